@@ -68,6 +68,7 @@ public sealed class EngineServices
     public IAudioMixer Audio { get; set; } = new MemoryMixer();
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
     public IMeshExplosion Explosion { get; set; } = new HideOnExplode();
+    public ISoundEffects Sounds { get; set; } = new SilentSounds();
     public IRewardedVideoSdk? Ads { get; set; }
     public IAnalytics? Analytics { get; set; }
     public IAttribution? Attribution { get; set; }
@@ -97,4 +98,17 @@ public sealed class HideOnExplode : IMeshExplosion
         Exploded.Add(target);
         target.SetActive(false);
     }
+}
+
+/// <summary>The game's sound effects, by name ("shot", "explosion", "hit", "coin", "button").</summary>
+public interface ISoundEffects
+{
+    void Play(string name);
+}
+
+/// <summary>Remembers what was played: for hosts without an audio device, and for tests.</summary>
+public sealed class SilentSounds : ISoundEffects
+{
+    public List<string> Played { get; } = new();
+    public void Play(string name) => Played.Add(name);
 }
