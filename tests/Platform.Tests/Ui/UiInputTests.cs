@@ -301,3 +301,32 @@ public class UiInputTests
         Assert.True(UiQuery.Click(host, shop.Card.Object));
     }
 }
+
+/// <summary>A panel's controller whose button is bound to one of its operations.</summary>
+internal sealed class PanelController : Component
+{
+    public int Clicks;
+    public void OnOk_BtnClick() => Clicks++;
+}
+
+public class UiCopyTests
+{
+    [Fact]
+    public void AButtonOfACopiedPanelCallsTheCopysOperation()
+    {
+        var template = new SceneObject("panel");
+        template.Add<Canvas>(_ => { });
+        var controller = template.AddComponent<PanelController>();
+        var ok = new SceneObject("ok", template);
+        ok.Add<UiRect>(r => r.Size = new Vector2(200f, 100f));
+        ok.Add<UiButton>(b => b.OnClick = controller.OnOk_BtnClick);
+
+        SceneObject? copy = null;
+        using var host = new HeadlessHost((e, _) => copy = e.Copy(template));
+        host.Load();
+
+        Assert.True(UiQuery.Click(host, copy!.Find("ok")!));
+        Assert.Equal(1, copy.GetComponent<PanelController>()!.Clicks);
+        Assert.Equal(0, controller.Clicks);
+    }
+}
