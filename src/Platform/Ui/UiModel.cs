@@ -118,7 +118,10 @@ public sealed class UiImage : Component
     public float ClampedFill => float.IsNaN(FillAmount) ? 0f : Math.Clamp(FillAmount, 0f, 1f);
 }
 
-/// <summary>A pressable element: calls <see cref="OnClick"/> when a press that began on it ends on it.</summary>
+/// <summary>
+/// A pressable element: calls <see cref="OnClick"/> when a press that began on it ends on it (see
+/// <see cref="UiInput"/>). Its rectangle is its object's; it takes presses only while interactable.
+/// </summary>
 public sealed class UiButton : Component
 {
     public Action? OnClick;
@@ -133,7 +136,11 @@ public sealed class UiButton : Component
     protected internal override void OnHidden() => IsPressed = false;
 }
 
-/// <summary>A horizontal scroll view: its <see cref="Content"/> slides sideways when dragged.</summary>
+/// <summary>
+/// A horizontal scroll view: its <see cref="Content"/> (a rectangle below it) slides sideways when
+/// dragged, never so far that the view shows past the content's ends. The view clips what lies
+/// below it: only the part inside its rectangle is drawn and takes presses.
+/// </summary>
 public sealed class UiScrollView : Component
 {
     public UiRect? Content;
