@@ -442,13 +442,13 @@ public sealed partial class PhysicsWorld : IDisposable
         _triggersNow.Clear();
         _world.Step(dt, multiThread: false);
 
-        // A pair of sleeping (or static) owners drops out of the broad phase without having separated.
+        // A pair of sleeping (or static) owners drops out of the broad phase without having
+        // separated, and a body waking up may miss a step of it: test such pairs directly.
         foreach (var kv in _triggersLast)
         {
             if (_triggersNow.ContainsKey(kv.Key)) continue;
             var t = kv.Value;
-            if (IsCurrent(t) && !t.TriggerOwner.JBody.IsActive && !t.OtherOwner.JBody.IsActive)
-                _triggersNow.Add(kv.Key, t);
+            if (StillOverlapping(ref t)) _triggersNow.Add(kv.Key, t);
         }
         foreach (var kv in _triggersNow)
             if (!_triggersLast.ContainsKey(kv.Key)) _triggerEvents.Add(kv.Value);
@@ -593,8 +593,24 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
-    private static bool IsCurrent(in TriggerPair t) =>
-        t.TriggerOwner.Valid && t.OtherOwner.Valid && t.Trigger.Owner == t.TriggerOwner && t.Other.Owner == t.OtherOwner;
+    private bool StillOverlapping(ref TriggerPair t)
+    {
+        if (!t.TriggerOwner.Valid || !t.OtherOwner.Valid || t.Trigger.Owner != t.TriggerOwner || t.Trigger.Shape is not { } ts) return false;
+        var tb = t.TriggerOwner.JBody;
+        var ob = t.OtherOwner.JBody;
+        var colliders = t.OtherOwner.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape is not { IsTrigger: false } cs || IsLayerCollisionIgnored(t.Trigger.Object.Layer, c.Object.Layer)) continue;
+            if (NarrowPhase.Overlap(ts, cs, tb.Orientation, ob.Orientation, tb.Position, ob.Position))
+            {
+                if (c != t.Other) t = t with { Other = c };
+                return true;
+            }
+        }
+        return false;
+    }
 
     // ---- delivering the events of a step ----
 
