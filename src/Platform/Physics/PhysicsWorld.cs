@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _nextOwnerId = 1;
     private int _nextColliderId = 1;
     private bool _disposed;
+    private const float AngularDamping = 0.005f;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     // Contacts: touching shape pairs, and how many of them each pair of owners has.
@@ -161,6 +162,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.IsRemoved || !body.IsCreated || !body.Object.InScene || !body.Object.ActiveInHierarchy) return null;
         var obj = body.Object;
         var jb = _world.CreateRigidBody();
+        // No drag on straight-line motion: the game sets its own speeds.
+        jb.Damping = (0f, AngularDamping);
         var owner = new PhysicsOwner(this, jb, body, null, obj, _nextOwnerId++);
         body.Owner = owner;
         Vector3 pos = obj.Position;

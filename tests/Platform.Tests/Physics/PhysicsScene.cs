@@ -21,6 +21,13 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < count; i++) Engine.Frame(1f / 60f);
     }
 
+    /// <summary>Runs frames until one of them ran a physics step.</summary>
+    public void NextStep()
+    {
+        do Engine.Frame(1f / 60f);
+        while (Engine.PhysicsStepsLastFrame == 0);
+    }
+
     public SceneObject Add(SceneObject root) => Engine.Add(root);
 
     public static SceneObject Object(string name, Vector3 position, SceneObject? parent = null)
