@@ -31,6 +31,12 @@ public class ContactTests
         Assert.Single(groundLog.Contacts);
         Assert.Contains(groundLog.Contacts[0], boxes);
         Assert.Empty(log.Triggers);
+
+        // Lifted off and dropped again: a new contact start.
+        truck.Position = new Vector3(0f, 3f, 0f);
+        s.Frames(120);
+        Assert.Equal(2, log.Contacts.Count);
+        Assert.Equal(2, groundLog.Contacts.Count);
     }
 
     [Fact]

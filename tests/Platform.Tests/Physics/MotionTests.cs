@@ -126,6 +126,23 @@ public class MotionTests
     }
 
     [Fact]
+    public void LockedAxesKeepABodyUpright()
+    {
+        using var s = new PhysicsScene();
+        var tank = PhysicsScene.Object("Tank", Vector3.Zero);
+        var body = tank.Add<Body>(b => { b.UseGravity = false; b.Locked = LockedAxes.RotationX | LockedAxes.RotationZ; });
+        tank.Add<BoxCollider>(_ => { });
+        s.Add(tank);
+        s.NextStep();
+
+        body.AngularVelocity = new Vector3(2f, 2f, 2f);
+        s.Frames(30);
+
+        Assert.True(Vector3.Distance(Vector3.UnitY, tank.Up) < 1e-3f, $"up is {tank.Up}");
+        Assert.True(Vector3.Distance(Vector3.UnitZ, tank.Forward) > 0.3f); // it did turn about Y
+    }
+
+    [Fact]
     public void KeptBodiesCarryOnInTheNextScene()
     {
         using var s = new PhysicsScene();
