@@ -529,13 +529,13 @@ public sealed class Engine : IDisposable
 
     // ---- lookup ----
 
-    /// <summary>Every component of type T in the scene (live list; do not keep across frames).</summary>
-    public IReadOnlyList<T> All<T>() where T : Component
+    /// <summary>Every component of type T in the scene, removed ones excluded from the end of the frame of their removal.</summary>
+    public ComponentList<T> All<T>() where T : Component
     {
-        if (_tracked.TryGetValue(typeof(T), out var list)) return (List<T>)list;
+        if (_tracked.TryGetValue(typeof(T), out var list)) return new ComponentList<T>((List<T>)list);
         var l = new List<T>();
         _tracked[typeof(T)] = l;
-        return l;
+        return new ComponentList<T>(l);
     }
 
     /// <summary>The first active T in the scene, or null.</summary>
@@ -592,6 +592,17 @@ public sealed class Engine : IDisposable
         Store.Flush();
         if (Current == this) Current = null;
     }
+}
+
+/// <summary>A read-only view of the engine's list of one kind of component; enumerating it allocates nothing.</summary>
+public readonly struct ComponentList<T> where T : Component
+{
+    private readonly List<T> _list;
+    internal ComponentList(List<T> list) { _list = list; }
+    public int Count => _list.Count;
+    public T this[int index] => _list[index];
+    public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
+    public T[] ToArray() => _list.ToArray();
 }
 
 /// <summary>A component's hook threw while the engine was set to rethrow.</summary>
