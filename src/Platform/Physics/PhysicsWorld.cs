@@ -36,8 +36,8 @@ public sealed partial class PhysicsWorld : IDisposable
     // Reused buffers.
     private readonly List<(ulong, ulong)> _pairScratch = new();
     private readonly List<Collider> _colliderScratch = new();
-    private readonly List<Body> _bodyScratch = new();
     private readonly List<Collider> _reattach = new();
+    private readonly List<Collider> _takeOver = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
     // Cached query delegates (a capturing lambda would allocate per call).
@@ -181,23 +181,22 @@ public sealed partial class PhysicsWorld : IDisposable
         AddOwner(owner);
 
         // Colliders already in the world below this body now belong to it.
-        _bodyScratch.Clear();
         _colliderScratch.Clear();
         obj.GetComponentsInChildren(_colliderScratch);
+        _takeOver.Clear();
         for (int i = 0; i < _colliderScratch.Count; i++)
         {
             var c = _colliderScratch[i];
-            if (!c.IsShown || c.Owner == owner || c.AttachedBody != body) continue;
-            _reattach.Add(c);
+            if (c.IsShown && c.Owner != owner && c.AttachedBody == body) _takeOver.Add(c);
         }
         _colliderScratch.Clear();
-        for (int i = 0; i < _reattach.Count; i++)
+        for (int i = 0; i < _takeOver.Count; i++)
         {
-            var c = _reattach[i];
+            var c = _takeOver[i];
             RemoveCollider(c);
             Attach(c, owner);
         }
-        _reattach.Clear();
+        _takeOver.Clear();
         return owner;
     }
 
@@ -486,6 +485,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (o.Body is not { Interpolate: true } || o.Kind == BodyKind.Static) continue;
             // Code moved the object since the last step: its pose wins.
             if (o.Object.TransformVersion != o.Version) continue;
+            // Asleep and already shown where it rests: leave the object (and its version) alone.
+            if (!o.JBody.IsActive && o.PrevPosition == o.CurrPosition && o.PrevRotation == o.CurrRotation &&
+                o.Object.Position == o.CurrPosition) continue;
             var pos = Vector3.Lerp(o.PrevPosition, o.CurrPosition, alpha);
             var rot = Quaternion.Slerp(o.PrevRotation, o.CurrRotation, alpha);
             WritePose(o, pos, rot);

@@ -37,6 +37,16 @@ public class MotionTests
         Assert.True(HitsFromAbove(s, 33f, 0f, out barrel));
         Assert.Equal("Turret", barrel.Collider.Object.Name);
         Assert.Equal(0.1f, barrel.Point.Y, 3);
+
+        // Put under the hull, the post becomes part of its body and rides along.
+        post.SetParent(hull);
+        s.NextStep();
+        Assert.Equal(hull.GetComponent<Body>(), post.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Equal(1, s.Physics.BodyCount); // the post's own static body is gone
+        hull.Position = new Vector3(40f, 0f, 0f);
+        s.NextStep();
+        Assert.True(HitsFromAbove(s, 15f, 0f, out moved));
+        Assert.Equal("Post", moved.Collider.Object.Name);
     }
 
     [Fact]
