@@ -104,6 +104,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void TriggerSwitchedOffInItsOwnCallbackLeavesAndComesBack()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var coin = s.StaticBox("Coin", new Vector3(0f, 0.5f, 0f), Vector3.One, trigger: true);
+        var coinCollider = coin.GetComponent<BoxCollider>()!;
+        coin.AddComponent<TakeOnEntry>();
+        var tank = PhysicsScene.Object("Tank", new Vector3(-3f, 0.5f, 0f));
+        var body = tank.Add<Body>(_ => { });
+        tank.Add<BoxCollider>(_ => { });
+        var tankLog = tank.AddComponent<Recorder>();
+        s.Add(tank);
+        s.NextStep();
+
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        s.Frames(60); // drives into the coin's place and stops there
+        body.Velocity = Vector3.Zero;
+        s.Frames(10);
+        Assert.Equal(new Collider[] { coinCollider }, tankLog.Triggers);
+        Assert.False(coinCollider.InWorld);
+
+        coinCollider.Enabled = true; // back under the tank: a new entry
+        s.Frames(5);
+        Assert.Equal(2, tankLog.Triggers.Count);
+    }
+
+    [Fact]
     public void IgnoredLayersNeitherTouchNorTrigger()
     {
         using var s = new PhysicsScene();

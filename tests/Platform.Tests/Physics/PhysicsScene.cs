@@ -68,3 +68,9 @@ public sealed class Recorder : Component
 
     protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other);
 }
+
+/// <summary>Switches its object's collider off when something enters it.</summary>
+public sealed class TakeOnEntry : Component
+{
+    protected internal override void OnTriggerEnter(Collider other) => Object.GetComponent<Collider>()!.Enabled = false;
+}
