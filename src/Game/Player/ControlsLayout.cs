@@ -1,0 +1,45 @@
+using System.Numerics;
+using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Game.Player;
+
+/// <summary>
+/// Keeps the on-screen controls in the lower corners of the overlay camera's view, whatever the
+/// shape of the screen: the movement stick bottom-left, the turret stick and the fire button
+/// bottom-right. Recomputes only when the screen's size changes.
+/// </summary>
+public sealed class ControlsLayout : Component
+{
+    public Camera? camera;
+    public SceneObject? leftStick;
+    public SceneObject? rightStick;
+    public SceneObject? fireButton;
+    /// <summary>Distance of the controls in front of the camera.</summary>
+    public float distance = 10f;
+    /// <summary>Centre of a stick from the screen's side and bottom edges, in units of the view's height.</summary>
+    public float margin = 0.17f;
+
+    private int _width, _height;
+
+    protected override void OnFrame()
+    {
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        if (w == _width && h == _height) return;
+        _width = w; _height = h;
+        Place(w, h);
+    }
+
+    /// <summary>Puts the controls at their corners for a screen of this size.</summary>
+    public void Place(int screenWidth, int screenHeight)
+    {
+        if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
+        float halfH = distance * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        float halfW = halfH * screenWidth / screenHeight;
+        float m = margin * 2f * halfH;
+        if (leftStick is not null) leftStick.LocalPosition = new Vector3(-halfW + m, -halfH + m, distance);
+        if (rightStick is not null) rightStick.LocalPosition = new Vector3(halfW - m, -halfH + m, distance);
+        if (fireButton is not null) fireButton.LocalPosition = new Vector3(halfW - m * 2.3f, -halfH + m * 0.65f, distance);
+    }
+}
