@@ -8,6 +8,7 @@ using Ironarc.Platform.Routines;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Timing;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Platform.Scenes;
 
@@ -64,6 +65,7 @@ public sealed class Engine : IDisposable
         Services = options.Services ?? new EngineServices();
         Random = new SeededRandom(options.Seed);
         Physics = new PhysicsWorld(this);
+        UiInput = new UiInput(this);
         Current = this;
     }
 
@@ -77,6 +79,9 @@ public sealed class Engine : IDisposable
     public IKeyValueStore Store { get; }
     public EngineServices Services { get; }
     public PhysicsWorld Physics { get; private set; }
+
+    /// <summary>Routes touches to the interface before the colliders see them.</summary>
+    public UiInput UiInput { get; }
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int SceneIndex { get; private set; } = -1;
@@ -436,12 +441,14 @@ public sealed class Engine : IDisposable
 
     private void RoutePointers()
     {
+        UiInput.Route(); // the interface takes the touches that begin on it
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
             if (t.Phase == TouchPhase.Began)
             {
+                if (UiInput.IsConsumed(t.FingerId)) continue;
                 var hitObject = PickObject(t.Position);
                 if (hitObject is null) continue;
                 _pointerPressed[t.FingerId] = hitObject;
