@@ -37,9 +37,20 @@ public sealed class ControlsLayout : Component
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
         float halfH = distance * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
         float halfW = halfH * screenWidth / screenHeight;
-        float m = margin * 2f * halfH;
-        if (leftStick is not null) leftStick.LocalPosition = new Vector3(-halfW + m, -halfH + m, distance);
-        if (rightStick is not null) rightStick.LocalPosition = new Vector3(halfW - m, -halfH + m, distance);
-        if (fireButton is not null) fireButton.LocalPosition = new Vector3(halfW - m * 2.3f, -halfH + m * 0.65f, distance);
+        // Sized against the shorter side of the screen: on a tall screen the controls shrink so
+        // that the two sticks never overlap.
+        float half = MathF.Min(halfW, halfH);
+        float scale = half / halfH;
+        float m = margin * 2f * half;
+        Put(leftStick, new Vector3(-halfW + m, -halfH + m, distance), scale);
+        Put(rightStick, new Vector3(halfW - m, -halfH + m, distance), scale);
+        Put(fireButton, new Vector3(halfW - m * 2.9f, -halfH + m * 0.75f, distance), scale);
+    }
+
+    private static void Put(SceneObject? o, Vector3 position, float scale)
+    {
+        if (o is null) return;
+        o.LocalPosition = position;
+        o.LocalScale = new Vector3(scale);
     }
 }

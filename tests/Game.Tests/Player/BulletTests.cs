@@ -46,7 +46,7 @@ public class BulletFlightTests
     public void TheShellPointsAlongItsArc()
     {
         using var s = ShotScene.Load(c => { c.Ground = false; c.TankKinematic = true; c.TankPosition = new Vector3(0f, 60f, 0f); });
-        var b = s.Launch(new Vector3(0f, 60f, 0f), new Vector3(0f, 0f, 1f));
+        var b = s.Launch(new Vector3(0f, 100f, 0f), new Vector3(0f, 0f, 1f));
         s.Frames(60);
         var a = b.Object.Position;
         s.Step();

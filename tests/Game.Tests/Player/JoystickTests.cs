@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Tests.Player;
 
@@ -198,5 +199,76 @@ public class JoystickTests
         s.Host.TouchMove(0, Start + new Vector2(0f, 60f));
         s.Step();
         Assert.True(Screen(knobTop()).Y > rest.Y + 1f, "a drag up leans the knob up");
+    }
+}
+
+/// <summary>Presses found by casting from the overlay camera onto the controls' colliders.</summary>
+[Trait("Needs", "Physics")]
+public class ControlsPointerTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void ATouchThatBeginsOnAStickHoldsItAndItsReleaseLetsGo(int width, int height)
+    {
+        using var s = ShotScene.Load();
+        s.Host.Input.ScreenWidth = width;
+        s.Host.Input.ScreenHeight = height;
+        s.Step();
+        var stick = s.MoveStick;
+        var at = s.ScreenPoint(stick);
+        Assert.InRange(at.X, 0f, width * 0.3f);      // lower left
+        Assert.InRange(at.Y, 0f, height * 0.35f);
+
+        s.Host.TouchDown(0, at);
+        s.Step();
+        Assert.True(stick.mouseDown);
+        Assert.False(s.TurretStick.mouseDown);
+        s.Host.TouchMove(0, at + new Vector2(0f, width / 20f));
+        s.Step();
+        Near.Equal(new Vector3(0f, stick.sensitivity / 20f, 0f), s.Tank.moveDeltaPos, 1e-3f, "drag of a twentieth of the width");
+
+        s.Host.TouchUp(0);
+        s.Step();
+        Assert.False(stick.mouseDown);
+        Assert.False(s.Tank.moving);
+    }
+
+    [Fact]
+    public void TheTurretStickAndTheFireButtonSitBottomRight()
+    {
+        using var s = ShotScene.Load(c => c.Level = 1);
+        s.Step();
+        var aim = s.ScreenPoint(s.TurretStick);
+        var fire = s.ScreenPoint(s.Fire);
+        Assert.True(aim.X > 1280 * 0.7f && aim.Y < 720 * 0.35f);
+        Assert.True(fire.X > 1280 * 0.5f && fire.Y < 720 * 0.35f);
+
+        s.Host.TouchDown(1, aim);
+        s.Step();
+        Assert.True(s.TurretStick.mouseDown);
+
+        s.Host.TouchDown(2, fire);
+        s.Step();
+        s.Seconds(0.35f);
+        Assert.True(Bullet.Instance.Exists(), "a press on the fire button fires");
+    }
+
+    [Fact]
+    public void TheWorldCamerasDoNotSeeTheControlsAndTheOverlaySeesNothingElse()
+    {
+        using var s = ShotScene.Load();
+        s.Step();
+        Assert.False(s.MainCam.Sees(Ironarc.Game.Content.ControlsTemplates.Layer));
+        Assert.False(s.FollowCam.Sees(Ironarc.Game.Content.ControlsTemplates.Layer));
+        Assert.False(s.ControlsCamera.Sees(0));
+        Assert.Equal(Ironarc.Platform.Rendering.CameraClear.DepthOnly, s.ControlsCamera.Clear);
+        Assert.True(s.ControlsCamera.Depth > s.FollowCam.Depth);
+        var all = new List<Ironarc.Platform.Scenes.SceneObject>();
+        void Walk(Ironarc.Platform.Scenes.SceneObject o) { all.Add(o); foreach (var c in o.Children) Walk(c); }
+        Walk(s.Controls);
+        Assert.All(all, o => Assert.Equal(Ironarc.Game.Content.ControlsTemplates.Layer, o.Layer));
+        Assert.Same(s.MainCam, s.Engine.ViewCamera);
     }
 }

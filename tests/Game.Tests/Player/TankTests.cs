@@ -342,3 +342,46 @@ public class TankContactTests
         Assert.Null(s.Game.lastHitEnemy);
     }
 }
+
+/// <summary>The template's tuning, played the way a person aims with the mouse.</summary>
+[Trait("Needs", "Spine"), Trait("Needs", "Physics")]
+public class AimingFeelTests
+{
+    [Theory]
+    [InlineData(12f, 30f)]
+    [InlineData(-20f, 28f)]
+    [InlineData(0f, 36f)]
+    public void ADragOfTheTurretStickPutsTheArcOnATargetAbout30AheadWithinTwoSeconds(float bearing, float distance)
+    {
+        var target = new Vector3(distance * MathF.Sin(bearing * MathX.Deg2Rad), 1.5f, distance * MathF.Cos(bearing * MathX.Deg2Rad));
+        using var s = ShotScene.Load(c =>
+        {
+            c.Level = 0; c.TankKinematic = true;
+            c.Box("Target", target, new Vector3(3f, 3f, 3f), "Enemy");
+        });
+        s.RequirePlay();
+        var start = new Vector2(640f, 360f);
+        var finger = start;
+        s.Host.TouchDown(0, start);
+        s.TurretStick.RemoteMouseDown();
+
+        // The player watches where the arc ends, drags sideways towards the target and a little
+        // down (raising the gun) while the arc falls short.
+        float yAim = 0f;
+        bool onTarget = false;
+        for (int frame = 0; frame < 120 && !onTarget; frame++)
+        {
+            s.Step();
+            onTarget = s.Game.canShootAtFirstLevel;
+            var tank = s.Tank.Object.Position;
+            var end = s.Arc.endPoint;
+            float endYaw = MathF.Atan2(end.X - tank.X, end.Z - tank.Z) * MathX.Rad2Deg;
+            float bearingError = MathX.DeltaAngle(endYaw, bearing);
+            float rangeError = distance - new Vector2(end.X - tank.X, end.Z - tank.Z).Length();
+            yAim -= MathX.Clamp(rangeError * 0.5f, -3f, 3f);
+            finger = start + new Vector2(MathX.Clamp(bearingError * 15f, -250f, 250f), yAim);
+            s.Host.TouchMove(0, finger);
+        }
+        Assert.True(onTarget, $"the arc ends on the target within 2 s (last drag {finger - start})");
+    }
+}
