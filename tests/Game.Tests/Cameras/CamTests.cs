@@ -127,9 +127,9 @@ public class CamTests
         });
         s.RequirePlay();
         var enemy = s["Gunner"].GetComponent<Enemy>()!;
-        s.Game.OnPlayerHit(enemy, 1f);
+        s.Game.OnPlayerHit(enemy, 1000f);    // the loss: the tank bursts and the rig glides
         Assert.Same(enemy, s.Game.lastHitEnemy);
-        s.Cam.LoseGame();
+        Assert.Equal(Cam.State.transit, s.Cam.state);
         s.Seconds(0.6f);
 
         var tank = s.Tank.Object.Position;

@@ -75,6 +75,7 @@ internal sealed class ShotScene : IDisposable
         Setup = setup;
         Store.SetInt("level", setup.Level);
         Store.SetInt(Tank.SkinKey, setup.SkinId);
+        Store.SetInt("vibro", 1);
         var services = new EngineServices { Explosion = Explosions, Haptics = Haptics };
         Host = new HeadlessHost(Build, store: Store, services: services);
         StaticValues.level = setup.Level;
