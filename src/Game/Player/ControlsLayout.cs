@@ -23,6 +23,8 @@ public sealed class ControlsLayout : Component
 
     private int _width, _height;
 
+    protected override void OnStart() => OnFrame();
+
     protected override void OnFrame()
     {
         int w = Input.ScreenWidth, h = Input.ScreenHeight;
