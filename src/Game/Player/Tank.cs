@@ -164,6 +164,8 @@ public sealed class Tank : Component
         curVelocity += (needVelocity - curVelocity) * k;
         rb.Velocity = curVelocity;
 
+        // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.
+        rb.AngularVelocity = Vector3.Zero;
         float turn = moveDeltaPos.X * SpeedScaled(rotateSpeed) * step;
         rb.Rotation = rotation * MathX.AxisAngle(Vector3.UnitY, turn);
     }

@@ -155,7 +155,7 @@ public class TankControlTests
             s.Tank.MoveTurret(new Vector3(0f, dy, 0f));
             s.Step();
         }
-        Near.Equal(expectedAngle, s.Tank.GunAngle, 1e-2f, "gun pitch");
+        Near.Equal(0f, MathX.DeltaAngle(expectedAngle, s.Tank.GunAngle), 1e-2f, "gun pitch");
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class TankDriveTests
         float before = MathX.ToEuler(body.Rotation).Y;
         s.Frames(50);
         float turned = MathX.DeltaAngle(before, MathX.ToEuler(body.Rotation).Y);
-        Near.Equal(PlayerTemplates.HullTurnSpeed * scale, turned, 0.5f, "degrees turned in 1 s");
+        Near.Equal(PlayerTemplates.HullTurnSpeed * scale, turned, 0.25f, "degrees turned in 1 s");
     }
 
     [Fact]
