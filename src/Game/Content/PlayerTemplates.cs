@@ -13,16 +13,21 @@ public static class PlayerTemplates
     /// <summary>The skins the tank carries, in shop order (skin id = index).</summary>
     public const int SkinCount = 2;
 
-    // Tuning for mouse and touch play: a drag of about a twentieth of the screen width on the
-    // turret stick raises the gun a few degrees, enough to walk the arc over a target 30 units
-    // ahead; a full sideways drag turns the turret 60° a second.
+    // Tuning for mouse and touch play: the turret stick reaches full deflection at a third of the
+    // screen width (its gain is set with the controls); a drag of a twentieth of the width raises
+    // the gun about 4°, which walks the arc from 26 to about 40 units ahead; a full sideways drag
+    // turns the turret 60° a second; the gun follows the stick within about a quarter second.
     public const float TurretSpeed = 60f;
     public const float MaxGunAngle = 25f;
     public const float GunSpeed = 4f;
     public const float MotorTorque = 350f;   // 7 units/s at full stick (times the 0.02 s step)
     public const float HullTurnSpeed = 60f;
-    /// <summary>The gun's resting pitch: raised 3°, so that the arc of a tank at rest lands about 30 units ahead.</summary>
-    public const float GunRestPitch = -3f;
+    /// <summary>
+    /// The gun's resting pitch: level, where a held turret stick without vertical drag also puts
+    /// it, so the first press does not move the arc. Level, the arc lands about 26 units ahead;
+    /// a drag of about 50 pixels down (on a 1280-pixel-wide screen) raises it onto a target at 30.
+    /// </summary>
+    public const float GunRestPitch = 0f;
 
     public static readonly Vector3 HullSize = new(2.2f, 1.1f, 3.4f);
 
