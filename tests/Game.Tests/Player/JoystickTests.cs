@@ -202,6 +202,45 @@ public class JoystickTests
     }
 }
 
+/// <summary>The hints belong to the interface controller: these wait for its real behaviour.</summary>
+[Trait("Needs", "Spine")]
+public class JoystickHintTests
+{
+    // Level, first level of the session, which stick, which hint is hidden (1 aim, 3 move, 0 none).
+    [Theory]
+    [InlineData(0, false, Joystick.Type.turret, 1)]
+    [InlineData(1, false, Joystick.Type.turret, 1)]
+    [InlineData(4, true, Joystick.Type.turret, 1)]
+    [InlineData(4, false, Joystick.Type.turret, 0)]
+    [InlineData(1, false, Joystick.Type.movement, 3)]
+    [InlineData(0, true, Joystick.Type.movement, 0)]
+    [InlineData(2, true, Joystick.Type.movement, 0)]
+    public void ARemotePressHidesItsHintOnlyWhereTheTutorialRuns(int level, bool firstLevel, Joystick.Type type, int hidden)
+    {
+        using var s = ShotScene.Load(c => { c.Level = level; c.FirstLevelInSession = firstLevel; });
+        s.Step();
+        s.Tutorial1.SetActive(true);
+        s.Tutorial3.SetActive(true);
+        var stick = type == Joystick.Type.turret ? s.TurretStick : s.MoveStick;
+        s.Host.TouchDown(0, new Vector2(640f, 420f));
+        stick.RemoteMouseDown();
+        Assert.Equal(hidden != 1, s.Tutorial1.ActiveSelf);
+        Assert.Equal(hidden != 3, s.Tutorial3.ActiveSelf);
+    }
+
+    [Fact]
+    public void APressThatChangesNothingHidesNothing()
+    {
+        using var s = ShotScene.Load(c => c.Level = 0);
+        s.Step();
+        s.Host.TouchDown(0, new Vector2(640f, 420f));
+        s.TurretStick.RemoteMouseDown();
+        s.Tutorial1.SetActive(true);
+        s.TurretStick.RemoteMouseDown();   // already held
+        Assert.True(s.Tutorial1.ActiveSelf);
+    }
+}
+
 /// <summary>Presses found by casting from the overlay camera onto the controls' colliders.</summary>
 [Trait("Needs", "Physics")]
 public class ControlsPointerTests
