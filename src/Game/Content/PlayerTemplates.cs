@@ -52,7 +52,7 @@ public static class PlayerTemplates
 
         // The predicted arc: child 0 of the balls is the one the others are copied from; it sits inside the hull.
         var balls = new SceneObject("Arc Balls", tank);
-        var ball = new SceneObject("Ball", balls);
+        var ball = new SceneObject("Ball", balls) { LocalPosition = new Vector3(0f, 0.6f, 0f) };
         ball.Add<MeshView>(m =>
         {
             m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.16f); m.Color = new Rgba(255, 250, 225); m.Unlit = true; m.Overlay = true;

@@ -42,7 +42,7 @@ public class TraectoryTests
             Assert.True(balls.GetChild(i).ActiveSelf);
             Near.Equal(arc.pointsPos[i], balls.GetChild(i).Position, 1e-4f, $"ball {i}");
         }
-        Assert.Equal(Vector3.Zero, balls.GetChild(0).LocalPosition);
+        Assert.Equal(new Vector3(0f, 0.6f, 0f), balls.GetChild(0).LocalPosition);   // where the template put it
 
         var points = arc.GetPoints();
         Assert.Equal(201, points.Length);
