@@ -15,7 +15,6 @@ using Ironarc.Platform.Storage;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 // Game tests share class-wide instances and the progress record: they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Ironarc.Game.Tests.Player;
 
