@@ -111,8 +111,7 @@ public class TankSkinAndFiringTests
     }
 }
 
-/// <summary>Drive, turret and gun act only in play: these need the flow controller's real start.</summary>
-[Trait("Needs", "Spine")]
+/// <summary>Turret and gun, which act only in play.</summary>
 public class TankControlTests
 {
     // Turret yaw before, stick deflection, frames held (1° per frame at 60°/s and full deflection), yaw after.
@@ -181,8 +180,7 @@ public class TankControlTests
     }
 }
 
-/// <summary>The drive on the physics step: needs the real flow controller and the physics world.</summary>
-[Trait("Needs", "Spine"), Trait("Needs", "Physics")]
+/// <summary>The drive on the physics step.</summary>
 public class TankDriveTests
 {
     private static float Blend(int steps) => 1f - MathF.Pow(1f - Tank.accelTorque * 0.02f, steps);
@@ -258,10 +256,9 @@ public class TankDriveTests
 }
 
 /// <summary>Rams and trigger volumes come from the physics world's contacts.</summary>
-[Trait("Needs", "Physics")]
 public class TankContactTests
 {
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void TwoRamsWithin3SecondsCountOnce()
     {
         using var s = ShotScene.Load(c =>
@@ -331,7 +328,7 @@ public class TankContactTests
         Assert.False(s.Tutorial1.ActiveSelf);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void ADeathZoneEndsTheLevelWhateverTheHealth()
     {
         using var s = ShotScene.Load(c => c.Trigger("Pit", new Vector3(0f, 1f, 30f), new Vector3(6f, 2f, 6f), "DeathZone"));
@@ -344,7 +341,6 @@ public class TankContactTests
 }
 
 /// <summary>The template's tuning, played the way a person aims with the mouse.</summary>
-[Trait("Needs", "Spine"), Trait("Needs", "Physics")]
 public class AimingFeelTests
 {
     [Theory]
