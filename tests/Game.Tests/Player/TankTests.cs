@@ -236,6 +236,22 @@ public class TankDriveTests
         Near.Equal(body.Velocity.Y, s.Tank.curVelocity.Y, 0.25f, "the drive samples the physics");
     }
 
+    [Fact(Skip = "A body with locked X and Z rotation that slides to rest on the ground starts turning about Y and keeps sliding (physics world).")]
+    public void ReleasedTheTankRollsToAStopWithoutTurning()
+    {
+        using var s = ShotScene.Load();
+        s.RequirePlay();
+        var body = s.Tank.GetComponent<Body>()!;
+        s.Tank.MoveDirection(new Vector3(0f, 0.8f, 0f));
+        s.Seconds(2.5f);
+        Assert.True(body.Velocity.Z > 4f, "driving");
+        float yaw = MathX.ToEuler(body.Rotation).Y;
+        s.Tank.StopMove();
+        s.Seconds(4f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"at rest (still {body.Velocity})");
+        Near.Equal(0f, MathX.DeltaAngle(yaw, MathX.ToEuler(body.Rotation).Y), 0.5f, "heading kept");
+    }
+
     [Fact]
     public void AHitDropsTheDriveVelocityAndItBuildsUpAgain()
     {
