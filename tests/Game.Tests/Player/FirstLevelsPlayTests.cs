@@ -32,12 +32,17 @@ public class FirstLevelsPlayTests
             Host.Load();
         }
 
-        // The game's scene with the on-screen controls handed to the interface.
+        // The game's scene with the on-screen controls: the interface switches them off while a
+        // shell flies, the camera rig shows them when play begins and hides the movement stick
+        // on the first level.
         private void Build(Engine e, int index)
         {
             GameScene.Build(e, index);
-            _rig = e.Add(ControlsTemplates.Build());
-            UIController.Instance!.controlPanel = ControlsTemplates.Panel(_rig);
+            _rig = e.Add(ControlsTemplates.Build(panelHidden: true));
+            var panel = ControlsTemplates.Panel(_rig);
+            UIController.Instance!.controlPanel = panel;
+            Ironarc.Game.Cameras.Cam.Instance!.panel = panel;
+            Ironarc.Game.Cameras.Cam.Instance!.rud = ControlsTemplates.MovementStick(_rig);
         }
 
         public Tank Tank => Tank.Instance!;
@@ -121,6 +126,8 @@ public class FirstLevelsPlayTests
         using var p = new Player(0);
         p.Host.Seconds(0.5f);
         Assert.Equal(GameState.game, p.Game.gameState);
+        Assert.False(p.Stick(Joystick.Type.movement).Object.ActiveInHierarchy, "no driving on the first level");
+        Assert.True(p.Stick(Joystick.Type.turret).Object.ActiveInHierarchy);
 
         // Fire before aiming: the arc misses the target, so the button does nothing.
         p.Click(p.Fire.Object);
