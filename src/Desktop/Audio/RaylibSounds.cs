@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibSounds : ISoundEffects, IDisposable
     {
         // The library's own complaint about a missing device would be a second line: keep it quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)

@@ -108,7 +108,7 @@ internal static class Particles
                 float speed = (3f + 3f * Rand(seed, i, 2)) * scale;
                 var p = dir * speed * t + new Vector3(0f, -7f * t * t * scale, 0f);
                 if (p.Y < -0.3f * scale) p.Y = -0.3f * scale;
-                return new ParticleSample(p, scale * 0.22f, new Rgba(255, 200, 40).WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 4f))), false);
+                return new ParticleSample(p, scale * 0.22f, new Rgba(255, 200, 40).WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 2.5f))), false);
             }
         }
         return default;
