@@ -22,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ironarc";
     private const int BenchWarmup = 60;
+    private const int BenchBaseline = 120;
     private const int BenchFrames = 300;
     private const float MaxFrameTime = 0.1f;
 
@@ -81,9 +82,11 @@ internal sealed class DesktopHost : IDisposable
         _engine.LoadSceneNow(0);
         int loads = _engine.SceneLoads;
         var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
+        var baselineTimes = _options.Bench ? new double[BenchBaseline] : Array.Empty<double>();
         long drawCalls = 0, triangles = 0, uiPrimitives = 0;
+        double updateMs = 0, drawMs = 0, presentMs = 0;
         int frame = 0;
-        int lastFrame = _options.Bench ? BenchWarmup + BenchFrames : _options.Frames ?? int.MaxValue;
+        int lastFrame = _options.Bench ? BenchBaseline + BenchWarmup + BenchFrames : _options.Frames ?? int.MaxValue;
         bool focusedOnce = false;
         var clock = Stopwatch.StartNew();
         var sw = new Stopwatch();
@@ -107,27 +110,33 @@ internal sealed class DesktopHost : IDisposable
                 fragments.Update(_engine.Time.DeltaTime);
             }
 
+            double tUpdate = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
+            bool baseline = _options.Bench && frame < BenchBaseline;
+            _renderer.ClearOnly = baseline;
             _renderer.Render(_engine, sw0, sh0);
             _ui.PointerHeld = _input.PointerHeld;
             _ui.PointerAt = _input.PointerAt;
             _ui.PointerPressedAt = _input.PointerPressedAt;
-            _ui.Draw(_engine, sw0, sh0);
+            if (!baseline) _ui.Draw(_engine, sw0, sh0);
             frame++;
             bool last = frame >= lastFrame;
             if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
+            double tDraw = sw.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
-            if (_options.Bench && frame > BenchWarmup)
+            if (baseline) baselineTimes[frame - 1] = sw.Elapsed.TotalMilliseconds;
+            if (_options.Bench && frame > BenchBaseline + BenchWarmup)
             {
-                frameTimes[frame - BenchWarmup - 1] = sw.Elapsed.TotalMilliseconds;
+                frameTimes[frame - BenchBaseline - BenchWarmup - 1] = sw.Elapsed.TotalMilliseconds;
+                updateMs += tUpdate; drawMs += tDraw - tUpdate; presentMs += sw.Elapsed.TotalMilliseconds - tDraw;
                 drawCalls += _renderer.DrawCalls; triangles += _renderer.Triangles; uiPrimitives += _ui.Primitives;
             }
             if (last) break;
             if (background) Raylib.WaitTime(0.05);
         }
 
-        if (_options.Bench) PrintBench(frameTimes, drawCalls, triangles, uiPrimitives);
+        if (_options.Bench) PrintBench(frameTimes, baselineTimes, drawCalls, triangles, uiPrimitives, updateMs, drawMs, presentMs);
         else if (_options.ScreenshotPath is not null && frame < lastFrame) _log.Info("The window closed before the last frame; no screenshot.");
         _engine.Store.Flush();
         _log.Info($"Ran {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s.");
@@ -144,18 +153,24 @@ internal sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private void PrintBench(double[] times, long drawCalls, long triangles, long uiPrimitives)
+    private void PrintBench(double[] times, double[] baseline, long drawCalls, long triangles, long uiPrimitives, double updateMs, double drawMs, double presentMs)
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         double median = sorted[sorted.Length / 2];
         double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        var sortedBase = (double[])baseline.Clone();
+        Array.Sort(sortedBase);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", _options.Scene, _options.Level ?? 0,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), times.Length));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", median, p99, sorted[^1]));
+        Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
+            sortedBase[sortedBase.Length / 2], sortedBase[Math.Min(sortedBase.Length - 1, (int)Math.Ceiling(sortedBase.Length * 0.99) - 1)]));
         Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
             drawCalls / (double)times.Length, triangles / (double)times.Length, uiPrimitives / (double)times.Length, _renderer!.StaticChunks));
+        Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
+            updateMs / times.Length, drawMs / times.Length, presentMs / times.Length));
     }
 
     private static SceneBuilder SceneFor(string name) => name switch

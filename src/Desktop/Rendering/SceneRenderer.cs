@@ -23,8 +23,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<StaticChunk> _static = new();
     private readonly HashSet<MeshView> _merged = new();
-    private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras];
-    private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras];
+    // Two sets, used on alternate frames, so that refilling a buffer never waits for the previous frame to finish drawing from it.
+    private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
+    private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras * 2];
+    private int _frameParity;
     private readonly GeometryBatch _ground = new(6, dynamic: false);
     private Rgba _groundColor;
     private bool _groundBuilt;
@@ -33,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        for (int i = 0; i < MaxCameras; i++)
+        for (int i = 0; i < MaxCameras * 2; i++)
         {
             _opaque[i] = new GeometryBatch(8192, dynamic: true);
             _seeThrough[i] = new GeometryBatch(4096, dynamic: true);
@@ -42,6 +44,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The explosion whose pieces are drawn, if the host uses one.</summary>
     public FragmentExplosion? Fragments { get; set; }
+
+    /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
+    public bool ClearOnly { get; set; }
 
     /// <summary>Draw submissions of the last frame: merged meshes, batches, sky fills.</summary>
     public int DrawCalls { get; private set; }
@@ -57,6 +62,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0; Triangles = 0;
+        _frameParity ^= 1;
+        if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
         SyncStatic(engine);
         SyncGround(sky);
@@ -124,8 +131,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var chunk in _static)
             if (cam.Sees(chunk.Layer) && chunk.Batch.Draw(_shader.Material)) Count(chunk.Batch);
 
-        var opaque = _opaque[slot];
-        var clear = _seeThrough[slot];
+        var opaque = _opaque[slot * 2 + _frameParity];
+        var clear = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); clear.Clear();
         CollectViews(engine, cam, opaque, clear);
         CollectFragments(cam, opaque, clear);
