@@ -85,6 +85,7 @@ internal sealed class DesktopHost : IDisposable
         var baselineTimes = _options.Bench ? new double[BenchBaseline] : Array.Empty<double>();
         long drawCalls = 0, triangles = 0, uiPrimitives = 0;
         double updateMs = 0, drawMs = 0, presentMs = 0;
+        long allocatedAtStart = 0;
         int frame = 0;
         int lastFrame = _options.Bench ? BenchBaseline + BenchWarmup + BenchFrames : _options.Frames ?? int.MaxValue;
         bool focusedOnce = false;
@@ -126,6 +127,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
 
             if (baseline) baselineTimes[frame - 1] = sw.Elapsed.TotalMilliseconds;
+            if (_options.Bench && frame == BenchBaseline + BenchWarmup) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (_options.Bench && frame > BenchBaseline + BenchWarmup)
             {
                 frameTimes[frame - BenchBaseline - BenchWarmup - 1] = sw.Elapsed.TotalMilliseconds;
@@ -136,7 +138,8 @@ internal sealed class DesktopHost : IDisposable
             if (background) Raylib.WaitTime(0.05);
         }
 
-        if (_options.Bench) PrintBench(frameTimes, baselineTimes, drawCalls, triangles, uiPrimitives, updateMs, drawMs, presentMs);
+        if (_options.Bench) PrintBench(frameTimes, baselineTimes, drawCalls, triangles, uiPrimitives, updateMs, drawMs, presentMs,
+            (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)BenchFrames);
         else if (_options.ScreenshotPath is not null && frame < lastFrame) _log.Info("The window closed before the last frame; no screenshot.");
         _engine.Store.Flush();
         _log.Info($"Ran {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s.");
@@ -153,7 +156,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private void PrintBench(double[] times, double[] baseline, long drawCalls, long triangles, long uiPrimitives, double updateMs, double drawMs, double presentMs)
+    private void PrintBench(double[] times, double[] baseline, long drawCalls, long triangles, long uiPrimitives, double updateMs, double drawMs, double presentMs, double bytesPerFrame)
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
@@ -171,6 +174,7 @@ internal sealed class DesktopHost : IDisposable
             drawCalls / (double)times.Length, triangles / (double)times.Length, uiPrimitives / (double)times.Length, _renderer!.StaticChunks));
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             updateMs / times.Length, drawMs / times.Length, presentMs / times.Length));
+        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
     }
 
     private static SceneBuilder SceneFor(string name) => name switch

@@ -109,6 +109,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rlgl.ClearColor(sky.Fog.R, sky.Fog.G, sky.Fog.B, 255);
             Rlgl.ClearScreenBuffers();
+            // Opaque passes need no blending, and a software rasteriser is much faster without it.
+            Rlgl.DisableColorBlend();
             DrawSkyGradient(cam, sky, vx, vy, vw, vh, sw, sh);
         }
         else if (!GlNative.ClearDepth())
@@ -125,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RaylibConvert.WorldCullFace);
+        Rlgl.DisableColorBlend();
         _shader.SetCamera(camPos);
 
         if (cam.Clear == CameraClear.Sky && cam.Sees(Layers.Default) && _ground.Draw(_shader.Material)) Count(_ground);
@@ -141,6 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Upload();
         if (opaque.Draw(_shader.Material)) Count(opaque);
         clear.Upload();
+        Rlgl.EnableColorBlend();
         if (clear.VertexCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -243,13 +247,87 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectViews(Engine engine, Camera cam, GeometryBatch opaque, GeometryBatch clear)
     {
+        bool shadows = cam.Clear == CameraClear.Sky;
+        _shadowRoots.Clear();
         foreach (var v in engine.All<MeshView>())
         {
             if (!v.IsActiveAndEnabled || !cam.Sees(v.Object.Layer)) continue;
             if (v.Static && !v.Overlay && _merged.Contains(v)) continue;
             var target = v.Color.A < 255 ? clear : opaque;
-            target.Add(ShapeMeshes.For(v.Shape, v.Seed), ShapeMatrix(v), v.Color, !v.Unlit);
+            var m = ShapeMatrix(v);
+            target.Add(ShapeMeshes.For(v.Shape, v.Seed), m, v.Color, !v.Unlit);
+            if (shadows && !v.Unlit && !v.Overlay && v.Color.A == 255) AddToShadow(v.Object.Root, m);
         }
+        if (shadows) DrawShadows(clear);
+    }
+
+    // ---- soft contact shadows: one darkened footprint under each moving model ----
+
+    private struct Footprint
+    {
+        public Matrix4x4 ToRoot;
+        public float MinX, MaxX, MinZ, MaxZ, Bottom;
+    }
+
+    private readonly Dictionary<SceneObject, Footprint> _footprints = new();
+    private readonly List<SceneObject> _shadowRoots = new();
+    private static readonly Vector3[] UnitCorners =
+    {
+        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
+        new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f),
+    };
+
+    private void AddToShadow(SceneObject root, in Matrix4x4 shape)
+    {
+        if (!_footprints.TryGetValue(root, out var f))
+        {
+            var rootWorld = Matrix4x4.CreateFromQuaternion(YawOnly(root.Rotation)) * Matrix4x4.CreateTranslation(root.Position);
+            Matrix4x4.Invert(rootWorld, out var inv);
+            f = new Footprint { ToRoot = inv, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue };
+            _shadowRoots.Add(root);
+        }
+        foreach (var c in UnitCorners)
+        {
+            var w = Vector3.Transform(c, shape);
+            var l = Vector3.Transform(w, f.ToRoot);
+            f.MinX = MathF.Min(f.MinX, l.X); f.MaxX = MathF.Max(f.MaxX, l.X);
+            f.MinZ = MathF.Min(f.MinZ, l.Z); f.MaxZ = MathF.Max(f.MaxZ, l.Z);
+            f.Bottom = MathF.Min(f.Bottom, w.Y);
+        }
+        _footprints[root] = f;
+    }
+
+    private static Quaternion YawOnly(Quaternion q)
+    {
+        var fwd = Vector3.Transform(Vector3.UnitZ, q);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    private void DrawShadows(GeometryBatch batch)
+    {
+        foreach (var root in _shadowRoots)
+        {
+            var f = _footprints[root];
+            float height = MathF.Max(0f, f.Bottom);
+            if (height > 8f || f.MaxX <= f.MinX) continue;
+            float strength = 1f - height / 8f;
+            Matrix4x4.Invert(f.ToRoot, out var toWorld);
+            float cx = (f.MinX + f.MaxX) * 0.5f, cz = (f.MinZ + f.MaxZ) * 0.5f;
+            float hx = (f.MaxX - f.MinX) * 0.5f, hz = (f.MaxZ - f.MinZ) * 0.5f;
+            for (int ring = 0; ring < 2; ring++)
+            {
+                float grow = ring == 0 ? 1.12f : 0.92f;
+                var col = new Rgba(20, 30, 20, (byte)((ring == 0 ? 45 : 55) * strength));
+                Vector3 P(float sx, float sz)
+                {
+                    var p = Vector3.Transform(new Vector3(cx + sx * hx * grow, 0f, cz + sz * hz * grow), toWorld);
+                    return p with { Y = 0.03f };
+                }
+                batch.AddQuad(P(-1, -1), P(1, -1), P(1, 1), P(-1, 1), col);
+            }
+        }
+        _footprints.Clear();
     }
 
     private void CollectFragments(Camera cam, GeometryBatch opaque, GeometryBatch clear)
