@@ -20,8 +20,9 @@ internal static class DemoScene
         engine.Add(SkyObject());
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 400f; });
-        cam.LocalPosition = new Vector3(-4f, 7.5f, -12f);
-        cam.LookAt(new Vector3(0.5f, 0.5f, 9f));
+        // Scene 1 is a low view from beside the road; any other the play view behind the tank.
+        cam.LocalPosition = sceneIndex == 1 ? new Vector3(3.2f, 2.4f, -6.5f) : new Vector3(-4f, 7.5f, -12f);
+        cam.LookAt(sceneIndex == 1 ? new Vector3(-0.8f, 1.2f, 12f) : new Vector3(0.5f, 0.5f, 9f));
         engine.Add(cam);
 
         var level = new SceneObject("Level");

@@ -79,7 +79,8 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
-        _engine.LoadSceneNow(0);
+        // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
+        _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
         int loads = _engine.SceneLoads;
         var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
         var baselineTimes = _options.Bench ? new double[BenchBaseline] : Array.Empty<double>();

@@ -34,8 +34,8 @@ internal sealed class WorldShader : IDisposable
                 vec3 n = normalize(mat3(matModel) * vertexNormal);
                 float d = max(dot(n, -sunDir), 0.0);
                 float up = n.y * 0.5 + 0.5;
-                vec3 amb = ambient * (0.55 + 0.55 * up);
-                light = amb + sunColor * (d * 0.72);
+                vec3 amb = ambient * (0.78 + 0.45 * up);
+                light = amb + sunColor * (d * 0.66);
                 light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
             }
             fragColor = vec4(c.rgb * light, c.a);
