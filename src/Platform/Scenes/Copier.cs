@@ -77,9 +77,24 @@ public static class Copier
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
+            case Delegate d:
+                return RemapDelegate(d, map);
             default:
                 return value;
         }
+    }
+
+    /// <summary>A handler bound to a component of the copied hierarchy (a button's click) calls the copy's component.</summary>
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        if (parts.Length == 1)
+            return d.Target is not null && map.TryGetValue(d.Target, out var target)
+                ? Delegate.CreateDelegate(d.GetType(), target, d.Method)
+                : d;
+        Delegate? result = null;
+        foreach (var part in parts) result = Delegate.Combine(result, RemapDelegate(part, map));
+        return result;
     }
 
     private static FieldInfo[] FieldsOf(Type t)

@@ -8,6 +8,7 @@ using Ironarc.Platform.Routines;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Timing;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Platform.Scenes;
 
@@ -64,6 +65,7 @@ public sealed class Engine : IDisposable
         Services = options.Services ?? new EngineServices();
         Random = new SeededRandom(options.Seed);
         Physics = new PhysicsWorld(this);
+        UiInput = new UiInput(this);
         Current = this;
     }
 
@@ -77,6 +79,9 @@ public sealed class Engine : IDisposable
     public IKeyValueStore Store { get; }
     public EngineServices Services { get; }
     public PhysicsWorld Physics { get; private set; }
+
+    /// <summary>Routes touches to the interface before the colliders see them.</summary>
+    public UiInput UiInput { get; }
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int SceneIndex { get; private set; } = -1;
@@ -408,6 +413,8 @@ public sealed class Engine : IDisposable
     private void StepPhysics()
     {
         float step = Time.FixedDeltaTime;
+        PhysicsBytesLastFrame = 0;
+        PhysicsTicksLastFrame = 0;
         _physicsAccumulator += Time.DeltaTime;
         int steps = 0;
         while (_physicsAccumulator >= step - 1e-6f && steps < _maxSteps)
@@ -422,8 +429,12 @@ public sealed class Engine : IDisposable
                     try { c.OnPhysicsStep(); } catch (Exception e) { ReportError(c, "a physics step", e); }
                 }
             }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             Physics.BeforeSteps();
             Physics.Step(step);
+            PhysicsBytesLastFrame += GC.GetAllocatedBytesForCurrentThread() - b0;
+            PhysicsTicksLastFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             Physics.DispatchEvents();
         }
         if (steps == _maxSteps && _physicsAccumulator > step) _physicsAccumulator = 0f;
@@ -434,14 +445,22 @@ public sealed class Engine : IDisposable
     /// <summary>Physics steps run in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
+    /// <summary>Time the physics solver took in the last frame, in stopwatch ticks (for benchmarks).</summary>
+    public long PhysicsTicksLastFrame { get; private set; }
+
+    /// <summary>Bytes the physics solver allocated in the last frame (for benchmarks).</summary>
+    public long PhysicsBytesLastFrame { get; private set; }
+
     private void RoutePointers()
     {
+        UiInput.Route(); // the interface takes the touches that begin on it
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
             if (t.Phase == TouchPhase.Began)
             {
+                if (UiInput.IsConsumed(t.FingerId)) continue;
                 var hitObject = PickObject(t.Position);
                 if (hitObject is null) continue;
                 _pointerPressed[t.FingerId] = hitObject;

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Ui;
+
+/// <summary>An axis-aligned rectangle: its bottom-left corner and its size, y up.</summary>
+public readonly record struct UiBounds(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Top => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public UiBounds Scaled(float s) => new(X * s, Y * s, Width * s, Height * s);
+
+    public UiBounds Intersect(UiBounds o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(Right, o.Right), y1 = MathF.Min(Top, o.Top);
+        return new UiBounds(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    public override string ToString() => $"({X:0.###}, {Y:0.###}, {Width:0.###} x {Height:0.###})";
+}
+
+/// <summary>
+/// Where the interface's rectangles are. A screen canvas covers the screen; its layout unit is
+/// <see cref="ScaleFactor"/> pixels. Each <see cref="UiRect"/> is placed in the rectangle of its
+/// parent (an object without one takes its parent's), up to the nearest canvas. Only the UiRect
+/// fields count: the objects' own positions and scales play no part inside a canvas.
+/// Nothing here allocates.
+/// </summary>
+public static class UiLayout
+{
+    /// <summary>The canvas an object belongs to: the nearest Canvas on it or its ancestors.</summary>
+    public static Canvas? CanvasOf(SceneObject o) => o.GetComponentInParent<Canvas>();
+
+    /// <summary>Pixels per layout unit of a screen canvas: exp(lerp(ln(w/refW), ln(h/refH), match)).</summary>
+    public static float ScaleFactor(Canvas canvas, Vector2 screen)
+    {
+        var reference = canvas.ReferenceResolution;
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        float match = Math.Clamp(canvas.MatchWidthOrHeight, 0f, 1f);
+        float logW = MathF.Log(screen.X / reference.X), logH = MathF.Log(screen.Y / reference.Y);
+        return MathF.Exp(logW + (logH - logW) * match);
+    }
+
+    /// <summary>The rectangle of the canvas itself, in layout units.</summary>
+    public static UiBounds CanvasBounds(Canvas canvas, Vector2 screen)
+    {
+        if (canvas.Mode == CanvasMode.Screen)
+        {
+            float s = ScaleFactor(canvas, screen);
+            return new UiBounds(0f, 0f, screen.X / s, screen.Y / s);
+        }
+        // A world canvas is the size its own rectangle says (the reference resolution without
+        // one), with its pivot on the canvas object's origin.
+        var r = canvas.Object.GetComponent<UiRect>();
+        var size = r?.Size ?? canvas.ReferenceResolution;
+        var pivot = r?.Pivot ?? new Vector2(0.5f, 0.5f);
+        return new UiBounds(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>The object's rectangle in its canvas's layout units (an object outside any canvas: empty).</summary>
+    public static UiBounds CanvasRect(SceneObject o, Vector2 screen)
+    {
+        var canvas = CanvasOf(o);
+        return canvas is null ? default : RectIn(o, canvas, CanvasBounds(canvas, screen));
+    }
+
+    /// <summary>The object's rectangle on a screen canvas in pixels from the bottom-left corner, y up.</summary>
+    public static UiBounds ScreenRect(SceneObject o, Vector2 screen)
+    {
+        var canvas = CanvasOf(o);
+        if (canvas is null) return default;
+        return RectIn(o, canvas, CanvasBounds(canvas, screen)).Scaled(ScaleFactor(canvas, screen));
+    }
+
+    public static UiBounds ScreenRect(SceneObject o, int screenWidth, int screenHeight) => ScreenRect(o, new Vector2(screenWidth, screenHeight));
+
+    /// <summary>
+    /// For an object on a world canvas: its rectangle in the canvas's layout units, and the matrix
+    /// that takes a layout point (x, y, 0) to the world (a layout unit is
+    /// <see cref="Canvas.WorldUnitsPerPixel"/> of the canvas object's local units).
+    /// </summary>
+    public static UiBounds WorldRect(SceneObject o, out Matrix4x4 canvasToWorld)
+    {
+        var canvas = CanvasOf(o);
+        if (canvas is null)
+        {
+            canvasToWorld = o.WorldMatrix;
+            return default;
+        }
+        canvasToWorld = Matrix4x4.CreateScale(canvas.WorldUnitsPerPixel) * canvas.Object.WorldMatrix;
+        return RectIn(o, canvas, CanvasBounds(canvas, Vector2.Zero));
+    }
+
+    /// <summary>A rectangle placed in its parent's: anchors, then size, then the pivot on the anchored position.</summary>
+    public static UiBounds Place(UiRect r, UiBounds parent)
+    {
+        float aMinX = parent.X + parent.Width * r.AnchorMin.X, aMinY = parent.Y + parent.Height * r.AnchorMin.Y;
+        float aMaxX = parent.X + parent.Width * r.AnchorMax.X, aMaxY = parent.Y + parent.Height * r.AnchorMax.Y;
+        float w = aMaxX - aMinX + r.Size.X, h = aMaxY - aMinY + r.Size.Y;
+        // The anchors' reference point lies between the anchors as the pivot lies in the rectangle.
+        float px = aMinX + (aMaxX - aMinX) * r.Pivot.X + r.AnchoredPosition.X;
+        float py = aMinY + (aMaxY - aMinY) * r.Pivot.Y + r.AnchoredPosition.Y;
+        return new UiBounds(px - w * r.Pivot.X, py - h * r.Pivot.Y, w, h);
+    }
+
+    private static UiBounds RectIn(SceneObject o, Canvas canvas, UiBounds canvasBounds)
+    {
+        if (o == canvas.Object || o.Parent is null) return canvasBounds;
+        var parent = RectIn(o.Parent, canvas, canvasBounds);
+        var r = o.GetComponent<UiRect>();
+        return r is null ? parent : Place(r, parent);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active canvases of a mode, in drawing order (SortOrder, then scene order).</summary>
+    public static void CanvasesInDrawOrder(Engine engine, CanvasMode mode, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in engine.All<Canvas>())
+        {
+            if (!c.IsActiveAndEnabled || c.Mode != mode) continue;
+            // A canvas inside another canvas is drawn as part of it.
+            if (c.Object.Parent?.GetComponentInParent<Canvas>() is not null) continue;
+            int i = into.Count;
+            into.Add(c);
+            while (i > 0 && into[i - 1].SortOrder > c.SortOrder)
+            {
+                into[i] = into[i - 1];
+                i--;
+            }
+            into[i] = c;
+        }
+    }
+}
