@@ -41,7 +41,7 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        DataDir = ResolveDataDir(_options.DataDir);
+        DataDir = DataFolder.Resolve(_options.DataDir);
         bool timed = _options.Bench || _options.Frames is not null;
         var flags = ConfigFlags.ResizableWindow;
         if (!timed) flags |= ConfigFlags.VSyncHint;
@@ -66,7 +66,7 @@ internal sealed class DesktopHost : IDisposable
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
         };
-        IKeyValueStore store = new MemoryStore();
+        IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(SceneFor(_options.Scene), new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
@@ -117,9 +117,6 @@ internal sealed class DesktopHost : IDisposable
             bool baseline = _options.Bench && frame < BenchBaseline;
             _renderer.ClearOnly = baseline;
             _renderer.Render(_engine, sw0, sh0);
-            _ui.PointerHeld = _input.PointerHeld;
-            _ui.PointerAt = _input.PointerAt;
-            _ui.PointerPressedAt = _input.PointerPressedAt;
             if (!baseline) _ui.Draw(_engine, sw0, sh0);
             frame++;
             bool last = frame >= lastFrame;
@@ -188,24 +185,6 @@ internal sealed class DesktopHost : IDisposable
     {
         var p = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
         return File.Exists(p) ? p : null;
-    }
-
-    /// <summary>The data folder: the option's, else $XDG_DATA_HOME/ironarc, else the user's local application data.</summary>
-    public static string ResolveDataDir(string? option)
-    {
-        string dir;
-        if (!string.IsNullOrWhiteSpace(option)) dir = option;
-        else
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var root = !string.IsNullOrWhiteSpace(xdg)
-                ? xdg
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            dir = Path.Combine(root, "ironarc");
-        }
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 
     public void Dispose()

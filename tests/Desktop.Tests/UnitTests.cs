@@ -55,46 +55,30 @@ public sealed class SoundTests
     }
 }
 
-public sealed class TextAndLayoutTests
+public sealed class TextTests
 {
     [Fact]
-    public void Colour_tags_split_text_into_coloured_runs_and_lines()
+    public void Colour_runs_are_cut_into_pieces_per_line_with_their_colours()
     {
-        var p = TextRuns.Parse("LEVEL <color=#FFD23C>12</color> done\n<color=red>hot</color>");
-        Assert.Equal(new[] { "LEVEL ", "12", " done", "hot" }, p.Select(x => x.Text));
-        Assert.Equal(new Rgba?[] { null, new Rgba(255, 210, 60), null, new Rgba(255, 0, 0) }, p.Select(x => x.Color));
-        Assert.Equal(new[] { 0, 0, 0, 1 }, p.Select(x => x.Line));
+        var text = new UiText { Text = "LEVEL <color=#FFD23C>12</color> done\n<color=red>hot</color>\n\nend", Color = new Rgba(250, 250, 250) };
+        var pieces = TextRuns.Split(text.Runs);
+        Assert.Equal(new[] { "LEVEL ", "12", " done", "hot", "end" }, pieces.Select(x => x.Text));
+        Assert.Equal(new[] { new Rgba(250, 250, 250), new Rgba(255, 210, 60), new Rgba(250, 250, 250), new Rgba(255, 0, 0), new Rgba(250, 250, 250) },
+            pieces.Select(x => x.Color));
+        Assert.Equal(new[] { 0, 0, 0, 1, 3 }, pieces.Select(x => x.Line));
     }
-
-    [Theory]
-    [InlineData("a <b>c</b>", "a c")]
-    [InlineData("1 < 2 > 0", "1 < 2 > 0")]
-    [InlineData("<color=nope>x</color>", "<color=nope>x")]
-    public void Unknown_or_stray_tags_stay_text(string text, string shown) =>
-        Assert.Equal(shown, string.Concat(TextRuns.Parse(text).Select(x => x.Text)));
 
     [Fact]
-    public void Rectangles_follow_anchors_pivot_size_and_position()
+    public void The_cache_follows_changes_of_text_and_colour()
     {
-        var parent = new LayoutRect(0, 0, 1000, 500);
-        var centred = new UiRect { Size = new Vector2(100, 50), AnchoredPosition = new Vector2(10, -20) };
-        Assert.Equal(new LayoutRect(460, 205, 100, 50), UiRects.Place(centred, parent));
-        var stretched = new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = new Vector2(-20, -20) };
-        Assert.Equal(new LayoutRect(10, 10, 980, 480), UiRects.Place(stretched, parent));
-        var topRight = new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One, Size = new Vector2(200, 100) };
-        Assert.Equal(new LayoutRect(800, 400, 200, 100), UiRects.Place(topRight, parent));
-    }
-
-    [Theory]
-    [InlineData(1920, 1080, 0.5f, 1f)]
-    [InlineData(1280, 720, 0.5f, 0.6667f)]
-    [InlineData(1920, 540, 0f, 1f)]
-    [InlineData(1920, 540, 1f, 0.5f)]
-    [InlineData(960, 1080, 0.5f, 0.7071f)]
-    public void Screen_canvases_scale_from_their_reference_resolution(int w, int h, float match, float scale)
-    {
-        var canvas = new Canvas { ReferenceResolution = new Vector2(1920, 1080), MatchWidthOrHeight = match };
-        Assert.Equal(scale, UiRects.ScreenScale(canvas, w, h), 3);
+        var cache = new TextRuns();
+        var text = new UiText { Text = "a" };
+        var first = cache.For(text);
+        Assert.Same(first, cache.For(text));
+        text.Text = "b";
+        Assert.Equal("b", Assert.Single(cache.For(text)).Text);
+        text.Color = Rgba.Black;
+        Assert.Equal(Rgba.Black, Assert.Single(cache.For(text)).Color);
     }
 }
 

@@ -41,11 +41,6 @@ internal sealed class DesktopInput
         _log = log;
     }
 
-    /// <summary>The pointer (window pixels, y down) for the interface's pressed look.</summary>
-    public bool PointerHeld { get; private set; }
-    public Vector2 PointerAt { get; private set; }
-    public Vector2 PointerPressedAt { get; private set; }
-
     private sealed class Synthetic
     {
         public readonly int Finger;
@@ -109,17 +104,11 @@ internal sealed class DesktopInput
         var window = Raylib.GetMousePosition();
         var pos = RaylibConvert.ToGameScreen(window, screenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseDown)
-        {
-            Add(MouseFinger, pos, TouchPhase.Began);
-            PointerPressedAt = window;
-        }
+        if (down && !_mouseDown) Add(MouseFinger, pos, TouchPhase.Began);
         else if (down) Add(MouseFinger, pos, pos != _mousePos ? TouchPhase.Moved : TouchPhase.Stationary);
         else if (_mouseDown) Add(MouseFinger, pos, TouchPhase.Ended);
         _mouseDown = down;
         _mousePos = pos;
-        PointerHeld = down;
-        PointerAt = window;
     }
 
     private void RealTouches(int count, int screenHeight)
@@ -133,14 +122,9 @@ internal sealed class DesktopInput
             var pos = RaylibConvert.ToGameScreen(window, screenHeight);
             if (_realTouches.TryGetValue(id, out var before))
                 Add(id, pos, before != pos ? TouchPhase.Moved : TouchPhase.Stationary);
-            else
-            {
-                Add(id, pos, TouchPhase.Began);
-                if (i == 0) PointerPressedAt = window;
-            }
+            else Add(id, pos, TouchPhase.Began);
             _realTouches[id] = pos;
             _gone.Remove(id);
-            if (i == 0) { PointerHeld = true; PointerAt = window; }
         }
         foreach (var id in _gone)
         {

@@ -394,10 +394,7 @@ internal sealed class SceneRenderer : IDisposable
             if (canvas.Mode != CanvasMode.World || !canvas.IsActiveAndEnabled || !cam.Sees(canvas.Object.Layer)) continue;
             if (canvas.WorldCamera is { } bound && bound != cam && bound.IsActiveAndEnabled) continue;
             var o = canvas.Object;
-            var rect = o.GetComponent<UiRect>();
-            var size = rect?.Size ?? new Vector2(100f, 100f);
-            var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
-            var root = new Ui.LayoutRect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+            var root = UiLayout.CanvasBounds(canvas, Vector2.Zero);
             float k = canvas.WorldUnitsPerPixel * MathF.Abs(o.LossyScale.X);
             var right = Vector3.Transform(Vector3.UnitX, camRot) * k;
             var up = Vector3.Transform(Vector3.UnitY, camRot) * k;
@@ -408,18 +405,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void WorldElement(SceneObject o, Ui.LayoutRect parent, Vector3 origin, Vector3 right, Vector3 up, Vector3 toward,
+    private static void WorldElement(SceneObject o, UiBounds parent, Vector3 origin, Vector3 right, Vector3 up, Vector3 toward,
         GeometryBatch batch, ref int order, bool isRoot)
     {
         if (!o.ActiveSelf) return;
         var r = parent;
         var ur = o.GetComponent<UiRect>();
-        if (!isRoot && ur is not null && ur.Enabled) r = Ui.UiRects.Place(ur, parent);
+        if (!isRoot && ur is not null) r = UiLayout.Place(ur, parent);
         var img = o.GetComponent<UiImage>();
         if (img is not null && img.Enabled && img.Color.A > 0)
         {
             float x0 = r.X, x1 = r.Right, y0 = r.Y, y1 = r.Top;
-            float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+            float fill = img.ClampedFill;
             if (img.Fill == FillMethod.Horizontal) x1 = x0 + (x1 - x0) * fill;
             else if (img.Fill is FillMethod.Vertical or FillMethod.Radial) y1 = y0 + (y1 - y0) * fill;
             if (x1 > x0 && y1 > y0)

@@ -1,83 +1,63 @@
 using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;
 
 /// <summary>One piece of laid-out text: a run of one colour on one line.</summary>
-internal readonly record struct TextPiece(string Text, Rgba? Color, int Line);
+internal readonly record struct TextPiece(string Text, Rgba Color, int Line);
 
 /// <summary>
-/// Splits interface text at its colour tags (&lt;color=#RRGGBB&gt;, &lt;color=name&gt;, &lt;/color&gt;)
-/// and line breaks into pieces, cached per text so a frame that draws the same texts allocates nothing.
+/// A text's colour runs (as the interface model parses its tags) cut at line breaks into pieces,
+/// kept per text element until its text or colour changes, so a frame that draws the same texts
+/// allocates nothing.
 /// </summary>
 internal sealed class TextRuns
 {
-    private readonly Dictionary<string, TextPiece[]> _cache = new(StringComparer.Ordinal);
-
-    public TextPiece[] For(string text)
+    private sealed class Entry
     {
-        if (_cache.TryGetValue(text, out var pieces)) return pieces;
-        if (_cache.Count > 512) _cache.Clear();
-        pieces = Parse(text);
-        _cache[text] = pieces;
-        return pieces;
+        public string Text = "";
+        public Rgba Color;
+        public TextPiece[] Pieces = Array.Empty<TextPiece>();
     }
 
-    public static TextPiece[] Parse(string text)
+    private readonly Dictionary<UiText, Entry> _cache = new();
+    private int _sceneLoads = -1;
+
+    /// <summary>Forgets every text when a new scene is loaded.</summary>
+    public void NewFrame(int sceneLoads)
     {
-        var result = new List<TextPiece>();
-        var colors = new Stack<Rgba>();
-        int line = 0, i = 0;
-        var sb = new System.Text.StringBuilder();
-        void Flush()
+        if (sceneLoads == _sceneLoads && _cache.Count < 2048) return;
+        _sceneLoads = sceneLoads;
+        _cache.Clear();
+    }
+
+    public TextPiece[] For(UiText text)
+    {
+        var current = text.Text ?? "";
+        if (_cache.TryGetValue(text, out var e) && e.Color == text.Color && string.Equals(e.Text, current, StringComparison.Ordinal))
+            return e.Pieces;
+        e ??= new Entry();
+        e.Text = current;
+        e.Color = text.Color;
+        e.Pieces = Split(text.Runs);
+        _cache[text] = e;
+        return e.Pieces;
+    }
+
+    /// <summary>Cuts runs at line breaks; empty pieces are dropped, but an empty line still counts.</summary>
+    public static TextPiece[] Split(IReadOnlyList<TextRun> runs)
+    {
+        var pieces = new List<TextPiece>();
+        int line = 0;
+        foreach (var run in runs)
         {
-            if (sb.Length > 0) result.Add(new TextPiece(sb.ToString(), colors.Count > 0 ? colors.Peek() : null, line));
-            sb.Clear();
-        }
-        while (i < text.Length)
-        {
-            char ch = text[i];
-            if (ch == '<')
+            var parts = run.Text.Replace("\r", "").Split('\n');
+            for (int i = 0; i < parts.Length; i++)
             {
-                int close = text.IndexOf('>', i);
-                if (close > i)
-                {
-                    var tag = text.AsSpan(i + 1, close - i - 1).Trim();
-                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
-                    {
-                        var value = tag[6..].Trim().Trim('"').ToString();
-                        var c = Named(value) ?? Rgba.TryParse(value);
-                        if (c is { } col) { Flush(); colors.Push(col); i = close + 1; continue; }
-                    }
-                    else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
-                    {
-                        Flush(); if (colors.Count > 0) colors.Pop(); i = close + 1; continue;
-                    }
-                    else if (tag.Equals("b", StringComparison.OrdinalIgnoreCase) || tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
-                    {
-                        i = close + 1; continue;
-                    }
-                }
+                if (i > 0) line++;
+                if (parts[i].Length > 0) pieces.Add(new TextPiece(parts[i], run.Color, line));
             }
-            if (ch == '\n') { Flush(); line++; i++; continue; }
-            if (ch != '\r') sb.Append(ch);
-            i++;
         }
-        Flush();
-        return result.ToArray();
+        return pieces.ToArray();
     }
-
-    private static Rgba? Named(string name) => name.ToLowerInvariant() switch
-    {
-        "red" => new Rgba(255, 0, 0),
-        "green" => new Rgba(0, 255, 0),
-        "blue" => new Rgba(0, 0, 255),
-        "yellow" => new Rgba(255, 235, 4),
-        "white" => Rgba.White,
-        "black" => Rgba.Black,
-        "orange" => new Rgba(255, 165, 0),
-        "grey" or "gray" => new Rgba(128, 128, 128),
-        "cyan" => new Rgba(0, 255, 255),
-        "magenta" => new Rgba(255, 0, 255),
-        _ => null,
-    };
 }

@@ -39,52 +39,36 @@ internal sealed class UiPainter : IDisposable
 
     public bool FontLoaded { get; }
 
-    /// <summary>Pointer held (window pixels) and where its press began, for the pressed look of buttons.</summary>
-    public bool PointerHeld { get; set; }
-    public Vector2 PointerAt { get; set; }
-    public Vector2 PointerPressedAt { get; set; }
-
     public int Primitives { get; private set; }
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         Primitives = 0;
         _screenHeight = screenHeight;
-        _canvases.Clear();
-        foreach (var c in engine.All<Canvas>())
-            if (c.Mode == CanvasMode.Screen && c.IsActiveAndEnabled) _canvases.Add(c);
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i]; int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
+        _runs.NewFrame(engine.SceneLoads);
+        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
+        var screen = new Vector2(screenWidth, screenHeight);
         foreach (var canvas in _canvases)
         {
-            _scale = UiRects.ScreenScale(canvas, screenWidth, screenHeight);
-            var root = new LayoutRect(0f, 0f, screenWidth / _scale, screenHeight / _scale);
-            Element(canvas.Object, root, isRoot: true, clipped: false);
+            _scale = UiLayout.ScaleFactor(canvas, screen);
+            Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
         }
     }
 
-    private Rectangle ToWindow(in LayoutRect r) =>
+    private Rectangle ToWindow(in UiBounds r) =>
         new(r.X * _scale, _screenHeight - r.Top * _scale, r.Width * _scale, r.Height * _scale);
 
-    private void Element(SceneObject o, LayoutRect parent, bool isRoot, bool clipped)
+    private void Element(SceneObject o, UiBounds parent, bool isRoot, bool clipped)
     {
         if (!o.ActiveSelf) return;
         var rect = parent;
         var ur = o.GetComponent<UiRect>();
-        if (!isRoot && ur is not null) rect = UiRects.Place(ur, parent);
+        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
         var win = ToWindow(rect);
 
-        bool pressed = false;
         var button = o.GetComponent<UiButton>();
-        if (button is not null && button.Enabled && button.Interactable && PointerHeld && Contains(win, PointerAt) && Contains(win, PointerPressedAt))
-        {
-            pressed = true;
-            win = Shrink(win, 0.94f);
-        }
+        bool pressed = button is not null && button.IsPressed;
+        if (pressed) win = Shrink(win, 0.94f);
 
         var img = o.GetComponent<UiImage>();
         if (img is not null && img.Enabled && img.Color.A > 0) DrawImage(img, win, pressed, button is not null && !button.Interactable);
@@ -103,8 +87,6 @@ internal sealed class UiPainter : IDisposable
         if (clip) Raylib.EndScissorMode();
     }
 
-    private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
-
     private static Rectangle Shrink(Rectangle r, float k) =>
         new(r.X + r.Width * (1f - k) * 0.5f, r.Y + r.Height * (1f - k) * 0.5f, r.Width * k, r.Height * k);
 
@@ -114,7 +96,7 @@ internal sealed class UiPainter : IDisposable
         if (pressed) tint = new Color(tint.R * 3 / 4, tint.G * 3 / 4, tint.B * 3 / 4, (int)tint.A);
         if (disabled) tint = new Color((tint.R + 128) / 2, (tint.G + 128) / 2, (tint.B + 128) / 2, (int)tint.A);
         float corner = img.CornerRadius * _scale;
-        float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        float fill = img.ClampedFill;
         Primitives++;
         switch (img.Fill)
         {
@@ -156,7 +138,7 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawText(UiText text, Rectangle win)
     {
-        var pieces = _runs.For(text.Text);
+        var pieces = _runs.For(text);
         if (pieces.Length == 0) return;
         float size = text.FontSize * _scale;
         int lines = pieces[^1].Line + 1;
@@ -172,7 +154,6 @@ internal sealed class UiPainter : IDisposable
         if (widest > win.Width && widest > 0f) size *= MathF.Max(0.35f, win.Width / widest);
         float lineHeight = size * 1.1f;
         float y = win.Y + (win.Height - lineHeight * lines) * 0.5f;
-        var baseColor = RaylibConvert.ToColor(text.Color);
         float outline = MathF.Max(1f, size * 0.06f);
 
         for (int line = 0, p = 0; line < lines; line++)
@@ -190,7 +171,7 @@ internal sealed class UiPainter : IDisposable
             {
                 var piece = pieces[k];
                 var pos = new Vector2(x, lineY);
-                var color = piece.Color is { } c ? RaylibConvert.ToColor(c with { A = (byte)(c.A * text.Color.A / 255) }) : baseColor;
+                var color = RaylibConvert.ToColor(piece.Color);
                 if (text.Outline)
                 {
                     var shade = new Color(20, 22, 30, (int)(color.A * 0.85f));
