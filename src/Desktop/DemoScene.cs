@@ -181,6 +181,9 @@ internal static class DemoScene
         var bar = new SceneObject("Fill", canvas);
         bar.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = new Vector2(-8f, -8f); });
         bar.Add<UiImage>(i => { i.Color = fill > 0.5f ? new Rgba(90, 220, 90) : new Rgba(240, 90, 60); i.Fill = FillMethod.Horizontal; i.FillAmount = fill; });
+        var label = new SceneObject("Label", canvas);
+        label.Add<UiRect>(r => { r.AnchorMin = new Vector2(0.5f, 1f); r.AnchorMax = new Vector2(0.5f, 1f); r.Size = new Vector2(200f, 40f); r.AnchoredPosition = new Vector2(0f, 28f); });
+        label.Add<UiText>(t => { t.Text = ((int)(fill * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture); t.FontSize = 34f; });
         return canvas;
     }
 

@@ -32,26 +32,28 @@ internal sealed class DesktopInput
     private int _frameCount;
     private bool _mouseDown;
     private Vector2 _mousePos;
-    private readonly Synthetic _move = new(MoveFinger), _aim = new(AimFinger), _fire = new(FireFinger);
+    private readonly SyntheticTouch _move = new(MoveFinger), _aim = new(AimFinger), _fire = new(FireFinger);
+    private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
+    private Engine? _engine;
+    private int _width, _height;
     private bool _backHeld;
 
     public DesktopInput(InputSettings settings, ILog log)
     {
         _settings = settings;
         _log = log;
+        _movePoint = () => PointOf(_controls.MoveStick);
+        _aimPoint = () => PointOf(_controls.AimStick);
+        _firePoint = () => PointOf(_controls.FireButton);
     }
 
-    private sealed class Synthetic
-    {
-        public readonly int Finger;
-        public bool Down;
-        public Vector2 Origin, Position;
-        public Synthetic(int finger) { Finger = finger; }
-    }
+    private Vector2? PointOf(SceneObject? control) =>
+        control is null || !control.ActiveInHierarchy || _engine is null ? null : ScreenControls.ScreenPoint(_engine, control, _width, _height);
 
     public void Update(Engine engine, int screenWidth, int screenHeight)
     {
         var input = engine.Input;
+        _engine = engine; _width = screenWidth; _height = screenHeight;
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
         _frameCount = 0;
@@ -64,10 +66,11 @@ internal sealed class DesktopInput
         var moveDir = Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
         float travel = _settings.StickTravel * screenWidth;
-        Drag(_move, moveDir, _controls.MoveStick, engine, travel, screenWidth, screenHeight);
-        Drag(_aim, aimDir, _controls.AimStick, engine, travel, screenWidth, screenHeight);
+        Report(_move.Step(moveDir, _movePoint, travel));
+        Report(_aim.Step(aimDir, _aimPoint, travel));
         bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        Drag(_fire, fire ? new Vector2(0f, 1e-3f) : Vector2.Zero, _controls.FireButton, engine, 0f, screenWidth, screenHeight);
+        // The fire button is pressed where it stands: a direction with no travel.
+        Report(_fire.Step(fire ? Vector2.UnitY : Vector2.Zero, _firePoint, 0f));
 
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
@@ -158,27 +161,8 @@ internal sealed class DesktopInput
         return false;
     }
 
-    private void Drag(Synthetic s, Vector2 dir, SceneObject? control, Engine engine, float travel, int sw, int sh)
+    private void Report(Touch? t)
     {
-        bool want = dir != Vector2.Zero;
-        if (want && !s.Down)
-        {
-            if (control is null || !control.ActiveInHierarchy || ScreenControls.ScreenPoint(engine, control, sw, sh) is not { } at) return;
-            s.Down = true;
-            s.Origin = at;
-            s.Position = at;
-            Add(s.Finger, at, TouchPhase.Began);
-            return;
-        }
-        if (!s.Down) return;
-        if (!want)
-        {
-            s.Down = false;
-            Add(s.Finger, s.Position, TouchPhase.Ended);
-            return;
-        }
-        var target = s.Origin + dir * travel;
-        Add(s.Finger, target, target != s.Position ? TouchPhase.Moved : TouchPhase.Stationary);
-        s.Position = target;
+        if (t is { } touch) Add(touch.FingerId, touch.Position, touch.Phase);
     }
 }

@@ -46,13 +46,57 @@ internal sealed class UiPainter : IDisposable
         Primitives = 0;
         _screenHeight = screenHeight;
         _runs.NewFrame(engine.SceneLoads);
-        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
         var screen = new Vector2(screenWidth, screenHeight);
+        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.World, _canvases);
+        foreach (var canvas in _canvases) WorldTexts(engine, canvas, screenWidth, screenHeight);
+        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
         foreach (var canvas in _canvases)
         {
             _scale = UiLayout.ScaleFactor(canvas, screen);
             Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
         }
+    }
+
+    // ---- texts of world-space canvases: the world pass draws their pictures; their words are drawn here, at the size the camera sees them ----
+
+    private void WorldTexts(Engine engine, Canvas canvas, int sw, int sh)
+    {
+        var cam = canvas.WorldCamera is { } bound && bound.IsActiveAndEnabled ? bound : null;
+        if (cam is null)
+            foreach (var c in engine.All<Camera>())
+                if (c.IsActiveAndEnabled && c.Clear == CameraClear.Sky && c.Sees(canvas.Object.Layer) && (cam is null || c.Depth > cam.Depth)) cam = c;
+        if (cam is null) return;
+        float k = canvas.WorldUnitsPerPixel * MathF.Abs(canvas.Object.LossyScale.X);
+        WorldText(canvas.Object, UiLayout.CanvasBounds(canvas, Vector2.Zero), isRoot: true, cam, k, sw, sh);
+    }
+
+    private void WorldText(SceneObject o, UiBounds parent, bool isRoot, Camera cam, float k, int sw, int sh)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = parent;
+        var ur = o.GetComponent<UiRect>();
+        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
+        var text = o.GetComponent<UiText>();
+        if (text is not null && text.Enabled && text.Text.Length > 0)
+        {
+            var root = o;
+            while (root.GetComponent<Canvas>() is null && root.Parent is not null) root = root.Parent;
+            var rot = cam.Object.Rotation;
+            var c = rect.Center;
+            var world = root.Position + Vector3.Transform(new Vector3(c.X * k, c.Y * k, 0f), rot);
+            if (cam.WorldToScreenPoint(world, sw, sh) is { } p && p.Z > cam.Near)
+            {
+                float vh = cam.Viewport.W * sh;
+                float pixelsPerUnit = vh / (2f * p.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+                _scale = k * pixelsPerUnit;
+                if (text.FontSize * _scale >= 4f)
+                {
+                    float w = rect.Width * _scale, h = rect.Height * _scale;
+                    DrawText(text, new Rectangle(p.X - w * 0.5f, sh - p.Y - h * 0.5f, w, h));
+                }
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++) WorldText(o.GetChild(i), rect, isRoot: false, cam, k, sw, sh);
     }
 
     private Rectangle ToWindow(in UiBounds r) =>
