@@ -57,6 +57,36 @@ internal sealed class SceneRenderer : IDisposable
     {
         public int Layer;
         public readonly GeometryBatch Batch = new(4096, dynamic: false);
+        /// <summary>Soft shadows the scenery casts on the ground, baked with it.</summary>
+        public readonly GeometryBatch Shadows = new(1024, dynamic: false);
+    }
+
+    /// <summary>A soft octagonal shadow of a piece of scenery, cast along the sun onto the ground plane.</summary>
+    private static void AddStaticShadow(GeometryBatch batch, in Matrix4x4 m, Sky sky)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var c in UnitCorners)
+        {
+            var w = Vector3.Transform(c, m);
+            minX = MathF.Min(minX, w.X); maxX = MathF.Max(maxX, w.X);
+            minY = MathF.Min(minY, w.Y); maxY = MathF.Max(maxY, w.Y);
+            minZ = MathF.Min(minZ, w.Z); maxZ = MathF.Max(maxZ, w.Z);
+        }
+        float height = maxY - minY;
+        // Flat pieces (roads, plates) and floating ones cast nothing worth drawing.
+        if (height < 0.3f || minY > 6f || maxY < 0.05f) return;
+        var sun = sky.SunDirection.Y < -0.2f ? Vector3.Normalize(sky.SunDirection) : new Vector3(0f, -1f, 0f);
+        float mid = (minY + maxY) * 0.5f;
+        // Cast a little along the sun, not all the way: the pieces of one model stay one soft patch.
+        var shift = new Vector2(sun.X, sun.Z) * (0.4f * MathF.Max(0f, mid) / -sun.Y);
+        var centre = new Vector2((minX + maxX) * 0.5f, (minZ + maxZ) * 0.5f) + shift;
+        float rx = (maxX - minX) * 0.5f, rz = (maxZ - minZ) * 0.5f;
+        byte alpha = (byte)(40 * Math.Clamp(1f - minY / 6f, 0f, 1f));
+        var col = new Rgba(20, 34, 20, alpha);
+        const float y = 0.025f;
+        Vector3 P(float x, float z) => new(centre.X + x, y, centre.Y + z);
+        batch.AddQuad(P(-rx, -rz * 0.6f), P(rx, -rz * 0.6f), P(rx, rz * 0.6f), P(-rx, rz * 0.6f), col);
+        batch.AddQuad(P(-rx * 0.6f, -rz), P(rx * 0.6f, -rz), P(rx * 0.6f, rz), P(-rx * 0.6f, rz), col);
     }
 
     public void Render(Engine engine, int screenWidth, int screenHeight)
@@ -65,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         _frameParity ^= 1;
         if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
-        SyncStatic(engine);
+        SyncStatic(engine, sky);
         SyncGround(sky);
         _shader.SetSky(sky);
 
@@ -145,9 +175,14 @@ internal sealed class SceneRenderer : IDisposable
         if (opaque.Draw(_shader.Material)) Count(opaque);
         clear.Upload();
         Rlgl.EnableColorBlend();
-        if (clear.VertexCount > 0)
+        bool anyShadow = false;
+        foreach (var chunk in _static) anyShadow |= cam.Clear == CameraClear.Sky && cam.Sees(chunk.Layer) && chunk.Shadows.VertexCount > 0;
+        if (clear.VertexCount > 0 || anyShadow)
         {
             Rlgl.DisableDepthMask();
+            if (anyShadow)
+                foreach (var chunk in _static)
+                    if (cam.Clear == CameraClear.Sky && cam.Sees(chunk.Layer) && chunk.Shadows.Draw(_shader.Material)) Count(chunk.Shadows);
             Rlgl.DisableBackfaceCulling();
             if (clear.Draw(_shader.Material)) Count(clear);
             Rlgl.DrawRenderBatchActive();
@@ -193,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- static geometry ----
 
-    private void SyncStatic(Engine engine)
+    private void SyncStatic(Engine engine, Sky sky)
     {
         bool dirty = engine.SceneLoads != _sceneLoads;
         int active = 0;
@@ -210,15 +245,17 @@ internal sealed class SceneRenderer : IDisposable
         if (!dirty) return;
         _sceneLoads = engine.SceneLoads;
         _merged.Clear();
-        foreach (var chunk in _static) chunk.Batch.Clear();
+        foreach (var chunk in _static) { chunk.Batch.Clear(); chunk.Shadows.Clear(); }
         foreach (var v in engine.All<MeshView>())
         {
             if (!v.Static || v.Overlay || !v.IsActiveAndEnabled) continue;
             _merged.Add(v);
             var chunk = ChunkFor(v.Object.Layer);
-            chunk.Batch.Add(ShapeMeshes.For(v.Shape, v.Seed), ShapeMatrix(v), v.Color, !v.Unlit);
+            var m = ShapeMatrix(v);
+            chunk.Batch.Add(ShapeMeshes.For(v.Shape, v.Seed), m, v.Color, !v.Unlit);
+            if (!v.Unlit && v.Color.A == 255 && v.Shape != MeshShape.Plane) AddStaticShadow(chunk.Shadows, m, sky);
         }
-        foreach (var chunk in _static) chunk.Batch.Upload();
+        foreach (var chunk in _static) { chunk.Batch.Upload(); chunk.Shadows.Upload(); }
     }
 
     private StaticChunk ChunkFor(int layer)
@@ -437,7 +474,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var b in _opaque) b.Dispose();
         foreach (var b in _seeThrough) b.Dispose();
-        foreach (var c in _static) c.Batch.Dispose();
+        foreach (var c in _static) { c.Batch.Dispose(); c.Shadows.Dispose(); }
         _ground.Dispose();
         _shader.Dispose();
     }
