@@ -14,6 +14,9 @@ namespace Ironarc.Desktop;
 internal static class DemoScene
 {
     public static readonly Rgba ProbeRed = new(255, 0, 0);
+    public static readonly Rgba ProbeGreen = new(0, 255, 0);
+    /// <summary>The layer only the probe's overlay camera draws (as the sticks' layer is only the interface camera's).</summary>
+    public const int OverlayLayer = 8;
 
     public static void Build(Engine engine, int sceneIndex)
     {
@@ -73,19 +76,32 @@ internal static class DemoScene
     {
         engine.Add(SkyObject());
         var front = new SceneObject("Front Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 1f, 0f) };
-        front.Add<Camera>(c => { c.Viewport = new Vector4(0f, 0f, 0.5f, 1f); c.FieldOfView = 60f; });
+        front.Add<Camera>(c => { c.Viewport = new Vector4(0f, 0f, 0.5f, 1f); c.FieldOfView = 60f; c.CullingMask = ~(1 << OverlayLayer); });
         engine.Add(front);
         var marker = new SceneObject("Right Marker") { LocalPosition = new Vector3(3f, 1f, 10f) };
         View(marker, MeshShape.Box, new Vector3(1.5f, 1.5f, 1.5f), Vector3.Zero, ProbeRed, unlit: true);
         engine.Add(marker);
 
         var top = new SceneObject("Top Camera") { LocalPosition = new Vector3(100f, 12f, 0f), LocalRotation = MathX.Euler(90f, 0f, 0f) };
-        top.Add<Camera>(c => { c.Viewport = new Vector4(0.5f, 0f, 0.5f, 1f); c.FieldOfView = 40f; c.Depth = 1f; });
+        top.Add<Camera>(c => { c.Viewport = new Vector4(0.5f, 0f, 0.5f, 1f); c.FieldOfView = 40f; c.Depth = 1f; c.CullingMask = ~(1 << OverlayLayer); });
         engine.Add(top);
         var hull = new SceneObject("Yawed Hull") { LocalPosition = new Vector3(100f, 0f, 0f), LocalRotation = MathX.Euler(0f, 90f, 0f) };
         View(hull, MeshShape.Box, new Vector3(1.6f, 0.6f, 1.6f), new Vector3(0f, 0.3f, 0f), new Rgba(90, 90, 100));
         View(hull, MeshShape.Box, new Vector3(0.5f, 0.5f, 1.4f), new Vector3(0f, 0.4f, 1.5f), ProbeRed, unlit: true);
         engine.Add(hull);
+
+        // An overlay over the whole window that clears depth only: its green marker shows over the
+        // views without wiping them. The marker also stands right in front of the front camera,
+        // which must not draw it.
+        var overlay = new SceneObject("Overlay Camera") { LocalPosition = new Vector3(0f, 50f, 0f) };
+        overlay.Add<Camera>(c => { c.Clear = CameraClear.DepthOnly; c.Depth = 5f; c.CullingMask = 1 << OverlayLayer; c.FieldOfView = 60f; });
+        engine.Add(overlay);
+        var button = new SceneObject("Overlay Marker") { Layer = OverlayLayer, LocalPosition = new Vector3(-2.5f, 48.5f, 6f) };
+        View(button, MeshShape.Box, new Vector3(0.8f, 0.8f, 0.8f), Vector3.Zero, ProbeGreen, unlit: true);
+        engine.Add(button);
+        var hidden = new SceneObject("Hidden Marker") { Layer = OverlayLayer, LocalPosition = new Vector3(-0.6f, 1f, 3f) };
+        View(hidden, MeshShape.Box, new Vector3(0.8f, 0.8f, 0.8f), Vector3.Zero, ProbeGreen, unlit: true);
+        engine.Add(hidden);
     }
 
     private static SceneObject SkyObject()

@@ -48,6 +48,14 @@ public sealed class WindowTests
         Assert.True(nose.Count > 50 && hull.Count > 50, "the top view does not show the hull and its nose");
         Assert.True(nose.X > hull.X + 40, $"the nose (x={nose.X:0}) should point right of the hull (x={hull.X:0}): a clockwise quarter turn from pointing up");
         Assert.True(Math.Abs(nose.Y - hull.Y) < 30, $"the nose should be level with the hull (y {nose.Y:0} vs {hull.Y:0})");
+
+        // The overlay camera clears depth only and draws only its layer: one green marker, low in the left half, over the sky and ground left intact.
+        var green = pic.Centroid(0, 0, pic.Width, pic.Height, c => c.G > 200 && c.R < 60 && c.B < 60);
+        Assert.True(green.Count > 30, "the overlay camera drew nothing");
+        Assert.InRange(green.X, 330, 440);
+        Assert.InRange(green.Y, 470, 560);
+        var sky = pic.At(40, 40);
+        Assert.True(sky.B > 180 && sky.B > sky.R + 40, $"the overlay wiped the picture under it: {sky.R},{sky.G},{sky.B}");
     }
 
     [SkippableTheory]
