@@ -93,13 +93,17 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         var sw = new Stopwatch();
 
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
+            bool closing = Raylib.WindowShouldClose();
+            if (closing && _options.ScreenshotPath is null) break;
             sw.Restart();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             bool focused = Raylib.IsWindowFocused();
             focusedOnce |= focused;
             bool background = Raylib.IsWindowMinimized() || (focusedOnce && !focused && !timed);
+            if (background != _engine.IsPaused) _log.Info(background ? "Paused: the window is in the background." : "Resumed.");
             _engine.SetPaused(background);
 
             int sw0 = Raylib.GetScreenWidth(), sh0 = Raylib.GetScreenHeight();
@@ -119,7 +123,7 @@ internal sealed class DesktopHost : IDisposable
             _renderer.Render(_engine, sw0, sh0);
             if (!baseline) _ui.Draw(_engine, sw0, sh0);
             frame++;
-            bool last = frame >= lastFrame;
+            bool last = frame >= lastFrame || closing;
             if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
             double tDraw = sw.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
@@ -138,7 +142,6 @@ internal sealed class DesktopHost : IDisposable
 
         if (_options.Bench) PrintBench(frameTimes, baselineTimes, drawCalls, triangles, uiPrimitives, updateMs, drawMs, presentMs,
             (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)BenchFrames);
-        else if (_options.ScreenshotPath is not null && frame < lastFrame) _log.Info("The window closed before the last frame; no screenshot.");
         _engine.Store.Flush();
         _log.Info($"Ran {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s.");
         return 0;
