@@ -1,17 +1,68 @@
+using Ironarc.Game.Flow;
 using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Enemies;
 
-// Interface only: enemy targets land with the game spine.
+/// <summary>
+/// An enemy of the level: its health, its registration with the game, its reaction to hits and its
+/// destruction. What it does besides standing there comes from other components on its object.
+/// </summary>
 public sealed class Enemy : Component
 {
     public enum EnemyType { staticObject = 0, staticFire = 1, dynamicTruck = 2, dynamicFire = 3, dynamicTank = 4 }
+
+    /// <summary>Hits closer together than this count once.</summary>
+    public const float HitGuardSeconds = 0.5f;
 
     public EnemyType enemyType;
     public float hp = 5f;
     public bool destroyFull;
 
+    [Runtime] public ShootEnemy? shootEnemy;
+    [Runtime] public EnemyHP? enemyHP;
+    [Runtime] public float lastHitTime;
+    [Runtime] public float maxHp;
+
+    [Runtime] private bool _destroyed;
+
     public EnemyType Type => enemyType;
 
-    public void Hit(SceneObject part) { }
+    /// <summary>True once a hit has brought the health to 0 or below.</summary>
+    public bool IsDestroyed => _destroyed;
+
+    protected override void OnStart()
+    {
+        maxHp = hp;
+        FlowGame.Instance?.AddEnemy(this);
+        shootEnemy = GetComponent<ShootEnemy>();
+        enemyHP = GetComponentInChildren<EnemyHP>();
+    }
+
+    /// <summary>A shell's blast or a ram reached <paramref name="part"/>, one of this enemy's colliders' objects.</summary>
+    public void Hit(SceneObject part)
+    {
+        if (_destroyed) return;
+        float now = Time.Time;
+        if (now - lastHitTime < HitGuardSeconds) return;
+        StaticValues.firstEnemy = false;
+        lastHitTime = now;
+        hp -= StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage);
+        enemyHP?.SubstractHP(hp / maxHp);
+        if (hp > 0f) return;
+
+        _destroyed = true;
+        FlowGame.Instance?.DestroyEnemy(this);
+        var self = Object;
+        for (int i = 0; i < self.ChildCount; i++)
+        {
+            var child = self.GetChild(i);
+            if (child.Tag != "Arrow") continue;
+            child.SetActive(false);
+            break;
+        }
+        Engine.Services.Explosion.Explode(destroyFull ? self : part);
+        if (shootEnemy is not null) shootEnemy.active = false;
+        if (enemyHP is not null) enemyHP.Object.SetActive(false);
+    }
 }

@@ -1,30 +1,365 @@
+using System.Numerics;
+using Ironarc.Game.Cameras;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Player;
+using Ironarc.Game.Services;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Input;
 using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Services;
 
 namespace Ironarc.Game.Flow;
 
 public enum GameState { menu = 0, game = 1, over = 2 }
 
-// Interface only: the level controller lands with the game spine.
+/// <summary>
+/// The controller of one level attempt: loads the progress, builds the level of the stored level
+/// number, runs menu, play and over, keeps the registers of enemies, icons and minimap objects,
+/// hands the view to the follow camera while a shell flies, applies damage to the tank, and ends
+/// the attempt by loading the scene again.
+/// </summary>
 public sealed class Game : Component
 {
     public static Game? Instance { get; private set; }
-    static Game() => ProcessStatics.Register(() => Instance = null);
 
+    /// <summary>
+    /// A designer's choice of level: when set, the next creation of a controller plays this level
+    /// instead of the stored one (once; then it is cleared). Nothing is stored because of it.
+    /// </summary>
+    public static int? LevelOverride;
+
+    static Game() => ProcessStatics.Register(() => { Instance = null; LevelOverride = null; });
+
+    /// <summary>The master mixer's parameter for the volume, in decibels.</summary>
+    public const string VolumeParameter = "volume";
+
+    // ---- set by the scene ----
     public Camera? mainCamera;
+    public SceneObject? enemyIconTemplate;
+    public SceneObject? enemyIconsParent;
+    /// <summary>The level table; needs at least 7 entries (levels beyond it cycle through templates 6 and up).</summary>
+    public List<SceneObject> levels = new();
+    public SceneObject? tankTemplate;
+
+    // ---- state of the attempt ----
+    [Runtime] public int enemiesLeft;
+    [Runtime] public int enemiesDestroyed;
+    [Runtime] public int bonusCoinsTaked;
+    [Runtime] public float bonusLvlTimer = 30f;
+    [Runtime] public int totalCoinsInLevel;
+    [Runtime] public bool firstLife = true;
+    [Runtime] public Vector3 tankRevivePos;
+    [Runtime] public Quaternion tankReviveRot = Quaternion.Identity;
+
+    [Runtime] private List<Enemy> _enemies = new();
+    [Runtime] private readonly List<EnemyIcon> _enemyIcons = new();
+    [Runtime] private readonly List<SceneObject> _mapObjects = new();
 
     public GameState gameState { get; private set; } = GameState.menu;
     public Enemy? lastHitEnemy { get; private set; }
     public bool canShootAtFirstLevel { get; set; }
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>Enemies still alive, in registration order.</summary>
+    public IReadOnlyList<Enemy> enemies => _enemies;
+    /// <summary>Icons of the enemies still alive, in registration order.</summary>
+    public IReadOnlyList<EnemyIcon> enemyIcons => _enemyIcons;
+    /// <summary>What the minimap shows, in registration order.</summary>
+    public IReadOnlyList<SceneObject> mapObjects => _mapObjects;
 
-    public void OnShoot() { }
-    public void OnBulletEnd() { }
-    public void OnPlayerHit(Enemy? hitEnemy, float damage) { }
-    public static void VibroLight() { }
-    public static void VibroMedium() { }
-    public static void VibroHeavy() { }
+    /// <summary>The copy of the level template built for this attempt.</summary>
+    public SceneObject? levelObject { get; private set; }
+    /// <summary>Which entry of <see cref="levels"/> was built.</summary>
+    public int levelTemplateIndex { get; private set; } = -1;
+
+    // ---- creation and start ----
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        StaticValues.Load(Engine.Store);
+        if (LevelOverride is int chosen)
+        {
+            StaticValues.level = chosen;
+            LevelOverride = null;
+        }
+        _enemies = new List<Enemy>();
+        SetSound();
+        InitLevel();
+    }
+
+    protected override void OnStart()
+    {
+        gameState = GameState.menu;
+        if (StaticValues.level <= 1)
+        {
+            gameState = GameState.game;
+            Tank.Instance?.StartGame();
+            Cam.Instance?.StartGameImmediately();
+            UIController.Instance?.StartFirstLevel();
+        }
+        GameMetrics.StartLevel(StaticValues.level);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.R)) Engine.LoadScene(0);
+        if (Input.GetKeyDown(Key.T))
+        {
+            StaticValues.hp -= 10f;
+            UIController.Instance?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        }
+    }
+
+    /// <summary>The template index that a level number plays: its own below the table's end, then cycling through 6 and up.</summary>
+    public static int TemplateIndexFor(int level, int count)
+    {
+        int i = level;
+        while (i > count - 1) i = i + 6 - count;
+        return i;
+    }
+
+    public void InitLevel()
+    {
+        int n = levels.Count;
+        if (n <= 6) return; // the scene refuses such a table before it gets here
+        levelTemplateIndex = TemplateIndexFor(StaticValues.level, n);
+        var template = levels[levelTemplateIndex];
+        levelObject = Engine.Copy(template, template.LocalPosition, template.LocalRotation);
+    }
+
+    public void SetSound() =>
+        Engine.Services.Audio.SetFloat(VolumeParameter, StaticValues.sound == 1 ? 0f : -80f);
+
+    public void SaveGame() => StaticValues.Save(Engine.Store);
+
+    public void ClearSaveData() => Engine.Store.DeleteAll();
+
+    public void OnStartClick()
+    {
+        gameState = GameState.game;
+        Tank.Instance?.StartGame();
+        Cam.Instance?.StartGame();
+        if (StaticValues.level % 6 == 3)
+        {
+            StartRoutine(BonusLevelAnim());
+            UIController.Instance?.UpdateBonusLvlCoins(0);
+        }
+    }
+
+    // ---- registers ----
+
+    public void AddEnemy(Enemy enemy)
+    {
+        enemiesLeft++;
+        _enemies.Add(enemy);
+        AddMapObject(enemy.Object);
+        if (enemyIconTemplate is not null && enemyIconsParent is not null)
+        {
+            var copy = Engine.Copy(enemyIconTemplate, enemyIconsParent);
+            var icon = copy.GetComponent<EnemyIcon>();
+            if (icon is not null)
+            {
+                icon.Init(enemy.enemyType);
+                _enemyIcons.Add(icon);
+            }
+        }
+    }
+
+    public void DestroyEnemy(Enemy enemy)
+    {
+        enemiesDestroyed++;
+        enemiesLeft--;
+        _enemies.Remove(enemy);
+        RemoveMapObject(enemy.Object);
+        for (int i = 0; i < _enemyIcons.Count; i++)
+        {
+            if (_enemyIcons[i].Type != enemy.enemyType) continue;
+            _enemyIcons[i].Complete();
+            _enemyIcons.RemoveAt(i);
+            break;
+        }
+        if (enemiesLeft == 0) WinGame();
+    }
+
+    public void AddMapObject(SceneObject obj) => _mapObjects.Add(obj);
+
+    public void RemoveMapObject(SceneObject obj) => _mapObjects.Remove(obj);
+
+    public void OnDestroyBonusTruck(SceneObject obj) => RemoveMapObject(obj);
+
+    // ---- the shot cycle ----
+
+    public void OnShoot()
+    {
+        FollowCamera.Instance?.Activate();
+        if (mainCamera is not null) mainCamera.Enabled = false;
+        UIController.Instance?.ControlPanelSetActive(false);
+    }
+
+    public void OnBulletEnd()
+    {
+        FollowCamera.Instance?.Shake();
+        StartRoutine(OnBulletEndAnim());
+    }
+
+    private IEnumerator<Wait> OnBulletEndAnim()
+    {
+        yield return Wait.ForSeconds(1f);
+        if (gameState == GameState.over) yield break;
+        if (mainCamera is not null) mainCamera.Enabled = true;
+        FollowCamera.Instance?.Disable();
+        Tank.Instance?.ActivateTraectory();
+        UIController.Instance?.ControlPanelSetActive(true);
+    }
+
+    // ---- damage, win and loss ----
+
+    public void OnPlayerHit(Enemy? hitEnemy, float damage)
+    {
+        VibroHeavy();
+        lastHitEnemy = hitEnemy;
+        Tank.Instance?.OnHit();
+        StaticValues.hp -= damage;
+        UIController.Instance?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        if (StaticValues.hp <= 0f)
+        {
+            gameState = GameState.over;
+            StartRoutine(LoseGameAnim());
+        }
+    }
+
+    public void WinGame()
+    {
+        if (gameState != GameState.game) return;
+        gameState = GameState.over;
+        StartRoutine(WinGameAnim());
+        GameMetrics.WinLevel(StaticValues.level);
+    }
+
+    public void AutoWin_BtnClick() => WinGame();
+
+    /// <summary>The coins a won level pays, by the current record: three lines and their sum.</summary>
+    public static (int line1, int line2, int line3, int total) Payout(int level, int upgradeLevelCoins, int enemiesDestroyed, int bonusCoins, float hp)
+    {
+        float m = 1f + (float)(0.1f * upgradeLevelCoins);
+        int stage = level % 6;
+        int line1 = (int)(m * 50f);
+        int line2 = stage == 5 ? (int)(m * 150f) : (int)(m * (float)(15 * enemiesDestroyed));
+        int line3;
+        if (stage == 3) line3 = (int)(m * (float)(25 * bonusCoins));
+        else if (hp <= 30f) line3 = (int)(m * 5f);
+        else if (hp <= 66f) line3 = (int)(m * 25f);
+        else line3 = (int)(m * 50f);
+        return (line1, line2, line3, line1 + line2 + line3);
+    }
+
+    private IEnumerator<Wait> WinGameAnim()
+    {
+        yield return Wait.ForSeconds(2f);
+        int stage = StaticValues.level % 6;
+        var (l1, l2, l3, total) = Payout(StaticValues.level, StaticValues.upgradeLevelCoins, enemiesDestroyed, bonusCoinsTaked, StaticValues.hp);
+        totalCoinsInLevel = total;
+        StaticValues.level += 1;
+        StaticValues.coins += total;
+        SaveGame();
+        var ui = UIController.Instance;
+        if (ui is null) yield break;
+        if (StaticValues.level == 1) ui.ShowRewardPanel();
+        else ui.ShowWinPanel(l1, l2, l3, total, stage);
+    }
+
+    public void OnWinRewardComplete()
+    {
+        StaticValues.coins += 2 * totalCoinsInLevel;
+        SaveGame();
+        UIController.Instance?.OnWinContinue();
+    }
+
+    private IEnumerator<Wait> LoseGameAnim()
+    {
+        var tank = Tank.Instance;
+        if (tank.Exists())
+        {
+            tankRevivePos = tank!.Object.Position;
+            tankReviveRot = tank.Object.Rotation;
+            tank.Destroy();
+        }
+        Cam.Instance?.LoseGame();
+        if (firstLife)
+        {
+            firstLife = false;
+            yield return Wait.ForSeconds(2f);
+            UIController.Instance?.ReviveSetActive(true);
+        }
+        else
+        {
+            GameMetrics.LoseLevel(StaticValues.level);
+            yield return Wait.ForSeconds(2f);
+            UIController.Instance?.ShowLosePanel();
+        }
+    }
+
+    public void OnReviveRewardComplete()
+    {
+        var ui = UIController.Instance;
+        ui?.ReviveSetActive(false);
+        StaticValues.hp = StaticValues.maxHp * 0.5f;
+        ui?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        if (Tank.Instance.Exists()) Remove(Tank.Instance!.Object);
+        if (tankTemplate is not null)
+        {
+            Engine.Copy(tankTemplate, tankRevivePos, tankReviveRot);
+            Tank.Instance?.ActivateTraectory();
+        }
+        Cam.Instance?.ReviveTank();
+        gameState = GameState.game;
+    }
+
+    private IEnumerator<Wait> BonusLevelAnim()
+    {
+        while (bonusLvlTimer > 0f)
+        {
+            bonusLvlTimer = MathX.Clamp(bonusLvlTimer - Time.DeltaTime, 0f, bonusLvlTimer);
+            UIController.Instance?.UpdateBonusLvlTimer(bonusLvlTimer / 30f);
+            yield return Wait.NextFrame;
+        }
+        UIController.Instance?.BonusLvlTimeIsOutSetActive(true);
+        WinGame();
+    }
+
+    public void OnTakeCoin()
+    {
+        bonusCoinsTaked++;
+        UIController.Instance?.UpdateBonusLvlCoins(bonusCoinsTaked * 25);
+    }
+
+    // ---- ending the attempt ----
+
+    public void OnRewardContinue_BtnClick()
+    {
+        Engine.LoadScene(0);
+        StaticValues.firstLevelInSession = false;
+    }
+
+    public void OnLose_BtnClick()
+    {
+        Engine.LoadScene(0);
+        StaticValues.firstLevelInSession = false;
+    }
+
+    // ---- haptics ----
+
+    public static void VibroLight() => Pulse(HapticPulse.Light);
+    public static void VibroMedium() => Pulse(HapticPulse.Medium);
+    public static void VibroHeavy() => Pulse(HapticPulse.Heavy);
+
+    private static void Pulse(HapticPulse pulse)
+    {
+        if (StaticValues.vibro != 1) return;
+        Engine.Current?.Services.Haptics.Pulse(pulse);
+    }
 }

@@ -1,28 +1,249 @@
+using Ironarc.Game.Flow;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 
-// Interface only: the interface controller lands with the game spine.
+/// <summary>
+/// The hub of the on-screen interface: which panel shows, the texts of the menu, the play display
+/// and the win panel, the health line, the bonus display, the hints, the shot feedback and the
+/// sound and vibration switches. Every number it shows comes from the progress record or its caller.
+/// </summary>
 public sealed class UIController : Component
 {
     public static UIController? Instance { get; private set; }
     static UIController() => ProcessStatics.Register(() => Instance = null);
 
+    // ---- set by the scene ----
+    public SceneObject? menuPanel;
+    public UiText? menuLevelText;
+    public UiText? moneyText;
+    public SceneObject? gamePanel;
+    public SceneObject? enemiesPanel;
+    public SceneObject? gameUIPanel;
+    public SceneObject? controlPanel;
+    public SceneObject? hpPanel;
+    public UiImage? hpLine;
+    public SceneObject? bonusPanel;
+    public UiImage? bonusTimerFill;
+    public UiText? bonusCoinsText;
+    public SceneObject? bonusTimeIsOut;
+    public SceneObject? winPanel;
+    public UiText? winCoinsLine1;
+    public UiText? winCoinsLine2;
+    public UiText? winCoinsLine3;
+    public UiText? winCoinsTotal;
+    public SceneObject? noThanksBtn;
+    public SceneObject? revivePanel;
+    public SceneObject? losePanel;
     public SceneObject? tutorial1;
     public SceneObject? tutorial2;
     public SceneObject? tutorial3;
-    public SceneObject? controlPanel;
+    public SceneObject? msgTooFar;
+    public UiImage? soundBtn;
+    public string soundOn = "";
+    public string soundOff = "";
+    public UiImage? vibroBtn;
+    public string vibroOn = "";
+    public string vibroOff = "";
+    public SceneObject? rewardPanel;
+    public SceneObject? shopPanel;
+    public SceneObject? missShoot;
+    public SceneObject[] goodShoot = Array.Empty<SceneObject>();
+    public SceneObject? shopBtn;
+
+    /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
+    public const float MsgTooFarSeconds = 5f;
 
     protected override void OnCreate() => Instance = this;
 
-    public void StartFirstLevel() { }
-    public void ControlPanelSetActive(bool value) { }
-    public void UpdateHPLine(float value) { }
-    public void Tutorial1SetActive(bool active) { }
-    public void Tutorial2SetActive(bool active) { }
-    public void Tutorial3SetActive(bool active) { }
-    public void ShowMsgTooFar() { }
-    public void MissShootEffect() { }
-    public void TargetShootEffect() { }
+    protected override void OnStart()
+    {
+        if (menuLevelText is not null) menuLevelText.Text = "LEVEL " + (StaticValues.level + 1);
+        UpdateCoins();
+        UpdateSoundBtn();
+        UpdateVibroBtn();
+        if (StaticValues.level <= 3) shopBtn?.SetActive(false);
+    }
+
+    // ---- starting play ----
+
+    public void OnMenuStart_Click()
+    {
+        FlowGame.VibroLight();
+        FlowGame.Instance?.OnStartClick();
+        menuPanel?.SetActive(false);
+        gamePanel?.SetActive(true);
+        bool bonus = StaticValues.level % 6 == 3;
+        bonusPanel?.SetActive(bonus);
+        enemiesPanel?.SetActive(!bonus);
+        if (StaticValues.firstLevelInSession) tutorial1?.SetActive(true);
+    }
+
+    public void StartFirstLevel()
+    {
+        menuPanel?.SetActive(false);
+        gamePanel?.SetActive(true);
+        if (StaticValues.level == 0) tutorial1?.SetActive(true);
+        if (StaticValues.level == 1) tutorial3?.SetActive(true);
+    }
+
+    // ---- play display ----
+
+    public void ControlPanelSetActive(bool value) => controlPanel?.SetActive(value);
+
+    public void UpdateHPLine(float value)
+    {
+        hpPanel?.SetActive(true);
+        if (hpLine is not null) hpLine.FillAmount = value;
+    }
+
+    public void UpdateBonusLvlTimer(float value)
+    {
+        if (bonusTimerFill is not null) bonusTimerFill.FillAmount = value;
+    }
+
+    public void UpdateBonusLvlCoins(int value)
+    {
+        if (bonusCoinsText is not null) bonusCoinsText.Text = "+" + value;
+    }
+
+    public void BonusLvlTimeIsOutSetActive(bool value) => bonusTimeIsOut?.SetActive(value);
+
+    public void Tutorial1SetActive(bool active) => tutorial1?.SetActive(active);
+    public void Tutorial2SetActive(bool active) => tutorial2?.SetActive(active);
+    public void Tutorial3SetActive(bool active) => tutorial3?.SetActive(active);
+
+    public void ShowMsgTooFar()
+    {
+        if (msgTooFar is null || gamePanel is null) return;
+        var copy = Engine.Copy(msgTooFar, gamePanel);
+        copy.SetActive(true);
+        Remove(copy, MsgTooFarSeconds);
+    }
+
+    public void MissShootEffect() => StartRoutine(ShootEffectAnim(false));
+    public void TargetShootEffect() => StartRoutine(ShootEffectAnim(true));
+
+    private IEnumerator<Wait> ShootEffectAnim(bool target)
+    {
+        SceneObject? shown = target
+            ? (goodShoot.Length > 0 ? goodShoot[Random.Range(0, goodShoot.Length)] : null)
+            : missShoot;
+        if (shown is null) yield break;
+        shown.SetActive(true);
+        yield return Wait.ForSeconds(2f);
+        shown.SetActive(false);
+    }
+
+    public void OnHideUI_BtnClick()
+    {
+        if (gameUIPanel is not null) gameUIPanel.SetActive(!gameUIPanel.ActiveSelf);
+    }
+
+    // ---- menu ----
+
+    public void UpdateCoins()
+    {
+        if (moneyText is not null) moneyText.Text = StaticValues.coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateSoundBtn()
+    {
+        if (soundBtn is not null) soundBtn.Sprite = StaticValues.sound == 1 ? soundOn : soundOff;
+    }
+
+    public void UpdateVibroBtn()
+    {
+        if (vibroBtn is not null) vibroBtn.Sprite = StaticValues.vibro == 1 ? vibroOn : vibroOff;
+    }
+
+    public void OnSound_BtnClick()
+    {
+        StaticValues.sound = StaticValues.sound == 1 ? 0 : 1;
+        var game = FlowGame.Instance;
+        game?.SaveGame();
+        game?.SetSound();
+        UpdateSoundBtn();
+        FlowGame.VibroLight();
+    }
+
+    public void OnVibro_BtnClick()
+    {
+        StaticValues.vibro = StaticValues.vibro == 1 ? 0 : 1;
+        FlowGame.Instance?.SaveGame();
+        UpdateVibroBtn();
+        FlowGame.VibroLight();
+    }
+
+    // ---- end of the level ----
+
+    public void ShowWinPanel(int line1, int line2, int line3, int total, int stage)
+    {
+        gamePanel?.SetActive(false);
+        winPanel?.SetActive(true);
+        if (winCoinsLine1 is not null) winCoinsLine1.Text = "VICTORY: +" + line1;
+        if (winCoinsLine2 is not null)
+            winCoinsLine2.Text = (stage == 5 ? "BOSS IS DEFEATED: +" : "ENEMIES DESTROYED: +") + line2;
+        if (winCoinsLine3 is not null)
+        {
+            string title;
+            if (stage == 3) title = "BONUS MONEY\nGATHERED: +";
+            else if (StaticValues.hp <= 30f) title = "TANK HEALTH: <color=#ffa500ff>LOW</color> +";
+            else if (StaticValues.hp <= 66f) title = "TANK HEALTH: <color=#ffff00ff>NORMAL</color> +";
+            else title = "TANK HEALTH: <color=#00ff00ff>HIGH</color> +";
+            winCoinsLine3.Text = title + line3;
+        }
+        if (winCoinsTotal is not null) winCoinsTotal.Text = "TOTAL: +" + total;
+        StartRoutine(ShowWinPanelAnim());
+    }
+
+    private IEnumerator<Wait> ShowWinPanelAnim()
+    {
+        yield return Wait.ForRealSeconds(3f);
+        noThanksBtn?.SetActive(true);
+    }
+
+    public void OnWinNoThanks_BtnClick()
+    {
+        FlowGame.VibroLight();
+        OnWinContinue();
+    }
+
+    public void OnWinContinue()
+    {
+        if (StaticValues.level > 68) FlowGame.Instance?.OnRewardContinue_BtnClick();
+        else ShowRewardPanel();
+    }
+
+    /// <summary>
+    /// Shows the skin reward panel, which later loads the next level. A scene without that panel
+    /// goes on to the next level at once.
+    /// </summary>
+    public void ShowRewardPanel()
+    {
+        if (rewardPanel is not null) rewardPanel.SetActive(true);
+        else FlowGame.Instance?.OnRewardContinue_BtnClick();
+    }
+
+    /// <summary>
+    /// Shows or hides the revive popup. A scene without the popup has no revive to offer: the lose
+    /// panel comes instead.
+    /// </summary>
+    public void ReviveSetActive(bool active)
+    {
+        if (revivePanel is not null) revivePanel.SetActive(active);
+        else if (active) ShowLosePanel();
+    }
+
+    public void ShowLosePanel() => losePanel?.SetActive(true);
+
+    public void OnLose_BtnClick()
+    {
+        FlowGame.VibroLight();
+        FlowGame.Instance?.OnLose_BtnClick();
+    }
 }

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ironarc.Game.Enemies;
+using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+using static Ironarc.Game.Content.Shapes;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// The enemies a level places, one model per kind. Every struck part carries a collider tagged
+/// "Enemy"; every enemy has a marker tagged "Arrow" over it and a health bar.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string EnemyTag = "Enemy";
+    public const string ArrowTag = "Arrow";
+
+    private static readonly Rgba Red = new(214, 40, 40);
+    private static readonly Rgba White = new(245, 245, 240);
+    private static readonly Rgba Wood = new(120, 82, 50);
+    private static readonly Rgba Olive = new(96, 104, 62);
+    private static readonly Rgba Steel = new(70, 74, 80);
+    private static readonly Rgba Rust = new(150, 70, 50);
+    private static readonly Rgba Tyre = new(30, 30, 32);
+    private static readonly Rgba Sand = new(190, 170, 120);
+
+    public static SceneObject Create(EnemyData data)
+    {
+        var root = new SceneObject("Enemy " + data.Kind);
+        root.LocalPosition = data.Pose.Position;
+        root.LocalRotation = MathX.Euler(0f, data.Pose.RotationY, 0f);
+        var enemy = root.AddComponent<Enemy>();
+        enemy.enemyType = data.Kind;
+        enemy.hp = data.Health;
+        enemy.destroyFull = data.DestroyFull;
+
+        float top = data.Kind switch
+        {
+            Enemy.EnemyType.staticObject => Target(root),
+            Enemy.EnemyType.staticFire => Gunner(root),
+            Enemy.EnemyType.dynamicTruck => Truck(root),
+            Enemy.EnemyType.dynamicFire => Jeep(root),
+            _ => EnemyTank(root),
+        };
+        HealthBar(root, top + 0.6f);
+        Arrow(root, top + 1.6f);
+        return root;
+    }
+
+    /// <summary>A post with a red and white round board; returns the model's height.</summary>
+    private static float Target(SceneObject root)
+    {
+        var post = Child(root, "Post", Vector3.Zero, EnemyTag);
+        Mesh(post, MeshShape.Cylinder, new Vector3(0.22f, 2.2f, 0.22f), new Vector3(0f, 1.1f, 0f), Wood);
+        Mesh(post, MeshShape.Box, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(0f, 0.06f, 0f), Darker(Wood));
+        Box(post, new Vector3(0.3f, 2.2f, 0.3f), new Vector3(0f, 1.1f, 0f));
+
+        var board = Child(root, "Board", new Vector3(0f, 2.4f, 0f), EnemyTag);
+        float[] rings = { 2.0f, 1.6f, 1.2f, 0.8f, 0.4f };
+        for (int i = 0; i < rings.Length; i++)
+            Mesh(board, MeshShape.Cylinder, new Vector3(rings[i], 0.12f + 0.02f * i, rings[i]), Vector3.Zero,
+                i % 2 == 0 ? Red : White, turn: AlongZ);
+        Box(board, new Vector3(2.0f, 2.0f, 0.25f), Vector3.Zero);
+        return 3.4f;
+    }
+
+    /// <summary>A sandbag ring with a turning gun on it.</summary>
+    private static float Gunner(SceneObject root)
+    {
+        var bags = Child(root, "Sandbags", Vector3.Zero, EnemyTag);
+        Mesh(bags, MeshShape.Cylinder, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f), Sand);
+        Mesh(bags, MeshShape.Cylinder, new Vector3(2.2f, 0.12f, 2.2f), new Vector3(0f, 0.96f, 0f), Darker(Sand));
+        Box(bags, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f));
+
+        var gun = Child(root, "Gun", new Vector3(0f, 0.9f, 0f), EnemyTag);
+        Mesh(gun, MeshShape.Box, new Vector3(1.0f, 0.6f, 1.0f), new Vector3(0f, 0.3f, 0f), Olive);
+        Mesh(gun, MeshShape.Cylinder, new Vector3(0.16f, 1.6f, 0.16f), new Vector3(0f, 0.4f, 1.0f), Steel, turn: AlongZ);
+        Mesh(gun, MeshShape.Box, new Vector3(1.2f, 0.7f, 0.1f), new Vector3(0f, 0.45f, 0.55f), Darker(Olive));
+        Box(gun, new Vector3(1.2f, 0.7f, 1.2f), new Vector3(0f, 0.35f, 0f));
+        return 1.8f;
+    }
+
+    /// <summary>A cab, a cargo bed and four wheels.</summary>
+    private static float Truck(SceneObject root)
+    {
+        var cab = Child(root, "Cab", Vector3.Zero, EnemyTag);
+        Mesh(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f), Rust);
+        Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 1.96f), new Rgba(150, 200, 230));
+        Box(cab, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f));
+
+        var bed = Child(root, "Cargo", Vector3.Zero, EnemyTag);
+        Mesh(bed, MeshShape.Box, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f), Olive);
+        Mesh(bed, MeshShape.Box, new Vector3(2.0f, 0.2f, 3.9f), new Vector3(0f, 0.5f, 0f), Steel);
+        Box(bed, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f));
+
+        Wheels(root, 0.9f, new[] { 1.3f, -1.2f }, 0.8f);
+        return 1.8f;
+    }
+
+    /// <summary>A light car with a gun on its back.</summary>
+    private static float Jeep(SceneObject root)
+    {
+        var body = Child(root, "Body", Vector3.Zero, EnemyTag);
+        Mesh(body, MeshShape.Box, new Vector3(1.7f, 0.7f, 3.0f), new Vector3(0f, 0.8f, 0f), Olive);
+        Mesh(body, MeshShape.Wedge, new Vector3(1.7f, 0.4f, 0.9f), new Vector3(0f, 1.35f, 0.7f), Darker(Olive), turn: MathX.Euler(0f, 180f, 0f));
+        Box(body, new Vector3(1.7f, 0.9f, 3.0f), new Vector3(0f, 0.85f, 0f));
+
+        var gun = Child(root, "Gun", new Vector3(0f, 1.15f, -0.7f), EnemyTag);
+        Mesh(gun, MeshShape.Cylinder, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.25f, 0f), Steel);
+        Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.35f, 0.6f), Darker(Steel), turn: AlongZ);
+        Box(gun, new Vector3(0.6f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0.3f));
+
+        Wheels(root, 0.85f, new[] { 1.0f, -1.0f }, 0.7f);
+        return 1.8f;
+    }
+
+    /// <summary>A hull, a turret and a long gun.</summary>
+    private static float EnemyTank(SceneObject root)
+    {
+        var hull = Child(root, "Hull", Vector3.Zero, EnemyTag);
+        Mesh(hull, MeshShape.Box, new Vector3(2.2f, 0.8f, 3.4f), new Vector3(0f, 0.75f, 0f), Rust);
+        Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(1.1f, 0.4f, 0f), Tyre);
+        Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(-1.1f, 0.4f, 0f), Tyre);
+        Box(hull, new Vector3(2.6f, 1.1f, 3.6f), new Vector3(0f, 0.6f, 0f));
+
+        var turret = Child(root, "Turret", new Vector3(0f, 1.15f, 0f), EnemyTag);
+        Mesh(turret, MeshShape.Box, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f), Darker(Rust, 0.85f));
+        Mesh(turret, MeshShape.Cylinder, new Vector3(0.18f, 2.0f, 0.18f), new Vector3(0f, 0.3f, 1.6f), Steel, turn: AlongZ);
+        Box(turret, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f));
+        return 1.9f;
+    }
+
+    private static void Wheels(SceneObject root, float halfTrack, float[] axles, float diameter)
+    {
+        int n = 0;
+        foreach (float z in axles)
+            foreach (float x in new[] { halfTrack, -halfTrack })
+            {
+                var w = Child(root, "Wheel " + n++, new Vector3(x, diameter * 0.5f, z));
+                Mesh(w, MeshShape.Cylinder, new Vector3(diameter, 0.35f, diameter), Vector3.Zero, Tyre, turn: AlongX);
+            }
+    }
+
+    /// <summary>A world-space bar over the enemy: a dark frame and a red fill.</summary>
+    private static void HealthBar(SceneObject root, float height)
+    {
+        var bar = Child(root, "HP Bar", new Vector3(0f, height, 0f));
+        bar.Add<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldUnitsPerPixel = 0.01f; });
+        bar.Add<UiRect>(r => r.Size = new Vector2(160f, 22f));
+        bar.Add<UiImage>(i => { i.Color = new Rgba(20, 20, 20, 200); i.CornerRadius = 6f; });
+        var fillObj = new SceneObject("Fill", bar);
+        fillObj.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = new Vector2(-6f, -6f); });
+        var fill = fillObj.Add<UiImage>(i => { i.Color = new Rgba(230, 50, 40); i.Fill = FillMethod.Horizontal; i.FillAmount = 1f; i.CornerRadius = 4f; });
+        var hp = bar.AddComponent<EnemyHP>();
+        hp.hpLine = fill;
+    }
+
+    /// <summary>A bright cone pointing down at the enemy.</summary>
+    private static void Arrow(SceneObject root, float height)
+    {
+        var arrow = Child(root, "Arrow", new Vector3(0f, height, 0f), ArrowTag);
+        var m = Mesh(arrow, MeshShape.Cone, new Vector3(0.6f, 0.8f, 0.6f), Vector3.Zero, new Rgba(255, 70, 50), turn: MathX.Euler(180f, 0f, 0f));
+        m.Unlit = true;
+        m.Overlay = true;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ironarc.Game.Services;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// Builds the game's one scene: the services, the level controller with its level table (which
+/// copies the level of the stored level number), the tank at the level's start, the cameras and
+/// the interface.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The wrap rule plays templates 6 and up again after the table's end: it needs at least 7.</summary>
+    public const int MinLevels = 7;
+
+    private static List<LevelData>? _shipped;
+
+    /// <summary>The level files shipped with the game (loaded once per run of the app).</summary>
+    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
+
+    /// <summary>The scene with the shipped levels.</summary>
+    public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);
+
+    /// <summary>A builder of the same scene with another level table (for tools and tests).</summary>
+    public static SceneBuilder With(IReadOnlyList<LevelData> levels) => (engine, _) => Build(engine, levels);
+
+    public static void Build(Engine engine, IReadOnlyList<LevelData> levels)
+    {
+        if (levels.Count < MinLevels)
+            throw new InvalidOperationException(
+                $"The level table holds {levels.Count} level{(levels.Count == 1 ? "" : "s")}; the game needs at least {MinLevels} (levels past the table's end cycle through templates 6 and up).");
+
+        var templates = new List<SceneObject>(levels.Count);
+        foreach (var l in levels) templates.Add(LevelBuilder.Build(l));
+
+        var services = new SceneObject("Services");
+        services.AddComponent<GameMetrics>();
+        engine.Add(services);
+
+        var mainCamera = CameraTemplates.MainCamera();
+        var followCamera = CameraTemplates.FollowCamera();
+        var ui = UiTemplates.Interface(out _, out var iconsParent);
+
+        var gameObject = new SceneObject("Game");
+        var game = gameObject.AddComponent<FlowGame>();
+        game.levels = templates;
+        game.mainCamera = mainCamera.GetComponent<Camera>();
+        game.enemyIconTemplate = UiTemplates.EnemyIcon();
+        game.enemyIconsParent = iconsParent;
+        game.tankTemplate = PlayerTemplates.Tank();
+        // Creating the controller loads the progress and copies the level in.
+        engine.Add(gameObject);
+
+        var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
+        var tank = PlayerTemplates.Tank();
+        tank.LocalPosition = startPos;
+        tank.LocalRotation = startRot;
+        engine.Add(tank);
+
+        // Behind and above the tank until the camera rig takes over.
+        mainCamera.LocalPosition = startPos + Vector3.Transform(new Vector3(0f, 6f, -11f), startRot);
+        mainCamera.LookAt(startPos + Vector3.Transform(new Vector3(0f, 1f, 8f), startRot));
+        engine.Add(mainCamera);
+        followCamera.LocalPosition = mainCamera.LocalPosition;
+        followCamera.LocalRotation = mainCamera.LocalRotation;
+        engine.Add(followCamera);
+
+        engine.Add(ui);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Ironarc.Game.Enemies;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>A place and a heading (degrees about Y).</summary>
+public readonly record struct PoseData(Vector3 Position, float RotationY);
+
+/// <summary>A box in the level: centre and full extents.</summary>
+public readonly record struct ZoneData(Vector3 Position, Vector3 Size);
+
+/// <summary>One enemy of a level layout.</summary>
+public sealed record EnemyData(Enemy.EnemyType Kind, float Health, bool DestroyFull, PoseData Pose);
+
+/// <summary>One piece of scenery: kind, pose, uniform scale; breakable pieces burst under a shell.</summary>
+public sealed record SceneryData(string Kind, PoseData Pose, float Scale, bool Breakable);
+
+/// <summary>One level layout as its file describes it.</summary>
+public sealed record LevelData(
+    string FileName,
+    string Name,
+    string Location,
+    PoseData TankStart,
+    IReadOnlyList<EnemyData> Enemies,
+    IReadOnlyList<SceneryData> Scenery,
+    IReadOnlyList<ZoneData> DeathZones,
+    ZoneData? TutorialZone);

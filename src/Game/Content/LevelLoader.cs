@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Ironarc.Game.Enemies;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// Reads level files (content/levels/levelNN.json). Every field is checked; the first fault stops
+/// the load with a <see cref="LevelFormatException"/> naming the file and the field.
+/// </summary>
+public static class LevelLoader
+{
+    public const float MaxCoordinate = 500f;
+    public const float MaxHealth = 100000f;
+    public const float MinScale = 0.1f, MaxScale = 10f;
+    public const float MaxZoneSize = 1000f;
+
+    /// <summary>The places a level can be set in; each has its own palette.</summary>
+    public static readonly string[] Locations = { "meadow", "desert", "snow", "autumn" };
+
+    /// <summary>The scenery a level can place.</summary>
+    public static readonly string[] SceneryKinds = { "tree", "pine", "rock", "crate", "barrel", "wall", "fence" };
+
+    private static readonly string[] TopFields = { "name", "location", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
+    private static readonly string[] PoseKeys = { "position", "rotationY" };
+    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY" };
+    private static readonly string[] SceneryFields = { "kind", "position", "rotationY", "scale", "breakable" };
+    private static readonly string[] ZoneFields = { "position", "size" };
+
+    /// <summary>The shipped levels' folder, beside the game's assemblies.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>Every level file of a folder (level*.json), in the order of their names.</summary>
+    public static List<LevelData> LoadDirectory(string directory)
+    {
+        if (!Directory.Exists(directory))
+            throw new LevelFormatException(directory, "(folder)", "the level folder does not exist");
+        var files = Directory.GetFiles(directory, "level*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var result = new List<LevelData>(files.Length);
+        foreach (var f in files) result.Add(LoadFile(f));
+        return result;
+    }
+
+    public static LevelData LoadFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(name, "(file)", "cannot be read: " + e.Message, e);
+        }
+        return Parse(text, name);
+    }
+
+    /// <summary>Reads one level from its text; <paramref name="fileName"/> names it in errors.</summary>
+    public static LevelData Parse(string json, string fileName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(fileName, "(json)",
+                $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", e);
+        }
+        using (doc)
+        {
+            var r = new Reader(fileName);
+            var root = doc.RootElement;
+            r.Object(root, "(root)", TopFields);
+            string levelName = r.String(root, "name", "name");
+            string location = r.OneOf(root, "location", "location", Locations);
+            var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
+
+            var enemies = new List<EnemyData>();
+            var enemyArray = r.Array(r.Required(root, "enemies", "enemies"), "enemies");
+            int i = 0;
+            foreach (var e in enemyArray.EnumerateArray())
+            {
+                string p = $"enemies[{i++}]";
+                r.Object(e, p, EnemyFields);
+                string kindName = r.OneOf(e, "kind", p + ".kind", Enum.GetNames<Enemy.EnemyType>());
+                var kind = Enum.Parse<Enemy.EnemyType>(kindName);
+                float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
+                bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
+                var pose = r.PoseFields(e, p);
+                enemies.Add(new EnemyData(kind, health, full, pose));
+            }
+
+            var scenery = new List<SceneryData>();
+            if (root.TryGetProperty("scenery", out var sceneryArray))
+            {
+                r.Array(sceneryArray, "scenery");
+                i = 0;
+                foreach (var s in sceneryArray.EnumerateArray())
+                {
+                    string p = $"scenery[{i++}]";
+                    r.Object(s, p, SceneryFields);
+                    string kind = r.OneOf(s, "kind", p + ".kind", SceneryKinds);
+                    var pose = r.PoseFields(s, p);
+                    float scale = s.TryGetProperty("scale", out _) ? r.Number(s, "scale", p + ".scale", MinScale, MaxScale) : 1f;
+                    bool breakable = s.TryGetProperty("breakable", out var b) && r.Bool(b, p + ".breakable");
+                    scenery.Add(new SceneryData(kind, pose, scale, breakable));
+                }
+            }
+
+            var deathZones = new List<ZoneData>();
+            if (root.TryGetProperty("deathZones", out var zoneArray))
+            {
+                r.Array(zoneArray, "deathZones");
+                i = 0;
+                foreach (var z in zoneArray.EnumerateArray())
+                    deathZones.Add(r.Zone(z, $"deathZones[{i++}]"));
+            }
+
+            ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
+
+            return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone);
+        }
+    }
+
+    /// <summary>Checks values and turns faults into errors that name the file and the field.</summary>
+    private readonly struct Reader
+    {
+        private readonly string _file;
+        public Reader(string file) { _file = file; }
+
+        private LevelFormatException Fault(string field, string problem) => new(_file, field, problem);
+
+        private static string KindOf(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.String => "a text",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "true/false",
+            JsonValueKind.Null => "null",
+            _ => "nothing",
+        };
+
+        public void Object(JsonElement e, string path, string[] allowed)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Fault(path, $"must be an object, found {KindOf(e)}");
+            foreach (var prop in e.EnumerateObject())
+                if (System.Array.IndexOf(allowed, prop.Name) < 0)
+                    throw Fault(Join(path, prop.Name), $"unknown field (expected one of {string.Join(", ", allowed)})");
+        }
+
+        private static string Join(string path, string name) => path == "(root)" ? name : path + "." + name;
+
+        public JsonElement Required(JsonElement obj, string name, string path)
+        {
+            if (!obj.TryGetProperty(name, out var v)) throw Fault(path, "missing");
+            return v;
+        }
+
+        public JsonElement Array(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Fault(path, $"must be a list, found {KindOf(e)}");
+            return e;
+        }
+
+        public string String(JsonElement obj, string name, string path)
+        {
+            var v = Required(obj, name, path);
+            if (v.ValueKind != JsonValueKind.String) throw Fault(path, $"must be a text, found {KindOf(v)}");
+            var s = v.GetString()!;
+            if (s.Trim().Length == 0) throw Fault(path, "must not be empty");
+            return s;
+        }
+
+        public string OneOf(JsonElement obj, string name, string path, string[] allowed)
+        {
+            var s = String(obj, name, path);
+            if (System.Array.IndexOf(allowed, s) < 0)
+                throw Fault(path, $"unknown value \"{s}\" (expected one of {string.Join(", ", allowed)})");
+            return s;
+        }
+
+        public bool Bool(JsonElement v, string path)
+        {
+            if (v.ValueKind is JsonValueKind.True) return true;
+            if (v.ValueKind is JsonValueKind.False) return false;
+            throw Fault(path, $"must be true or false, found {KindOf(v)}");
+        }
+
+        public float Number(JsonElement obj, string name, string path, float min, float max, bool exclusiveMin = false)
+            => Number(Required(obj, name, path), path, min, max, exclusiveMin);
+
+        public float Number(JsonElement v, string path, float min, float max, bool exclusiveMin = false)
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+                throw Fault(path, $"must be a number, found {KindOf(v)}");
+            float f = (float)d;
+            bool low = exclusiveMin ? f <= min : f < min;
+            if (!float.IsFinite(f) || low || f > max)
+            {
+                string range = exclusiveMin ? $"above {F(min)} and at most {F(max)}" : $"from {F(min)} to {F(max)}";
+                throw Fault(path, $"{d.ToString(CultureInfo.InvariantCulture)} is out of range (must be {range})");
+            }
+            return f;
+        }
+
+        private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+        public Vector3 Vector(JsonElement v, string path, float min, float max, bool exclusiveMin = false)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
+                throw Fault(path, $"must be a list of three numbers [x, y, z], found {KindOf(v)}");
+            return new Vector3(
+                Number(v[0], path + "[0]", min, max, exclusiveMin),
+                Number(v[1], path + "[1]", min, max, exclusiveMin),
+                Number(v[2], path + "[2]", min, max, exclusiveMin));
+        }
+
+        /// <summary>A pose written as its own object: { "position": [...], "rotationY": deg }.</summary>
+        public PoseData Pose(JsonElement e, string path)
+        {
+            Object(e, path, PoseKeys);
+            return PoseFields(e, path);
+        }
+
+        /// <summary>"position" (required) and "rotationY" (optional, 0) of an object already checked.</summary>
+        public PoseData PoseFields(JsonElement e, string path)
+        {
+            var pos = Vector(Required(e, "position", path + ".position"), path + ".position", -MaxCoordinate, MaxCoordinate);
+            float rot = e.TryGetProperty("rotationY", out var r) ? Number(r, path + ".rotationY", -360f, 360f) : 0f;
+            return new PoseData(pos, rot);
+        }
+
+        public ZoneData Zone(JsonElement e, string path)
+        {
+            Object(e, path, ZoneFields);
+            var pos = Vector(Required(e, "position", path + ".position"), path + ".position", -MaxCoordinate, MaxCoordinate);
+            var size = Vector(Required(e, "size", path + ".size"), path + ".size", 0f, MaxZoneSize, exclusiveMin: true);
+            return new ZoneData(pos, size);
+        }
+    }
+}

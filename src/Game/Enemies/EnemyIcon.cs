@@ -1,0 +1,46 @@
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Game.Enemies;
+
+/// <summary>One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.</summary>
+public sealed class EnemyIcon : Component
+{
+    public UiImage? icon;
+    // One picture per kind; the field names match the kinds.
+    public string staticObject = "";
+    public string staticFire = "";
+    public string dynamicTruck = "";
+    public string dynamicFire = "";
+    public string dynamicTank = "";
+    public SceneObject? completeImg;
+
+    [Runtime] private Enemy.EnemyType _type;
+
+    public Enemy.EnemyType Type
+    {
+        get => _type;
+        set => _type = value;
+    }
+
+    public void Init(Enemy.EnemyType type)
+    {
+        Type = type;
+        string? sprite = type switch
+        {
+            Enemy.EnemyType.staticObject => staticObject,
+            Enemy.EnemyType.staticFire => staticFire,
+            Enemy.EnemyType.dynamicTruck => dynamicTruck,
+            Enemy.EnemyType.dynamicFire => dynamicFire,
+            Enemy.EnemyType.dynamicTank => dynamicTank,
+            _ => null,
+        };
+        if (sprite is not null && icon is not null) icon.Sprite = sprite;
+    }
+
+    public void Complete()
+    {
+        icon?.Object.SetActive(false);
+        completeImg?.SetActive(true);
+    }
+}

@@ -1,0 +1,242 @@
+using Ironarc.Game.Content;
+using Ironarc.Game.Flow;
+using Ironarc.Platform.Input;
+using Ironarc.Platform.Services;
+using Ironarc.Platform.Storage;
+
+namespace Ironarc.Game.Tests;
+
+public class GameFlowTests
+{
+    private static MemoryStore AtLevel(int level)
+    {
+        var s = new MemoryStore();
+        s.SetInt("level", level);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0, GameState.game)]
+    [InlineData(1, GameState.game)]
+    [InlineData(2, GameState.menu)]
+    [InlineData(7, GameState.menu)]
+    public void The_first_two_levels_start_in_play_and_later_ones_wait_in_the_menu_with_their_start_event_sent(int level, GameState expected)
+    {
+        using var run = new Run(AtLevel(level));
+        Assert.Equal(expected, run.Game.gameState);
+        Assert.Equal(new[] { (ProgressionStatus.Start, level.ToString()) }, run.Analytics.Events);
+        var ui = Ui.UIController.Instance!;
+        Assert.Equal(expected == GameState.menu, ui.menuPanel!.ActiveSelf);
+        Assert.Equal(expected == GameState.game, ui.gamePanel!.ActiveSelf);
+        run.Host.Frames(10);
+        Assert.Equal(expected, run.Game.gameState);
+    }
+
+    [Fact]
+    public void The_start_button_starts_play_and_hides_the_menu()
+    {
+        using var run = new Run(AtLevel(2));
+        var ui = Ui.UIController.Instance!;
+        Assert.Contains("LEVEL 3", Platform.Ui.UiQuery.VisibleTexts(run.Engine));
+        Assert.True(Platform.Ui.UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
+        Assert.Equal(GameState.game, run.Game.gameState);
+        Assert.False(ui.menuPanel.ActiveSelf);
+        Assert.True(ui.gamePanel!.ActiveSelf && ui.enemiesPanel!.ActiveSelf);
+        Assert.False(ui.bonusPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(6, 6)]
+    [InlineData(19, 19)]
+    [InlineData(20, 6)]
+    [InlineData(33, 19)]
+    [InlineData(34, 6)]
+    [InlineData(35, 7)]
+    public void With_20_templates_levels_past_the_end_cycle_through_templates_6_and_up(int level, int template)
+    {
+        using var run = new Run(AtLevel(level), TestLevels.Table(20));
+        Assert.Equal(template, run.Game.levelTemplateIndex);
+        Assert.Equal($"Level t{template:00}", run.Game.levelObject!.Name);
+        // Exactly one level in the scene, and the stage still follows the level number.
+        Assert.Single(run.Engine.Roots, r => r.Name.StartsWith("Level "));
+        Assert.Equal(level, StaticValues.level);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_table_of_six_or_fewer_is_refused_at_load_naming_its_count(int count)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => new Run(levels: TestLevels.Table(count)));
+        Assert.Contains($"holds {count} level", e.Message);
+        Assert.Contains("at least 7", e.Message);
+    }
+
+    [Fact]
+    public void The_designer_level_override_plays_once_without_being_stored()
+    {
+        var store = AtLevel(1);
+        using var run = new Run(store, TestLevels.Table(10), beforeLoad: () => Flow.Game.LevelOverride = 8);
+        Assert.Equal(8, StaticValues.level);
+        Assert.Equal(8, run.Game.levelTemplateIndex);
+        Assert.Null(Flow.Game.LevelOverride);
+        Assert.Equal(1, store.GetInt("level"));
+        run.Engine.LoadScene(0);
+        run.Host.Step();
+        Assert.Equal(1, StaticValues.level);
+    }
+
+    [Fact]
+    public void A_death_zone_hit_ends_the_level_from_full_health_with_no_enemy_to_blame()
+    {
+        using var run = new Run();
+        run.Game.OnPlayerHit(null, 10000f);
+        Assert.Equal(GameState.over, run.Game.gameState);
+        Assert.Null(run.Game.lastHitEnemy);
+        Assert.Equal(100f - 10000f, StaticValues.hp);
+        Assert.Equal(0f, Ui.UIController.Instance!.hpLine!.FillAmount);
+        Assert.Equal(new[] { HapticPulse.Heavy }, run.Haptics.Pulses);
+        // A win after the loss changes nothing.
+        run.Game.WinGame();
+        run.Host.Seconds(2.1f);
+        Assert.True(Ui.UIController.Instance.losePanel!.ActiveSelf);
+        Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
+        Assert.Equal(0, StaticValues.level);
+    }
+
+    [Fact]
+    public void The_lose_panel_button_plays_the_same_level_again()
+    {
+        using var run = new Run(AtLevel(2));
+        Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.1f);
+        var lose = Ui.UIController.Instance!.losePanel!;
+        Assert.True(lose.ActiveSelf);
+        int loads = run.Engine.SceneLoads;
+        Assert.True(Platform.Ui.UiQuery.Click(run.Host, lose.Find("Lose Button")!));
+        Assert.Equal(loads + 1, run.Engine.SceneLoads);
+        Assert.Equal(2, StaticValues.level);
+        Assert.False(StaticValues.firstLevelInSession);
+        Assert.Equal(GameState.menu, run.Game.gameState);
+        Assert.Equal(2, run.Analytics.Events.Count(e => e == (ProgressionStatus.Start, "2")));
+    }
+
+    [Fact]
+    public void WinGame_in_the_menu_does_nothing()
+    {
+        using var run = new Run(AtLevel(2));
+        run.Game.WinGame();
+        run.Game.AutoWin_BtnClick();
+        run.Host.Seconds(3f);
+        Assert.Equal(GameState.menu, run.Game.gameState);
+        Assert.Equal(2, StaticValues.level);
+        Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
+        Assert.False(Ui.UIController.Instance!.winPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_T_key_takes_health_below_zero_without_a_loss_and_the_next_hit_ends_the_level()
+    {
+        using var run = new Run();
+        for (int i = 0; i < 11; i++)
+        {
+            run.Host.Input.PressKey(Key.T);
+            run.Host.Step();
+            run.Host.Input.ReleaseKey(Key.T);
+        }
+        Assert.Equal(-10f, StaticValues.hp);
+        Assert.Equal(GameState.game, run.Game.gameState);
+        Assert.Empty(run.Haptics.Pulses);
+        Assert.Equal(0f, Ui.UIController.Instance!.hpLine!.FillAmount);
+        Assert.True(Ui.UIController.Instance.hpPanel!.ActiveSelf);
+
+        var enemy = run.Enemies()[0];
+        run.Game.OnPlayerHit(enemy, 1f);
+        Assert.Equal(GameState.over, run.Game.gameState);
+        Assert.Same(enemy, run.Game.lastHitEnemy);
+    }
+
+    [Fact]
+    public void The_R_key_reloads_the_level_without_saving()
+    {
+        var store = AtLevel(2);
+        using var run = new Run(store);
+        StaticValues.level = 4;
+        int loads = run.Engine.SceneLoads;
+        run.Host.Input.PressKey(Key.R);
+        run.Host.Step();
+        Assert.Equal(loads + 1, run.Engine.SceneLoads);
+        Assert.Equal(2, StaticValues.level);
+        Assert.True(StaticValues.firstLevelInSession);
+    }
+
+    [Fact]
+    public void A_shot_hands_the_view_to_the_follow_camera_and_back_a_second_after_the_impact()
+    {
+        using var run = new Run();
+        var ui = Ui.UIController.Instance!;
+        run.Game.OnShoot();
+        Assert.False(run.Game.mainCamera!.Enabled);
+        Assert.False(ui.controlPanel!.ActiveSelf);
+        run.Game.OnBulletEnd();
+        run.Host.Seconds(0.9f);
+        Assert.False(run.Game.mainCamera.Enabled);
+        run.Host.Seconds(0.2f);
+        Assert.True(run.Game.mainCamera.Enabled);
+        Assert.True(ui.controlPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shot_that_wins_leaves_the_view_with_the_follow_camera()
+    {
+        using var run = new Run();
+        run.PastGuard();
+        run.Game.OnShoot();
+        run.Game.OnBulletEnd();
+        var enemy = run.Enemies()[0];
+        enemy.Hit(enemy.Object);
+        Assert.Equal(GameState.over, run.Game.gameState);
+        run.Host.Seconds(1.2f);
+        Assert.False(run.Game.mainCamera!.Enabled);
+        Assert.False(Ui.UIController.Instance!.controlPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, HapticPulse.Light)]
+    [InlineData(0, null)]
+    public void Haptic_pulses_come_only_while_vibration_is_on(int vibro, HapticPulse? expected)
+    {
+        var store = new MemoryStore();
+        store.SetInt("vibro", vibro);
+        using var run = new Run(store);
+        Flow.Game.VibroLight();
+        if (expected is null) Assert.Empty(run.Haptics.Pulses);
+        else Assert.Equal(new[] { expected.Value }, run.Haptics.Pulses);
+    }
+
+    [Fact]
+    public void Registers_remove_map_objects_in_place_and_ignore_strangers()
+    {
+        using var run = new Run(levels: new List<LevelData>(TestLevels.Table(7))
+        {
+            [0] = TestLevels.Level("three.json", TestLevels.Target(z: 20), TestLevels.Target(z: 25), TestLevels.Target(z: 30)),
+        });
+        var game = run.Game;
+        var enemies = game.enemies.ToArray();
+        Assert.Equal(3, game.enemiesLeft);
+        Assert.Equal(enemies.Select(e => e.Object), game.mapObjects);
+        var truck = new Platform.Scenes.SceneObject("Truck");
+        game.AddMapObject(truck);
+        game.RemoveMapObject(new Platform.Scenes.SceneObject("Stranger"));
+        Assert.Equal(4, game.mapObjects.Count);
+        run.PastGuard();
+        enemies[1].Hit(enemies[1].Object);
+        Assert.Equal(new[] { enemies[0].Object, enemies[2].Object, truck }, game.mapObjects);
+        game.OnDestroyBonusTruck(truck);
+        Assert.Equal(new[] { enemies[0], enemies[2] }, game.enemies);
+        Assert.Equal((2, 1), (game.enemiesLeft, game.enemiesDestroyed));
+    }
+}
