@@ -80,6 +80,7 @@ internal sealed class DesktopHost : IDisposable
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
+        if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
         _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
         int loads = _engine.SceneLoads;
         var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
@@ -181,7 +182,8 @@ internal sealed class DesktopHost : IDisposable
     private static SceneBuilder SceneFor(string name) => name switch
     {
         "probe" => DemoScene.BuildProbe,
-        _ => DemoScene.Build,
+        "demo" => DemoScene.Build,
+        _ => Ironarc.Game.Content.GameScene.Build,
     };
 
     private static string? FontPath()

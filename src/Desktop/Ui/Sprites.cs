@@ -12,11 +12,27 @@ internal static class Sprites
     private static readonly Color Ink = new(40, 44, 52, 255);
 
     /// <summary>True for the ids that have a picture of their own.</summary>
-    public static bool IsKnown(string id) => id switch
+    public static bool IsKnown(string id) => Canonical(id) switch
     {
-        "icon.target" or "icon.gunner" or "icon.truck" or "icon.tank" or "check" or "coin" or "sound.on" or "sound.off"
+        "icon.target" or "icon.gunner" or "icon.truck" or "icon.jeep" or "icon.tank" or "check" or "cross" or "coin" or "sound.on" or "sound.off"
             or "vibro.on" or "vibro.off" or "hand" or "arrow" => true,
         _ => false,
+    };
+
+    /// <summary>The picture an id names: the interface's own names ("enemy_truck", "sound_on") and the short ones ("icon.truck", "sound.on").</summary>
+    public static string Canonical(string id) => id switch
+    {
+        "enemy_target" => "icon.target",
+        "enemy_gunner" => "icon.gunner",
+        "enemy_truck" => "icon.truck",
+        "enemy_jeep" => "icon.jeep",
+        "enemy_tank" => "icon.tank",
+        "enemy_destroyed" => "cross",
+        "sound_on" => "sound.on",
+        "sound_off" => "sound.off",
+        "vibro_on" => "vibro.on",
+        "vibro_off" => "vibro.off",
+        _ => id,
     };
 
     public static void Panel(Rectangle r, Color tint, float cornerPixels)
@@ -28,12 +44,39 @@ internal static class Sprites
             Raylib.DrawRectangleRec(r, tint);
     }
 
+    /// <summary>
+    /// Draws a picture. A picture with rounded corners asked of it is a button face: a rounded
+    /// panel in the tint with the picture in white on it (a coin is round already and stays itself).
+    /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
+    {
+        var name = Canonical(id);
+        if (cornerPixels > 0.5f && name != "coin" && IsKnown(name))
+        {
+            Panel(r, tint, cornerPixels);
+            float inset = MathF.Min(r.Width, r.Height) * 0.14f;
+            DrawPicture(name, new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset), new Color(255, 255, 255, (int)Math.Max(tint.A, (byte)200)), 0f);
+            return;
+        }
+        DrawPicture(name, r, tint, cornerPixels);
+    }
+
+    private static void DrawPicture(string id, Rectangle r, Color tint, float cornerPixels)
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         switch (id)
         {
+            case "cross":
+                Cross(c, s * 0.32f, s * 0.16f, tint);
+                break;
+            case "icon.jeep":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.2f), c + new Vector2(s * 0.42f, -s * 0.3f), s * 0.06f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                break;
             case "icon.target":
                 Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(230, 60, 60, 255)));
                 Raylib.DrawCircleV(c, s * 0.34f, Mul(tint, Color.White));
