@@ -83,6 +83,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
         _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
         int loads = _engine.SceneLoads;
+        _log.Info($"Scene {_engine.SceneIndex} loaded (load {loads}).");
         var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
         var baselineTimes = _options.Bench ? new double[BenchBaseline] : Array.Empty<double>();
         long drawCalls = 0, triangles = 0, uiPrimitives = 0;
@@ -113,7 +114,12 @@ internal sealed class DesktopHost : IDisposable
             {
                 _input.Update(_engine, sw0, sh0);
                 _engine.Frame(dt);
-                if (_engine.SceneLoads != loads) { loads = _engine.SceneLoads; fragments.Clear(); }
+                if (_engine.SceneLoads != loads)
+                {
+                    loads = _engine.SceneLoads;
+                    fragments.Clear();
+                    _log.Info($"Scene {_engine.SceneIndex} loaded (load {loads}).");
+                }
                 fragments.Update(_engine.Time.DeltaTime);
             }
 

@@ -42,6 +42,25 @@ public sealed class Picture : IDisposable
         return seen.Count;
     }
 
+    /// <summary>
+    /// Rows of a region that cross text: at least <paramref name="minEdges"/> sharp light-to-dark
+    /// edges (a jump of luma over 110 within two pixels), as outlined letters give and scenery does not.
+    /// </summary>
+    public int TextRows(int x0, int y0, int x1, int y1, int minEdges = 14)
+    {
+        int rows = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int edges = 0, last = -10;
+            for (int x = x0 + 2; x < x1; x++)
+            {
+                if (Math.Abs(Luma(At(x, y)) - Luma(At(x - 2, y))) > 110 && x - last > 2) { edges++; last = x; }
+            }
+            if (edges >= minEdges) rows++;
+        }
+        return rows;
+    }
+
     public static int Luma(Color c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
 
     public void Dispose()

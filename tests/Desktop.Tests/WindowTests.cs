@@ -91,6 +91,9 @@ public sealed class WindowTests
                 else if (l < 60) dark++;
             }
         Assert.True(bright > 300 && dark > 300, $"no high-contrast text at the top centre (bright {bright}, dark {dark})");
+        Assert.True(pic.TextRows(pic.Width * 3 / 8, 0, pic.Width * 5 / 8, pic.Height / 9) >= 8, "the top centre shows no lettering");
+        // The same detector finds nothing in a stretch of plain scenery (the sky on the left).
+        Assert.Equal(0, pic.TextRows(0, pic.Height / 6, pic.Width / 4, pic.Height / 4));
     }
 
     [SkippableFact]
@@ -105,13 +108,7 @@ public sealed class WindowTests
         File.Delete(held);
         var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "400", "--screenshot", held }, _ =>
         {
-            string? window = null;
-            for (int i = 0; i < 100 && string.IsNullOrWhiteSpace(window); i++)
-            {
-                window = Xdo(xdotool!, "search --name ^Ironarc$").Split('\n')[0].Trim();
-                if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(100);
-            }
-            Assert.False(string.IsNullOrWhiteSpace(window), "the game window did not appear");
+            var window = WaitForWindow(xdotool!);
             // The start button: bottom centre, 90 of 1080 reference units above the bottom edge.
             Xdo(xdotool!, $"mousemove --window {window} 640 660");
             Thread.Sleep(100);
@@ -131,6 +128,47 @@ public sealed class WindowTests
         }
         double before = LumaOf(a), after = LumaOf(b);
         Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
+    }
+
+    [SkippableFact]
+    public void The_game_starts_draws_its_level_and_R_reloads_it()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var xdotool = GameProcess.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "xdotool is not installed");
+        var shot = Path.Combine(ShotDir, "game-reloaded.png");
+        File.Delete(shot);
+        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "game-data"), "--level", "3", "--frames", "900", "--screenshot", shot }, _ =>
+        {
+            var window = WaitForWindow(xdotool!);
+            Thread.Sleep(1000);
+            // Focus the window and type through the server, as a keyboard would; hold the key across a few frames.
+            Xdo(xdotool!, $"windowfocus {window}");
+            Xdo(xdotool!, "keydown r");
+            Thread.Sleep(400);
+            Xdo(xdotool!, "keyup r");
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("loaded (load 1)", r.Stderr);
+        Assert.Contains("loaded (load 2)", r.Stderr);
+
+        // After the reload the level (merged again) and its interface are on screen.
+        using var pic = new Picture(shot);
+        Assert.True(pic.DistinctColours(0, 0, pic.Width, pic.Height) > 40, "the reloaded game draws a nearly blank picture");
+        Assert.True(pic.DistinctColours(0, pic.Height / 3, pic.Width, pic.Height * 5 / 6, 3) > 25, "the level's objects are missing after the reload");
+        Assert.True(pic.TextRows(0, 0, pic.Width, pic.Height) >= 8, "no text on screen after the reload");
+    }
+
+    private string WaitForWindow(string xdotool)
+    {
+        string? window = null;
+        for (int i = 0; i < 150 && string.IsNullOrWhiteSpace(window); i++)
+        {
+            window = Xdo(xdotool, "search --name ^Ironarc$").Split('\n')[0].Trim();
+            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(100);
+        }
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game window did not appear");
+        return window!;
     }
 
     private string Xdo(string xdotool, string args)
