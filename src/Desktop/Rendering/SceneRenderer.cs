@@ -293,7 +293,7 @@ internal sealed class SceneRenderer : IDisposable
             var target = v.Color.A < 255 ? clear : opaque;
             var m = ShapeMatrix(v);
             target.Add(ShapeMeshes.For(v.Shape, v.Seed), m, v.Color, !v.Unlit);
-            if (shadows && !v.Unlit && !v.Overlay && v.Color.A == 255) AddToShadow(v.Object.Root, m);
+            if (shadows && !v.Unlit && !v.Overlay && v.Color.A == 255) AddToShadow(ModelOf(v.Object), m);
         }
         if (shadows) DrawShadows(clear);
     }
@@ -313,6 +313,16 @@ internal sealed class SceneRenderer : IDisposable
         new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
         new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f),
     };
+
+    /// <summary>The model a view belongs to, for its shadow: the nearest object up the chain with a body, else with a collider, else the view's own object (never a whole level).</summary>
+    private static SceneObject ModelOf(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Body>() is not null) return p;
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Collider>() is not null) return p;
+        return o;
+    }
 
     private void AddToShadow(SceneObject root, in Matrix4x4 shape)
     {
