@@ -65,6 +65,7 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
+            Haptics = new GamepadHaptics(),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(SceneFor(_options.Scene), new EngineOptions
