@@ -79,28 +79,23 @@ internal static class EngineBench
         const float dt = 1f / 60f;
         for (int i = 0; i < 120; i++) engine.Frame(dt); // warm-up: JIT, first contacts
 
-        var stats = new FrameStats(frames);
-        for (int i = 0; i < frames; i++) stats.Measure(() => engine.Frame(dt));
-        stats.Print("engine frame (500 objects, 200 bodies, 50 routines)");
-
-        // The physics' own share, measured apart: the same world stepped without the rest.
-        var physicsOnly = new FrameStats(frames);
-        using var world = new Engine((e, _) =>
+        var whole = new FrameStats(frames);
+        var loop = new FrameStats(frames);
+        var solver = new FrameStats(frames);
+        for (int i = 0; i < frames; i++)
         {
-            var ground = new SceneObject("ground") { LocalPosition = new Vector3(0f, -1f, 0f) };
-            ground.Add<BoxCollider>(c => c.Size = new Vector3(200f, 2f, 200f));
-            e.Add(ground);
-            for (int i = 0; i < 200; i++)
-            {
-                var o = new SceneObject("b") { LocalPosition = new Vector3(i % 20 * 1.5f, 1f + i / 20 * 1.2f, 0f) };
-                o.AddComponent<Body>();
-                o.AddComponent<BoxCollider>();
-                e.Add(o);
-            }
-        }, new EngineOptions { Seed = 1, RethrowErrors = true });
-        world.LoadSceneNow(0);
-        for (int i = 0; i < 120; i++) world.Frame(dt);
-        for (int i = 0; i < frames; i++) physicsOnly.Measure(() => world.Frame(dt));
-        physicsOnly.Print("physics alone (200 bodies)");
+            // Each frame is measured once; the three figures split the same measurement.
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            engine.Frame(dt);
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            whole.Add(t1 - t0, b1 - b0);
+            loop.Add(t1 - t0 - engine.PhysicsTicksLastFrame, b1 - b0 - engine.PhysicsBytesLastFrame);
+            solver.Add(engine.PhysicsTicksLastFrame, engine.PhysicsBytesLastFrame);
+        }
+        whole.Print("whole frame (500 objects, 200 bodies, 50 routines)");
+        loop.Print("  engine loop without the physics solver");
+        solver.Print("  physics solver (Jitter2 steps)");
     }
 }

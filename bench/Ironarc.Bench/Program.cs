@@ -45,6 +45,13 @@ internal sealed class FrameStats
         _n++;
     }
 
+    public void Add(long ticks, long bytes)
+    {
+        _ms[_n] = ticks * 1000.0 / Stopwatch.Frequency;
+        _bytes[_n] = bytes;
+        _n++;
+    }
+
     public void Print(string name)
     {
         var ms = _ms[.._n].ToArray();

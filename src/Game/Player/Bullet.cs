@@ -1,11 +1,154 @@
+using System.Numerics;
+using Ironarc.Game.Cameras;
+using Ironarc.Game.Enemies;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 
-// Interface only; the shell's flight lands with the tank's work.
+/// <summary>
+/// The player's shell: flies a falling arc segment by segment at a constant speed, stops the
+/// follow camera when it sees an obstacle ahead, and explodes when its box touches something, or
+/// in the air when it has flown too long. The blast hits every enemy part within 1 unit.
+/// </summary>
 public sealed class Bullet : Component
 {
+    /// <summary>The shell launched last; once it is removed it counts as absent.</summary>
     public static Bullet? Instance { get; private set; }
     static Bullet() => ProcessStatics.Register(() => Instance = null);
+
+    public const int MaxSegments = 200;
+    public const float FlightTime = 7f;
+    public const float TooFarTime = 1f;
+    public const float BlastRadius = 1f;
+    public const float LookAhead = 5f;
+    public static readonly Vector3 BoxHalfExtents = new(0.2f, 0.2f, 0.5f);
+
+    /// <summary>Flight speed along the arc, units per second.</summary>
+    public float speed = 10f;
+    /// <summary>The explosion effect copied at the impact point.</summary>
+    public SceneObject? explosion;
+    /// <summary>The layers the shell's tests see.</summary>
+    public int rayMask = Layers.DefaultRaycast;
+
+    [Runtime] public Vector3 direction;
+    [Runtime] public float declineSize;
+
+    // One shell explodes at a time, on the main loop: the blast's list is shared.
+    private static readonly List<Collider> Caught = new(16);
+
+    /// <summary>Launches the shell along <paramref name="direction"/>, bending by <paramref name="declineSize"/> per segment.</summary>
+    public void Init(Vector3 direction, float declineSize)
+    {
+        Instance = this;
+        this.direction = direction;
+        this.declineSize = declineSize;
+        StartRoutine(MoveAnim());
+        FollowCamera.Instance?.SmallShake();
+    }
+
+    private IEnumerator<Wait> MoveAnim()
+    {
+        bool stopFollowCamera = false;
+        int segments = 1;
+        Vector3 a = Object.Position;
+        Vector3 da = direction;
+        float timer = FlightTime;
+        var bend = new Vector3(0f, -declineSize, 0f);
+        var lookBend = new Vector3(0f, -5f * declineSize, 0f);
+
+        while (true)
+        {
+            if (segments >= MaxSegments)
+            {
+                Impact();
+                yield break;
+            }
+            Vector3 d = da + bend;
+            Vector3 b = a + d;
+            float length = Vector3.Distance(a, b);
+            float t = 0f;
+            while (t < 1f)
+            {
+                float dt = Time.DeltaTime;
+                t = length > 0f ? MathX.Clamp01(t + dt * speed / length) : 1f;
+                Object.Position = MathX.Lerp(a, b, t);
+                Object.Rotation = MathX.LookRotation(MathX.Lerp(da, d, t));
+
+                var position = Object.Position;
+                var rotation = Object.Rotation;
+                if (!stopFollowCamera &&
+                    Physics.Raycast(position, Object.Forward + lookBend, LookAhead, out _, rayMask))
+                {
+                    stopFollowCamera = true;
+                    FollowCamera.Instance?.StopFollow();
+                }
+
+                if (Physics.CheckBox(position, BoxHalfExtents, rotation, rayMask))
+                {
+                    Impact();
+                    yield break;
+                }
+
+                timer -= dt;
+                if (timer <= 0f)
+                {
+                    if (stopFollowCamera)
+                    {
+                        Impact();
+                        yield break;
+                    }
+                    stopFollowCamera = true;
+                    FollowCamera.Instance?.StopFollow();
+                    UIController.Instance?.ShowMsgTooFar();
+                    timer = TooFarTime;
+                }
+                yield return Wait.NextFrame;
+            }
+            a = b;
+            da = d;
+            segments++;
+        }
+    }
+
+    private void Impact()
+    {
+        FlowGame.Instance?.OnBulletEnd();
+
+        var position = Object.Position;
+        Caught.Clear();
+        Physics.OverlapSphere(position, BlastRadius, Caught, rayMask);
+        bool targetHit = false, miss = false;
+        for (int i = 0; i < Caught.Count; i++)
+        {
+            var o = Caught[i].Object;
+            switch (o.Tag)
+            {
+                case "Enemy":
+                    o.GetComponentInParent<Enemy>()?.Hit(o);
+                    targetHit = true;
+                    break;
+                case "Destroy":
+                    Engine.Services.Explosion.Explode(o);
+                    break;
+                default:
+                    miss = true;
+                    break;
+            }
+        }
+        Caught.Clear();
+
+        if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
+        Engine.Remove(Object);
+        FlowGame.VibroMedium();
+
+        var ui = UIController.Instance;
+        if (targetHit) ui?.TargetShootEffect();
+        else if (miss) ui?.MissShootEffect();
+    }
 }

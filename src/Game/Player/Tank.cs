@@ -1,29 +1,255 @@
 using System.Numerics;
+using Ironarc.Game.Cameras;
+using Ironarc.Game.Enemies;
+using Ironarc.Game.Flow;
+using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 
-// Interface only, so the rest of the game can call the tank; its behaviour lands with the tank's work.
+/// <summary>
+/// The player's tank: a body that the movement stick drives and steers on the physics step, a
+/// turret and gun that the turret stick turns, one shell per press of the fire button, rams and
+/// trigger volumes, and the skin variant that supplies turret, gun, muzzle and camera point.
+/// </summary>
 public sealed class Tank : Component
 {
     public static Tank? Instance { get; private set; }
     static Tank() => ProcessStatics.Register(() => Instance = null);
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>The key under which the shop stores the chosen skin.</summary>
+    public const string SkinKey = "skinId";
 
-    public void StartGame() { }
-    public void ActivateTraectory() { }
-    public void MoveDirection(Vector3 delta) { }
-    public void StopMove() { }
-    public void MoveTurret(Vector3 delta) { }
-    public void Shoot() { }
-    public void OnHit() { }
-    public void Destroy() { }
-    public void UpdateSkin() { }
-    public Vector3 BulletPoint => Object.Position;
-    public float GunAngle => 0f;
+    /// <summary>Blend rate of the drive velocity, per second.</summary>
+    public const float accelTorque = 2f;
+
+    /// <summary>Gap between two rams that count, seconds.</summary>
+    public const float RamInterval = 3f;
+
+    /// <summary>Turret yaw rate at full deflection, degrees per second.</summary>
+    public float rotateTurretSpeed = 1f;
+    /// <summary>Highest gun elevation, degrees.</summary>
+    public float maxGunAngleX = 45f;
+    /// <summary>Easing rate of the gun's pitch, per second.</summary>
+    public float rotateGunSpeed = 1f;
+    /// <summary>Drive gain: the target speed is this times the stick, the speed upgrade and the physics step.</summary>
+    public float motorTorque = 10f;
+    /// <summary>Hull yaw rate at full deflection, degrees per second.</summary>
+    public float rotateSpeed = 10f;
+
+    /// <summary>The player's shell (carries a <see cref="Bullet"/>).</summary>
+    public SceneObject? bullet;
+    /// <summary>The muzzle effect shown at each shot.</summary>
+    public SceneObject? shootEffect;
+    /// <summary>Its children are the skin variants, each with a <see cref="TankSkin"/>.</summary>
+    public SceneObject? skinsParent;
+
+    [Runtime] public SceneObject? gun;
+    [Runtime] public SceneObject? turret;
+    [Runtime] public SceneObject? bulletPoint;
+    [Runtime] public SceneObject? camPoint;
+
+    [Runtime] public Vector3 moveDeltaPos;
+    [Runtime] public bool moving;
+    [Runtime] public Vector3 needVelocity;
+    [Runtime] public Vector3 curVelocity;
+    [Runtime] public float lastTimeCollisionEnter;
+    [Runtime] public bool inZoneFirstLevel;
+
+    private Body? rb;
+    private Traectory? traectory;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        rb = GetComponent<Body>();
+        traectory = GetComponent<Traectory>();
+        UpdateSkin();
+    }
+
+    // ---- what the game calls ----
+
+    public void StartGame() => traectory?.Show();
+
+    public void ActivateTraectory() => traectory?.Show();
+
+    public void MoveDirection(Vector3 delta)
+    {
+        moveDeltaPos = delta;
+        moving = true;
+    }
+
+    public void StopMove() => moving = false;
+
+    public void Shoot() => StartRoutine(ShootAnim());
+
+    public void OnHit() => curVelocity = Vector3.Zero;
+
+    /// <summary>Breaks the whole tank apart.</summary>
+    public void Destroy() => Engine.Services.Explosion.Explode(Object);
+
+    /// <summary>Puts on the stored skin and takes its points.</summary>
+    public void UpdateSkin()
+    {
+        int index = Engine.Store.GetInt(SkinKey, 0);
+        var parent = skinsParent;
+        if (parent is not null && parent.ChildCount > 0)
+        {
+            // An index without a skin falls back to the tank every player owns.
+            if (index < 0 || index >= parent.ChildCount || parent.GetChild(index).GetComponent<TankSkin>() is null)
+                index = 0;
+            for (int i = 0; i < parent.ChildCount; i++)
+                parent.GetChild(i).SetActive(i == index);
+            var skin = parent.GetChild(index).GetComponent<TankSkin>();
+            if (skin is not null)
+            {
+                gun = skin.Gun;
+                turret = skin.Turret;
+                bulletPoint = skin.BulletPoint;
+                camPoint = skin.CamPoint;
+                if (traectory is not null) traectory.startPoint = bulletPoint;
+            }
+        }
+        Cam.Instance?.UpdateSkin();
+    }
+
+    // ---- read by the cameras, the minimap and the enemies ----
+
+    /// <summary>World position of the muzzle.</summary>
+    public Vector3 BulletPoint => bulletPoint?.Position ?? Object.Position;
+
+    /// <summary>The gun's local pitch in degrees, 0..360: a gun raised by e degrees reads 360 − e.</summary>
+    public float GunAngle => gun is null ? 0f : gun.LocalEulerAngles.X;
+
+    /// <summary>The hull's world yaw in degrees.</summary>
     public float TankDirection => Object.EulerAngles.Y;
-    public float GunDirection => Object.EulerAngles.Y;
-    public SceneObject? CamPoint => null;
+
+    /// <summary>The turret's world yaw in degrees.</summary>
+    public float GunDirection => (turret ?? Object).EulerAngles.Y;
+
+    public SceneObject? CamPoint => camPoint;
+
+    // ---- drive ----
+
+    private static bool InPlay => FlowGame.Instance is { } g && g.gameState == GameState.game;
+
+    /// <summary>The scaled gain g + g × level × 0.1 of the speed upgrade.</summary>
+    public static float SpeedScaled(float gain) => gain + gain * StaticValues.upgradeLevelSpeed * 0.1f;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!InPlay || rb is null) return;
+        if (!moving)
+        {
+            curVelocity = rb.Velocity;
+            return;
+        }
+        float step = Time.FixedDeltaTime;
+        var rotation = rb.Rotation;
+        if (OnGround(rb.Position, rotation))
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            needVelocity = forward * (moveDeltaPos.Y * SpeedScaled(motorTorque) * step);
+        }
+        else
+        {
+            needVelocity = Vector3.Zero;
+        }
+        float k = MathX.Clamp01(accelTorque * step);
+        curVelocity += (needVelocity - curVelocity) * k;
+        rb.Velocity = curVelocity;
+
+        // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.
+        rb.AngularVelocity = Vector3.Zero;
+        float turn = moveDeltaPos.X * SpeedScaled(rotateSpeed) * step;
+        rb.Rotation = rotation * MathX.AxisAngle(Vector3.UnitY, turn);
+    }
+
+    private bool OnGround(Vector3 position, Quaternion rotation)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return Physics.Raycast(position + new Vector3(0f, 0.1f, 0f), -up, 0.2f, out _);
+    }
+
+    // ---- turret and gun ----
+
+    public void MoveTurret(Vector3 delta)
+    {
+        if (!InPlay || turret is null || gun is null) return;
+        float dt = Time.DeltaTime;
+
+        float yaw = turret.LocalEulerAngles.Y + delta.X * rotateTurretSpeed * dt;
+        if (yaw >= 90f && yaw <= 180f) yaw = 90f;
+        if (yaw >= 180f && yaw <= 270f) yaw = 270f;
+        turret.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+
+        float target = MathX.Clamp(delta.Y * maxGunAngleX, -maxGunAngleX, 5f);
+        float current = gun.LocalEulerAngles.X;
+        float pitch = current + MathX.DeltaAngle(current, target) * MathX.Clamp01(dt * rotateGunSpeed);
+        gun.LocalRotation = MathX.Euler(pitch, 0f, 0f);
+    }
+
+    // ---- firing ----
+
+    private IEnumerator<Wait> ShootAnim()
+    {
+        FlowGame.Instance?.OnShoot();
+        traectory?.Hide();
+        yield return Wait.ForSeconds(0.3f);
+
+        var muzzle = bulletPoint ?? Object;
+        if (bullet is not null)
+        {
+            var shell = Engine.Copy(bullet, muzzle.Position, muzzle.Rotation);
+            shell.GetComponent<Bullet>()?.Init(muzzle.Forward, traectory?.DeclineSize ?? Traectory.Decline);
+        }
+        if (shootEffect is not null)
+        {
+            var effect = Engine.Copy(shootEffect, muzzle);
+            Engine.Remove(effect, 5f);
+        }
+    }
+
+    // ---- contacts and triggers ----
+
+    protected override void OnContactStart(Collider other)
+    {
+        var o = other.Object;
+        switch (o.Tag)
+        {
+            case "Enemy":
+                if (Time.Time - lastTimeCollisionEnter > RamInterval)
+                {
+                    lastTimeCollisionEnter = Time.Time;
+                    o.GetComponentInParent<Enemy>()?.Hit(o);
+                }
+                break;
+            case "Destroy":
+                Engine.Services.Explosion.Explode(o);
+                break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.Object;
+        switch (o.Tag)
+        {
+            case "Zone":
+                if (!inZoneFirstLevel)
+                {
+                    inZoneFirstLevel = true;
+                    o.GetComponent<TriggerZone>()?.TankInZone();
+                }
+                break;
+            case "DeathZone":
+                FlowGame.Instance?.OnPlayerHit(null, 10000f);
+                break;
+        }
+    }
 }

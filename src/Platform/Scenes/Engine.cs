@@ -413,6 +413,8 @@ public sealed class Engine : IDisposable
     private void StepPhysics()
     {
         float step = Time.FixedDeltaTime;
+        PhysicsBytesLastFrame = 0;
+        PhysicsTicksLastFrame = 0;
         _physicsAccumulator += Time.DeltaTime;
         int steps = 0;
         while (_physicsAccumulator >= step - 1e-6f && steps < _maxSteps)
@@ -427,8 +429,12 @@ public sealed class Engine : IDisposable
                     try { c.OnPhysicsStep(); } catch (Exception e) { ReportError(c, "a physics step", e); }
                 }
             }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             Physics.BeforeSteps();
             Physics.Step(step);
+            PhysicsBytesLastFrame += GC.GetAllocatedBytesForCurrentThread() - b0;
+            PhysicsTicksLastFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             Physics.DispatchEvents();
         }
         if (steps == _maxSteps && _physicsAccumulator > step) _physicsAccumulator = 0f;
@@ -438,6 +444,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Physics steps run in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
+
+    /// <summary>Time the physics solver took in the last frame, in stopwatch ticks (for benchmarks).</summary>
+    public long PhysicsTicksLastFrame { get; private set; }
+
+    /// <summary>Bytes the physics solver allocated in the last frame (for benchmarks).</summary>
+    public long PhysicsBytesLastFrame { get; private set; }
 
     private void RoutePointers()
     {

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Ironarc.Game.Flow;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Routines;
+using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
+
+namespace Ironarc.Game.Player;
+
+/// <summary>
+/// The fire button: a press asks the tank to shoot and plays the press motion (the model sinks
+/// 0.12, pauses, rises). On the very first level it fires only while the arc ends on an enemy.
+/// </summary>
+public sealed class Button : Component
+{
+    [Runtime] public Vector3 startPos;
+
+    protected override void OnStart() => startPos = Object.LocalPosition;
+
+    // The button's own collider is its touch area: a press also hides the fire hint.
+    protected override void OnPointerDown() => RemoteMouseDown();
+
+    /// <summary>A press from a touch area of the interface: fires if allowed, and hides the fire hint.</summary>
+    public void RemoteMouseDown()
+    {
+        PressButton();
+        if (StaticValues.level < 2 || StaticValues.firstLevelInSession)
+            UIController.Instance?.Tutorial2SetActive(false);
+    }
+
+    private void PressButton()
+    {
+        bool allowed = StaticValues.level != 0 || (FlowGame.Instance?.canShootAtFirstLevel ?? false);
+        if (!allowed) return;
+        Tank.Instance?.Shoot();
+        StartRoutine(Press());
+    }
+
+    private IEnumerator<Wait> Press()
+    {
+        var pressPos = startPos - new Vector3(0f, 0.12f, 0f);
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = Glide.Advance(t, Time.DeltaTime, 0.1f);
+            Object.LocalPosition = MathX.Lerp(startPos, pressPos, t);
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.ForSeconds(0.1f);
+        t = 0f;
+        do
+        {
+            t = Glide.Advance(t, Time.DeltaTime, 0.2f);
+            Object.LocalPosition = MathX.Lerp(pressPos, startPos, t);
+            yield return Wait.NextFrame;
+        } while (t < 1f);
+    }
+}

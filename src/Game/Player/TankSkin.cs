@@ -1,0 +1,19 @@
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Game.Player;
+
+/// <summary>One look of the tank: its own turret, gun, muzzle and camera point.</summary>
+public sealed class TankSkin : Component
+{
+    public SceneObject? gun;
+    public SceneObject? turret;
+    /// <summary>The muzzle: shells start at its position and fly along its forward axis.</summary>
+    public SceneObject? bulletPoint;
+    /// <summary>Where the main camera stands during play.</summary>
+    public SceneObject? camPoint;
+
+    public SceneObject? Gun => gun;
+    public SceneObject? Turret => turret;
+    public SceneObject? BulletPoint => bulletPoint;
+    public SceneObject? CamPoint => camPoint;
+}

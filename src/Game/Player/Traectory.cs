@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ironarc.Game.Flow;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
+
+namespace Ironarc.Game.Player;
+
+/// <summary>
+/// The predicted flight of the next shell: a row of balls along a falling arc from the muzzle,
+/// one unit per step, bending down by <see cref="DeclineSize"/> per step, and an end marker where
+/// the arc first meets a collider. Rebuilt every frame while shown; on the early levels it also
+/// drives the fire hint and, on the first level, whether the fire button may fire.
+/// </summary>
+public sealed class Traectory : Component
+{
+    /// <summary>Downward change of the step direction per step.</summary>
+    public const float Decline = 0.005f;
+
+    /// <summary>Most points of one arc.</summary>
+    public const int MaxPoints = 200;
+
+    /// <summary>Holder of the balls; its child 0 is the ball the others are copied from.</summary>
+    public SceneObject? ballsParent;
+    /// <summary>Placed where the arc meets a collider.</summary>
+    public SceneObject? endArea;
+    /// <summary>The muzzle (the tank sets it to the active skin's muzzle).</summary>
+    public SceneObject? startPoint;
+
+    // The arc's buffers are reused from frame to frame.
+    [Runtime] public List<Vector3> pointsPos = new(MaxPoints);
+    [Runtime] public List<Vector3> pointsDir = new(MaxPoints);
+    [Runtime] public Vector3 endPoint;
+
+    public float DeclineSize { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Hide();
+        endArea?.SetParent(Object);
+    }
+
+    public void Show()
+    {
+        Enabled = true;
+        ballsParent?.SetActive(true);
+        endArea?.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        Enabled = false;
+        ballsParent?.SetActive(false);
+        endArea?.SetActive(false);
+    }
+
+    public void SetStartPoint(SceneObject point) => startPoint = point;
+
+    /// <summary>The arc's points in order, then the end point.</summary>
+    public Vector3[] GetPoints()
+    {
+        var result = new Vector3[pointsPos.Count + 1];
+        pointsPos.CopyTo(result);
+        result[^1] = endPoint;
+        return result;
+    }
+
+    protected override void OnFrame()
+    {
+        var muzzle = startPoint ?? Object;
+        pointsPos.Clear();
+        pointsDir.Clear();
+        pointsPos.Add(muzzle.Position);
+        pointsDir.Add(muzzle.Forward);
+        DeclineSize = Decline;
+
+        var bend = new Vector3(0f, -DeclineSize, 0f);
+        while (pointsPos.Count < MaxPoints)
+        {
+            var p = pointsPos[^1];
+            var d = pointsDir[^1];
+            var next = d + bend;
+            if (Physics.Raycast(p, next, 1f, out var hit))
+            {
+                endPoint = hit.Point;
+                if (endArea is not null) endArea.Position = endPoint;
+                ApplyHint(hit.Collider);
+                break;
+            }
+            pointsPos.Add(p + d);
+            pointsDir.Add(next);
+        }
+        UpdateBalls();
+    }
+
+    private void UpdateBalls()
+    {
+        var parent = ballsParent;
+        if (parent is null || parent.ChildCount == 0) return;
+        int n = pointsPos.Count;
+        int c = parent.ChildCount;
+        if (n < c)
+        {
+            // Children n − 1 up to c − 1 go off; child n − 1 comes straight back on below unless it is
+            // child 0, so it is left alone (switching it off and on would be the same frame's no-op).
+            for (int i = n > 1 ? n : 0; i < c; i++) parent.GetChild(i).SetActive(false);
+        }
+        else if (c < n)
+        {
+            var ball = parent.GetChild(0);
+            for (int i = c - 1; i < n; i++) Engine.Copy(ball, parent);
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var b = parent.GetChild(i);
+            b.SetActive(true);
+            b.Position = pointsPos[i];
+        }
+    }
+
+    private static void ApplyHint(Collider hit)
+    {
+        if (!(StaticValues.level < 2 || (StaticValues.firstLevelInSession && StaticValues.firstEnemy))) return;
+        bool onEnemy = hit.Object.Tag == "Enemy";
+        UIController.Instance?.tutorial2?.SetActive(onEnemy);
+        if (StaticValues.level == 0 && FlowGame.Instance is { } game) game.canShootAtFirstLevel = onEnemy;
+    }
+}

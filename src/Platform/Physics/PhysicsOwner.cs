@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ironarc.Platform.Scenes;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ironarc.Platform.Physics;
+
+/// <summary>
+/// One rigid body of the physics world and what owns it: a <see cref="Physics.Body"/> (its colliders
+/// form a compound), or a lone static collider. Contacts are counted between owners.
+/// </summary>
+internal sealed class PhysicsOwner
+{
+    public PhysicsOwner(PhysicsWorld world, RigidBody jBody, Body? body, Collider? staticCollider, SceneObject obj, int id)
+    {
+        World = world;
+        JBody = jBody;
+        Body = body;
+        StaticCollider = staticCollider;
+        Object = obj;
+        Id = id;
+        jBody.Tag = this;
+        jBody.BeginCollide += OnBeginCollide;
+        jBody.EndCollide += OnEndCollide;
+    }
+
+    public readonly PhysicsWorld World;
+    public readonly RigidBody JBody;
+    public readonly Body? Body;
+    public readonly Collider? StaticCollider;
+    public readonly SceneObject Object;
+    public readonly int Id;
+    public readonly List<Collider> Colliders = new();
+
+    /// <summary>False once the body has left the world.</summary>
+    public bool Valid = true;
+    public int Index;
+
+    /// <summary>The object's transform version when the body and the object last agreed.</summary>
+    public int Version;
+
+    // Settings as last given to the physics body.
+    public BodyKind Kind = BodyKind.Static;
+    public float Mass = float.NaN, Friction = float.NaN, Restitution = float.NaN;
+    public bool Gravity;
+    public LockedAxes Locked;
+
+    // The poses of the last two steps, for interpolated bodies.
+    public Vector3 PrevPosition, CurrPosition;
+    public Quaternion PrevRotation = Quaternion.Identity, CurrRotation = Quaternion.Identity;
+
+    public void ResetHistory(Vector3 position, Quaternion rotation)
+    {
+        PrevPosition = CurrPosition = position;
+        PrevRotation = CurrRotation = rotation;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter) => World.BeginCollide(this, arbiter);
+    private void OnEndCollide(Arbiter arbiter) => World.EndCollide(this, arbiter);
+}
+
+/// <summary>A collider's shape inside its owner's body, placed by the collider's pose relative to the body.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(RigidBodyShape shape, in JVector translation, in JMatrix transformation, Collider collider)
+        : base(shape, translation, transformation)
+    {
+        Collider = collider;
+        IsTrigger = collider.IsTrigger;
+    }
+
+    public readonly Collider Collider;
+    public readonly bool IsTrigger;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ironarc.Game.Flow;
+using Ironarc.Game.Player;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Game.Tests.Player;
+
+public class ButtonTests
+{
+    // Level, whether the arc ends on an enemy, whether the button fires.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(1, false, true)]
+    [InlineData(4, false, true)]
+    public void FiresExceptOnTheFirstLevelWhileTheArcMissesTheEnemy(int level, bool onEnemy, bool fires)
+    {
+        using var s = ShotScene.Load(c => { c.Level = level; c.TankPosition = new Vector3(0f, 0f, 0f); });
+        s.Step();
+        s.Game.canShootAtFirstLevel = onEnemy;
+        var rest = s.Fire.Object.LocalPosition;
+
+        s.Fire.RemoteMouseDown();
+        s.Seconds(0.05f);
+        Assert.Equal(fires, s.Fire.Object.LocalPosition != rest);
+        s.Seconds(0.4f);
+        Assert.Equal(fires, Bullet.Instance.Exists());
+    }
+
+    [Fact]
+    public void PressSinksPausesAndRises()
+    {
+        using var s = ShotScene.Load(c => c.Level = 1);
+        s.Step();
+        var fire = s.Fire.Object;
+        var rest = fire.LocalPosition;
+        var down = rest - new Vector3(0f, 0.12f, 0f);
+
+        s.Fire.RemoteMouseDown();               // first step at once: 1/6 of the way down
+        Near.Equal(rest + (down - rest) / 6f, fire.LocalPosition, 1e-4f, "first step");
+        s.Frames(5);
+        Near.Equal(down, fire.LocalPosition, 1e-4f, "down after 0.1 s");
+        s.Seconds(0.1f);
+        Near.Equal(down, fire.LocalPosition, 1e-3f, "pause");
+        s.Seconds(0.25f);
+        Near.Equal(rest, fire.LocalPosition, 1e-4f, "up again");
+    }
+
+    // Hints belong to the interface controller: these wait for its real behaviour.
+    [Theory, Trait("Needs", "Spine")]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void RemotePressHidesTheFireHintOnEarlyLevels(int level, bool firstLevelInSession)
+    {
+        using var s = ShotScene.Load(c => { c.Level = level; c.FirstLevelInSession = firstLevelInSession; });
+        s.Step();
+        s.Tutorial2.SetActive(true);
+        s.Fire.RemoteMouseDown();
+        Assert.False(s.Tutorial2.ActiveSelf);
+    }
+
+    [Fact, Trait("Needs", "Spine")]
+    public void LaterLevelsOfTheSessionLeaveTheFireHintAlone()
+    {
+        using var s = ShotScene.Load(c => { c.Level = 3; c.FirstLevelInSession = false; });
+        s.Step();
+        s.Tutorial2.SetActive(true);
+        s.Fire.RemoteMouseDown();
+        Assert.True(s.Tutorial2.ActiveSelf);
+    }
+}
