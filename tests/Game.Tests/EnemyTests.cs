@@ -151,16 +151,19 @@ public class EnemyTests
         var bar = run.Enemies()[0].enemyHP!;
         var main = run.Game.mainCamera!;
         Assert.Same(main, bar.GetComponent<Platform.Ui.Canvas>()!.WorldCamera);
-        run.Host.Step();
+        // Let the tank settle so that the camera that rides on it stands still.
+        run.Host.Seconds(1f);
         Vector3 toMain = Vector3.Normalize(main.Object.Position - bar.Object.Position);
         Assert.True(Vector3.Dot(bar.Object.Forward, toMain) > 0.999f);
 
-        var follow = Cameras.FollowCamera.Instance!.Object;
-        follow.Position = bar.Object.Position + new Vector3(10f, 2f, 0f);
+        var follow = Ironarc.Game.Cameras.FollowCamera.Instance!.GetComponent<Platform.Rendering.Camera>()!;
         run.Game.OnShoot();
-        follow.GetComponent<Platform.Rendering.Camera>()!.Enabled = true;
+        // Once it has leaned in, the follow camera waits for the shell without moving.
+        run.Host.Seconds(1.5f);
+        follow.Object.Position = bar.Object.Position + new Vector3(10f, 2f, 0f);
         run.Host.Step();
-        Vector3 toFollow = Vector3.Normalize(follow.Position - bar.Object.Position);
+        Assert.Same(follow, run.Engine.ViewCamera);
+        Vector3 toFollow = Vector3.Normalize(follow.Object.Position - bar.Object.Position);
         Assert.True(Vector3.Dot(bar.Object.Forward, toFollow) > 0.999f);
     }
 

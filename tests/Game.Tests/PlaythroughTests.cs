@@ -173,7 +173,7 @@ public class PlaythroughTests
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.Equal(50f, StaticValues.hp);
         run.Host.Step();
-        Assert.NotNull(Player.Tank.Instance);
+        Assert.NotNull(Ironarc.Game.Player.Tank.Instance);
         run.Game.OnPlayerHit(null, 60f);
         Assert.Single(run.Analytics.Events, e => e == (ProgressionStatus.Fail, "2"));
         run.Host.Seconds(2.1f);
