@@ -80,7 +80,10 @@ public class InterfaceTests
     [Fact]
     public void The_hide_button_flips_the_play_display_and_the_hints_switch_alone()
     {
-        using var run = AtLevel(0);
+        using (AtLevel(0))
+            Assert.False(UIController.Instance!.gamePanel!.Find("Hide UI Button")!.ActiveSelf, "the first level has no hide button");
+
+        using var run = AtLevel(1);
         var ui = UIController.Instance!;
         var hide = ui.gamePanel!.Find("Hide UI Button")!;
         Assert.True(UiQuery.Click(run.Host, hide));

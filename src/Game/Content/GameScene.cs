@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Cameras;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -42,7 +43,14 @@ public static class GameScene
 
         var mainCamera = CameraTemplates.MainCamera();
         var followCamera = CameraTemplates.FollowCamera();
-        var ui = UiTemplates.Interface(out _, out var iconsParent);
+        var ui = UiTemplates.Interface(out var controller, out var iconsParent);
+        // The sticks and the fire button: their own rig and overlay camera, switched by the interface.
+        var controls = ControlsTemplates.Build();
+        controller.controlPanel = ControlsTemplates.Panel(controls);
+        var rig = mainCamera.GetComponent<Cam>()!;
+        rig.panel = controller.gamePanel;
+        // The first level keeps the play display to the essentials.
+        rig.rud = controller.gamePanel!.Find("Hide UI Button");
 
         var gameObject = new SceneObject("Game");
         var game = gameObject.AddComponent<FlowGame>();
@@ -69,5 +77,6 @@ public static class GameScene
         engine.Add(followCamera);
 
         engine.Add(ui);
+        engine.Add(controls);
     }
 }

@@ -90,9 +90,6 @@ public static class UiTemplates
         Image(hide, Panel, 45f, "eye");
         Button(hide, u.OnHideUI_BtnClick);
 
-        // The sticks and the fire button go here.
-        u.controlPanel = Stretch("Control Panel", game);
-
         u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET");
         u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE");
         u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE");
