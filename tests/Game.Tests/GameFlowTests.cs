@@ -107,6 +107,20 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void Driving_into_a_death_zone_ends_the_level_through_the_tanks_trigger()
+    {
+        var table = TestLevels.Table(7);
+        table[0] = TestLevels.Level("pit.json", TestLevels.Target()) with
+        {
+            DeathZones = new[] { new ZoneData(new System.Numerics.Vector3(0f, 0.5f, 0f), new System.Numerics.Vector3(6f, 1f, 6f)) },
+        };
+        using var run = new Run(levels: table);
+        Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 2f), "the tank's trigger entry within 2 s");
+        Assert.Null(run.Game.lastHitEnemy);
+        Assert.Equal(-9900f, StaticValues.hp);
+    }
+
+    [Fact]
     public void The_lose_panel_button_plays_the_same_level_again()
     {
         using var run = new Run(AtLevel(2));

@@ -3,6 +3,7 @@ using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
+using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Tests;
@@ -78,6 +79,36 @@ public class PlaythroughTests
         // The copy each load brings is gone by the end of its first frame.
         run.Host.Step();
         Assert.Single(run.Engine.All<Services.GameMetrics>().ToArray(), m => m.IsAlive);
+    }
+
+    [Fact(Skip = "The shell lands about 3.5 units short of where the arc predictor says it will (the shot's own test of the last enemy fails the same way on main); enable once shell and arc agree.")]
+    public void On_the_first_level_a_real_shell_with_the_gun_raised_a_little_destroys_the_target_and_wins()
+    {
+        var store = new MemoryStore();
+        using var run = new Run(store);
+        var tank = Ironarc.Game.Player.Tank.Instance!;
+        run.Host.Seconds(1f);
+        // Raise the gun step by step until the predicted arc ends on the target.
+        float pitch = 0f;
+        while (!run.Game.canShootAtFirstLevel && pitch > -1f)
+        {
+            pitch -= 0.02f;
+            for (int i = 0; i < 10; i++) { tank.MoveTurret(new System.Numerics.Vector3(0f, pitch, 0f)); run.Host.Step(); }
+        }
+        var arc = tank.GetComponent<Ironarc.Game.Player.Traectory>()!;
+        Assert.True(run.Game.canShootAtFirstLevel, $"the arc reaches the target with the gun raised; it ends at {arc.endPoint}");
+        var end = arc.endPoint;
+        tank.Shoot();
+        Assert.True(run.Host.Until(() => Ironarc.Game.Player.Bullet.Instance.Exists(), 1f), "the shell");
+        var shell = Ironarc.Game.Player.Bullet.Instance!.Object;
+        var last = shell.Position;
+        run.Host.Until(() => { if (shell.IsAlive) last = shell.Position; return shell.IsRemoved; }, 6f);
+        Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 1f), $"the shell destroys the target: the arc ended at {end}, the shell at {last}");
+        Assert.Equal(1, run.Game.enemiesDestroyed);
+        run.Host.Seconds(2.1f);
+        Assert.Equal(1, store.GetInt("level"));
+        Assert.Equal(1, StaticValues.level);
+        Assert.Equal(GameState.game, run.Game.gameState);
     }
 
     [Theory]
