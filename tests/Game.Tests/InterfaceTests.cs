@@ -113,4 +113,30 @@ public class InterfaceTests
         Assert.Equal(loads + 1, run.Engine.SceneLoads);
         Assert.Equal(69, StaticValues.level);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 1080)]
+    public void Every_element_of_every_panel_lies_on_the_screen(int width, int height)
+    {
+        using var run = AtLevel(2);
+        run.Host.Input.ScreenWidth = width;
+        run.Host.Input.ScreenHeight = height;
+        var ui = UIController.Instance!;
+        var panels = new[] { ui.menuPanel!, ui.gamePanel!, ui.winPanel!, ui.losePanel! };
+        var offScreen = new List<string>();
+        foreach (var panel in panels)
+        {
+            var rects = new List<UiRect>();
+            panel.GetComponentsInChildren(rects, includeInactive: true);
+            foreach (var r in rects)
+            {
+                var b = UiLayout.ScreenRect(r.Object, width, height);
+                if (b.X < -0.5f || b.Y < -0.5f || b.Right > width + 0.5f || b.Top > height + 0.5f)
+                    offScreen.Add($"{panel.Name}/{r.Object.Name} at {b}");
+            }
+        }
+        Assert.Empty(offScreen);
+    }
 }
