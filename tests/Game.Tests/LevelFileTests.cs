@@ -128,4 +128,28 @@ public class LevelFileTests
         Assert.Null(d.TutorialZone);
         Assert.Equal(50f, d.Enemies[0].Health);
     }
+
+    public static TheoryData<int> ShippedIndices()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < GameScene.ShippedLevels.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedIndices))]
+    public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
+    {
+        var data = GameScene.ShippedLevels[index];
+        using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);
+        Assert.Equal(index, run.Game.levelTemplateIndex);
+        Assert.Equal(data.Enemies.Count, run.Game.enemiesLeft);
+        Assert.Equal(data.Enemies.Select(e => e.Kind), run.Game.enemyIcons.Select(i => i.Type));
+        if (index > 1) run.Game.OnStartClick();
+        run.Host.Seconds(1.5f);
+        var tank = Ironarc.Game.Player.Tank.Instance!.Object;
+        var offset = tank.Position - data.TankStart.Position;
+        Assert.True(offset.Length() < 0.5f, $"the tank stands {offset} from its start in {data.FileName}");
+        Assert.Equal(Flow.GameState.game, run.Game.gameState);
+    }
 }
