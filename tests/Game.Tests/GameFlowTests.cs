@@ -38,7 +38,9 @@ public class GameFlowTests
         using var run = new Run(AtLevel(2));
         var ui = Ui.UIController.Instance!;
         Assert.Contains("LEVEL 3", Platform.Ui.UiQuery.VisibleTexts(run.Engine));
+        Assert.False(ui.controlPanel!.ActiveInHierarchy, "no sticks in the menu");
         Assert.True(Platform.Ui.UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
+        Assert.True(ui.controlPanel.ActiveInHierarchy, "the sticks come with the play display");
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.False(ui.menuPanel.ActiveSelf);
         Assert.True(ui.gamePanel!.ActiveSelf && ui.enemiesPanel!.ActiveSelf);

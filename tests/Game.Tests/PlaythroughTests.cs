@@ -51,6 +51,7 @@ public class PlaythroughTests
         var ui = UIController.Instance!;
         Assert.True(ui.winPanel!.ActiveSelf);
         Assert.False(ui.gamePanel!.ActiveSelf);
+        Assert.False(ui.controlPanel!.ActiveInHierarchy);
         var texts = UiQuery.VisibleTexts(run.Engine);
         Assert.Contains("VICTORY: +50", texts);
         Assert.Contains("ENEMIES DESTROYED: +30", texts);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Game.Cameras;
 using Ironarc.Game.Services;
+using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
@@ -46,7 +47,11 @@ public static class GameScene
         var ui = UiTemplates.Interface(out var controller, out var iconsParent);
         // The sticks and the fire button: their own rig and overlay camera, switched by the interface.
         var controls = ControlsTemplates.Build();
-        controller.controlPanel = ControlsTemplates.Panel(controls);
+        var controlPanel = ControlsTemplates.Panel(controls)!;
+        controller.controlPanel = controlPanel;
+        // Hidden with the play display in the menu, shown with it in play.
+        controlPanel.SetActive(false);
+        controller.gamePanel!.Add<LinkedPanel>(l => l.linked = controlPanel);
         var rig = mainCamera.GetComponent<Cam>()!;
         rig.panel = controller.gamePanel;
         // The first level keeps the play display to the essentials.
