@@ -94,13 +94,14 @@ public class LevelFileTests
     [MemberData(nameof(Broken))]
     public void A_broken_level_file_gives_one_clear_error_naming_the_file_and_the_field(string what, string json, string field, string problem)
     {
-        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "level42.json"));
+        var thrown = Record.Exception(() => LevelLoader.Parse(json, "level42.json"));
+        var e = Assert.IsType<LevelFormatException>(thrown);
+        Assert.True(e.Field == field, $"{what}: the error names '{e.Field}', not '{field}' ({e.Message})");
         Assert.Equal("level42.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Problem);
         Assert.Contains("level42.json", e.Message);
         Assert.Contains(field, e.Message);
-        Assert.False(string.IsNullOrEmpty(what));
     }
 
     [Fact]
