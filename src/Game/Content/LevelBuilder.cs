@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
@@ -55,9 +56,15 @@ public static class LevelBuilder
         {
             var zone = new SceneObject("Tutorial Zone", root) { LocalPosition = t.Position, Tag = TutorialZoneTag, Layer = Layers.IgnoreRaycast };
             Box(zone, t.Size, Vector3.Zero, trigger: true);
-            var mark = Mesh(zone, MeshShape.Plane, new Vector3(t.Size.X, 1f, t.Size.Z), new Vector3(0f, -t.Size.Y * 0.5f + 0.02f, 0f), new Rgba(255, 220, 80, 110));
+            var floor = new Vector3(0f, -t.Size.Y * 0.5f, 0f);
+            var marker = new SceneObject("Zone Marker", zone) { LocalPosition = floor };
+            var mark = Mesh(marker, MeshShape.Plane, new Vector3(t.Size.X, 1f, t.Size.Z), new Vector3(0f, 0.02f, 0f), new Rgba(255, 220, 80, 110));
             mark.Unlit = true;
             mark.Overlay = true;
+            var confetti = new SceneObject("Confetti", zone) { LocalPosition = floor + new Vector3(0f, 1f, 0f) };
+            confetti.Add<ParticleEffect>(p => { p.Kind = EffectKind.Confetti; p.Duration = 2.5f; p.Scale = 2f; p.Color = new Rgba(255, 230, 90); });
+            confetti.SetActive(false);
+            zone.Add<TriggerZone>(z => { z.zone = marker; z.confetti = confetti; });
         }
         return root;
     }

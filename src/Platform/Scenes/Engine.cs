@@ -270,7 +270,8 @@ public sealed class Engine : IDisposable
 
         void LeaveScene(SceneObject o)
         {
-            foreach (var child in o.Children.ToArray()) LeaveScene(child);
+            // Leaving the scene does not change child lists, so no copy is needed.
+            for (int i = 0; i < o.Children.Count; i++) LeaveScene(o.Children[i]);
             foreach (var c in o.Components)
             {
                 if (c.IsShown)

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Ironarc.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public int? Level { get; set; }
+    public int? Seed { get; set; }
+    public int? Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Bench { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
+    public string Scene { get; set; } = "game";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+}
+
+/// <summary>Reads the command line; a bad option is an error with a clear message (exit code 2).</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Ironarc.Desktop [options]
+
+          --data-dir DIR      keep progress and settings in DIR (default: $XDG_DATA_HOME/ironarc)
+          --level N           start at level N (0-based; for designers)
+          --seed N            seed of the game's random numbers
+          --frames N          run N frames, then exit
+          --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
+          --bench             draw a fixed number of frames at 1280x720 and print frame times
+          --scene NAME        game (default), demo or probe (the renderer's test pictures)
+          --size WxH          window size in pixels (default 1280x720)
+          --help              show this text
+
+        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F11 fullscreen.
+        """;
+
+    public static DesktopOptions Parse(string[] args, out string? error)
+    {
+        var o = ParseAll(args, out var problem);
+        error = problem;
+        return o;
+    }
+
+    private static DesktopOptions ParseAll(string[] args, out string? result)
+    {
+        var o = new DesktopOptions();
+        string? error = null;
+        result = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"option {a} needs a value";
+                    return null;
+                }
+                return args[++i];
+            }
+            int? Int(int min, int max)
+            {
+                var v = Value();
+                if (v is null) return null;
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                {
+                    error = $"option {a} wants a whole number from {min} to {max}, not '{v}'";
+                    return null;
+                }
+                return n;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--level": o.Level = Int(0, 100000); break;
+                case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
+                case "--frames": o.Frames = Int(1, 10_000_000); break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
+                    break;
+                case "--scene":
+                    var s = Value();
+                    if (s is null) break;
+                    if (s is "game" or "demo" or "probe") o.Scene = s;
+                    else error = $"unknown scene '{s}' (use game, demo or probe)";
+                    break;
+                case "--size":
+                    var size = Value();
+                    if (size is null) break;
+                    var parts = size.Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
+                    { o.Width = w; o.Height = h; }
+                    else error = $"--size wants WIDTHxHEIGHT such as 1280x720, not '{size}'";
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    break;
+            }
+            if (error is not null) { result = error; return o; }
+        }
+        return o;
+    }
+}

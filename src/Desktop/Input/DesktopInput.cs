@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ironarc.Desktop.Rendering;
+using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Raylib_cs;
+using Key = Ironarc.Platform.Input.Key;
+using Touch = Ironarc.Platform.Input.Touch;
+using TouchPhase = Ironarc.Platform.Input.TouchPhase;
+
+namespace Ironarc.Desktop.Input;
+
+/// <summary>
+/// Fills the engine's input state from the devices once per frame. The mouse is touch 0; real
+/// touches are used where the device reports them. Keyboard and gamepad work the on-screen sticks
+/// and the fire button the way a finger does: a made-up touch begins on the control (where its
+/// camera shows it) and drags a fixed distance in the pressed direction, so the game's touch rules
+/// apply unchanged.
+/// </summary>
+internal sealed class DesktopInput
+{
+    public const int MouseFinger = 0;
+    public const int MoveFinger = 100, AimFinger = 101, FireFinger = 102;
+
+    private readonly InputSettings _settings;
+    private readonly ILog _log;
+    private readonly ScreenControls _controls = new();
+    private readonly Dictionary<int, Vector2> _realTouches = new();
+    private readonly List<int> _gone = new();
+    private Touch[] _frame = new Touch[16];
+    private int _frameCount;
+    private bool _mouseDown;
+    private Vector2 _mousePos;
+    private readonly SyntheticTouch _move = new(MoveFinger), _aim = new(AimFinger), _fire = new(FireFinger);
+    private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
+    private Engine? _engine;
+    private int _width, _height;
+    private bool _backHeld;
+
+    public DesktopInput(InputSettings settings, ILog log)
+    {
+        _settings = settings;
+        _log = log;
+        _movePoint = () => PointOf(_controls.MoveStick);
+        _aimPoint = () => PointOf(_controls.AimStick);
+        _firePoint = () => PointOf(_controls.FireButton);
+    }
+
+    private Vector2? PointOf(SceneObject? control) =>
+        control is null || !control.ActiveInHierarchy || _engine is null ? null : ScreenControls.ScreenPoint(_engine, control, _width, _height);
+
+    public void Update(Engine engine, int screenWidth, int screenHeight)
+    {
+        var input = engine.Input;
+        _engine = engine; _width = screenWidth; _height = screenHeight;
+        input.ScreenWidth = screenWidth;
+        input.ScreenHeight = screenHeight;
+        _frameCount = 0;
+
+        int touchPoints = Raylib.GetTouchPointCount();
+        if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
+        else MouseTouch(screenHeight);
+
+        _controls.Refresh(engine);
+        var moveDir = Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
+        var aimDir = Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
+        float travel = _settings.StickTravel * screenWidth;
+        Report(_move.Step(moveDir, _movePoint, travel));
+        Report(_aim.Step(aimDir, _aimPoint, travel));
+        bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        // The fire button is pressed where it stands: a direction with no travel.
+        Report(_fire.Step(fire ? Vector2.UnitY : Vector2.Zero, _firePoint, 0f));
+
+        input.SetTouches(_frame.AsSpan(0, _frameCount));
+
+        bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        if (back != _backHeld)
+        {
+            if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
+            _backHeld = back;
+        }
+        Mirror(input, KeyboardKey.R, Key.R);
+        Mirror(input, KeyboardKey.T, Key.T);
+        Mirror(input, KeyboardKey.Space, Key.Space);
+        Mirror(input, KeyboardKey.Enter, Key.Enter);
+        Mirror(input, KeyboardKey.W, Key.W); Mirror(input, KeyboardKey.A, Key.A);
+        Mirror(input, KeyboardKey.S, Key.S); Mirror(input, KeyboardKey.D, Key.D);
+        Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
+        Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
+    }
+
+    private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key)
+    {
+        if (Raylib.IsKeyPressed(device)) input.PressKey(key);
+        else if (Raylib.IsKeyReleased(device)) input.ReleaseKey(key);
+    }
+
+    private void Add(int finger, Vector2 position, TouchPhase phase)
+    {
+        if (_frameCount == _frame.Length) Array.Resize(ref _frame, _frame.Length * 2);
+        _frame[_frameCount++] = new Touch(finger, position, phase);
+    }
+
+    private void MouseTouch(int screenHeight)
+    {
+        var window = Raylib.GetMousePosition();
+        var pos = RaylibConvert.ToGameScreen(window, screenHeight);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !_mouseDown) Add(MouseFinger, pos, TouchPhase.Began);
+        else if (down) Add(MouseFinger, pos, pos != _mousePos ? TouchPhase.Moved : TouchPhase.Stationary);
+        else if (_mouseDown) Add(MouseFinger, pos, TouchPhase.Ended);
+        _mouseDown = down;
+        _mousePos = pos;
+    }
+
+    private void RealTouches(int count, int screenHeight)
+    {
+        _gone.Clear();
+        foreach (var id in _realTouches.Keys) _gone.Add(id);
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var window = Raylib.GetTouchPosition(i);
+            var pos = RaylibConvert.ToGameScreen(window, screenHeight);
+            if (_realTouches.TryGetValue(id, out var before))
+                Add(id, pos, before != pos ? TouchPhase.Moved : TouchPhase.Stationary);
+            else Add(id, pos, TouchPhase.Began);
+            _realTouches[id] = pos;
+            _gone.Remove(id);
+        }
+        foreach (var id in _gone)
+        {
+            Add(id, _realTouches[id], TouchPhase.Ended);
+            _realTouches.Remove(id);
+        }
+        if (_mouseDown) { Add(MouseFinger, _mousePos, TouchPhase.Ended); _mouseDown = false; }
+    }
+
+    private Vector2 Direction(KeyboardKey[] up, KeyboardKey[] down, KeyboardKey[] left, KeyboardKey[] right, GamepadAxis ax, GamepadAxis ay)
+    {
+        var d = Vector2.Zero;
+        if (AnyDown(up)) d.Y += 1f;
+        if (AnyDown(down)) d.Y -= 1f;
+        if (AnyDown(left)) d.X -= 1f;
+        if (AnyDown(right)) d.X += 1f;
+        if (d != Vector2.Zero) return Vector2.Normalize(d);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // The pad's y axis points down; the screen's points up.
+            var pad = new Vector2(Raylib.GetGamepadAxisMovement(0, ax), -Raylib.GetGamepadAxisMovement(0, ay));
+            float len = pad.Length();
+            if (len > _settings.GamepadDeadZone) return pad / MathF.Max(1f, len);
+        }
+        return Vector2.Zero;
+    }
+
+    private static bool AnyDown(KeyboardKey[] keys)
+    {
+        foreach (var k in keys) if (Raylib.IsKeyDown(k)) return true;
+        return false;
+    }
+
+    private void Report(Touch? t)
+    {
+        if (t is { } touch) Add(touch.FingerId, touch.Position, touch.Phase);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Ironarc.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Input;
+
+/// <summary>
+/// Which keys drive the sticks and buttons, from a JSON file in the data folder. A missing file
+/// is written with the defaults; a broken one is reported and the defaults are used (the file is
+/// left as it is, so nothing the player wrote is lost).
+/// </summary>
+internal sealed class InputSettings
+{
+    public const string FileName = "input.json";
+
+    public KeyboardKey[] MoveUp = { KeyboardKey.W };
+    public KeyboardKey[] MoveDown = { KeyboardKey.S };
+    public KeyboardKey[] MoveLeft = { KeyboardKey.A };
+    public KeyboardKey[] MoveRight = { KeyboardKey.D };
+    public KeyboardKey[] AimUp = { KeyboardKey.Up };
+    public KeyboardKey[] AimDown = { KeyboardKey.Down };
+    public KeyboardKey[] AimLeft = { KeyboardKey.Left };
+    public KeyboardKey[] AimRight = { KeyboardKey.Right };
+    public KeyboardKey[] Fire = { KeyboardKey.Space, KeyboardKey.Enter };
+    public KeyboardKey[] Back = { KeyboardKey.Escape, KeyboardKey.Backspace };
+    /// <summary>How far a key drags a stick, as a share of the screen width.</summary>
+    public float StickTravel = 0.12f;
+    public float GamepadDeadZone = 0.25f;
+
+    private static readonly (string Name, Func<InputSettings, KeyboardKey[]> Get, Action<InputSettings, KeyboardKey[]> Set)[] Bindings =
+    {
+        ("moveUp", s => s.MoveUp, (s, v) => s.MoveUp = v), ("moveDown", s => s.MoveDown, (s, v) => s.MoveDown = v),
+        ("moveLeft", s => s.MoveLeft, (s, v) => s.MoveLeft = v), ("moveRight", s => s.MoveRight, (s, v) => s.MoveRight = v),
+        ("aimUp", s => s.AimUp, (s, v) => s.AimUp = v), ("aimDown", s => s.AimDown, (s, v) => s.AimDown = v),
+        ("aimLeft", s => s.AimLeft, (s, v) => s.AimLeft = v), ("aimRight", s => s.AimRight, (s, v) => s.AimRight = v),
+        ("fire", s => s.Fire, (s, v) => s.Fire = v), ("back", s => s.Back, (s, v) => s.Back = v),
+    };
+
+    // Keys the window library keeps for itself, and keys the game reads on its own.
+    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.R, KeyboardKey.T };
+
+    public static InputSettings Load(string path, ILog log)
+    {
+        var s = new InputSettings();
+        if (!File.Exists(path))
+        {
+            try { File.WriteAllText(path, s.ToJson()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not write the default key settings to {path}: {e.Message}"); }
+            return s;
+        }
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new JsonException("the file does not hold a JSON object");
+            foreach (var (name, _, set) in Bindings)
+            {
+                if (root[name] is not { } node) continue;
+                var keys = new List<KeyboardKey>();
+                var items = node is JsonArray arr ? arr.ToArray() : new[] { node };
+                foreach (var item in items)
+                {
+                    var text = item?.GetValue<string>() ?? "";
+                    if (Enum.TryParse<KeyboardKey>(text, ignoreCase: true, out var key) && key != KeyboardKey.Null && Array.IndexOf(Reserved, key) < 0)
+                        keys.Add(key);
+                    else log.Warn($"{path}: '{name}' names the key '{text}', which cannot be bound; it is left out.");
+                }
+                if (keys.Count > 0) set(s, keys.ToArray());
+            }
+            if (root["stickTravel"] is { } travel) s.StickTravel = Math.Clamp(travel.GetValue<float>(), 0.01f, 1f);
+            if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(dz.GetValue<float>(), 0f, 0.9f);
+            return s;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            log.Error($"The key settings in {path} could not be read ({e.Message}); using the default keys.");
+            return new InputSettings();
+        }
+    }
+
+    public string ToJson()
+    {
+        var root = new JsonObject();
+        foreach (var (name, get, _) in Bindings)
+        {
+            var arr = new JsonArray();
+            foreach (var k in get(this)) arr.Add(k.ToString());
+            root[name] = arr;
+        }
+        root["stickTravel"] = StickTravel;
+        root["gamepadDeadZone"] = GamepadDeadZone;
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Ironarc.Platform.Rendering;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Rendering;
+
+/// <summary>
+/// A growable list of flat-shaded, coloured triangles in world space and the GPU mesh it is drawn
+/// from: one draw call for everything in it. A static batch is filled once and uploaded; a dynamic
+/// one is refilled and re-sent every frame into a buffer that only grows.
+/// </summary>
+internal sealed unsafe class GeometryBatch : IDisposable
+{
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private uint[] _colors;
+    private Mesh _mesh;
+    private int _gpuCapacity;
+    private bool _uploaded;
+    private readonly bool _dynamic;
+
+    public GeometryBatch(int capacity, bool dynamic)
+    {
+        _dynamic = dynamic;
+        _positions = new Vector3[capacity];
+        _normals = new Vector3[capacity];
+        _colors = new uint[capacity];
+    }
+
+    public int VertexCount { get; private set; }
+    public int TriangleCount => VertexCount / 3;
+
+    public void Clear() => VertexCount = 0;
+
+    private void Reserve(int more)
+    {
+        int need = VertexCount + more;
+        if (need <= _positions.Length) return;
+        int size = Math.Max(need, _positions.Length * 2);
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _normals, size);
+        Array.Resize(ref _colors, size);
+    }
+
+    private static uint Pack(Rgba c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
+    /// <summary>Adds a unit mesh transformed by a (row-vector) world matrix, lit or unlit (an unlit triangle carries a zero normal).</summary>
+    public void Add(Vector3[] unitMesh, in Matrix4x4 world, Rgba color, bool lit = true)
+    {
+        Reserve(unitMesh.Length);
+        uint packed = Pack(color);
+        int v = VertexCount;
+        for (int i = 0; i < unitMesh.Length; i += 3)
+        {
+            var a = Vector3.Transform(unitMesh[i], world);
+            var b = Vector3.Transform(unitMesh[i + 1], world);
+            var c = Vector3.Transform(unitMesh[i + 2], world);
+            var n = Vector3.Zero;
+            if (lit)
+            {
+                n = Vector3.Cross(b - a, c - a);
+                float len = n.Length();
+                n = len > 1e-12f ? n / len : Vector3.UnitY;
+            }
+            _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
+            _normals[v] = n; _normals[v + 1] = n; _normals[v + 2] = n;
+            _colors[v] = packed; _colors[v + 1] = packed; _colors[v + 2] = packed;
+            v += 3;
+        }
+        VertexCount = v;
+    }
+
+    /// <summary>Adds a quad (both sides, unlit) from four world-space corners.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba color)
+    {
+        Reserve(12);
+        uint packed = Pack(color);
+        int v = VertexCount;
+        Span<Vector3> corners = stackalloc Vector3[12] { a, b, c, a, c, d, a, c, b, a, d, c };
+        for (int i = 0; i < 12; i++)
+        {
+            _positions[v + i] = corners[i];
+            _normals[v + i] = Vector3.Zero;
+            _colors[v + i] = packed;
+        }
+        VertexCount = v + 12;
+    }
+
+    /// <summary>Sends the triangles to the GPU: a static batch once, a dynamic one every call.</summary>
+    public void Upload()
+    {
+        if (VertexCount == 0) return;
+        if (_uploaded && _gpuCapacity >= VertexCount && _dynamic)
+        {
+            fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, p, VertexCount * 12, 0);
+            fixed (Vector3* n = _normals) Raylib.UpdateMeshBuffer(_mesh, 2, n, VertexCount * 12, 0);
+            fixed (uint* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, VertexCount * 4, 0);
+            return;
+        }
+        ReleaseGpu();
+        int capacity = _dynamic ? Math.Max(VertexCount, _positions.Length) : VertexCount;
+        var mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 12));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(capacity * 12));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(capacity * 4));
+        fixed (Vector3* p = _positions) Buffer.MemoryCopy(p, mesh.Vertices, capacity * 12L, VertexCount * 12L);
+        fixed (Vector3* n = _normals) Buffer.MemoryCopy(n, mesh.Normals, capacity * 12L, VertexCount * 12L);
+        fixed (uint* c = _colors) Buffer.MemoryCopy(c, mesh.Colors, capacity * 4L, VertexCount * 4L);
+        Raylib.UploadMesh(ref mesh, _dynamic);
+        _mesh = mesh;
+        _gpuCapacity = capacity;
+        _uploaded = true;
+    }
+
+    /// <summary>Draws what was uploaded last; false (and no call) when the batch is empty.</summary>
+    public bool Draw(Material material)
+    {
+        if (!_uploaded || VertexCount == 0) return false;
+        var m = _mesh;
+        m.VertexCount = VertexCount;
+        m.TriangleCount = VertexCount / 3;
+        Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+        return true;
+    }
+
+    private void ReleaseGpu()
+    {
+        if (!_uploaded) return;
+        Raylib.UnloadMesh(_mesh);
+        _mesh = default;
+        _uploaded = false;
+        _gpuCapacity = 0;
+    }
+
+    public void Dispose() => ReleaseGpu();
+}

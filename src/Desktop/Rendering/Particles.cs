@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ironarc.Platform.Rendering;
+
+namespace Ironarc.Desktop.Rendering;
+
+/// <summary>One particle at one moment: where it is, how big, what colour (alpha 0 = not shown).</summary>
+internal readonly record struct ParticleSample(Vector3 Offset, float Size, Rgba Color, bool Glows);
+
+/// <summary>
+/// The particles of an effect as a pure function of kind, seed, age and index: nothing is stored
+/// per particle, so an effect costs nothing between frames and replays identically.
+/// </summary>
+internal static class Particles
+{
+    public static int Count(EffectKind kind) => kind switch
+    {
+        EffectKind.Explosion => 36,
+        EffectKind.MuzzleFlash => 10,
+        EffectKind.Confetti => 48,
+        EffectKind.Smoke => 14,
+        EffectKind.Sparks => 20,
+        EffectKind.CoinBurst => 16,
+        _ => 12,
+    };
+
+    private static uint Hash(uint x)
+    {
+        x ^= x >> 16; x *= 0x7feb352d; x ^= x >> 15; x *= 0x846ca68b; x ^= x >> 16;
+        return x;
+    }
+
+    /// <summary>A repeatable number in [0, 1) for (seed, particle, channel).</summary>
+    public static float Rand(int seed, int index, int channel) =>
+        (Hash((uint)seed * 0x9E3779B9u ^ Hash((uint)index * 0x85EBCA6Bu + (uint)channel * 0xC2B2AE35u)) & 0xFFFFFF) / 16777216f;
+
+    private static Vector3 Direction(int seed, int i, float upBias)
+    {
+        float u = Rand(seed, i, 0) * 2f - 1f;
+        float a = Rand(seed, i, 1) * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - u * u));
+        var d = new Vector3(r * MathF.Cos(a), MathF.Abs(u) * (1f - upBias) + upBias, r * MathF.Sin(a));
+        return Vector3.Normalize(d);
+    }
+
+    /// <summary>
+    /// Particle <paramref name="i"/> of an effect at <paramref name="age"/> seconds into a burst of
+    /// <paramref name="duration"/> seconds, relative to the effect's position; looping effects
+    /// stagger their particles over the burst so the stream never stops.
+    /// </summary>
+    public static ParticleSample Sample(EffectKind kind, int seed, float age, float duration, bool loop, int i, float scale, Rgba tint)
+    {
+        duration = MathF.Max(0.05f, duration);
+        float t = age;
+        if (loop) t = Modulo(age + Rand(seed, i, 7) * duration, duration);
+        if (t < 0f || t > duration) return default;
+        float life = t / duration;
+        switch (kind)
+        {
+            case EffectKind.Explosion:
+            {
+                var dir = Direction(seed, i, 0.25f);
+                float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
+                float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
+                var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
+                float size = scale * (0.25f + 0.35f * Rand(seed, i, 3)) * (1f - life * 0.8f);
+                var hot = Rgba.Lerp(new Rgba(255, 240, 160), tint, MathF.Min(1f, life * 2.5f));
+                var col = i % 4 == 0 ? Rgba.Lerp(new Rgba(90, 80, 75), new Rgba(60, 60, 60), life) : hot;
+                return new ParticleSample(p, size, col.WithAlpha((byte)(255 * (1f - life * life))), i % 4 != 0);
+            }
+            case EffectKind.MuzzleFlash:
+            {
+                var dir = Vector3.Normalize(new Vector3((Rand(seed, i, 0) - 0.5f) * 0.6f, (Rand(seed, i, 1) - 0.5f) * 0.6f, 1f));
+                var p = dir * (t * 8f * scale * (0.5f + Rand(seed, i, 2)));
+                float size = scale * 0.22f * (1f - life);
+                return new ParticleSample(p, size, Rgba.Lerp(new Rgba(255, 250, 200), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
+            }
+            case EffectKind.Confetti:
+            {
+                var dir = Direction(seed, i, 0.6f);
+                float speed = (4f + 5f * Rand(seed, i, 2)) * scale;
+                float drag = (1f - MathF.Exp(-2f * t)) / 2f;
+                var p = dir * speed * drag + new Vector3(MathF.Sin(t * 6f + i) * 0.2f, -2.2f * t * t * scale, 0f);
+                Rgba c = (i % 5) switch
+                {
+                    0 => new Rgba(240, 70, 80), 1 => new Rgba(255, 205, 50), 2 => new Rgba(70, 200, 120),
+                    3 => new Rgba(80, 150, 255), _ => new Rgba(230, 110, 230),
+                };
+                return new ParticleSample(p, scale * 0.16f, c.WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 3f))), true);
+            }
+            case EffectKind.Smoke:
+            {
+                var dir = Direction(seed, i, 0.85f);
+                var p = dir * (0.6f * t * scale) + new Vector3(0f, 1.4f * t * scale, 0f);
+                float size = scale * (0.3f + 0.9f * life) * (0.7f + 0.6f * Rand(seed, i, 3));
+                var c = Rgba.Lerp(new Rgba(120, 120, 120), new Rgba(170, 170, 170), Rand(seed, i, 4));
+                return new ParticleSample(p, size, c.WithAlpha((byte)(160 * (1f - life))), false);
+            }
+            case EffectKind.Sparks:
+            {
+                var dir = Direction(seed, i, 0.4f);
+                float speed = (5f + 6f * Rand(seed, i, 2)) * scale;
+                var p = dir * speed * t + new Vector3(0f, -6f * t * t, 0f);
+                return new ParticleSample(p, scale * 0.08f, Rgba.Lerp(new Rgba(255, 255, 210), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
+            }
+            case EffectKind.CoinBurst:
+            {
+                var dir = Direction(seed, i, 0.7f);
+                float speed = (3f + 3f * Rand(seed, i, 2)) * scale;
+                var p = dir * speed * t + new Vector3(0f, -7f * t * t * scale, 0f);
+                if (p.Y < -0.3f * scale) p.Y = -0.3f * scale;
+                return new ParticleSample(p, scale * 0.22f, new Rgba(255, 200, 40).WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 2.5f))), false);
+            }
+        }
+        return default;
+    }
+
+    private static float Modulo(float a, float m)
+    {
+        float r = a - MathF.Floor(a / m) * m;
+        return r >= m ? 0f : r;
+    }
+}

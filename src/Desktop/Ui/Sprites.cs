@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Ui;
+
+/// <summary>
+/// The interface's pictures, drawn from shapes: a sprite id names one (an unknown id, or none,
+/// is a plain tinted panel). Coordinates are window pixels (y down).
+/// </summary>
+internal static class Sprites
+{
+    private static readonly Color Ink = new(40, 44, 52, 255);
+
+    /// <summary>True for the ids that have a picture of their own.</summary>
+    public static bool IsKnown(string id) => Canonical(id) switch
+    {
+        "icon.target" or "icon.gunner" or "icon.truck" or "icon.jeep" or "icon.tank" or "check" or "cross" or "coin" or "sound.on" or "sound.off"
+            or "vibro.on" or "vibro.off" or "hand" or "arrow" => true,
+        _ => false,
+    };
+
+    /// <summary>The picture an id names: the interface's own names ("enemy_truck", "sound_on") and the short ones ("icon.truck", "sound.on").</summary>
+    public static string Canonical(string id) => id switch
+    {
+        "enemy_target" => "icon.target",
+        "enemy_gunner" => "icon.gunner",
+        "enemy_truck" => "icon.truck",
+        "enemy_jeep" => "icon.jeep",
+        "enemy_tank" => "icon.tank",
+        "enemy_destroyed" => "cross",
+        "sound_on" => "sound.on",
+        "sound_off" => "sound.off",
+        "vibro_on" => "vibro.on",
+        "vibro_off" => "vibro.off",
+        _ => id,
+    };
+
+    public static void Panel(Rectangle r, Color tint, float cornerPixels)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (cornerPixels > 0.5f && shorter > 1f)
+            Raylib.DrawRectangleRounded(r, Math.Clamp(2f * cornerPixels / shorter, 0f, 1f), 6, tint);
+        else
+            Raylib.DrawRectangleRec(r, tint);
+    }
+
+    /// <summary>
+    /// Draws a picture. A picture with rounded corners asked of it is a button face: a rounded
+    /// panel in the tint with the picture in white on it (a coin is round already and stays itself).
+    /// </summary>
+    public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
+    {
+        var name = Canonical(id);
+        if (cornerPixels > 0.5f && name != "coin" && IsKnown(name))
+        {
+            Panel(r, tint, cornerPixels);
+            float inset = MathF.Min(r.Width, r.Height) * 0.14f;
+            DrawPicture(name, new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset), new Color(255, 255, 255, (int)Math.Max(tint.A, (byte)200)), 0f);
+            return;
+        }
+        DrawPicture(name, r, tint, cornerPixels);
+    }
+
+    private static void DrawPicture(string id, Rectangle r, Color tint, float cornerPixels)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        switch (id)
+        {
+            case "cross":
+                Cross(c, s * 0.32f, s * 0.16f, tint);
+                break;
+            case "icon.jeep":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.2f), c + new Vector2(s * 0.42f, -s * 0.3f), s * 0.06f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                break;
+            case "icon.target":
+                Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(230, 60, 60, 255)));
+                Raylib.DrawCircleV(c, s * 0.34f, Mul(tint, Color.White));
+                Raylib.DrawCircleV(c, s * 0.2f, Mul(tint, new Color(230, 60, 60, 255)));
+                Raylib.DrawCircleV(c, s * 0.07f, Mul(tint, Color.White));
+                break;
+            case "icon.gunner":
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.08f, -s * 0.28f), s * 0.14f, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.1f, s * 0.34f, s * 0.5f), 0.4f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.05f, c.Y - s * 0.02f, s * 0.5f, s * 0.09f), Mul(tint, Ink));
+                break;
+            case "icon.truck":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.25f, s * 0.55f, s * 0.38f), 0.2f, 4, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + s * 0.12f, c.Y - s * 0.12f, s * 0.32f, s * 0.25f), 0.3f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.2f, c.Y - s * 0.07f, s * 0.15f, s * 0.09f), Mul(tint, new Color(180, 220, 255, 255)));
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
+                break;
+            case "icon.tank":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y + s * 0.02f, s * 0.92f, s * 0.24f), 0.9f, 6, Mul(tint, Ink));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.1f, s * 0.8f, s * 0.16f), 0.3f, 4, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.26f, s * 0.36f, s * 0.18f), 0.5f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.14f, c.Y - s * 0.21f, s * 0.34f, s * 0.07f), tint);
+                break;
+            case "check":
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.32f, 0f), c + new Vector2(-s * 0.08f, s * 0.25f), s * 0.14f, tint);
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.25f), c + new Vector2(s * 0.36f, -s * 0.28f), s * 0.14f, tint);
+                break;
+            case "coin":
+                Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(205, 140, 20, 255)));
+                Raylib.DrawCircleV(c, s * 0.4f, Mul(tint, new Color(255, 200, 45, 255)));
+                Raylib.DrawRing(c, s * 0.24f, s * 0.3f, 0f, 360f, 20, Mul(tint, new Color(225, 160, 25, 255)));
+                break;
+            case "sound.on":
+            case "sound.off":
+                Speaker(c, s, tint);
+                if (id == "sound.on")
+                {
+                    Raylib.DrawRing(c + new Vector2(s * 0.05f, 0f), s * 0.22f, s * 0.28f, -50f, 50f, 10, tint);
+                    Raylib.DrawRing(c + new Vector2(s * 0.05f, 0f), s * 0.36f, s * 0.42f, -50f, 50f, 12, tint);
+                }
+                else Cross(c + new Vector2(s * 0.27f, 0f), s * 0.14f, s * 0.07f, tint);
+                break;
+            case "vibro.on":
+            case "vibro.off":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.16f, c.Y - s * 0.34f, s * 0.32f, s * 0.68f), 0.3f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.11f, c.Y - s * 0.26f, s * 0.22f, s * 0.46f), Mul(tint, Ink));
+                if (id == "vibro.on")
+                {
+                    for (int side = -1; side <= 1; side += 2)
+                    {
+                        Raylib.DrawLineEx(c + new Vector2(side * s * 0.28f, -s * 0.18f), c + new Vector2(side * s * 0.28f, s * 0.18f), s * 0.06f, tint);
+                        Raylib.DrawLineEx(c + new Vector2(side * s * 0.4f, -s * 0.1f), c + new Vector2(side * s * 0.4f, s * 0.1f), s * 0.06f, tint);
+                    }
+                }
+                else Raylib.DrawLineEx(c + new Vector2(-s * 0.38f, -s * 0.38f), c + new Vector2(s * 0.38f, s * 0.38f), s * 0.08f, new Color(230, 60, 60, (int)tint.A));
+                break;
+            case "hand":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.45f, s * 0.16f, s * 0.5f), 1f, 6, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.05f, s * 0.5f, s * 0.45f), 0.5f, 6, tint);
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.05f, s * 0.5f, s * 0.45f), 0.5f, 6, s * 0.03f, Mul(tint, Ink));
+                break;
+            case "arrow":
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, 0f), c + new Vector2(0f, s * 0.45f), c + new Vector2(s * 0.4f, 0f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.42f, s * 0.3f, s * 0.44f), tint);
+                break;
+            default:
+                Panel(r, tint, cornerPixels);
+                break;
+        }
+    }
+
+    private static void Speaker(Vector2 c, float s, Color tint)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.12f, s * 0.16f, s * 0.24f), tint);
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.22f, -s * 0.12f), c + new Vector2(-s * 0.22f, s * 0.12f), c + new Vector2(0.02f * s, s * 0.32f), tint);
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.22f, -s * 0.12f), c + new Vector2(0.02f * s, s * 0.32f), c + new Vector2(0.02f * s, -s * 0.32f), tint);
+    }
+
+    private static void Cross(Vector2 c, float half, float thick, Color tint)
+    {
+        Raylib.DrawLineEx(c + new Vector2(-half, -half), c + new Vector2(half, half), thick, tint);
+        Raylib.DrawLineEx(c + new Vector2(-half, half), c + new Vector2(half, -half), thick, tint);
+    }
+
+    private static Color Mul(Color a, Color b) => new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
+}

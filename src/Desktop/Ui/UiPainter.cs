@@ -1,0 +1,243 @@
+using System.Numerics;
+using Ironarc.Desktop.Rendering;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Ui;
+
+/// <summary>
+/// Draws the screen canvases over the world: each scaled from its reference resolution to the
+/// window, elements in hierarchy order (parents first), text in the shipped font with its colour
+/// runs and an outline, pictures from <see cref="Sprites"/> with their fill, buttons with a pressed
+/// look, and scroll views clipped to their rectangle.
+/// </summary>
+internal sealed class UiPainter : IDisposable
+{
+    private const int FontBaseSize = 64;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly TextRuns _runs = new();
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private int _screenHeight;
+    private float _scale;
+
+    public UiPainter(string? fontPath)
+    {
+        if (fontPath is not null && File.Exists(fontPath))
+        {
+            _font = Raylib.LoadFontEx(fontPath, FontBaseSize, null!, 0);
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _ownsFont = true;
+        }
+        else _font = Raylib.GetFontDefault();
+        FontLoaded = _ownsFont;
+    }
+
+    public bool FontLoaded { get; }
+
+    public int Primitives { get; private set; }
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        Primitives = 0;
+        _screenHeight = screenHeight;
+        _runs.NewFrame(engine.SceneLoads);
+        var screen = new Vector2(screenWidth, screenHeight);
+        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.World, _canvases);
+        foreach (var canvas in _canvases) WorldTexts(engine, canvas, screenWidth, screenHeight);
+        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
+        foreach (var canvas in _canvases)
+        {
+            _scale = UiLayout.ScaleFactor(canvas, screen);
+            Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
+        }
+    }
+
+    // ---- texts of world-space canvases: the world pass draws their pictures; their words are drawn here, at the size the camera sees them ----
+
+    private void WorldTexts(Engine engine, Canvas canvas, int sw, int sh)
+    {
+        var cam = canvas.WorldCamera is { } bound && bound.IsActiveAndEnabled ? bound : null;
+        if (cam is null)
+            foreach (var c in engine.All<Camera>())
+                if (c.IsActiveAndEnabled && c.Clear == CameraClear.Sky && c.Sees(canvas.Object.Layer) && (cam is null || c.Depth > cam.Depth)) cam = c;
+        if (cam is null) return;
+        float k = canvas.WorldUnitsPerPixel * MathF.Abs(canvas.Object.LossyScale.X);
+        WorldText(canvas.Object, UiLayout.CanvasBounds(canvas, Vector2.Zero), isRoot: true, cam, k, sw, sh);
+    }
+
+    private void WorldText(SceneObject o, UiBounds parent, bool isRoot, Camera cam, float k, int sw, int sh)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = parent;
+        var ur = o.GetComponent<UiRect>();
+        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
+        var text = o.GetComponent<UiText>();
+        if (text is not null && text.Enabled && text.Text.Length > 0)
+        {
+            var root = o;
+            while (root.GetComponent<Canvas>() is null && root.Parent is not null) root = root.Parent;
+            var rot = cam.Object.Rotation;
+            var c = rect.Center;
+            var world = root.Position + Vector3.Transform(new Vector3(c.X * k, c.Y * k, 0f), rot);
+            if (cam.WorldToScreenPoint(world, sw, sh) is { } p && p.Z > cam.Near)
+            {
+                float vh = cam.Viewport.W * sh;
+                float pixelsPerUnit = vh / (2f * p.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+                _scale = k * pixelsPerUnit;
+                if (text.FontSize * _scale >= 4f)
+                {
+                    float w = rect.Width * _scale, h = rect.Height * _scale;
+                    DrawText(text, new Rectangle(p.X - w * 0.5f, sh - p.Y - h * 0.5f, w, h));
+                }
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++) WorldText(o.GetChild(i), rect, isRoot: false, cam, k, sw, sh);
+    }
+
+    private Rectangle ToWindow(in UiBounds r) =>
+        new(r.X * _scale, _screenHeight - r.Top * _scale, r.Width * _scale, r.Height * _scale);
+
+    private void Element(SceneObject o, UiBounds parent, bool isRoot, bool clipped)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = parent;
+        var ur = o.GetComponent<UiRect>();
+        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
+        var win = ToWindow(rect);
+
+        var button = o.GetComponent<UiButton>();
+        bool pressed = button is not null && button.IsPressed;
+        if (pressed) win = Shrink(win, 0.94f);
+
+        var img = o.GetComponent<UiImage>();
+        if (img is not null && img.Enabled && img.Color.A > 0) DrawImage(img, win, pressed, button is not null && !button.Interactable);
+
+        var text = o.GetComponent<UiText>();
+        if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, win);
+
+        var scroll = o.GetComponent<UiScrollView>();
+        bool clip = scroll is not null && scroll.Enabled && !clipped;
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)win.X, (int)win.Y, (int)MathF.Ceiling(win.Width), (int)MathF.Ceiling(win.Height));
+            Primitives++;
+        }
+        for (int i = 0; i < o.ChildCount; i++) Element(o.GetChild(i), rect, isRoot: false, clipped || clip);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private static Rectangle Shrink(Rectangle r, float k) =>
+        new(r.X + r.Width * (1f - k) * 0.5f, r.Y + r.Height * (1f - k) * 0.5f, r.Width * k, r.Height * k);
+
+    private void DrawImage(UiImage img, Rectangle win, bool pressed, bool disabled)
+    {
+        var tint = RaylibConvert.ToColor(img.Color);
+        if (pressed) tint = new Color(tint.R * 3 / 4, tint.G * 3 / 4, tint.B * 3 / 4, (int)tint.A);
+        if (disabled) tint = new Color((tint.R + 128) / 2, (tint.G + 128) / 2, (tint.B + 128) / 2, (int)tint.A);
+        float corner = img.CornerRadius * _scale;
+        float fill = img.ClampedFill;
+        Primitives++;
+        switch (img.Fill)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical when fill < 0.999f:
+            {
+                if (fill <= 0.001f) return;
+                var part = img.Fill == FillMethod.Horizontal
+                    ? new Rectangle(win.X, win.Y, win.Width * fill, win.Height)
+                    : new Rectangle(win.X, win.Y + win.Height * (1f - fill), win.Width, win.Height * fill);
+                if (!Sprites.IsKnown(img.Sprite))
+                {
+                    // A bar: round the filled part itself so its end stays tidy.
+                    Sprites.Panel(part, tint, MathF.Min(corner, MathF.Min(part.Width, part.Height) * 0.5f));
+                    return;
+                }
+                Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                Sprites.Draw(img.Sprite, win, tint, corner);
+                Raylib.EndScissorMode();
+                return;
+            }
+            case FillMethod.Radial when fill < 0.999f:
+            {
+                if (fill <= 0.001f) return;
+                var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
+                float r = MathF.Min(win.Width, win.Height) * 0.5f;
+                if (Sprites.IsKnown(img.Sprite))
+                {
+                    Sprites.Draw(img.Sprite, win, new Color(tint.R / 3, tint.G / 3, tint.B / 3, tint.A / 2), corner);
+                    Raylib.DrawRing(c, r * 0.82f, r, -90f, -90f + 360f * fill, 36, tint);
+                }
+                else Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * fill, 36, tint);
+                return;
+            }
+            default:
+                Sprites.Draw(img.Sprite, win, tint, corner);
+                return;
+        }
+    }
+
+    private void DrawText(UiText text, Rectangle win)
+    {
+        var pieces = _runs.For(text);
+        if (pieces.Length == 0) return;
+        float size = text.FontSize * _scale;
+        int lines = pieces[^1].Line + 1;
+
+        // Widest line at this size; shrink to fit the rectangle.
+        float widest = 0f;
+        for (int line = 0, p = 0; line < lines; line++)
+        {
+            float w = 0f;
+            while (p < pieces.Length && pieces[p].Line == line) { w += Measure(pieces[p].Text, size); p++; }
+            widest = MathF.Max(widest, w);
+        }
+        if (widest > win.Width && widest > 0f) size *= MathF.Max(0.35f, win.Width / widest);
+        float lineHeight = size * 1.1f;
+        float y = win.Y + (win.Height - lineHeight * lines) * 0.5f;
+        float outline = MathF.Max(1f, size * 0.06f);
+
+        for (int line = 0, p = 0; line < lines; line++)
+        {
+            int first = p; float w = 0f;
+            while (p < pieces.Length && pieces[p].Line == line) { w += Measure(pieces[p].Text, size); p++; }
+            float x = text.Align switch
+            {
+                TextAlign.Left => win.X,
+                TextAlign.Right => win.X + win.Width - w,
+                _ => win.X + (win.Width - w) * 0.5f,
+            };
+            float lineY = y + line * lineHeight;
+            for (int k = first; k < p; k++)
+            {
+                var piece = pieces[k];
+                var pos = new Vector2(x, lineY);
+                var color = RaylibConvert.ToColor(piece.Color);
+                if (text.Outline)
+                {
+                    var shade = new Color(20, 22, 30, (int)(color.A * 0.85f));
+                    Raylib.DrawTextEx(_font, piece.Text, pos + new Vector2(outline * 0.6f, outline * 1.4f), size, Spacing(size), new Color(0, 0, 0, (int)(color.A * 0.35f)));
+                    Raylib.DrawTextEx(_font, piece.Text, pos + new Vector2(-outline, 0f), size, Spacing(size), shade);
+                    Raylib.DrawTextEx(_font, piece.Text, pos + new Vector2(outline, 0f), size, Spacing(size), shade);
+                    Raylib.DrawTextEx(_font, piece.Text, pos + new Vector2(0f, -outline), size, Spacing(size), shade);
+                    Raylib.DrawTextEx(_font, piece.Text, pos + new Vector2(0f, outline), size, Spacing(size), shade);
+                }
+                Raylib.DrawTextEx(_font, piece.Text, pos, size, Spacing(size), color);
+                Primitives++;
+                x += Measure(piece.Text, size);
+            }
+        }
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    private float Measure(string s, float size) => Raylib.MeasureTextEx(_font, s, size, Spacing(size)).X;
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}

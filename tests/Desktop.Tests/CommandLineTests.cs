@@ -1,0 +1,50 @@
+namespace Ironarc.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600" }, out var error);
+        Assert.Null(error);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(7, o.Level);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("/tmp/a.png", o.ScreenshotPath);
+        Assert.True(o.Bench);
+        Assert.Equal("probe", o.Scene);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("option --level needs a value", "--level")]
+    [InlineData("option --level wants a whole number from 0", "--level", "two")]
+    [InlineData("option --frames wants a whole number from 1", "--frames", "0")]
+    [InlineData("option --data-dir needs a value", "--data-dir", "--bench")]
+    [InlineData("--screenshot wants a .png path", "--screenshot", "shot.jpg")]
+    [InlineData("unknown scene 'moon'", "--scene", "moon")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
+    public void A_bad_option_is_an_error_that_names_it(string message, params string[] args)
+    {
+        CommandLine.Parse(args, out var error);
+        Assert.NotNull(error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void The_binary_exits_with_code_2_and_a_message_on_a_bad_option_and_0_on_help()
+    {
+        // No window opens for either, so no display is needed.
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironarc.Desktop.dll");
+        using var game = GameProcess.WithoutDisplay();
+        var bad = game.Run("--level", "x");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--level", bad.Stderr);
+        var help = game.Run("--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--screenshot PATH", help.Stdout);
+        Assert.True(File.Exists(dll));
+    }
+}

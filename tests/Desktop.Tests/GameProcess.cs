@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>
+/// Starts the real game binary as a child process, on the display the tests run on: the one in
+/// DISPLAY, or a virtual X server this fixture starts (and stops). Without either, window tests
+/// skip themselves with the reason.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private Process? _xvfb;
+
+    public GameProcess() : this(needDisplay: true) { }
+
+    private GameProcess(bool needDisplay)
+    {
+        GameDll = Path.Combine(AppContext.BaseDirectory, "Ironarc.Desktop.dll");
+        if (!File.Exists(GameDll)) { SkipReason = "the game binary is missing next to the tests: " + GameDll; return; }
+        if (!needDisplay) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) { Display = display; return; }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            })!;
+            p.BeginErrorReadLine(); p.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = p;
+                Display = $":{n}";
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+        }
+        SkipReason = "Xvfb did not start";
+    }
+
+    /// <summary>For runs that open no window (bad options, help).</summary>
+    public static GameProcess WithoutDisplay() => new(needDisplay: false);
+
+    public string GameDll { get; }
+    public string? Display { get; private set; }
+    public string? SkipReason { get; private set; }
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with these arguments and waits for it (at most two minutes).</summary>
+    public Result Run(params string[] args) => Run(args, null);
+
+    public Result Run(string[] args, Action<Process>? whileRunning)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (Display is not null) psi.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p);
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within two minutes");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        _xvfb?.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<GameProcess>
+{
+    public const string Name = "window";
+}

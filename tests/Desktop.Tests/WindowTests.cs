@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>The real game in a window under a (virtual) X server: screenshots a player could look at, checked by pixels.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    private readonly GameProcess _game;
+    private static readonly string ShotDir = Path.Combine(Path.GetTempPath(), "ironarc-window-tests-" + Environment.ProcessId);
+
+    public WindowTests(GameProcess game)
+    {
+        _game = game;
+        Directory.CreateDirectory(ShotDir);
+    }
+
+    private string Shoot(string name, params string[] extra)
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var path = Path.Combine(ShotDir, name + ".png");
+        File.Delete(path);
+        var args = new List<string> { "--data-dir", Path.Combine(ShotDir, "data"), "--screenshot", path };
+        args.AddRange(extra);
+        var r = _game.Run(args.ToArray());
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        return path;
+    }
+
+    private static bool Red(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
+    private static bool Grey(Color c) => Math.Abs(c.R - 90) < 25 && Math.Abs(c.G - 90) < 25 && Math.Abs(c.B - 100) < 25;
+
+    [SkippableFact]
+    public void World_X_is_on_the_right_and_positive_yaw_turns_clockwise_from_above()
+    {
+        using var pic = new Picture(Shoot("probe", "--scene", "probe", "--frames", "3"));
+        int half = pic.Width / 2;
+
+        // Left half: a camera at the origin looking along +Z; the red box stands at world +X.
+        var front = pic.Centroid(0, 0, half, pic.Height, Red);
+        Assert.True(front.Count > 50, "the red box is not in the front view");
+        Assert.True(front.X > half / 2 + 40, $"the box at world +X shows at x={front.X:0}, not right of the view's centre {half / 2}");
+
+        // Right half: looking straight down (+Z up on screen); the hull is turned by yaw +90 and its red nose sits at local +Z.
+        var nose = pic.Centroid(half, 0, pic.Width, pic.Height, Red);
+        var hull = pic.Centroid(half, 0, pic.Width, pic.Height, Grey);
+        Assert.True(nose.Count > 50 && hull.Count > 50, "the top view does not show the hull and its nose");
+        Assert.True(nose.X > hull.X + 40, $"the nose (x={nose.X:0}) should point right of the hull (x={hull.X:0}): a clockwise quarter turn from pointing up");
+        Assert.True(Math.Abs(nose.Y - hull.Y) < 30, $"the nose should be level with the hull (y {nose.Y:0} vs {hull.Y:0})");
+
+        // The overlay camera clears depth only and draws only its layer: one green marker, low in the left half, over the sky and ground left intact.
+        var green = pic.Centroid(0, 0, pic.Width, pic.Height, c => c.G > 200 && c.R < 60 && c.B < 60);
+        Assert.True(green.Count > 30, "the overlay camera drew nothing");
+        Assert.InRange(green.X, 330, 440);
+        Assert.InRange(green.Y, 470, 560);
+        var sky = pic.At(40, 40);
+        Assert.True(sky.B > 180 && sky.B > sky.R + 40, $"the overlay wiped the picture under it: {sky.R},{sky.G},{sky.B}");
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    public void The_demo_level_shows_sky_ground_objects_and_readable_text(int width, int height)
+    {
+        using var pic = new Picture(Shoot($"demo-{width}x{height}", "--scene", "demo", "--frames", "40", "--size", $"{width}x{height}"));
+        Assert.Equal(width, pic.Width);
+        Assert.Equal(height, pic.Height);
+
+        Assert.True(pic.DistinctColours(0, 0, pic.Width, pic.Height) > 60, "the picture is nearly blank");
+
+        // Sky above (bluish, brighter towards the horizon), grass below.
+        var sky = pic.At(pic.Width / 4, pic.Height / 5);
+        Assert.True(sky.B > sky.R + 20 && sky.B > 150, $"no sky at the top: {sky.R},{sky.G},{sky.B}");
+        var grass = pic.At(pic.Width / 20, pic.Height * 19 / 20);
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 20, $"no ground at the bottom left: {grass.R},{grass.G},{grass.B}");
+
+        // The scene's objects: the middle band holds many colours beyond sky, grass and road.
+        Assert.True(pic.DistinctColours(0, pic.Height / 4, pic.Width, pic.Height * 3 / 4, 3) > 40, "the middle of the picture holds too few shapes");
+        // The tank: its dark tracks in the lower middle.
+        var tank = pic.Centroid(pic.Width * 2 / 5, pic.Height / 2, pic.Width * 4 / 5, pic.Height * 4 / 5, c => Picture.Luma(c) < 70);
+        Assert.True(tank.Count > 100, "the tank's dark tracks are not in the lower middle");
+
+        // The level title, top centre: bright letters with dark outlines.
+        int bright = 0, dark = 0;
+        for (int y = 0; y < pic.Height / 9; y++)
+            for (int x = pic.Width * 3 / 8; x < pic.Width * 5 / 8; x++)
+            {
+                int l = Picture.Luma(pic.At(x, y));
+                if (l > 225) bright++;
+                else if (l < 60) dark++;
+            }
+        Assert.True(bright > 300 && dark > 300, $"no high-contrast text at the top centre (bright {bright}, dark {dark})");
+        Assert.True(pic.TextRows(pic.Width * 3 / 8, 0, pic.Width * 5 / 8, pic.Height / 9) >= 8, "the top centre shows no lettering");
+        // The same detector finds nothing in a stretch of plain scenery (the sky on the left).
+        Assert.Equal(0, pic.TextRows(0, pic.Height / 6, pic.Width / 4, pic.Height / 4));
+    }
+
+    [SkippableFact]
+    public void A_held_mouse_button_presses_the_interface_button_under_it()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var xdotool = GameProcess.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "xdotool is not installed");
+        string idle = Shoot("button-idle", "--scene", "demo", "--frames", "30");
+
+        var held = Path.Combine(ShotDir, "button-held.png");
+        File.Delete(held);
+        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "400", "--screenshot", held }, _ =>
+        {
+            var window = WaitForWindow(xdotool!);
+            // The start button: bottom centre, 90 of 1080 reference units above the bottom edge.
+            Xdo(xdotool!, $"mousemove --window {window} 640 660");
+            Thread.Sleep(100);
+            Xdo(xdotool!, "mousedown 1");
+        });
+        Xdo(xdotool!, "mouseup 1");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        using var a = new Picture(idle);
+        using var b = new Picture(held);
+        double LumaOf(Picture p)
+        {
+            long sum = 0; int n = 0;
+            for (int y = 630; y < 690; y += 2)
+                for (int x = 500; x < 780; x += 2) { sum += Picture.Luma(p.At(x, y)); n++; }
+            return sum / (double)n;
+        }
+        double before = LumaOf(a), after = LumaOf(b);
+        Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
+    }
+
+    [SkippableFact]
+    public void The_game_starts_draws_its_level_and_R_reloads_it()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var xdotool = GameProcess.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "xdotool is not installed");
+        var shot = Path.Combine(ShotDir, "game-reloaded.png");
+        File.Delete(shot);
+        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "game-data"), "--level", "3", "--frames", "900", "--screenshot", shot }, _ =>
+        {
+            var window = WaitForWindow(xdotool!);
+            Thread.Sleep(1000);
+            // Focus the window and type through the server, as a keyboard would; hold the key across a few frames.
+            Xdo(xdotool!, $"windowfocus {window}");
+            Xdo(xdotool!, "keydown r");
+            Thread.Sleep(400);
+            Xdo(xdotool!, "keyup r");
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("loaded (load 1)", r.Stderr);
+        Assert.Contains("loaded (load 2)", r.Stderr);
+
+        // After the reload the level (merged again) and its interface are on screen.
+        using var pic = new Picture(shot);
+        Assert.True(pic.DistinctColours(0, 0, pic.Width, pic.Height) > 40, "the reloaded game draws a nearly blank picture");
+        Assert.True(pic.DistinctColours(0, pic.Height / 3, pic.Width, pic.Height * 5 / 6, 3) > 25, "the level's objects are missing after the reload");
+        Assert.True(pic.TextRows(0, 0, pic.Width, pic.Height) >= 8, "no text on screen after the reload");
+    }
+
+    private string WaitForWindow(string xdotool)
+    {
+        string? window = null;
+        for (int i = 0; i < 150 && string.IsNullOrWhiteSpace(window); i++)
+        {
+            window = Xdo(xdotool, "search --name ^Ironarc$").Split('\n')[0].Trim();
+            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(100);
+        }
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game window did not appear");
+        return window!;
+    }
+
+    private string Xdo(string xdotool, string args)
+    {
+        var psi = new ProcessStartInfo(xdotool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (_game.Display is not null) psi.Environment["DISPLAY"] = _game.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+}
