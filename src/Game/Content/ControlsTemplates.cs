@@ -35,12 +35,8 @@ public static class ControlsTemplates
     private static readonly Quaternion StickBase =
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 1f, -1f)), MathF.PI);
 
-    /// <summary>
-    /// The rig: overlay camera, control panel, sticks and fire button. With
-    /// <paramref name="panelHidden"/> the panel starts switched off, for a scene whose camera rig
-    /// shows it when play begins (the rig's <c>panel</c>, with the movement stick as its <c>rud</c>).
-    /// </summary>
-    public static SceneObject Build(bool panelHidden = false)
+    /// <summary>The rig: overlay camera, control panel, sticks and fire button.</summary>
+    public static SceneObject Build()
     {
         var root = new SceneObject("Controls") { Layer = Layer, LocalPosition = RigPosition };
         var camObj = new SceneObject("Controls Camera", root) { Layer = Layer };
@@ -60,8 +56,6 @@ public static class ControlsTemplates
         var fire = FireButton(panel);
         panel.Add<ControlPanel>(p => p.joysticks = new[] { move.GetComponentInChildren<Joystick>(true)!, aim.GetComponentInChildren<Joystick>(true)! });
 
-        if (panelHidden) panel.SetActive(false);
-
         camObj.Add<ControlsLayout>(l =>
         {
             l.camera = camera;
@@ -74,10 +68,6 @@ public static class ControlsTemplates
 
     /// <summary>The control panel object inside a built rig (what the interface switches on and off).</summary>
     public static SceneObject? Panel(SceneObject rig) => rig.FindDeep(PanelName);
-
-    /// <summary>The movement stick's holder inside a built rig (hidden on the first level, where the tank does not drive).</summary>
-    public static SceneObject? MovementStick(SceneObject rig) => rig.FindDeep(MovementStickName);
-
     public const string MovementStickName = "Movement Stick";
 
     private static SceneObject Stick(SceneObject panel, string name, Joystick.Type type, float sensitivity, Rgba color)
