@@ -176,7 +176,10 @@ public class EnemyTests
             var parts = new List<Platform.Physics.Collider>();
             model.GetComponentsInChildren(parts, includeInactive: true);
             Assert.NotEmpty(parts);
-            Assert.All(parts, c => Assert.Equal("Enemy", c.Object.Tag));
+            Assert.Contains(parts, c => c.Object.Tag == "Enemy");
+            // A target's post is not part of the target: an arc grazing its foot promises no hit.
+            if (kind == Enemy.EnemyType.staticObject)
+                Assert.Equal(SceneObject.Untagged, model.Find("Post")!.Tag);
             Assert.Equal("Arrow", model.Find("Arrow")!.Tag);
             Assert.NotNull(model.GetComponentInChildren<EnemyHP>()?.hpLine);
         }

@@ -82,22 +82,25 @@ public class PlaythroughTests
         Assert.Single(run.Engine.All<Services.GameMetrics>().ToArray(), m => m.IsAlive);
     }
 
-    [Fact(Skip = "The shell lands about 3.5 units short of where the arc predictor says it will (the shot's own test of the last enemy fails the same way on main); enable once shell and arc agree.")]
+    [Fact]
     public void On_the_first_level_a_real_shell_with_the_gun_raised_a_little_destroys_the_target_and_wins()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
         var tank = Ironarc.Game.Player.Tank.Instance!;
         run.Host.Seconds(1f);
-        // Raise the gun step by step until the predicted arc ends on the target.
+        // Raise the gun step by step until the predicted arc ends on the target's board (an arc that
+        // only grazes the post's foot lets the shell's box meet the ground first).
+        var arc = tank.GetComponent<Ironarc.Game.Player.Traectory>()!;
         float pitch = 0f;
-        while (!run.Game.canShootAtFirstLevel && pitch > -1f)
+        while (!(run.Game.canShootAtFirstLevel && arc.endPoint.Y > 1.5f) && pitch > -1f)
         {
             pitch -= 0.02f;
             for (int i = 0; i < 10; i++) { tank.MoveTurret(new System.Numerics.Vector3(0f, pitch, 0f)); run.Host.Step(); }
         }
-        var arc = tank.GetComponent<Ironarc.Game.Player.Traectory>()!;
         Assert.True(run.Game.canShootAtFirstLevel, $"the arc reaches the target with the gun raised; it ends at {arc.endPoint}");
+        float raised = -Ironarc.Platform.Geometry.MathX.DeltaAngle(0f, tank.GunAngle);
+        Assert.InRange(raised, 0.5f, 10f);
         var end = arc.endPoint;
         tank.Shoot();
         Assert.True(run.Host.Until(() => Ironarc.Game.Player.Bullet.Instance.Exists(), 1f), "the shell");
