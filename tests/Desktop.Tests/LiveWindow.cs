@@ -82,10 +82,17 @@ internal sealed class LiveWindow
     /// <summary>Writes a PNG of the window as it is now.</summary>
     public string Grab(string path)
     {
-        File.Delete(path);
-        Tool(_game, _import, "-window", Id, path);
-        Assert.True(File.Exists(path), "import wrote no screenshot to " + path);
+        Assert.True(TryGrab(path, out var error), $"import wrote no screenshot to {path}: {error}");
         return path;
+    }
+
+    /// <summary>A screenshot that may fail (a window that is not mapped yet cannot be read).</summary>
+    public bool TryGrab(string path, out string error)
+    {
+        File.Delete(path);
+        Tool(_game, _import, out var stderr, "-window", Id, path);
+        error = stderr.Trim();
+        return File.Exists(path);
     }
 
     /// <summary>The stored level number in the game's progress file, or null while there is none.</summary>
@@ -106,7 +113,9 @@ internal sealed class LiveWindow
 
     private void Xdo(params string[] args) => Tool(_game, _xdotool, args);
 
-    private static string Tool(GameProcess game, string exe, params string[] args)
+    private static string Tool(GameProcess game, string exe, params string[] args) => Tool(game, exe, out _, args);
+
+    private static string Tool(GameProcess game, string exe, out string stderr, params string[] args)
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -119,6 +128,7 @@ internal sealed class LiveWindow
             p.Kill();
             throw new TimeoutException($"{Path.GetFileName(exe)} {string.Join(' ', args)} did not finish");
         }
+        stderr = error.Result;
         return output.Result;
     }
 }

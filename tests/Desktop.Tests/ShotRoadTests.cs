@@ -199,9 +199,11 @@ public sealed class ShotRoadTests
         while (true)
         {
             Assert.False(p.HasExited, "the game exited");
-            w.Grab(path);
-            using (var pic = new Picture(path))
-                if (ControlsShow(pic) && Count(pic, Looks.ArcBall, pic.Width / 3, 0, pic.Width * 2 / 3, pic.Height) > 20)
+            bool grabbed = w.TryGrab(path, out var error);
+            Assert.True(grabbed || DateTime.UtcNow < until, $"no screenshot of the window within 20 s: {error}");
+            if (grabbed)
+                using (var pic = new Picture(path))
+                    if (ControlsShow(pic) && Count(pic, Looks.ArcBall, pic.Width / 3, 0, pic.Width * 2 / 3, pic.Height) > 20)
                     return path;
             Assert.True(DateTime.UtcNow < until, "the sticks and the arc did not show within 20 s");
             Thread.Sleep(200);
