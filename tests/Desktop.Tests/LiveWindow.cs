@@ -189,7 +189,7 @@ internal static class Looks
     /// <summary>The lowest row (y down) of the target's red rings in the middle of the view.</summary>
     public static double TargetBottom(Picture p)
     {
-        for (int y = p.Height * 3 / 4; y >= 0; y--)
+        for (int y = p.Height * 3 / 5; y >= 0; y--)
             for (int x = p.Width / 3; x < p.Width * 2 / 3; x++)
                 if (TargetRed(p.At(x, y))) return y;
         return double.NaN;

@@ -9,16 +9,24 @@ namespace Ironarc.Desktop.Tests;
 /// and copied to the folder in IRONARC_ROAD_SHOTS when that is set (the pictures in docs/road).
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShotRoadTests
+public sealed class ShotRoadTests : IDisposable
 {
     private readonly GameProcess _game;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-road-{Environment.ProcessId}-{Guid.NewGuid():N}");
+    private bool _passed;
 
     public ShotRoadTests(GameProcess game)
     {
         _game = game;
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Directory.CreateDirectory(_dir);
+    }
+
+    /// <summary>The screenshots of a failed run stay in the temporary folder for a look.</summary>
+    public void Dispose()
+    {
+        if (_passed) Directory.Delete(_dir, recursive: true);
+        else Console.WriteLine("road screenshots kept in " + _dir);
     }
 
     [SkippableFact]
@@ -107,7 +115,6 @@ public sealed class ShotRoadTests
                     if (ControlsShow(f)) { targetCounts[i] = -1; continue; }
                     targetCounts[i] = Count(f, Looks.TargetRed, 0, 0, width, height);
                     fireCounts[i] = Count(f, Looks.Fire, 0, 0, width, height);
-                    Console.WriteLine($"level 0 flight {i}: target {targetCounts[i]} px, fire {fireCounts[i]} px");
                     if (burst < 0 || fireCounts[i] > fireCounts[burst]) burst = i;
                 }
                 int chase = -1;
@@ -117,6 +124,7 @@ public sealed class ShotRoadTests
                 Assert.True(chase >= 0, "no screenshot of the flight before the burst");
                 Assert.True(targetCounts[chase] > targetBefore * 3,
                     $"the follow camera did not close in on the target: {targetCounts[chase]} red pixels of it at most during the flight, {targetBefore} in the aim view");
+                Console.WriteLine($"level 0 flight: {flight.Count} screenshots; the target grew from {targetBefore} to {targetCounts[chase]} px; {fireCounts[burst]} px of fire at the burst");
 
                 // The win: the next level comes up, the sticks back on screen.
                 Thread.Sleep(700);
@@ -129,6 +137,7 @@ public sealed class ShotRoadTests
                 Keep(flight[burst], "level0-4-burst.png");
                 Keep(wonPath, "level0-5-won-next-level.png");
                 Keep(Path.Combine(_dir, "level0-start.png"), "level0-0-start.png");
+                _passed = true;
                 return;
             }
             Assert.Fail($"level 0 was not won by {pastHint.Length} shots, each fired with the stick a little past where the fire hint first showed");
@@ -158,7 +167,6 @@ public sealed class ShotRoadTests
                 frames = Record(w, "drive", TimeSpan.FromSeconds(12), (i, f) =>
                 {
                     var (kinds, pixels) = Looks.ConfettiColours(f, x0, 0, x1, y1);
-                    Console.WriteLine($"level 1 drive {i}: {kinds} confetti colours, {pixels} pixels");
                     if (kinds > bestKinds || (kinds == bestKinds && pixels > bestPixels)) { best = i; bestKinds = kinds; bestPixels = pixels; }
                     return kinds >= 4;
                 }, afterDone: 2);
@@ -166,7 +174,9 @@ public sealed class ShotRoadTests
             finally { w.Up(); }
             Assert.True(bestKinds >= 4, $"no confetti while the tank drove forward for 12 s (at most {bestKinds} of its five colours in one screenshot)");
             Keep(Path.Combine(_dir, "level1-start.png"), "level1-0-start.png");
+            Console.WriteLine($"level 1 drive: confetti in screenshot {best} of {frames.Count}, {bestKinds} colours over {bestPixels} px");
             Keep(frames[best], "level1-1-confetti.png");
+            _passed = true;
         });
     }
 
