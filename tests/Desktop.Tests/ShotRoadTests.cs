@@ -117,13 +117,15 @@ public sealed class ShotRoadTests : IDisposable
                     fireCounts[i] = Count(f, Looks.Fire, 0, 0, width, height);
                     if (burst < 0 || fireCounts[i] > fireCounts[burst]) burst = i;
                 }
+                // The chase is looked for before the burst (whose red fragments fly about), or in the whole flight when there was none.
+                bool burstSeen = burst >= 0 && fireCounts[burst] > 2000;
                 int chase = -1;
-                for (int i = 0; i < burst; i++)
+                for (int i = 0; i < (burstSeen ? burst : flight.Count); i++)
                     if (targetCounts[i] >= 0 && (chase < 0 || targetCounts[i] > targetCounts[chase])) chase = i;
-                Assert.True(burst >= 0 && fireCounts[burst] > 2000, $"no burst of fire at the impact (at most {(burst < 0 ? 0 : fireCounts[burst])} hot pixels in a screenshot)");
-                Assert.True(chase >= 0, "no screenshot of the flight before the burst");
+                Assert.True(chase >= 0, "no screenshot of the flight without the sticks before the burst");
                 Assert.True(targetCounts[chase] > targetBefore * 3,
                     $"the follow camera did not close in on the target: {targetCounts[chase]} red pixels of it at most during the flight, {targetBefore} in the aim view");
+                Assert.True(burstSeen, $"no burst of fire at the impact (at most {(burst < 0 ? 0 : fireCounts[burst])} hot pixels in a screenshot)");
                 Console.WriteLine($"level 0 flight: {flight.Count} screenshots; the target grew from {targetBefore} to {targetCounts[chase]} px; {fireCounts[burst]} px of fire at the burst");
 
                 // The win: the next level comes up, the sticks back on screen.
