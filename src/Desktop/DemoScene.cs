@@ -15,6 +15,8 @@ internal static class DemoScene
 {
     public static readonly Rgba ProbeRed = new(255, 0, 0);
     public static readonly Rgba ProbeGreen = new(0, 255, 0);
+    /// <summary>The colour of the demo's scroll-view cards, for the clipping check.</summary>
+    public static readonly Rgba CardColor = new(200, 80, 220);
     /// <summary>The layer only the probe's overlay camera draws (as the sticks' layer is only the interface camera's).</summary>
     public const int OverlayLayer = 8;
 
@@ -244,6 +246,18 @@ internal static class DemoScene
         start.Add<UiImage>(i => { i.Color = new Rgba(255, 170, 40); i.CornerRadius = 60f; i.RaycastTarget = true; });
         start.AddComponent<UiButton>();
         Element(start, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 100f)).Add<UiText>(t => { t.Text = "TAP TO PLAY"; t.FontSize = 64f; });
+
+        // A scroll view whose row of cards runs past its right edge: only the part inside is drawn.
+        var scroll = Element(canvas, "Shop Scroll", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 120f));
+        scroll.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 120); i.CornerRadius = 12f; });
+        var content = Element(scroll, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 120f), pivot: new Vector2(0f, 0.5f));
+        scroll.Add<UiScrollView>(v => v.Content = content.GetComponent<UiRect>());
+        for (int i = 0; i < 5; i++)
+        {
+            var card = Element(content, "Card " + i, new Vector2(0f, 0.5f), new Vector2(10f + i * 120f, 0f), new Vector2(100f, 100f), pivot: new Vector2(0f, 0.5f));
+            card.Add<UiImage>(img => { img.Color = CardColor; img.CornerRadius = 14f; });
+            Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = "icon.tank"; img.Color = Rgba.White; img.Fill = FillMethod.Vertical; img.FillAmount = 0.7f; });
+        }
 
         var hint = Element(canvas, "Hint", new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
         hint.Add<UiImage>(i => { i.Sprite = "hand"; i.Color = new Rgba(255, 255, 255, 235); });

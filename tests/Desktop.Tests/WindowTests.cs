@@ -92,6 +92,13 @@ public sealed class WindowTests
             }
         Assert.True(bright > 300 && dark > 300, $"no high-contrast text at the top centre (bright {bright}, dark {dark})");
         Assert.True(pic.TextRows(pic.Width * 3 / 8, 0, pic.Width * 5 / 8, pic.Height / 9) >= 8, "the top centre shows no lettering");
+        // The scroll view (left middle) clips its row of cards: cards inside it, none past its right edge.
+        static bool Card(Color c) => Math.Abs(c.R - 200) < 30 && Math.Abs(c.G - 80) < 30 && Math.Abs(c.B - 220) < 30;
+        float k = MathF.Sqrt(width / 1920f * (height / 1080f)); // the HUD matches width and height half and half
+        int viewLeft = (int)(50 * k), viewRight = (int)(350 * k), midY = height / 2, halfH = (int)(60 * k);
+        Assert.True(pic.Centroid(viewLeft, midY - halfH, viewRight, midY + halfH, Card).Count > 50, "no cards inside the scroll view");
+        Assert.Equal(0, pic.Centroid(viewRight + 4, midY - halfH, viewRight + (int)(400 * k), midY + halfH, Card).Count);
+
         // The same detector finds nothing in a stretch of plain scenery (the sky on the left).
         Assert.Equal(0, pic.TextRows(0, pic.Height / 6, pic.Width / 4, pic.Height / 4));
     }
