@@ -24,7 +24,7 @@ internal static class DemoScene
     {
         engine.Add(SkyObject());
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 400f; });
+        cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 400f; c.CullingMask = ~Ironarc.Game.Content.ControlsTemplates.Mask; });
         // Scene 1 is a low view from beside the road; any other the play view behind the tank.
         cam.LocalPosition = sceneIndex == 1 ? new Vector3(3.2f, 2.4f, -6.5f) : new Vector3(-4f, 7.5f, -12f);
         cam.LookAt(sceneIndex == 1 ? new Vector3(-0.8f, 1.2f, 12f) : new Vector3(0.5f, 0.5f, 9f));
@@ -71,6 +71,8 @@ internal static class DemoScene
         engine.Add(fire);
 
         engine.Add(Hud());
+        // The game's own sticks and fire button, drawn by their overlay camera.
+        engine.Add(Ironarc.Game.Content.ControlsTemplates.Build());
     }
 
     /// <summary>Left half: a camera at the origin looking along +Z sees a red box at world +X. Right half: a camera looking straight down sees a grey hull turned by yaw +90 with its red nose at local +Z.</summary>

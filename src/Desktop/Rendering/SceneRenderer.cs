@@ -356,8 +356,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var root in _shadowRoots)
         {
             var f = _footprints[root];
+            // Models far below the ground (an overlay rig) or high above it cast nothing.
+            if (f.Bottom < -0.5f || f.Bottom > 8f || f.MaxX <= f.MinX) continue;
             float height = MathF.Max(0f, f.Bottom);
-            if (height > 8f || f.MaxX <= f.MinX) continue;
             float strength = 1f - height / 8f;
             Matrix4x4.Invert(f.ToRoot, out var toWorld);
             float cx = (f.MinX + f.MaxX) * 0.5f, cz = (f.MinZ + f.MaxZ) * 0.5f;
