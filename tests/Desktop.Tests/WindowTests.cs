@@ -72,7 +72,7 @@ public sealed class WindowTests
         // Sky above (bluish, brighter towards the horizon), grass below.
         var sky = pic.At(pic.Width / 4, pic.Height / 5);
         Assert.True(sky.B > sky.R + 20 && sky.B > 150, $"no sky at the top: {sky.R},{sky.G},{sky.B}");
-        var grass = pic.At(pic.Width / 20, pic.Height * 19 / 20);
+        var grass = pic.At(pic.Width * 3 / 10, pic.Height * 24 / 25); // between the movement stick and the start button
         Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 20, $"no ground at the bottom left: {grass.R},{grass.G},{grass.B}");
 
         // The scene's objects: the middle band holds many colours beyond sky, grass and road.
