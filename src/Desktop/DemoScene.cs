@@ -70,6 +70,12 @@ internal static class DemoScene
         fire.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Loop = true; p.Duration = 1.6f; p.Seed = 5; p.Scale = 1.3f; });
         engine.Add(fire);
 
+        var shell = new SceneObject("Shell") { LocalPosition = new Vector3(0.4f, 1.6f, 1.5f) };
+        View(shell, MeshShape.Sphere, new Vector3(0.35f, 0.35f, 0.35f), Vector3.Zero, new Rgba(255, 230, 150), unlit: true);
+        shell.Add<Trail>(t => { t.Width = 0.22f; t.Length = 30; t.Color = new Rgba(255, 240, 200, 220); });
+        shell.Add<DemoShell>(d => { d.From = new Vector3(0.4f, 1.6f, 1.5f); d.To = new Vector3(2.5f, 1f, 16f); });
+        engine.Add(shell);
+
         engine.Add(Hud());
         // The game's own sticks and fire button, drawn by their overlay camera.
         engine.Add(Ironarc.Game.Content.ControlsTemplates.Build());
