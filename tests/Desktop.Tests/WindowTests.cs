@@ -203,6 +203,21 @@ public sealed class WindowTests
         Assert.True(aimHeld.Y < aimIdle.Y - 8, $"the turret knob did not lean up: {aimIdle.Y:0} → {aimHeld.Y:0}");
     }
 
+    [SkippableFact]
+    public void The_render_benchmark_prints_its_figures_and_exits()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var r = _game.Run("--bench", "--scene", "demo", "--data-dir", Path.Combine(ShotDir, "data"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Matches(@"frame ms: median \d+\.\d\d  p99 \d+\.\d\d", r.Stdout);
+        Assert.Matches(@"size=1280x720 frames=300", r.Stdout);
+        var calls = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"per frame: (\d+\.\d) mesh draw calls");
+        Assert.True(calls.Success, r.Stdout);
+        // A handful of merged meshes and batches, however many views the level holds.
+        Assert.InRange(double.Parse(calls.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.0, 12.0);
+        Assert.Contains("managed bytes allocated per frame:", r.Stdout);
+    }
+
     private string WaitForWindow(string xdotool)
     {
         string? window = null;
