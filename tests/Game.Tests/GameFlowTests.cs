@@ -38,7 +38,9 @@ public class GameFlowTests
         using var run = new Run(AtLevel(2));
         var ui = Ui.UIController.Instance!;
         Assert.Contains("LEVEL 3", Platform.Ui.UiQuery.VisibleTexts(run.Engine));
+        Assert.False(ui.controlPanel!.ActiveInHierarchy, "no sticks in the menu");
         Assert.True(Platform.Ui.UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
+        Assert.True(ui.controlPanel.ActiveInHierarchy, "the sticks come with the play display");
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.False(ui.menuPanel.ActiveSelf);
         Assert.True(ui.gamePanel!.ActiveSelf && ui.enemiesPanel!.ActiveSelf);
@@ -104,6 +106,20 @@ public class GameFlowTests
         Assert.True(Ui.UIController.Instance.losePanel!.ActiveSelf);
         Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
         Assert.Equal(0, StaticValues.level);
+    }
+
+    [Fact]
+    public void Driving_into_a_death_zone_ends_the_level_through_the_tanks_trigger()
+    {
+        var table = TestLevels.Table(7);
+        table[0] = TestLevels.Level("pit.json", TestLevels.Target()) with
+        {
+            DeathZones = new[] { new ZoneData(new System.Numerics.Vector3(0f, 0.5f, 0f), new System.Numerics.Vector3(6f, 1f, 6f)) },
+        };
+        using var run = new Run(levels: table);
+        Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 2f), "the tank's trigger entry within 2 s");
+        Assert.Null(run.Game.lastHitEnemy);
+        Assert.Equal(-9900f, StaticValues.hp);
     }
 
     [Fact]

@@ -52,7 +52,9 @@ public static class EnemyTemplates
     /// <summary>A post with a red and white round board; returns the model's height.</summary>
     private static float Target(SceneObject root)
     {
-        var post = Child(root, "Post", Vector3.Zero, EnemyTag);
+        // Only the board counts as the target: an arc that grazes the ground at the foot of the
+        // post would promise a hit that the shell, flying a little lower, never makes.
+        var post = Child(root, "Post", Vector3.Zero, SceneObject.Untagged);
         Mesh(post, MeshShape.Cylinder, new Vector3(0.22f, 2.2f, 0.22f), new Vector3(0f, 1.1f, 0f), Wood);
         Mesh(post, MeshShape.Box, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(0f, 0.06f, 0f), Darker(Wood));
         Box(post, new Vector3(0.3f, 2.2f, 0.3f), new Vector3(0f, 1.1f, 0f));

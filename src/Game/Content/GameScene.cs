@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironarc.Game.Cameras;
 using Ironarc.Game.Services;
+using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
@@ -42,7 +44,18 @@ public static class GameScene
 
         var mainCamera = CameraTemplates.MainCamera();
         var followCamera = CameraTemplates.FollowCamera();
-        var ui = UiTemplates.Interface(out _, out var iconsParent);
+        var ui = UiTemplates.Interface(out var controller, out var iconsParent);
+        // The sticks and the fire button: their own rig and overlay camera, switched by the interface.
+        var controls = ControlsTemplates.Build();
+        var controlPanel = ControlsTemplates.Panel(controls)!;
+        controller.controlPanel = controlPanel;
+        // Hidden with the play display in the menu, shown with it in play.
+        controlPanel.SetActive(false);
+        controller.gamePanel!.Add<LinkedPanel>(l => l.linked = controlPanel);
+        var rig = mainCamera.GetComponent<Cam>()!;
+        rig.panel = controller.gamePanel;
+        // The first level keeps the play display to the essentials.
+        rig.rud = controller.gamePanel!.Find("Hide UI Button");
 
         var gameObject = new SceneObject("Game");
         var game = gameObject.AddComponent<FlowGame>();
@@ -69,5 +82,6 @@ public static class GameScene
         engine.Add(followCamera);
 
         engine.Add(ui);
+        engine.Add(controls);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
@@ -44,7 +46,7 @@ public static class LevelBuilder
         for (int i = 0; i < data.DeathZones.Count; i++)
         {
             var z = data.DeathZones[i];
-            var zone = new SceneObject("Death Zone " + i, root) { LocalPosition = z.Position, Tag = DeathZoneTag };
+            var zone = new SceneObject("Death Zone " + i, root) { LocalPosition = z.Position, Tag = DeathZoneTag, Layer = Layers.IgnoreRaycast };
             Box(zone, z.Size, Vector3.Zero, trigger: true);
             // Dark water just over the ground where the zone lies.
             Mesh(zone, MeshShape.Box, new Vector3(z.Size.X, 0.04f, z.Size.Z), new Vector3(0f, 0.03f - z.Position.Y, 0f), palette.Water, isStatic: true);
@@ -52,11 +54,17 @@ public static class LevelBuilder
 
         if (data.TutorialZone is { } t)
         {
-            var zone = new SceneObject("Tutorial Zone", root) { LocalPosition = t.Position, Tag = TutorialZoneTag };
+            var zone = new SceneObject("Tutorial Zone", root) { LocalPosition = t.Position, Tag = TutorialZoneTag, Layer = Layers.IgnoreRaycast };
             Box(zone, t.Size, Vector3.Zero, trigger: true);
-            var mark = Mesh(zone, MeshShape.Plane, new Vector3(t.Size.X, 1f, t.Size.Z), new Vector3(0f, -t.Size.Y * 0.5f + 0.02f, 0f), new Rgba(255, 220, 80, 110));
+            var floor = new Vector3(0f, -t.Size.Y * 0.5f, 0f);
+            var marker = new SceneObject("Zone Marker", zone) { LocalPosition = floor };
+            var mark = Mesh(marker, MeshShape.Plane, new Vector3(t.Size.X, 1f, t.Size.Z), new Vector3(0f, 0.02f, 0f), new Rgba(255, 220, 80, 110));
             mark.Unlit = true;
             mark.Overlay = true;
+            var confetti = new SceneObject("Confetti", zone) { LocalPosition = floor + new Vector3(0f, 1f, 0f) };
+            confetti.Add<ParticleEffect>(p => { p.Kind = EffectKind.Confetti; p.Duration = 2.5f; p.Scale = 2f; p.Color = new Rgba(255, 230, 90); });
+            confetti.SetActive(false);
+            zone.Add<TriggerZone>(z => { z.zone = marker; z.confetti = confetti; });
         }
         return root;
     }

@@ -29,7 +29,7 @@ public sealed record Palette(
     public static readonly Palette Snow = new(
         new Rgba(120, 160, 210), new Rgba(225, 235, 245), new Rgba(230, 238, 246), new Rgba(240, 245, 255), new Rgba(140, 150, 170),
         Vector3.Normalize(new Vector3(-0.2f, -0.8f, 0.5f)),
-        new Rgba(235, 240, 248), new Rgba(70, 120, 90), new Rgba(45, 90, 70), new Rgba(95, 70, 50), new Rgba(120, 125, 135), new Rgba(70, 110, 150));
+        new Rgba(208, 218, 232), new Rgba(70, 120, 90), new Rgba(45, 90, 70), new Rgba(95, 70, 50), new Rgba(120, 125, 135), new Rgba(70, 110, 150));
 
     public static readonly Palette Autumn = new(
         new Rgba(100, 140, 200), new Rgba(235, 210, 180), new Rgba(230, 210, 185), new Rgba(255, 225, 190), new Rgba(125, 110, 105),

@@ -87,11 +87,9 @@ public static class UiTemplates
         u.bonusTimeIsOut = timeOut.Object;
 
         var hide = Rect("Hide UI Button", game, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-70f, -70f));
-        Image(hide, Panel, 45f, "eye");
+        Image(hide, Panel, 45f);
         Button(hide, u.OnHideUI_BtnClick);
-
-        // The sticks and the fire button go here.
-        u.controlPanel = Stretch("Control Panel", game);
+        Text(Rect("Label", hide, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "UI", 40f, Rgba.White);
 
         u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET");
         u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE");

@@ -117,7 +117,7 @@ public class CamTests
         Near.Equal(pose, s.Cam.Object.Position, 1e-3f);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void LossViewStands10UnitsBehindTheWreckAnd3UpLookingAtTheEnemy()
     {
         using var s = ShotScene.Load(c =>

@@ -68,8 +68,10 @@ public class BulletFlightTests
 
         s.Host.Until(() => s.Now >= launched + 6.95f);
         Assert.True(s.Follow.follow, "still chasing before 7 s");
+        Assert.Equal(0, s.TooFarShown);
         s.Host.Until(() => s.Now >= launched + 7.02f);
         Assert.False(s.Follow.follow, "stopped at 7 s");
+        Assert.Equal(1, s.TooFarShown);
         var last = shell.Position;
         while (!shell.IsRemoved && s.Now < launched + 9f)
         {
@@ -91,7 +93,7 @@ public class BulletFlightTests
         Assert.True(explosion.Object.IsRemoved);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void TheImpactGivesAMediumPulse()
     {
         using var s = ShotScene.Load(c => { c.Ground = false; c.TankKinematic = true; });
@@ -103,7 +105,6 @@ public class BulletFlightTests
 }
 
 /// <summary>Impacts come from the physics world's box test and sphere query.</summary>
-[Trait("Needs", "Physics")]
 public class BulletImpactTests
 {
     [Fact]
@@ -125,9 +126,10 @@ public class BulletImpactTests
         Assert.False(b.Object.IsRemoved);
         s.Host.Until(() => s.Now >= launched + 7.05f);
         Assert.True(b.Object.IsRemoved, "bursts when the 7 s run out");
+        Assert.Equal(0, s.TooFarShown);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void OneBlastHitsTwoEnemiesAndCountsAsATargetHit()
     {
         using var s = ShotScene.Load(c =>
@@ -141,6 +143,8 @@ public class BulletImpactTests
         s.Until(() => b.Object.IsRemoved, 3f, "the impact");
         Assert.True(s["Left"].GetComponent<Enemy>()!.hp < 500f);
         Assert.True(s["Right"].GetComponent<Enemy>()!.hp < 500f);
+        Assert.True(s.Good.ActiveSelf, "the hit effect");
+        Assert.False(s.Miss.ActiveSelf);
     }
 
     [Fact]
@@ -156,15 +160,34 @@ public class BulletImpactTests
         s.Until(() => b.Object.IsRemoved, 3f, "the impact");
         Assert.Contains(s["Crate"], s.Explosions.Exploded);
         Near.Equal(9.5f - 0.5f, b.Object.Position.Z, 0.2f, "the box test met the crate's face");
+        Assert.False(s.Good.ActiveSelf, "no hit effect");
+        Assert.False(s.Miss.ActiveSelf, "no miss effect");
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
+    public void AShellOnPlainGroundShowsTheMissEffectAndLeavesTheEnemiesAlone()
+    {
+        using var s = ShotScene.Load(c =>
+        {
+            c.TankKinematic = true; c.EnemyHp = 500f;
+            c.Box("Far", new Vector3(0f, 1f, 60f), new Vector3(2f, 2f, 2f), "Enemy");
+        });
+        s.Step();
+        var b = s.Launch(new Vector3(0f, 3f, 5f), Vector3.UnitZ);
+        s.Until(() => b.Object.IsRemoved, 5f, "the impact");
+        Assert.True(b.Object.Position.Y < 0.5f, "came down on the ground");
+        Assert.True(s.Miss.ActiveSelf);
+        Assert.False(s.Good.ActiveSelf);
+        Assert.Equal(500f, s["Far"].GetComponent<Enemy>()!.hp);
+    }
+
+    [Fact]
     public void TheShotThatDestroysTheLastEnemyLeavesTheViewWithTheFollowCamera()
     {
         using var s = ShotScene.Load(c =>
         {
             c.Level = 1; c.EnemyHp = 1f; c.WirePanel = true;
-            c.Box("Target", new Vector3(0f, 2f, 26f), new Vector3(6f, 4f, 2f), "Enemy");
+            c.Box("Target", new Vector3(0f, 2f, 16f), new Vector3(6f, 4f, 2f), "Enemy");   // on the level gun's arc
         });
         s.RequirePlay();
         s.Step();

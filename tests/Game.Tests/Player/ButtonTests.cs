@@ -46,8 +46,7 @@ public class ButtonTests
         Near.Equal(rest, fire.LocalPosition, 1e-4f, "up again");
     }
 
-    // Hints belong to the interface controller: these wait for its real behaviour.
-    [Theory, Trait("Needs", "Spine")]
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
     [InlineData(3, true)]
@@ -60,7 +59,7 @@ public class ButtonTests
         Assert.False(s.Tutorial2.ActiveSelf);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void LaterLevelsOfTheSessionLeaveTheFireHintAlone()
     {
         using var s = ShotScene.Load(c => { c.Level = 3; c.FirstLevelInSession = false; });

@@ -202,8 +202,7 @@ public class JoystickTests
     }
 }
 
-/// <summary>The hints belong to the interface controller: these wait for its real behaviour.</summary>
-[Trait("Needs", "Spine")]
+/// <summary>The tutorial hints that the sticks hide.</summary>
 public class JoystickHintTests
 {
     // Level, first level of the session, which stick, which hint is hidden (1 aim, 3 move, 0 none).
@@ -242,7 +241,6 @@ public class JoystickHintTests
 }
 
 /// <summary>Presses found by casting from the overlay camera onto the controls' colliders.</summary>
-[Trait("Needs", "Physics")]
 public class ControlsPointerTests
 {
     [Theory]

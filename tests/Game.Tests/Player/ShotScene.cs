@@ -66,8 +66,20 @@ internal sealed class ShotScene : IDisposable
     public readonly RecordingHaptics Haptics = new();
     public SceneObject Controls = null!;
     public SceneObject Tutorial1 = null!, Tutorial2 = null!, Tutorial3 = null!;
-    public SceneObject PlayPanel = null!, Rud = null!;
+    public SceneObject PlayPanel = null!, Rud = null!, Good = null!, Miss = null!;
     public readonly Dictionary<string, SceneObject> Objects = new();
+    public const string TooFarName = "Too Far";
+
+    /// <summary>Copies of the too-far message on the play panel now.</summary>
+    public int TooFarShown
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in PlayPanel.Children) if (c.Name == TooFarName) n++;
+            return n;
+        }
+    }
 
     private ShotScene(SceneSetup setup)
     {
@@ -128,9 +140,19 @@ internal sealed class ShotScene : IDisposable
         Tutorial3 = new SceneObject("Tutorial 3", ui);
         Controls = ControlsTemplates.Build();
         var panel = ControlsTemplates.Panel(Controls);
+        Good = new SceneObject("Good Shot", ui);
+        Good.SetActive(false);
+        Miss = new SceneObject("Miss", ui);
+        Miss.SetActive(false);
+        var tooFar = new SceneObject(TooFarName);
+        tooFar.SetActive(false);
         ui.Add<UIController>(u =>
         {
             u.tutorial1 = Tutorial1; u.tutorial2 = Tutorial2; u.tutorial3 = Tutorial3;
+            u.gamePanel = PlayPanel;
+            u.msgTooFar = tooFar;
+            u.goodShoot = new[] { Good };
+            u.missShoot = Miss;
             if (Setup.WirePanel) u.controlPanel = panel;
         });
         e.Add(ui);

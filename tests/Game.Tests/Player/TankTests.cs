@@ -111,8 +111,7 @@ public class TankSkinAndFiringTests
     }
 }
 
-/// <summary>Drive, turret and gun act only in play: these need the flow controller's real start.</summary>
-[Trait("Needs", "Spine")]
+/// <summary>Turret and gun, which act only in play.</summary>
 public class TankControlTests
 {
     // Turret yaw before, stick deflection, frames held (1° per frame at 60°/s and full deflection), yaw after.
@@ -181,8 +180,7 @@ public class TankControlTests
     }
 }
 
-/// <summary>The drive on the physics step: needs the real flow controller and the physics world.</summary>
-[Trait("Needs", "Spine"), Trait("Needs", "Physics")]
+/// <summary>The drive on the physics step.</summary>
 public class TankDriveTests
 {
     private static float Blend(int steps) => 1f - MathF.Pow(1f - Tank.accelTorque * 0.02f, steps);
@@ -238,6 +236,22 @@ public class TankDriveTests
         Near.Equal(body.Velocity.Y, s.Tank.curVelocity.Y, 0.25f, "the drive samples the physics");
     }
 
+    [Fact(Skip = "A body with locked X and Z rotation that slides to rest on the ground starts turning about Y and keeps sliding (physics world).")]
+    public void ReleasedTheTankRollsToAStopWithoutTurning()
+    {
+        using var s = ShotScene.Load();
+        s.RequirePlay();
+        var body = s.Tank.GetComponent<Body>()!;
+        s.Tank.MoveDirection(new Vector3(0f, 0.8f, 0f));
+        s.Seconds(2.5f);
+        Assert.True(body.Velocity.Z > 4f, "driving");
+        float yaw = MathX.ToEuler(body.Rotation).Y;
+        s.Tank.StopMove();
+        s.Seconds(4f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"at rest (still {body.Velocity})");
+        Near.Equal(0f, MathX.DeltaAngle(yaw, MathX.ToEuler(body.Rotation).Y), 0.5f, "heading kept");
+    }
+
     [Fact]
     public void AHitDropsTheDriveVelocityAndItBuildsUpAgain()
     {
@@ -258,10 +272,9 @@ public class TankDriveTests
 }
 
 /// <summary>Rams and trigger volumes come from the physics world's contacts.</summary>
-[Trait("Needs", "Physics")]
 public class TankContactTests
 {
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void TwoRamsWithin3SecondsCountOnce()
     {
         using var s = ShotScene.Load(c =>
@@ -331,7 +344,7 @@ public class TankContactTests
         Assert.False(s.Tutorial1.ActiveSelf);
     }
 
-    [Fact, Trait("Needs", "Spine")]
+    [Fact]
     public void ADeathZoneEndsTheLevelWhateverTheHealth()
     {
         using var s = ShotScene.Load(c => c.Trigger("Pit", new Vector3(0f, 1f, 30f), new Vector3(6f, 2f, 6f), "DeathZone"));
@@ -344,7 +357,6 @@ public class TankContactTests
 }
 
 /// <summary>The template's tuning, played the way a person aims with the mouse.</summary>
-[Trait("Needs", "Spine"), Trait("Needs", "Physics")]
 public class AimingFeelTests
 {
     [Theory]

@@ -64,7 +64,6 @@ public class TraectoryTests
 }
 
 /// <summary>Where the arc ends depends on the physics world's rays.</summary>
-[Trait("Needs", "Physics")]
 public class TraectoryHitTests
 {
     [Fact]
@@ -110,7 +109,7 @@ public class TraectoryHitTests
         using var s = ShotScene.Load(c =>
         {
             c.Level = 0; c.TankKinematic = true;
-            c.Box("Target", new Vector3(0f, 2f, 26f), new Vector3(6f, 4f, 2f), "Enemy");
+            c.Box("Target", new Vector3(0f, 2f, 16f), new Vector3(6f, 4f, 2f), "Enemy");
         });
         s.Tank.StartGame();
         s.Step();
@@ -134,7 +133,7 @@ public class TraectoryHitTests
     [Fact]
     public void AnEnemyTagOnlyOnAParentDoesNotCount()
     {
-        using var s = ShotScene.Load(c => { c.Level = 0; c.TankKinematic = true; c.Box("Target", new Vector3(0f, 2f, 26f), new Vector3(6f, 4f, 2f)); });
+        using var s = ShotScene.Load(c => { c.Level = 0; c.TankKinematic = true; c.Box("Target", new Vector3(0f, 2f, 16f), new Vector3(6f, 4f, 2f)); });
         var target = s["Target"];
         var parent = new SceneObject("Enemy Root") { Tag = "Enemy" };
         s.Engine.Add(parent);
@@ -157,7 +156,7 @@ public class TraectoryHitTests
         using var s = ShotScene.Load(c =>
         {
             c.Level = level; c.FirstLevelInSession = firstLevel; c.FirstEnemy = firstEnemy; c.TankKinematic = true;
-            c.Box("Target", new Vector3(0f, 2f, 26f), new Vector3(6f, 4f, 2f), "Enemy");
+            c.Box("Target", new Vector3(0f, 2f, 16f), new Vector3(6f, 4f, 2f), "Enemy");
         });
         s.Tutorial2.SetActive(false);
         s.Tank.StartGame();

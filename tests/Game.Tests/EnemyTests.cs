@@ -1,0 +1,187 @@
+using System.Numerics;
+using Ironarc.Game.Content;
+using Ironarc.Game.Enemies;
+using Ironarc.Game.Flow;
+using Ironarc.Platform.Scenes;
+using static Ironarc.Game.Enemies.Enemy.EnemyType;
+
+namespace Ironarc.Game.Tests;
+
+public class EnemyTests
+{
+    /// <summary>A game whose first level holds these enemies (the rest of the table is filler).</summary>
+    private static Run WithEnemies(params EnemyData[] enemies)
+    {
+        var table = TestLevels.Table(7);
+        table[0] = TestLevels.Level("enemies.json", enemies);
+        return new Run(levels: table);
+    }
+
+    private static EnemyData Of(Enemy.EnemyType kind, float health = 100f, float z = 30f, bool full = true) =>
+        TestLevels.Target(health, kind, z, full);
+
+    [Theory]
+    [InlineData(0, 50f, 0f, 0.5f)]
+    [InlineData(2, 40f, -20f, 0.4f)]
+    public void Each_counted_hit_takes_the_damage_of_the_upgrade_level(int upgrade, float afterFirst, float afterSecond, float barAfterFirst)
+    {
+        using var run = WithEnemies(Of(staticObject, health: 100f));
+        StaticValues.upgradeLevelDamage = upgrade;
+        var enemy = run.Enemies()[0];
+        run.PastGuard();
+        enemy.Hit(enemy.Object);
+        Assert.Equal(afterFirst, enemy.hp);
+        Assert.Equal(barAfterFirst, enemy.enemyHP!.hpLine!.FillAmount, 5);
+        Assert.Equal(GameState.game, run.Game.gameState);
+        run.PastGuard();
+        enemy.Hit(enemy.Object);
+        Assert.Equal(afterSecond, enemy.hp);
+        Assert.Equal(0f, enemy.enemyHP.hpLine.FillAmount);
+        Assert.False(enemy.enemyHP.Object.ActiveSelf);
+        Assert.Equal(GameState.over, run.Game.gameState);
+    }
+
+    [Fact]
+    public void Hits_within_half_a_second_of_a_counted_hit_are_dropped()
+    {
+        using var run = WithEnemies(Of(staticObject, health: 500f));
+        var enemy = run.Enemies()[0];
+        var board = enemy.Object.Find("Board")!;
+        var post = enemy.Object.Find("Post")!;
+        // The level has just begun: the guard counts from time 0 as well.
+        enemy.Hit(board);
+        Assert.Equal(500f, enemy.hp);
+        Assert.True(StaticValues.firstEnemy);
+
+        run.PastGuard();
+        // A blast that finds three colliders of the enemy.
+        enemy.Hit(board); enemy.Hit(post); enemy.Hit(board);
+        Assert.Equal(450f, enemy.hp);
+        Assert.False(StaticValues.firstEnemy);
+        run.Host.Seconds(0.3f);
+        enemy.Hit(post);
+        Assert.Equal(450f, enemy.hp);
+        run.Host.Seconds(0.3f);
+        enemy.Hit(post);
+        Assert.Equal(400f, enemy.hp);
+    }
+
+    [Theory]
+    [InlineData(50f, true)]
+    [InlineData(50.01f, false)]
+    [InlineData(5f, true)]
+    public void Health_at_or_below_zero_after_a_hit_destroys(float health, bool destroyed)
+    {
+        using var run = WithEnemies(Of(staticObject, health: health), Of(staticFire, z: 40f));
+        var enemy = run.Enemies()[0];
+        run.PastGuard();
+        enemy.Hit(enemy.Object);
+        Assert.Equal(destroyed, enemy.IsDestroyed);
+        Assert.Equal(destroyed ? 1 : 0, run.Game.enemiesDestroyed);
+        Assert.Equal(destroyed, run.Explosions.Exploded.Contains(enemy.Object));
+    }
+
+    [Fact]
+    public void Destroyed_in_part_only_the_struck_part_bursts_the_first_arrow_hides_and_later_hits_change_nothing()
+    {
+        using var run = WithEnemies(Of(staticObject, health: 50f, full: false), Of(staticFire, z: 40f));
+        var enemy = run.Enemies()[0];
+        var extraArrow = new SceneObject("Second Arrow") { Tag = "Arrow" };
+        extraArrow.SetParent(enemy.Object, keepWorldPose: false);
+        var board = enemy.Object.Find("Board")!;
+        run.PastGuard();
+        enemy.Hit(board);
+        Assert.Equal(new[] { board }, run.Explosions.Exploded);
+        Assert.True(enemy.Object.ActiveSelf);
+        Assert.True(enemy.Object.Find("Post")!.ActiveSelf);
+        Assert.False(enemy.Object.Find("Arrow")!.ActiveSelf);
+        Assert.True(extraArrow.ActiveSelf);
+
+        run.PastGuard();
+        enemy.Hit(enemy.Object.Find("Post")!);
+        Assert.Single(run.Explosions.Exploded);
+        Assert.Equal(0f, enemy.hp);
+        Assert.Equal(1, run.Game.enemiesDestroyed);
+    }
+
+    [Fact]
+    public void Destroying_an_enemy_completes_the_earliest_icon_of_its_kind()
+    {
+        using var run = WithEnemies(Of(staticObject, 50f, 20f), Of(staticFire, 50f, 25f), Of(staticObject, 50f, 30f));
+        var game = run.Game;
+        var icons = game.enemyIcons.ToArray();
+        Assert.Equal(new[] { staticObject, staticFire, staticObject }, icons.Select(i => i.Type));
+        Assert.Equal(new[] { "enemy_target", "enemy_gunner", "enemy_target" }, icons.Select(i => i.icon!.Sprite));
+        Assert.Equal(3, game.enemyIconsParent!.ChildCount);
+
+        var enemies = game.enemies.ToArray();
+        run.PastGuard();
+        enemies[2].Hit(enemies[2].Object);
+        Assert.False(icons[0].icon!.Object.ActiveSelf);
+        Assert.True(icons[0].completeImg!.ActiveSelf);
+        Assert.True(icons[2].icon!.Object.ActiveSelf);
+        Assert.False(icons[2].completeImg!.ActiveSelf);
+        Assert.Equal(new[] { icons[1], icons[2] }, game.enemyIcons);
+
+        enemies[0].Hit(enemies[0].Object);
+        Assert.True(icons[2].completeImg!.ActiveSelf);
+        Assert.True(icons[1].icon!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_icon_of_an_unknown_kind_keeps_the_template_picture_and_still_matches()
+    {
+        using var run = WithEnemies(Of(staticObject, 50f, 20f), Of(staticObject, 50f, 30f));
+        var enemy = run.Enemies()[1];
+        var icon = run.Game.enemyIcons[1];
+        icon.icon!.Sprite = "template";
+        icon.Init((Enemy.EnemyType)9);
+        Assert.Equal("template", icon.icon.Sprite);
+        enemy.enemyType = (Enemy.EnemyType)9;
+        run.PastGuard();
+        enemy.Hit(enemy.Object);
+        Assert.True(icon.completeImg!.ActiveSelf);
+        Assert.False(run.Game.enemyIcons[0].completeImg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_health_bar_faces_whichever_camera_draws()
+    {
+        using var run = WithEnemies(Of(staticObject, 100f, 30f));
+        var bar = run.Enemies()[0].enemyHP!;
+        var main = run.Game.mainCamera!;
+        Assert.Same(main, bar.GetComponent<Platform.Ui.Canvas>()!.WorldCamera);
+        // Let the tank settle so that the camera that rides on it stands still.
+        run.Host.Seconds(1f);
+        Vector3 toMain = Vector3.Normalize(main.Object.Position - bar.Object.Position);
+        Assert.True(Vector3.Dot(bar.Object.Forward, toMain) > 0.999f);
+
+        var follow = Ironarc.Game.Cameras.FollowCamera.Instance!.GetComponent<Platform.Rendering.Camera>()!;
+        run.Game.OnShoot();
+        // Once it has leaned in, the follow camera waits for the shell without moving.
+        run.Host.Seconds(1.5f);
+        follow.Object.Position = bar.Object.Position + new Vector3(10f, 2f, 0f);
+        run.Host.Step();
+        Assert.Same(follow, run.Engine.ViewCamera);
+        Vector3 toFollow = Vector3.Normalize(follow.Object.Position - bar.Object.Position);
+        Assert.True(Vector3.Dot(bar.Object.Forward, toFollow) > 0.999f);
+    }
+
+    [Fact]
+    public void Every_enemy_model_has_struck_parts_tagged_Enemy_an_arrow_and_a_health_bar()
+    {
+        foreach (var kind in Enum.GetValues<Enemy.EnemyType>())
+        {
+            var model = EnemyTemplates.Create(Of(kind));
+            var parts = new List<Platform.Physics.Collider>();
+            model.GetComponentsInChildren(parts, includeInactive: true);
+            Assert.NotEmpty(parts);
+            Assert.Contains(parts, c => c.Object.Tag == "Enemy");
+            // A target's post is not part of the target: an arc grazing its foot promises no hit.
+            if (kind == Enemy.EnemyType.staticObject)
+                Assert.Equal(SceneObject.Untagged, model.Find("Post")!.Tag);
+            Assert.Equal("Arrow", model.Find("Arrow")!.Tag);
+            Assert.NotNull(model.GetComponentInChildren<EnemyHP>()?.hpLine);
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using Ironarc.Game.Content;
+using Ironarc.Game.Enemies;
+using Ironarc.Platform.Physics;
+
+namespace Ironarc.Game.Tests;
+
+public class LevelFileTests
+{
+    [Fact]
+    public void Every_shipped_level_file_loads_and_builds()
+    {
+        var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
+        Assert.True(levels.Count >= GameScene.MinLevels, $"only {levels.Count} level files");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            Assert.Equal($"level{i:00}.json", levels[i].FileName);
+            var built = LevelBuilder.Build(levels[i]);
+            Assert.NotNull(built.Find(LevelBuilder.TankStartName));
+            Assert.NotNull(built.GetComponentInChildren<Platform.Rendering.Sky>());
+            Assert.NotEmpty(levels[i].Enemies);
+        }
+    }
+
+    [Fact]
+    public void The_first_levels_are_laid_out_for_the_tutorials()
+    {
+        var levels = GameScene.ShippedLevels;
+        var first = Assert.Single(levels[0].Enemies);
+        Assert.Equal(Enemy.EnemyType.staticObject, first.Kind);
+        Assert.InRange(first.Pose.Position.Z - levels[0].TankStart.Position.Z, 25f, 35f);
+        Assert.InRange(MathF.Abs(first.Pose.Position.X), 0f, 1f);
+
+        var zone = levels[1].TutorialZone;
+        Assert.NotNull(zone);
+        Assert.All(levels[1].Enemies, e => Assert.True(e.Pose.Position.Z > zone!.Value.Position.Z + zone.Value.Size.Z / 2f));
+
+        for (int i = 2; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].Enemies.Select(e => e.Kind).Distinct().Count() >= 2, $"level {i} has one kind of enemy");
+            Assert.Contains(levels[i].Scenery, s => s.Breakable);
+        }
+    }
+
+    [Fact]
+    public void Zones_and_breakable_scenery_carry_their_tags()
+    {
+        var data = LevelLoader.Parse("""
+            { "name": "z", "location": "snow", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
+              "enemies": [],
+              "scenery": [ { "kind": "crate", "position": [0, 0, 5], "breakable": true }, { "kind": "rock", "position": [3, 0, 5] } ],
+              "deathZones": [ { "position": [0, 0.5, 9], "size": [4, 1, 4] } ],
+              "tutorialZone": { "position": [0, 1, 12], "size": [6, 2, 6] } }
+            """, "zones.json");
+        var level = LevelBuilder.Build(data);
+        Assert.Equal("Destroy", level.Find("Crate")!.Tag);
+        Assert.Equal("Untagged", level.Find("Rock")!.Tag);
+        Assert.All(level.Find("Rock")!.Components.OfType<Platform.Rendering.MeshView>(), m => Assert.True(m.Static));
+        var death = level.Find("Death Zone 0")!;
+        Assert.Equal("DeathZone", death.Tag);
+        Assert.True(death.GetComponent<BoxCollider>()!.IsTrigger);
+        var tutorial = level.Find("Tutorial Zone")!;
+        Assert.Equal("Zone", tutorial.Tag);
+        Assert.True(tutorial.GetComponent<BoxCollider>()!.IsTrigger);
+        var (pos, _) = LevelBuilder.TankStart(level);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), pos);
+    }
+
+    private const string Good = """
+        { "name": "ok", "location": "meadow", "tankStart": { "position": [0, 0, 0] },
+          "enemies": [ { "kind": "staticObject", "health": 50, "destroyFull": true, "position": [0, 0, 30] } ] }
+        """;
+
+    public static TheoryData<string, string, string, string> Broken => new()
+    {
+        // description, the text, the field named, a word of the problem
+        { "bad JSON", "{ \"name\": \"x\", ", "(json)", "not valid JSON" },
+        { "not an object", "[1, 2]", "(root)", "must be an object" },
+        { "unknown enemy kind", Good.Replace("staticObject", "bigTank"), "enemies[0].kind", "unknown value \"bigTank\"" },
+        { "unknown scenery kind", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"castle\", \"position\": [0,0,0] } ], \"enemies\""), "scenery[0].kind", "unknown value" },
+        { "unknown location", Good.Replace("meadow", "moon"), "location", "unknown value" },
+        { "unknown field", Good.Replace("\"health\"", "\"helth\": 3, \"health\""), "enemies[0].helth", "unknown field" },
+        { "missing health", Good.Replace("\"health\": 50, ", ""), "enemies[0].health", "missing" },
+        { "missing enemies", Good.Replace("\"enemies\"", "\"scenery\""), "enemies", "missing" },
+        { "missing tank start", Good.Replace("\"tankStart\": { \"position\": [0, 0, 0] },", ""), "tankStart", "missing" },
+        { "health out of range", Good.Replace("\"health\": 50", "\"health\": -5"), "enemies[0].health", "out of range" },
+        { "zero health", Good.Replace("\"health\": 50", "\"health\": 0"), "enemies[0].health", "out of range" },
+        { "position out of range", Good.Replace("[0, 0, 30]", "[0, 0, 3000]"), "enemies[0].position[2]", "out of range" },
+        { "position too short", Good.Replace("[0, 0, 30]", "[0, 30]"), "enemies[0].position", "three numbers" },
+        { "wrong type", Good.Replace("\"destroyFull\": true", "\"destroyFull\": \"yes\""), "enemies[0].destroyFull", "true or false" },
+        { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_level_file_gives_one_clear_error_naming_the_file_and_the_field(string what, string json, string field, string problem)
+    {
+        var thrown = Record.Exception(() => LevelLoader.Parse(json, "level42.json"));
+        var e = Assert.IsType<LevelFormatException>(thrown);
+        Assert.True(e.Field == field, $"{what}: the error names '{e.Field}', not '{field}' ({e.Message})");
+        Assert.Equal("level42.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Problem);
+        Assert.Contains("level42.json", e.Message);
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void A_broken_file_in_the_folder_stops_the_scene_build_with_its_name()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json"))
+                File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(dir.FullName, "level03.json"), Good.Replace("\"health\": 50", "\"health\": \"lots\""));
+            var e = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadDirectory(dir.FullName));
+            Assert.Equal("level03.json", e.File);
+            Assert.Equal("enemies[0].health", e.Field);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void The_good_sample_itself_loads_with_its_defaults()
+    {
+        var d = LevelLoader.Parse(Good, "ok.json");
+        Assert.Equal(0f, d.TankStart.RotationY);
+        Assert.Empty(d.Scenery);
+        Assert.Null(d.TutorialZone);
+        Assert.Equal(50f, d.Enemies[0].Health);
+    }
+
+    public static TheoryData<int> ShippedIndices()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < GameScene.ShippedLevels.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedIndices))]
+    public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
+    {
+        var data = GameScene.ShippedLevels[index];
+        using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);
+        Assert.Equal(index, run.Game.levelTemplateIndex);
+        Assert.Equal(data.Enemies.Count, run.Game.enemiesLeft);
+        Assert.Equal(data.Enemies.Select(e => e.Kind), run.Game.enemyIcons.Select(i => i.Type));
+        if (index > 1) run.Game.OnStartClick();
+        run.Host.Seconds(1.5f);
+        var tank = Ironarc.Game.Player.Tank.Instance!.Object;
+        var offset = tank.Position - data.TankStart.Position;
+        Assert.True(offset.Length() < 0.5f, $"the tank stands {offset} from its start in {data.FileName}");
+        Assert.Equal(Flow.GameState.game, run.Game.gameState);
+    }
+}
