@@ -183,11 +183,10 @@ internal sealed class SceneRenderer : IDisposable
             if (anyShadow)
                 foreach (var chunk in _static)
                     if (cam.Clear == CameraClear.Sky && cam.Sees(chunk.Layer) && chunk.Shadows.Draw(_shader.Material)) Count(chunk.Shadows);
-            Rlgl.DisableBackfaceCulling();
+            // See-through solids keep culling, so only their near faces show (quads are two-sided already).
             if (clear.Draw(_shader.Material)) Count(clear);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
         }
         Rlgl.DrawRenderBatchActive();
     }
