@@ -257,6 +257,7 @@ internal static class DemoScene
 
         // A scroll view whose row of cards runs past its right edge: only the part inside is drawn.
         var scroll = Element(canvas, "Shop Scroll", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 120f));
+        // (The third card sits half outside the view.)
         scroll.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 120); i.CornerRadius = 12f; });
         var content = Element(scroll, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 120f), pivot: new Vector2(0f, 0.5f));
         scroll.Add<UiScrollView>(v => v.Content = content.GetComponent<UiRect>());
@@ -264,7 +265,9 @@ internal static class DemoScene
         {
             var card = Element(content, "Card " + i, new Vector2(0f, 0.5f), new Vector2(10f + i * 120f, 0f), new Vector2(100f, 100f), pivot: new Vector2(0f, 0.5f));
             card.Add<UiImage>(img => { img.Color = CardColor; img.CornerRadius = 14f; });
-            Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = "icon.tank"; img.Color = Rgba.White; img.Fill = FillMethod.Vertical; img.FillAmount = 0.7f; });
+            string[] cardIcons = { "icon.tank", "lock", "video", "star", "heart" };
+            int c = i;
+            Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = cardIcons[c]; img.Color = Rgba.White; });
         }
 
         var hint = Element(canvas, "Hint", new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
