@@ -153,7 +153,8 @@ public sealed class Body : Component
             _angularVelocity = value;
             if (Owner is { } o && o.Kind != BodyKind.Static)
             {
-                o.JBody.AngularVelocity = value.ToJ();
+                // No spin about a locked axis.
+                o.JBody.AngularVelocity = (value * o.FreeRotation).ToJ();
                 if (value != Vector3.Zero) o.JBody.SetActivationState(true);
             }
         }
