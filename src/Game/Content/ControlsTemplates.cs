@@ -35,6 +35,7 @@ public static class ControlsTemplates
     private static readonly Quaternion StickBase =
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 1f, -1f)), MathF.PI);
 
+    /// <summary>The rig: overlay camera, control panel, sticks and fire button.</summary>
     public static SceneObject Build()
     {
         var root = new SceneObject("Controls") { Layer = Layer, LocalPosition = RigPosition };
@@ -50,7 +51,7 @@ public static class ControlsTemplates
         });
 
         var panel = new SceneObject(PanelName, camObj) { Layer = Layer };
-        var move = Stick(panel, "Movement Stick", Joystick.Type.movement, MovementSensitivity, new Rgba(80, 170, 240));
+        var move = Stick(panel, MovementStickName, Joystick.Type.movement, MovementSensitivity, new Rgba(80, 170, 240));
         var aim = Stick(panel, "Turret Stick", Joystick.Type.turret, TurretSensitivity, new Rgba(250, 180, 60));
         var fire = FireButton(panel);
         panel.Add<ControlPanel>(p => p.joysticks = new[] { move.GetComponentInChildren<Joystick>(true)!, aim.GetComponentInChildren<Joystick>(true)! });
@@ -67,6 +68,7 @@ public static class ControlsTemplates
 
     /// <summary>The control panel object inside a built rig (what the interface switches on and off).</summary>
     public static SceneObject? Panel(SceneObject rig) => rig.FindDeep(PanelName);
+    public const string MovementStickName = "Movement Stick";
 
     private static SceneObject Stick(SceneObject panel, string name, Joystick.Type type, float sensitivity, Rgba color)
     {

@@ -19,7 +19,7 @@ public sealed class ControlsLayout : Component
     /// <summary>Distance of the controls in front of the camera.</summary>
     public float distance = 10f;
     /// <summary>Centre of a stick from the screen's side and bottom edges, in units of the view's height.</summary>
-    public float margin = 0.17f;
+    public float margin = 0.2f;
 
     private int _width, _height;
 

@@ -153,8 +153,8 @@ public sealed class Engine : IDisposable
     private void Attach(SceneObject o, List<Component> created)
     {
         o.Engine = this;
-        foreach (var c in o.Components) created.Add(c);
-        foreach (var child in o.Children) Attach(child, created);
+        for (int i = 0; i < o.Components.Count; i++) created.Add(o.Components[i]);
+        for (int i = 0; i < o.Children.Count; i++) Attach(o.Children[i], created);
     }
 
     internal void EnterScene(Component c)
@@ -208,9 +208,10 @@ public sealed class Engine : IDisposable
 
         static void Walk(SceneObject o, Engine e)
         {
-            foreach (var c in o.Components)
-                if (c.IsCreated) e.UpdateShown(c);
-            foreach (var child in o.Children) Walk(child, e);
+            // Index loops: this runs on every SetActive and must not allocate enumerators.
+            for (int i = 0; i < o.Components.Count; i++)
+                if (o.Components[i].IsCreated) e.UpdateShown(o.Components[i]);
+            for (int i = 0; i < o.Children.Count; i++) Walk(o.Children[i], e);
         }
     }
 
@@ -272,8 +273,9 @@ public sealed class Engine : IDisposable
         {
             // Leaving the scene does not change child lists, so no copy is needed.
             for (int i = 0; i < o.Children.Count; i++) LeaveScene(o.Children[i]);
-            foreach (var c in o.Components)
+            for (int ci = 0; ci < o.Components.Count; ci++)
             {
+                var c = o.Components[ci];
                 if (c.IsShown)
                 {
                     c.IsShown = false;
@@ -477,8 +479,9 @@ public sealed class Engine : IDisposable
 
     private void SendPointer(SceneObject o, bool down)
     {
-        foreach (var c in o.Components)
+        for (int i = 0; i < o.Components.Count; i++)
         {
+            var c = o.Components[i];
             if ((c.Hooks & ComponentHooks.Pointer) == 0 || !c.IsActiveAndEnabled) continue;
             try
             {

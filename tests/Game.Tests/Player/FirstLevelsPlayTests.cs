@@ -22,7 +22,6 @@ public class FirstLevelsPlayTests
     private sealed class Player : IDisposable
     {
         public readonly HeadlessHost Host;
-        private SceneObject _rig = null!;
 
         public Player(int level)
         {
@@ -32,17 +31,20 @@ public class FirstLevelsPlayTests
             Host.Load();
         }
 
-        // The game's scene with the on-screen controls handed to the interface.
-        private void Build(Engine e, int index)
-        {
-            GameScene.Build(e, index);
-            _rig = e.Add(ControlsTemplates.Build());
-            UIController.Instance!.controlPanel = ControlsTemplates.Panel(_rig);
-        }
+        // The game's scene as it ships, controls included.
+        private void Build(Engine e, int index) => GameScene.Build(e, index);
 
         public Tank Tank => Tank.Instance!;
         public FlowGame Game => FlowGame.Instance!;
-        private Camera Overlay => _rig.GetComponentInChildren<Camera>(true)!;
+        private Camera Overlay
+        {
+            get
+            {
+                foreach (var c in Host.Engine.All<Camera>())
+                    if (c.Sees(ControlsTemplates.Layer)) return c;
+                throw new InvalidOperationException("no camera draws the controls");
+            }
+        }
 
         public Vector2 ScreenPoint(SceneObject o)
         {
@@ -121,6 +123,7 @@ public class FirstLevelsPlayTests
         using var p = new Player(0);
         p.Host.Seconds(0.5f);
         Assert.Equal(GameState.game, p.Game.gameState);
+        Assert.True(p.Stick(Joystick.Type.turret).Object.ActiveInHierarchy, "the controls show in play");
 
         // Fire before aiming: the arc misses the target, so the button does nothing.
         p.Click(p.Fire.Object);
