@@ -299,7 +299,23 @@ public sealed partial class PhysicsWorld : IDisposable
     private void UpdateMass(PhysicsOwner owner)
     {
         if (owner.Kind != BodyKind.Dynamic || !owner.Valid || owner.JBody.Shapes.Count == 0) return;
-        owner.JBody.SetMassInertia(MathF.Max(owner.Mass, 1e-4f));
+        float mass = MathF.Max(owner.Mass, 1e-4f);
+        // A trigger is no matter: the inertia comes from the solid shapes (from all, on a body of triggers only).
+        var shapes = owner.JBody.Shapes;
+        bool solidOnly = false;
+        for (int i = 0; i < shapes.Count && !solidOnly; i++)
+            solidOnly = shapes[i] is not ColliderShape { IsTrigger: true };
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (solidOnly && shapes[i] is ColliderShape { IsTrigger: true }) continue;
+            shapes[i].CalculateMassInertia(out var part, out _, out float m);
+            inertia += part;
+            shapeMass += m;
+        }
+        if (shapeMass > 0f && float.IsFinite(shapeMass)) owner.JBody.SetMassInertia(inertia * (mass / shapeMass), mass);
+        else owner.JBody.SetMassInertia(mass);
     }
 
     private void ApplySettings(PhysicsOwner o, bool force)
