@@ -120,6 +120,7 @@ public sealed class Body : Component
     public float Mass = 1f;
     public float Friction = 0.2f;
     public float Restitution;
+    /// <summary>World axes the body never turns about (and spins set about them are dropped).</summary>
     public LockedAxes Locked;
     public bool UseGravity = true;
     public bool Interpolate;
