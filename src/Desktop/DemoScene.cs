@@ -15,6 +15,8 @@ internal static class DemoScene
 {
     public static readonly Rgba ProbeRed = new(255, 0, 0);
     public static readonly Rgba ProbeGreen = new(0, 255, 0);
+    /// <summary>The colour of the demo's scroll-view cards, for the clipping check.</summary>
+    public static readonly Rgba CardColor = new(200, 80, 220);
     /// <summary>The layer only the probe's overlay camera draws (as the sticks' layer is only the interface camera's).</summary>
     public const int OverlayLayer = 8;
 
@@ -22,7 +24,7 @@ internal static class DemoScene
     {
         engine.Add(SkyObject());
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 400f; });
+        cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 400f; c.CullingMask = ~Ironarc.Game.Content.ControlsTemplates.Mask; });
         // Scene 1 is a low view from beside the road; any other the play view behind the tank.
         cam.LocalPosition = sceneIndex == 1 ? new Vector3(3.2f, 2.4f, -6.5f) : new Vector3(-4f, 7.5f, -12f);
         cam.LookAt(sceneIndex == 1 ? new Vector3(-0.8f, 1.2f, 12f) : new Vector3(0.5f, 0.5f, 9f));
@@ -68,7 +70,15 @@ internal static class DemoScene
         fire.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Loop = true; p.Duration = 1.6f; p.Seed = 5; p.Scale = 1.3f; });
         engine.Add(fire);
 
+        var shell = new SceneObject("Shell") { LocalPosition = new Vector3(0.4f, 1.6f, 1.5f) };
+        View(shell, MeshShape.Sphere, new Vector3(0.35f, 0.35f, 0.35f), Vector3.Zero, new Rgba(255, 230, 150), unlit: true);
+        shell.Add<Trail>(t => { t.Width = 0.22f; t.Length = 30; t.Color = new Rgba(255, 240, 200, 220); });
+        shell.Add<DemoShell>(d => { d.From = new Vector3(0.4f, 1.6f, 1.5f); d.To = new Vector3(2.5f, 1f, 16f); });
+        engine.Add(shell);
+
         engine.Add(Hud());
+        // The game's own sticks and fire button, drawn by their overlay camera.
+        engine.Add(Ironarc.Game.Content.ControlsTemplates.Build());
     }
 
     /// <summary>Left half: a camera at the origin looking along +Z sees a red box at world +X. Right half: a camera looking straight down sees a grey hull turned by yaw +90 with its red nose at local +Z.</summary>
@@ -244,6 +254,21 @@ internal static class DemoScene
         start.Add<UiImage>(i => { i.Color = new Rgba(255, 170, 40); i.CornerRadius = 60f; i.RaycastTarget = true; });
         start.AddComponent<UiButton>();
         Element(start, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 100f)).Add<UiText>(t => { t.Text = "TAP TO PLAY"; t.FontSize = 64f; });
+
+        // A scroll view whose row of cards runs past its right edge: only the part inside is drawn.
+        var scroll = Element(canvas, "Shop Scroll", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 120f));
+        // (The third card sits half outside the view.)
+        scroll.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 120); i.CornerRadius = 12f; });
+        var content = Element(scroll, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 120f), pivot: new Vector2(0f, 0.5f));
+        scroll.Add<UiScrollView>(v => v.Content = content.GetComponent<UiRect>());
+        for (int i = 0; i < 5; i++)
+        {
+            var card = Element(content, "Card " + i, new Vector2(0f, 0.5f), new Vector2(10f + i * 120f, 0f), new Vector2(100f, 100f), pivot: new Vector2(0f, 0.5f));
+            card.Add<UiImage>(img => { img.Color = CardColor; img.CornerRadius = 14f; });
+            string[] cardIcons = { "icon.tank", "lock", "video", "star", "heart" };
+            int c = i;
+            Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = cardIcons[c]; img.Color = Rgba.White; });
+        }
 
         var hint = Element(canvas, "Hint", new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
         hint.Add<UiImage>(i => { i.Sprite = "hand"; i.Color = new Rgba(255, 255, 255, 235); });

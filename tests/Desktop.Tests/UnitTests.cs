@@ -196,13 +196,14 @@ public sealed class InputSettingsTests : IDisposable
     [Fact]
     public void A_player_mapping_is_used_and_keys_that_cannot_be_bound_are_left_out()
     {
-        File.WriteAllText(FilePath, """{ "fire": ["LeftControl", "F12"], "moveUp": "I", "stickTravel": 0.2 }""");
+        File.WriteAllText(FilePath, """{ "fire": ["LeftControl", "F12"], "moveUp": "I", "aimTravel": 0.2 }""");
         var log = new MemoryLog();
         var s = InputSettings.Load(FilePath, log);
         Assert.Equal(new[] { KeyboardKey.LeftControl }, s.Fire);
         Assert.Equal(new[] { KeyboardKey.I }, s.MoveUp);
         Assert.Equal(new[] { KeyboardKey.S }, s.MoveDown);
-        Assert.Equal(0.2f, s.StickTravel);
+        Assert.Equal(0.2f, s.AimTravel);
+        Assert.Equal(new InputSettings().MoveTravel, s.MoveTravel);
         Assert.True(log.Contains("'F12'"));
     }
 

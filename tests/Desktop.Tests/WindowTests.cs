@@ -72,7 +72,7 @@ public sealed class WindowTests
         // Sky above (bluish, brighter towards the horizon), grass below.
         var sky = pic.At(pic.Width / 4, pic.Height / 5);
         Assert.True(sky.B > sky.R + 20 && sky.B > 150, $"no sky at the top: {sky.R},{sky.G},{sky.B}");
-        var grass = pic.At(pic.Width / 20, pic.Height * 19 / 20);
+        var grass = pic.At(pic.Width * 3 / 10, pic.Height * 24 / 25); // between the movement stick and the start button
         Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 20, $"no ground at the bottom left: {grass.R},{grass.G},{grass.B}");
 
         // The scene's objects: the middle band holds many colours beyond sky, grass and road.
@@ -92,6 +92,13 @@ public sealed class WindowTests
             }
         Assert.True(bright > 300 && dark > 300, $"no high-contrast text at the top centre (bright {bright}, dark {dark})");
         Assert.True(pic.TextRows(pic.Width * 3 / 8, 0, pic.Width * 5 / 8, pic.Height / 9) >= 8, "the top centre shows no lettering");
+        // The scroll view (left middle) clips its row of cards: cards inside it, none past its right edge.
+        static bool Card(Color c) => Math.Abs(c.R - 200) < 30 && Math.Abs(c.G - 80) < 30 && Math.Abs(c.B - 220) < 30;
+        float k = MathF.Sqrt(width / 1920f * (height / 1080f)); // the HUD matches width and height half and half
+        int viewLeft = (int)(50 * k), viewRight = (int)(350 * k), midY = height / 2, halfH = (int)(60 * k);
+        Assert.True(pic.Centroid(viewLeft, midY - halfH, viewRight, midY + halfH, Card).Count > 50, "no cards inside the scroll view");
+        Assert.Equal(0, pic.Centroid(viewRight + 4, midY - halfH, viewRight + (int)(400 * k), midY + halfH, Card).Count);
+
         // The same detector finds nothing in a stretch of plain scenery (the sky on the left).
         Assert.Equal(0, pic.TextRows(0, pic.Height / 6, pic.Width / 4, pic.Height / 4));
     }
@@ -157,6 +164,58 @@ public sealed class WindowTests
         Assert.True(pic.DistinctColours(0, 0, pic.Width, pic.Height) > 40, "the reloaded game draws a nearly blank picture");
         Assert.True(pic.DistinctColours(0, pic.Height / 3, pic.Width, pic.Height * 5 / 6, 3) > 25, "the level's objects are missing after the reload");
         Assert.True(pic.TextRows(0, 0, pic.Width, pic.Height) >= 8, "no text on screen after the reload");
+    }
+
+    [SkippableFact]
+    public void Held_keys_drag_the_on_screen_sticks_the_way_a_finger_does()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var xdotool = GameProcess.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "xdotool is not installed");
+        string idle = Shoot("sticks-idle", "--scene", "demo", "--frames", "30");
+
+        var held = Path.Combine(ShotDir, "sticks-held.png");
+        File.Delete(held);
+        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "600", "--screenshot", held }, _ =>
+        {
+            var window = WaitForWindow(xdotool!);
+            Thread.Sleep(800);
+            Xdo(xdotool!, $"windowfocus {window}");
+            Xdo(xdotool!, "keydown d");
+            Xdo(xdotool!, "keydown Up");
+        });
+        Xdo(xdotool!, "keyup d");
+        Xdo(xdotool!, "keyup Up");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        using var a = new Picture(idle);
+        using var b = new Picture(held);
+        int w = a.Width, h = a.Height;
+        static bool Blue(Color c) => Math.Abs(c.R - 80) < 45 && Math.Abs(c.G - 170) < 45 && c.B > 190;
+        static bool Orange(Color c) => c.R > 210 && Math.Abs(c.G - 180) < 45 && c.B < 110;
+        var moveIdle = a.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
+        var moveHeld = b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
+        var aimIdle = a.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
+        var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
+        Assert.True(moveIdle.Count > 30 && aimIdle.Count > 30, "the sticks' knobs are not on screen");
+        // D drags the movement stick to the right; Up drags the turret stick upward (y grows down in the picture).
+        Assert.True(moveHeld.X > moveIdle.X + 8, $"the movement knob did not lean right: {moveIdle.X:0} → {moveHeld.X:0}");
+        Assert.True(aimHeld.Y < aimIdle.Y - 8, $"the turret knob did not lean up: {aimIdle.Y:0} → {aimHeld.Y:0}");
+    }
+
+    [SkippableFact]
+    public void The_render_benchmark_prints_its_figures_and_exits()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var r = _game.Run("--bench", "--scene", "demo", "--data-dir", Path.Combine(ShotDir, "data"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Matches(@"frame ms: median \d+\.\d\d  p99 \d+\.\d\d", r.Stdout);
+        Assert.Matches(@"size=1280x720 frames=300", r.Stdout);
+        var calls = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"per frame: (\d+\.\d) mesh draw calls");
+        Assert.True(calls.Success, r.Stdout);
+        // A handful of merged meshes and batches, however many views the level holds.
+        Assert.InRange(double.Parse(calls.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.0, 12.0);
+        Assert.Contains("managed bytes allocated per frame:", r.Stdout);
     }
 
     private string WaitForWindow(string xdotool)

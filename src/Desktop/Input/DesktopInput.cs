@@ -65,9 +65,8 @@ internal sealed class DesktopInput
         _controls.Refresh(engine);
         var moveDir = Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
-        float travel = _settings.StickTravel * screenWidth;
-        Report(_move.Step(moveDir, _movePoint, travel));
-        Report(_aim.Step(aimDir, _aimPoint, travel));
+        Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
+        Report(_aim.Step(aimDir, _aimPoint, _settings.AimTravel * screenWidth));
         bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? Vector2.UnitY : Vector2.Zero, _firePoint, 0f));

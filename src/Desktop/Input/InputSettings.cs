@@ -24,8 +24,10 @@ internal sealed class InputSettings
     public KeyboardKey[] AimRight = { KeyboardKey.Right };
     public KeyboardKey[] Fire = { KeyboardKey.Space, KeyboardKey.Enter };
     public KeyboardKey[] Back = { KeyboardKey.Escape, KeyboardKey.Backspace };
-    /// <summary>How far a key drags a stick, as a share of the screen width.</summary>
-    public float StickTravel = 0.12f;
+    /// <summary>How far a key drags the movement stick, as a share of the screen width (enough for full speed).</summary>
+    public float MoveTravel = 0.25f;
+    /// <summary>How far a key drags the turret stick, as a share of the screen width (less, for a fine aim).</summary>
+    public float AimTravel = 0.15f;
     public float GamepadDeadZone = 0.25f;
 
     private static readonly (string Name, Func<InputSettings, KeyboardKey[]> Get, Action<InputSettings, KeyboardKey[]> Set)[] Bindings =
@@ -67,7 +69,8 @@ internal sealed class InputSettings
                 }
                 if (keys.Count > 0) set(s, keys.ToArray());
             }
-            if (root["stickTravel"] is { } travel) s.StickTravel = Math.Clamp(travel.GetValue<float>(), 0.01f, 1f);
+            if (root["moveTravel"] is { } move) s.MoveTravel = Math.Clamp(move.GetValue<float>(), 0.01f, 1f);
+            if (root["aimTravel"] is { } aim) s.AimTravel = Math.Clamp(aim.GetValue<float>(), 0.01f, 1f);
             if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(dz.GetValue<float>(), 0f, 0.9f);
             return s;
         }
@@ -87,7 +90,8 @@ internal sealed class InputSettings
             foreach (var k in get(this)) arr.Add(k.ToString());
             root[name] = arr;
         }
-        root["stickTravel"] = StickTravel;
+        root["moveTravel"] = MoveTravel;
+        root["aimTravel"] = AimTravel;
         root["gamepadDeadZone"] = GamepadDeadZone;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }

@@ -86,6 +86,25 @@ internal sealed unsafe class GeometryBatch : IDisposable
         VertexCount = v + 12;
     }
 
+    /// <summary>Adds a flat convex polygon (both sides, unlit) as a fan around its first corner.</summary>
+    public void AddPolygon(ReadOnlySpan<Vector3> ring, Rgba color)
+    {
+        if (ring.Length < 3) return;
+        int tris = ring.Length - 2;
+        Reserve(tris * 6);
+        uint packed = Pack(color);
+        int v = VertexCount;
+        for (int i = 1; i <= tris; i++)
+        {
+            var a = ring[0]; var b = ring[i]; var c = ring[i + 1];
+            _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
+            _positions[v + 3] = a; _positions[v + 4] = c; _positions[v + 5] = b;
+            for (int k = 0; k < 6; k++) { _normals[v + k] = Vector3.Zero; _colors[v + k] = packed; }
+            v += 6;
+        }
+        VertexCount = v;
+    }
+
     /// <summary>Sends the triangles to the GPU: a static batch once, a dynamic one every call.</summary>
     public void Upload()
     {

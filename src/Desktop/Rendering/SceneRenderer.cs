@@ -81,12 +81,28 @@ internal sealed class SceneRenderer : IDisposable
         var shift = new Vector2(sun.X, sun.Z) * (0.4f * MathF.Max(0f, mid) / -sun.Y);
         var centre = new Vector2((minX + maxX) * 0.5f, (minZ + maxZ) * 0.5f) + shift;
         float rx = (maxX - minX) * 0.5f, rz = (maxZ - minZ) * 0.5f;
-        byte alpha = (byte)(40 * Math.Clamp(1f - minY / 6f, 0f, 1f));
-        var col = new Rgba(20, 34, 20, alpha);
-        const float y = 0.025f;
-        Vector3 P(float x, float z) => new(centre.X + x, y, centre.Y + z);
-        batch.AddQuad(P(-rx, -rz * 0.6f), P(rx, -rz * 0.6f), P(rx, rz * 0.6f), P(-rx, rz * 0.6f), col);
-        batch.AddQuad(P(-rx * 0.6f, -rz), P(rx * 0.6f, -rz), P(rx * 0.6f, rz), P(-rx * 0.6f, rz), col);
+        float strength = Math.Clamp(1f - minY / 6f, 0f, 1f);
+        // A soft-edged oval: a wide faint one and a smaller darker one inside it.
+        SoftOval(batch, new Vector3(centre.X, 0.025f, centre.Y), new Vector3(rx * 1.1f, 0f, 0f), new Vector3(0f, 0f, rz * 1.1f), (byte)(26 * strength));
+        SoftOval(batch, new Vector3(centre.X, 0.026f, centre.Y), new Vector3(rx * 0.8f, 0f, 0f), new Vector3(0f, 0f, rz * 0.8f), (byte)(30 * strength));
+    }
+
+    private static readonly Vector2[] OvalCorners = MakeOval(10);
+
+    private static Vector2[] MakeOval(int n)
+    {
+        var r = new Vector2[n];
+        for (int i = 0; i < n; i++) r[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return r;
+    }
+
+    /// <summary>A flat dark oval on the ground: centre plus the two half-axes.</summary>
+    private static void SoftOval(GeometryBatch batch, Vector3 centre, Vector3 axisX, Vector3 axisZ, byte alpha)
+    {
+        if (alpha == 0) return;
+        Span<Vector3> ring = stackalloc Vector3[OvalCorners.Length];
+        for (int i = 0; i < ring.Length; i++) ring[i] = centre + axisX * OvalCorners[i].X + axisZ * OvalCorners[i].Y;
+        batch.AddPolygon(ring, new Rgba(20, 34, 20, alpha));
     }
 
     public void Render(Engine engine, int screenWidth, int screenHeight)
@@ -183,11 +199,10 @@ internal sealed class SceneRenderer : IDisposable
             if (anyShadow)
                 foreach (var chunk in _static)
                     if (cam.Clear == CameraClear.Sky && cam.Sees(chunk.Layer) && chunk.Shadows.Draw(_shader.Material)) Count(chunk.Shadows);
-            Rlgl.DisableBackfaceCulling();
+            // See-through solids keep culling, so only their near faces show (quads are two-sided already).
             if (clear.Draw(_shader.Material)) Count(clear);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -356,23 +371,19 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var root in _shadowRoots)
         {
             var f = _footprints[root];
+            // Models far below the ground (an overlay rig) or high above it cast nothing.
+            if (f.Bottom < -0.5f || f.Bottom > 8f || f.MaxX <= f.MinX) continue;
             float height = MathF.Max(0f, f.Bottom);
-            if (height > 8f || f.MaxX <= f.MinX) continue;
             float strength = 1f - height / 8f;
             Matrix4x4.Invert(f.ToRoot, out var toWorld);
             float cx = (f.MinX + f.MaxX) * 0.5f, cz = (f.MinZ + f.MaxZ) * 0.5f;
             float hx = (f.MaxX - f.MinX) * 0.5f, hz = (f.MaxZ - f.MinZ) * 0.5f;
-            for (int ring = 0; ring < 2; ring++)
-            {
-                float grow = ring == 0 ? 1.12f : 0.92f;
-                var col = new Rgba(20, 30, 20, (byte)((ring == 0 ? 45 : 55) * strength));
-                Vector3 P(float sx, float sz)
-                {
-                    var p = Vector3.Transform(new Vector3(cx + sx * hx * grow, 0f, cz + sz * hz * grow), toWorld);
-                    return p with { Y = 0.03f };
-                }
-                batch.AddQuad(P(-1, -1), P(1, -1), P(1, 1), P(-1, 1), col);
-            }
+            var centre = Vector3.Transform(new Vector3(cx, 0f, cz), toWorld) with { Y = 0.03f };
+            var ax = Vector3.TransformNormal(new Vector3(hx, 0f, 0f), toWorld) with { Y = 0f };
+            var az = Vector3.TransformNormal(new Vector3(0f, 0f, hz), toWorld) with { Y = 0f };
+            // A rounded box: the oval through the footprint's corners, and a darker one inside.
+            SoftOval(batch, centre, ax * 1.3f, az * 1.3f, (byte)(34 * strength));
+            SoftOval(batch, centre + new Vector3(0f, 0.001f, 0f), ax * 1.02f, az * 1.02f, (byte)(42 * strength));
         }
         _footprints.Clear();
     }

@@ -15,13 +15,15 @@ internal static class Sprites
     public static bool IsKnown(string id) => Canonical(id) switch
     {
         "icon.target" or "icon.gunner" or "icon.truck" or "icon.jeep" or "icon.tank" or "check" or "cross" or "coin" or "sound.on" or "sound.off"
-            or "vibro.on" or "vibro.off" or "hand" or "arrow" => true,
+            or "vibro.on" or "vibro.off" or "hand" or "arrow" or "lock" or "video" or "star" or "heart" => true,
         _ => false,
     };
 
     /// <summary>The picture an id names: the interface's own names ("enemy_truck", "sound_on") and the short ones ("icon.truck", "sound.on").</summary>
     public static string Canonical(string id) => id switch
     {
+        "icon_lock" or "locked" => "lock",
+        "icon_video" or "ad" or "rewarded_video" => "video",
         "enemy_target" => "icon.target",
         "enemy_gunner" => "icon.gunner",
         "enemy_truck" => "icon.truck",
@@ -67,6 +69,33 @@ internal static class Sprites
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         switch (id)
         {
+            case "lock":
+                Raylib.DrawRing(c + new Vector2(0f, -s * 0.12f), s * 0.13f, s * 0.21f, 180f, 360f, 12, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.21f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.13f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.06f, s * 0.6f, s * 0.42f), 0.25f, 4, tint);
+                Raylib.DrawCircleV(c + new Vector2(0f, s * 0.13f), s * 0.06f, Mul(tint, Ink));
+                break;
+            case "video":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.28f, s * 0.84f, s * 0.56f), 0.25f, 4, tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.16f), c + new Vector2(-s * 0.1f, s * 0.16f), c + new Vector2(s * 0.18f, 0f), Mul(tint, Ink));
+                break;
+            case "star":
+                for (int k = 0; k < 5; k++)
+                {
+                    float a0 = (-90f + k * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
+                    var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s * 0.48f;
+                    var left = c + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * s * 0.2f;
+                    var right = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * s * 0.2f;
+                    Raylib.DrawTriangle(tip, left, right, tint);
+                    Raylib.DrawTriangle(c, right, left, tint);
+                }
+                break;
+            case "heart":
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.08f), s * 0.18f, tint);
+                Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.08f), s * 0.18f, tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.31f, -s * 0.02f), c + new Vector2(0f, s * 0.36f), c + new Vector2(s * 0.31f, -s * 0.02f), tint);
+                break;
             case "cross":
                 Cross(c, s * 0.32f, s * 0.16f, tint);
                 break;

@@ -50,6 +50,7 @@ internal sealed class UiPainter : IDisposable
         UiLayout.CanvasesInDrawOrder(engine, CanvasMode.World, _canvases);
         foreach (var canvas in _canvases) WorldTexts(engine, canvas, screenWidth, screenHeight);
         UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
+        _clip = null;
         foreach (var canvas in _canvases)
         {
             _scale = UiLayout.ScaleFactor(canvas, screen);
@@ -121,14 +122,39 @@ internal sealed class UiPainter : IDisposable
         if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, win);
 
         var scroll = o.GetComponent<UiScrollView>();
-        bool clip = scroll is not null && scroll.Enabled && !clipped;
+        bool clip = scroll is not null && scroll.Enabled;
+        Rectangle? outer = _clip;
         if (clip)
         {
-            Raylib.BeginScissorMode((int)win.X, (int)win.Y, (int)MathF.Ceiling(win.Width), (int)MathF.Ceiling(win.Height));
+            _clip = outer is { } o2 ? Intersect(o2, win) : win;
+            Scissor(_clip.Value);
             Primitives++;
         }
         for (int i = 0; i < o.ChildCount; i++) Element(o.GetChild(i), rect, isRoot: false, clipped || clip);
-        if (clip) Raylib.EndScissorMode();
+        if (clip)
+        {
+            _clip = outer;
+            RestoreClip();
+        }
+    }
+
+    // The clip of the scroll view being drawn (window pixels), if any: pictures clipped for their fill stay inside it.
+    private Rectangle? _clip;
+
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private void RestoreClip()
+    {
+        if (_clip is { } c) Scissor(c);
+        else Raylib.EndScissorMode();
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     private static Rectangle Shrink(Rectangle r, float k) =>
@@ -156,9 +182,9 @@ internal sealed class UiPainter : IDisposable
                     Sprites.Panel(part, tint, MathF.Min(corner, MathF.Min(part.Width, part.Height) * 0.5f));
                     return;
                 }
-                Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                Scissor(_clip is { } c0 ? Intersect(c0, part) : part);
                 Sprites.Draw(img.Sprite, win, tint, corner);
-                Raylib.EndScissorMode();
+                RestoreClip();
                 return;
             }
             case FillMethod.Radial when fill < 0.999f:

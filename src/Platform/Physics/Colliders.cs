@@ -120,6 +120,7 @@ public sealed class Body : Component
     public float Mass = 1f;
     public float Friction = 0.2f;
     public float Restitution;
+    /// <summary>World axes the body never turns about (and spins set about them are dropped).</summary>
     public LockedAxes Locked;
     public bool UseGravity = true;
     public bool Interpolate;
@@ -153,7 +154,8 @@ public sealed class Body : Component
             _angularVelocity = value;
             if (Owner is { } o && o.Kind != BodyKind.Static)
             {
-                o.JBody.AngularVelocity = value.ToJ();
+                // No spin about a locked axis.
+                o.JBody.AngularVelocity = (value * o.FreeRotation).ToJ();
                 if (value != Vector3.Zero) o.JBody.SetActivationState(true);
             }
         }

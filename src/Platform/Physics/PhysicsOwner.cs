@@ -46,6 +46,12 @@ internal sealed class PhysicsOwner
     public bool Gravity;
     public LockedAxes Locked;
 
+    // Rotation locks: 1 on each free world axis, 0 on a locked one. A partly locked body is held
+    // to its free axes by the world after each substep, from its orientation at the substep's start.
+    public Vector3 FreeRotation = Vector3.One;
+    public bool PartlyLocked;
+    public JQuaternion SubstepStart = JQuaternion.Identity;
+
     // The poses of the last two steps, for interpolated bodies.
     public Vector3 PrevPosition, CurrPosition;
     public Quaternion PrevRotation = Quaternion.Identity, CurrRotation = Quaternion.Identity;

@@ -50,6 +50,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Engine = engine;
         _world = new World { SubstepCount = 2, Gravity = _gravity.ToJ() };
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.PreSubStep += RememberSubstepStart;
+        _world.PostSubStep += KeepToFreeAxes;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -174,7 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (owner.Kind != BodyKind.Static)
         {
             jb.Velocity = body.StoredVelocity.ToJ();
-            jb.AngularVelocity = body.StoredAngularVelocity.ToJ();
+            jb.AngularVelocity = (body.StoredAngularVelocity * owner.FreeRotation).ToJ();
         }
         owner.ResetHistory(pos, rot);
         owner.Version = obj.TransformVersion;
@@ -297,7 +299,23 @@ public sealed partial class PhysicsWorld : IDisposable
     private void UpdateMass(PhysicsOwner owner)
     {
         if (owner.Kind != BodyKind.Dynamic || !owner.Valid || owner.JBody.Shapes.Count == 0) return;
-        owner.JBody.SetMassInertia(MathF.Max(owner.Mass, 1e-4f));
+        float mass = MathF.Max(owner.Mass, 1e-4f);
+        // A trigger is no matter: the inertia comes from the solid shapes (from all, on a body of triggers only).
+        var shapes = owner.JBody.Shapes;
+        bool solidOnly = false;
+        for (int i = 0; i < shapes.Count && !solidOnly; i++)
+            solidOnly = shapes[i] is not ColliderShape { IsTrigger: true };
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (solidOnly && shapes[i] is ColliderShape { IsTrigger: true }) continue;
+            shapes[i].CalculateMassInertia(out var part, out _, out float m);
+            inertia += part;
+            shapeMass += m;
+        }
+        if (shapeMass > 0f && float.IsFinite(shapeMass)) owner.JBody.SetMassInertia(inertia * (mass / shapeMass), mass);
+        else owner.JBody.SetMassInertia(mass);
     }
 
     private void ApplySettings(PhysicsOwner o, bool force)
@@ -339,11 +357,19 @@ public sealed partial class PhysicsWorld : IDisposable
         if (force || b.Locked != o.Locked)
         {
             o.Locked = b.Locked;
-            var axes = MotionAxes.All;
-            if ((b.Locked & LockedAxes.RotationX) != 0) axes &= ~MotionAxes.AngularX;
-            if ((b.Locked & LockedAxes.RotationY) != 0) axes &= ~MotionAxes.AngularY;
-            if ((b.Locked & LockedAxes.RotationZ) != 0) axes &= ~MotionAxes.AngularZ;
-            jb.AllowedMotion = axes;
+            var locked = b.Locked & LockedAxes.AllRotation;
+            o.FreeRotation = new Vector3(
+                (locked & LockedAxes.RotationX) != 0 ? 0f : 1f,
+                (locked & LockedAxes.RotationY) != 0 ? 0f : 1f,
+                (locked & LockedAxes.RotationZ) != 0 ? 0f : 1f);
+            // A body that cannot turn at all is locked inside the solver. A body locked on some axes
+            // only is solved as a free body and held to its free axes after every substep (see
+            // KeepToFreeAxes): a lock inside the solver strips the turning terms from the contacts, so
+            // a body resting on its face puts its whole weight, and so all its friction, on one
+            // corner, and then spins about that corner and slides on instead of coming to rest.
+            o.PartlyLocked = locked != LockedAxes.None && locked != LockedAxes.AllRotation;
+            jb.AllowedMotion = locked == LockedAxes.AllRotation ? MotionAxes.Linear : MotionAxes.All;
+            if (o.PartlyLocked) jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() * o.FreeRotation).ToJ();
         }
         if (massDirty) UpdateMass(o);
     }
@@ -424,6 +450,52 @@ public sealed partial class PhysicsWorld : IDisposable
             shape.Translation = offset.ToJ();
             shape.Transformation = turn.ToJMatrix();
             if (o.Kind != BodyKind.Static) o.JBody.SetActivationState(true);
+        }
+    }
+
+    // ---- rotation locks on some axes ----
+
+    private void RememberSubstepStart(TimeStep step)
+    {
+        for (int i = 0; i < _owners.Count; i++)
+        {
+            var o = _owners[i];
+            if (o.PartlyLocked) o.SubstepStart = o.JBody.Data.Orientation;
+        }
+    }
+
+    /// <summary>
+    /// Takes back the turn a partly locked body made about its locked axes in this substep, and the
+    /// spin about them: what is left is the turn about its free axes (world axes, as for velocities).
+    /// </summary>
+    private void KeepToFreeAxes(TimeStep step)
+    {
+        for (int i = 0; i < _owners.Count; i++)
+        {
+            var o = _owners[i];
+            if (!o.PartlyLocked || o.Kind == BodyKind.Static) continue;
+            ref RigidBodyData data = ref o.JBody.Data;
+            if (!data.IsActive) continue;
+            var free = o.FreeRotation;
+            data.AngularVelocity = (data.AngularVelocity.ToNumerics() * free).ToJ();
+            // The substep's turn as a rotation vector, kept on the free axes.
+            var turn = data.Orientation * JQuaternion.Conjugate(o.SubstepStart);
+            var v = new Vector3(turn.X, turn.Y, turn.Z);
+            float w = turn.W;
+            if (w < 0f) { v = -v; w = -w; }
+            float s = v.Length();
+            if (s < 1e-12f)
+            {
+                data.Orientation = o.SubstepStart;
+                continue;
+            }
+            float angle = 2f * MathF.Atan2(s, w);
+            var kept = v * (angle / s) * free;
+            float a = kept.Length();
+            var q = a < 1e-12f
+                ? JQuaternion.Identity
+                : new JQuaternion(kept.X / a * MathF.Sin(0.5f * a), kept.Y / a * MathF.Sin(0.5f * a), kept.Z / a * MathF.Sin(0.5f * a), MathF.Cos(0.5f * a));
+            data.Orientation = JQuaternion.Normalize(q * o.SubstepStart);
         }
     }
 

@@ -138,7 +138,7 @@ public class FirstLevelsPlayTests
         Assert.True(p.Host.Until(() => p.Game.gameState == GameState.over, 8f), "the shell destroys the target and wins");
     }
 
-    [Fact(Skip = "A body with locked X and Z rotation that slides to rest on the ground starts turning about Y and keeps sliding (physics world); the tank turns away from its aim after every drive.")]
+    [Fact]
     public void TheSecondLevelDrivesIntoTheZoneAndWinsWithTwoShots()
     {
         using var p = new Player(1);

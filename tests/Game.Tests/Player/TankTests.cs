@@ -236,7 +236,7 @@ public class TankDriveTests
         Near.Equal(body.Velocity.Y, s.Tank.curVelocity.Y, 0.25f, "the drive samples the physics");
     }
 
-    [Fact(Skip = "A body with locked X and Z rotation that slides to rest on the ground starts turning about Y and keeps sliding (physics world).")]
+    [Fact]
     public void ReleasedTheTankRollsToAStopWithoutTurning()
     {
         using var s = ShotScene.Load();
