@@ -48,6 +48,7 @@ public sealed class Enemy : Component
         StaticValues.firstEnemy = false;
         lastHitTime = now;
         hp -= StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage);
+        Flow.Game.PlaySound("hit");
         enemyHP?.SubstractHP(hp / maxHp);
         if (hp > 0f) return;
 

@@ -221,6 +221,7 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
+        PlaySound("hit");
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -265,6 +266,7 @@ public sealed class Game : Component
         totalCoinsInLevel = total;
         StaticValues.level += 1;
         StaticValues.coins += total;
+        PlaySound("coin");
         SaveGame();
         var ui = UIController.Instance;
         if (ui is null) yield break;
@@ -275,6 +277,7 @@ public sealed class Game : Component
     public void OnWinRewardComplete()
     {
         StaticValues.coins += 2 * totalCoinsInLevel;
+        PlaySound("coin");
         SaveGame();
         UIController.Instance?.OnWinContinue();
     }
@@ -362,4 +365,9 @@ public sealed class Game : Component
         if (StaticValues.vibro != 1) return;
         Engine.Current?.Services.Haptics.Pulse(pulse);
     }
+
+    // ---- sound effects ----
+
+    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "coin", "button"); the mixer's "volume" mutes them.</summary>
+    public static void PlaySound(string name) => Engine.Current?.Services.Sounds.Play(name);
 }

@@ -144,6 +144,7 @@ public sealed class Bullet : Component
         Caught.Clear();
 
         if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
+        Flow.Game.PlaySound("explosion");
         Engine.Remove(Object);
         FlowGame.VibroMedium();
 

@@ -206,6 +206,7 @@ public sealed class Tank : Component
         if (bullet is not null)
         {
             var shell = Engine.Copy(bullet, muzzle.Position, muzzle.Rotation);
+            FlowGame.PlaySound("shot");
             shell.GetComponent<Bullet>()?.Init(muzzle.Forward, traectory?.DeclineSize ?? Traectory.Decline);
         }
         if (shootEffect is not null)

@@ -163,6 +163,7 @@ public sealed class UiInput
             if (click)
             {
                 b.Clicks++;
+                if (b.Sound.Length > 0) b.Object.Engine?.Services.Sounds.Play(b.Sound);
                 if (b.OnClick is { } onClick) Call(b, onClick, "a click");
             }
         }

@@ -124,6 +124,9 @@ public sealed class UiImage : Component
 /// </summary>
 public sealed class UiButton : Component
 {
+    /// <summary>The sound effect a click plays; empty for none.</summary>
+    public string Sound = "button";
+
     public Action? OnClick;
     public bool Interactable = true;
 
