@@ -57,7 +57,8 @@ public static class EnemyTemplates
         var post = Child(root, "Post", Vector3.Zero, SceneObject.Untagged);
         Mesh(post, MeshShape.Cylinder, new Vector3(0.22f, 2.2f, 0.22f), new Vector3(0f, 1.1f, 0f), Wood);
         Mesh(post, MeshShape.Box, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(0f, 0.06f, 0f), Darker(Wood));
-        Box(post, new Vector3(0.3f, 2.2f, 0.3f), new Vector3(0f, 1.1f, 0f));
+        // The post's collider stops under the board, so that it never stands in front of the board's face.
+        Box(post, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0f, 0.7f, 0f));
 
         var board = Child(root, "Board", new Vector3(0f, 2.4f, 0f), EnemyTag);
         float[] rings = { 2.0f, 1.6f, 1.2f, 0.8f, 0.4f };

@@ -60,11 +60,16 @@ public static class PlayerTemplates
         var end = new SceneObject("Arc End", tank);
         end.Add<MeshView>(m =>
         {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.9f, 0.04f, 0.9f); m.Color = new Rgba(235, 60, 50); m.Unlit = true; m.Overlay = true;
+            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.9f, 0.04f, 0.9f); m.Color = new Rgba(255, 214, 40); m.Unlit = true; m.Overlay = true;
         });
         end.Add<MeshView>(m =>
         {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.45f, 0.06f, 0.45f); m.Color = new Rgba(255, 240, 220); m.Unlit = true; m.Overlay = true;
+            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.45f, 0.06f, 0.45f); m.Color = new Rgba(255, 250, 225); m.Unlit = true; m.Overlay = true;
+        });
+        // A yellow ball as well: the flat ring is edge-on where the arc meets an upright target.
+        end.Add<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.42f); m.Color = new Rgba(255, 214, 40); m.Unlit = true; m.Overlay = true;
         });
 
         tank.Add<Traectory>(t => { t.ballsParent = balls; t.endArea = end; });
