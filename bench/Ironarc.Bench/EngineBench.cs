@@ -18,7 +18,7 @@ internal static class EngineBench
     {
         public float speed = 30f;
         protected override void OnFrame() =>
-            Object.LocalRotation *= MathX.AxisAngle(Vector3.UnitY, speed * Time.DeltaTime);
+            Object.LocalRotation *= MathX.AxisAngle(MathX.WorldUp, speed * Time.DeltaTime);
     }
 
     private sealed class Follower : Component

@@ -7,6 +7,7 @@ using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Tests;
 
@@ -118,7 +119,7 @@ public sealed class GeometryTests
     public void The_view_matrix_mirrors_z_only_after_the_camera_pose()
     {
         // A camera at (0, 0, -5) turned by yaw 90 looks along +X: a point ahead of it lands on the library's −Z axis.
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var rot = Quaternion.CreateFromAxisAngle(MathX.WorldUp, MathF.PI / 2f);
         var view = Matrix4x4.Transpose(RaylibConvert.ViewMatrix(new Vector3(0, 0, -5), rot));
         var ahead = Vector3.Transform(new Vector3(10, 0, -5), view);
         Assert.Equal(new Vector3(0, 0, -10), ahead, new Vec3Comparer());

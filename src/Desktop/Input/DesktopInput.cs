@@ -69,7 +69,7 @@ internal sealed class DesktopInput
         Report(_aim.Step(aimDir, _aimPoint, _settings.AimTravel * screenWidth));
         bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         // The fire button is pressed where it stands: a direction with no travel.
-        Report(_fire.Step(fire ? Vector2.UnitY : Vector2.Zero, _firePoint, 0f));
+        Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 

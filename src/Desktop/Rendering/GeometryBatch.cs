@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Platform.Rendering;
 using Raylib_cs;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Rendering;
 
@@ -60,7 +61,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
             {
                 n = Vector3.Cross(b - a, c - a);
                 float len = n.Length();
-                n = len > 1e-12f ? n / len : Vector3.UnitY;
+                n = len > 1e-12f ? n / len : MathX.WorldUp;
             }
             _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
             _normals[v] = n; _normals[v + 1] = n; _normals[v + 2] = n;

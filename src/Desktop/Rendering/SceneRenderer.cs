@@ -363,7 +363,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var fwd = Vector3.Transform(Vector3.UnitZ, q);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return Quaternion.CreateFromAxisAngle(MathX.WorldUp, yaw);
     }
 
     private void DrawShadows(GeometryBatch batch)
@@ -455,7 +455,7 @@ internal sealed class SceneRenderer : IDisposable
             var root = UiLayout.CanvasBounds(canvas, Vector2.Zero);
             float k = canvas.WorldUnitsPerPixel * MathF.Abs(o.LossyScale.X);
             var right = Vector3.Transform(Vector3.UnitX, camRot) * k;
-            var up = Vector3.Transform(Vector3.UnitY, camRot) * k;
+            var up = Vector3.Transform(MathX.WorldUp, camRot) * k;
             // Nearer the camera than the canvas's centre by a hair per element, so later elements draw over earlier ones.
             var toward = -Vector3.Transform(Vector3.UnitZ, camRot) * 0.002f;
             int order = 0;

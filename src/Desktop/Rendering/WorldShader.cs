@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Platform.Rendering;
 using Raylib_cs;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Rendering;
 
@@ -79,7 +80,7 @@ internal sealed class WorldShader : IDisposable
 
     public void SetSky(Sky sky)
     {
-        var dir = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -Vector3.UnitY;
+        var dir = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
         Raylib.SetShaderValue(Shader, _sunDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, RaylibConvert.ToVector(sky.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, RaylibConvert.ToVector(sky.Ambient), ShaderUniformDataType.Vec3);

@@ -45,9 +45,9 @@ public static class ControlsTemplates
             c.Clear = CameraClear.DepthOnly;
             c.Depth = 10f;
             c.CullingMask = Mask;
-            c.FieldOfView = 40f;
+            c.FieldOfView = 20f;
             c.Near = 1f;
-            c.Far = 40f;
+            c.Far = 60f;
         });
 
         var panel = new SceneObject(PanelName, camObj) { Layer = Layer };

@@ -17,7 +17,7 @@ public sealed class ControlsLayout : Component
     public SceneObject? rightStick;
     public SceneObject? fireButton;
     /// <summary>Distance of the controls in front of the camera.</summary>
-    public float distance = 10f;
+    public float distance = 20f;
     /// <summary>Centre of a stick from the screen's side and bottom edges, in units of the view's height.</summary>
     public float margin = 0.2f;
 

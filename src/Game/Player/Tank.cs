@@ -167,12 +167,12 @@ public sealed class Tank : Component
         // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.
         rb.AngularVelocity = Vector3.Zero;
         float turn = moveDeltaPos.X * SpeedScaled(rotateSpeed) * step;
-        rb.Rotation = rotation * MathX.AxisAngle(Vector3.UnitY, turn);
+        rb.Rotation = rotation * MathX.AxisAngle(MathX.WorldUp, turn);
     }
 
     private bool OnGround(Vector3 position, Quaternion rotation)
     {
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(MathX.WorldUp, rotation);
         return Physics.Raycast(position + new Vector3(0f, 0.1f, 0f), -up, 0.2f, out _);
     }
 

@@ -13,6 +13,9 @@ public static class MathX
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The world's up axis, +Y.</summary>
+    public static readonly Vector3 WorldUp = new(0f, 1f, 0f);
+
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
@@ -60,7 +63,7 @@ public static class MathX
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(MathX.WorldUp, y * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
@@ -73,7 +76,7 @@ public static class MathX
         q = Quaternion.Normalize(q);
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 r = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 u = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 u = Vector3.Transform(MathX.WorldUp, q);
         float sinX = Clamp(-f.Y, -1f, 1f);
         float x = MathF.Asin(sinX);
         float y, z;
@@ -135,5 +138,5 @@ public static class MathX
 
     /// <summary>The vector turned about the world's vertical axis by a yaw in degrees (+Z towards +X).</summary>
     public static Vector3 RotateYaw(Vector3 v, float degrees) =>
-        Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg2Rad));
+        Vector3.Transform(v, Quaternion.CreateFromAxisAngle(MathX.WorldUp, degrees * Deg2Rad));
 }

@@ -56,7 +56,7 @@ public class MathXTests
         Near(Vector3.Normalize(new Vector3(1f, -1f, 0f)), Vector3.Transform(Vector3.UnitZ, q));
         var right = Vector3.Transform(Vector3.UnitX, q);
         Assert.Equal(0f, right.Y, 4); // no roll
-        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0f);
+        Assert.True(Vector3.Transform(MathX.WorldUp, q).Y > 0f);
         Assert.Equal(Quaternion.Identity, MathX.LookRotation(Vector3.Zero));
     }
 

@@ -50,7 +50,7 @@ public class LockedRotationTests
 
         Assert.True(body.Velocity.Length() < 0.05f, $"at rest after 3 s (still {body.Velocity}, spin {body.AngularVelocity})");
         Assert.True(MathF.Abs(MathX.DeltaAngle(yaw, MathX.ToEuler(body.Rotation).Y)) < 0.5f, $"heading {MathX.ToEuler(body.Rotation).Y}, was {yaw}");
-        Assert.True(Vector3.Distance(Vector3.UnitY, obj.Up) < 1e-3f, $"upright (up {obj.Up})");
+        Assert.True(Vector3.Distance(MathX.WorldUp, obj.Up) < 1e-3f, $"upright (up {obj.Up})");
         // Friction over the whole footprint: v² / (2 μ g), about 4 units, straight ahead.
         var moved = body.Position - start;
         float expected = speed * speed / (2f * Friction * 9.81f);
@@ -73,7 +73,7 @@ public class LockedRotationTests
         for (int i = 0; i < 120; i++)
         {
             s.Frames(1);
-            worstTilt = MathF.Max(worstTilt, Vector3.Distance(Vector3.UnitY, obj.Up));
+            worstTilt = MathF.Max(worstTilt, Vector3.Distance(MathX.WorldUp, obj.Up));
         }
         Assert.True(worstTilt < 1e-3f, $"tilted by {worstTilt}");
         Assert.True(MathF.Abs(MathX.DeltaAngle(0f, MathX.ToEuler(body.Rotation).Y)) > 2f, "the knock on one corner turned it");

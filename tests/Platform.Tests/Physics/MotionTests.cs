@@ -1,13 +1,14 @@
 using System.Numerics;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Platform.Tests.Physics;
 
 public class MotionTests
 {
     private static bool HitsFromAbove(PhysicsScene s, float x, float z, out RayHit hit) =>
-        s.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out hit, Layers.All);
+        s.Physics.Raycast(new Vector3(x, 10f, z), -MathX.WorldUp, 20f, out hit, Layers.All);
 
     [Fact]
     public void CollidersFollowTheirObjectsMovedByCode()
@@ -26,7 +27,7 @@ public class MotionTests
         Assert.Equal("Turret", barrel.Collider.Object.Name);
 
         post.Position = new Vector3(5f, 0f, 0f);
-        turret.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // forward now +X
+        turret.LocalRotation = Quaternion.CreateFromAxisAngle(MathX.WorldUp, MathF.PI / 2f); // forward now +X
         hull.Position = new Vector3(30f, 0f, 0f);
         s.NextStep();
 
@@ -131,7 +132,7 @@ public class MotionTests
         Assert.True(between >= 10, $"only {between} frames showed an in-between pose");
 
         // Queries use the physics pose.
-        Assert.True(s.Physics.Raycast(new Vector3(smoothBody.Position.X + 0.45f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(s.Physics.Raycast(new Vector3(smoothBody.Position.X + 0.45f, 5f, 0f), -MathX.WorldUp, 10f, out var hit));
         Assert.Equal(smooth, hit.Collider.Object);
     }
 
@@ -148,7 +149,7 @@ public class MotionTests
         body.AngularVelocity = new Vector3(2f, 2f, 2f);
         s.Frames(30);
 
-        Assert.True(Vector3.Distance(Vector3.UnitY, tank.Up) < 1e-3f, $"up is {tank.Up}");
+        Assert.True(Vector3.Distance(MathX.WorldUp, tank.Up) < 1e-3f, $"up is {tank.Up}");
         Assert.True(Vector3.Distance(Vector3.UnitZ, tank.Forward) > 0.3f); // it did turn about Y
     }
 

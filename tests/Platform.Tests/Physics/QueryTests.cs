@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Platform.Tests.Physics;
 
@@ -52,12 +53,12 @@ public class QueryTests
         s.Add(tank);
         s.NextStep();
 
-        Assert.True(s.Physics.Raycast(new Vector3(0f, 1f, 0f), -Vector3.UnitY, 5f, out var inside));
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 1f, 0f), -MathX.WorldUp, 5f, out var inside));
         Assert.Equal("Ground", inside.Collider.Object.Name);
         Assert.Equal(1f, inside.Distance, 3);
         Assert.Equal(1f, inside.Normal.Y, 3);
 
-        Assert.True(s.Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f, out var outside));
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 3f, 0f), -MathX.WorldUp, 5f, out var outside));
         Assert.Equal("Tank", outside.Collider.Object.Name);
         Assert.Equal(1f, outside.Distance, 3);
     }
