@@ -6,6 +6,8 @@ namespace Ironarc.Desktop;
 internal sealed class DesktopOptions
 {
     public string? DataDir { get; set; }
+    /// <summary>A folder of level files to play instead of the shipped ones (for designers).</summary>
+    public string? LevelsDir { get; set; }
     public int? Level { get; set; }
     public int? Seed { get; set; }
     public int? Frames { get; set; }
@@ -26,6 +28,7 @@ internal static class CommandLine
 
           --data-dir DIR      keep progress and settings in DIR (default: $XDG_DATA_HOME/ironarc)
           --level N           start at level N (0-based; for designers)
+          --levels DIR        play the level files in DIR instead of the shipped ones
           --seed N            seed of the game's random numbers
           --frames N          run N frames, then exit
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
@@ -78,6 +81,7 @@ internal static class CommandLine
                 case "--bench": o.Bench = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--level": o.Level = Int(0, 100000); break;
+                case "--levels": o.LevelsDir = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
                 case "--frames": o.Frames = Int(1, 10_000_000); break;
                 case "--screenshot":

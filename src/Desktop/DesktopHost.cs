@@ -35,7 +35,10 @@ internal sealed class DesktopHost : IDisposable
     private RaylibSounds? _sounds;
     private bool _windowOpen;
 
-    public DesktopHost(DesktopOptions options) { _options = options; }
+    private readonly SceneBuilder? _game;
+
+    /// <param name="game">The game's scene with its level table already read; null for the shipped levels.</param>
+    public DesktopHost(DesktopOptions options, SceneBuilder? game = null) { _options = options; _game = game; }
 
     public string DataDir { get; private set; } = "";
 
@@ -48,6 +51,13 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The window library would crash without a display; say what is missing instead.
+            _log.Error("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            return 1;
+        }
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,7 +78,7 @@ internal sealed class DesktopHost : IDisposable
             Haptics = new GamepadHaptics(),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
-        _engine = new Engine(SceneFor(_options.Scene), new EngineOptions
+        _engine = new Engine(_options.Scene == "game" && _game is not null ? _game : SceneFor(_options.Scene), new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Log = _log,

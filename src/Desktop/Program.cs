@@ -1,3 +1,6 @@
+using Ironarc.Game.Content;
+using Ironarc.Platform.Scenes;
+
 namespace Ironarc.Desktop;
 
 internal static class Program
@@ -16,7 +19,27 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        using var host = new DesktopHost(options);
+        SceneBuilder? game = null;
+        if (options.Scene == "game")
+        {
+            // The level table is read before the window opens: a broken file is one clear line.
+            try
+            {
+                var levels = LevelLoader.LoadDirectory(options.LevelsDir ?? LevelLoader.DefaultDirectory);
+                if (levels.Count < GameScene.MinLevels)
+                {
+                    Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
+                    return 1;
+                }
+                game = GameScene.With(levels);
+            }
+            catch (LevelFormatException e)
+            {
+                Console.Error.WriteLine("ironarc: " + e.Message);
+                return 1;
+            }
+        }
+        using var host = new DesktopHost(options, game);
         return host.Run();
     }
 }

@@ -47,4 +47,43 @@ public sealed class CommandLineTests
         Assert.Contains("--screenshot PATH", help.Stdout);
         Assert.True(File.Exists(dll));
     }
+
+    [Fact]
+    public void A_broken_level_file_stops_the_game_before_the_window_with_one_line_naming_file_and_field()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(shipped, "level*.json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            var text = File.ReadAllText(Path.Combine(dir, "level02.json"));
+            File.WriteAllText(Path.Combine(dir, "level02.json"), text.Replace("\"kind\"", "\"kindd\""));
+            using var game = GameProcess.WithoutDisplay();
+            var r = game.Run("--levels", dir, "--frames", "1");
+            Assert.Equal(1, r.ExitCode);
+            var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("level02.json", line);
+            Assert.Contains("kind", line);
+
+            foreach (var f in Directory.GetFiles(dir, "level*.json"))
+                if (string.CompareOrdinal(Path.GetFileName(f), "level03.json") >= 0) File.Delete(f);
+            File.Copy(Path.Combine(shipped, "level02.json"), Path.Combine(dir, "level02.json"), overwrite: true);
+            var few = game.Run("--levels", dir, "--frames", "1");
+            Assert.Equal(1, few.ExitCode);
+            Assert.Contains("at least 7", few.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        using var game = GameProcess.WithoutDisplay();
+        var r = game.Run("--frames", "1");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("No display", r.Stderr);
+    }
 }

@@ -10,6 +10,7 @@ namespace Ironarc.Desktop.Tests;
 public sealed class GameProcess : IDisposable
 {
     private Process? _xvfb;
+    private bool _withoutDisplay;
 
     public GameProcess() : this(needDisplay: true) { }
 
@@ -17,7 +18,7 @@ public sealed class GameProcess : IDisposable
     {
         GameDll = Path.Combine(AppContext.BaseDirectory, "Ironarc.Desktop.dll");
         if (!File.Exists(GameDll)) { SkipReason = "the game binary is missing next to the tests: " + GameDll; return; }
-        if (!needDisplay) return;
+        if (!needDisplay) { _withoutDisplay = true; return; }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display)) { Display = display; return; }
         var xvfb = FindOnPath("Xvfb");
@@ -61,6 +62,11 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (Display is not null) psi.Environment["DISPLAY"] = Display;
+        if (_withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
