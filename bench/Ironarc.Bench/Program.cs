@@ -5,7 +5,7 @@ namespace Ironarc.Bench;
 /// <summary>
 /// Whole-frame benchmarks. Each prints the median and 99th-percentile cost of a frame and the bytes
 /// allocated per frame on the main thread. Run in Release:
-///   dotnet run -c Release --project bench/Ironarc.Bench -- [engine|shot] [frames]
+///   dotnet run -c Release --project bench/Ironarc.Bench -- [engine|shot|levels] [frames]
 /// </summary>
 internal static class Program
 {
@@ -17,8 +17,9 @@ internal static class Program
         {
             case "engine": EngineBench.Run(frames); return 0;
             case "shot": ShotBench.Run(frames); return 0;
+            case "levels": ShotBench.RunLevels(frames); return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}': use engine or shot");
+                Console.Error.WriteLine($"unknown benchmark '{which}': use engine, shot or levels");
                 return 2;
         }
     }

@@ -57,4 +57,26 @@ internal static class ShotBench
         withoutSolver.Print("  game code and engine loop (physics solver excluded)");
         solver.Print("  physics solver");
     }
+
+    /// <summary>Every shipped level, headless, as it opens (in play on levels 0 and 1, in the menu after).</summary>
+    public static void RunLevels(int frames)
+    {
+        for (int level = 0; level < GameScene.ShippedLevels.Count; level++)
+        {
+            var store = new MemoryStore();
+            store.SetInt("level", level);
+            using var host = new HeadlessHost(GameScene.Build, store: store, rethrow: true);
+            host.Load();
+            host.Frames(60);
+            var stats = new FrameStats(frames);
+            for (int i = 0; i < frames; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Engine.Frame(host.FrameTime);
+                stats.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+            }
+            stats.Print($"level {level}");
+        }
+    }
 }
