@@ -113,7 +113,8 @@ internal sealed class LiveWindow
 
     private void Xdo(params string[] args) => Tool(_game, _xdotool, args);
 
-    private static string Tool(GameProcess game, string exe, params string[] args) => Tool(game, exe, out _, args);
+    /// <summary>Runs a tool (xdotool, import) against the game's display and returns what it printed.</summary>
+    public static string Tool(GameProcess game, string exe, params string[] args) => Tool(game, exe, out _, args);
 
     private static string Tool(GameProcess game, string exe, out string stderr, params string[] args)
     {

@@ -230,13 +230,6 @@ public sealed class WindowTests
         return window!;
     }
 
-    private string Xdo(string xdotool, string args)
-    {
-        var psi = new ProcessStartInfo(xdotool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (_game.Display is not null) psi.Environment["DISPLAY"] = _game.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output;
-    }
+    private string Xdo(string xdotool, string args) =>
+        LiveWindow.Tool(_game, xdotool, args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }

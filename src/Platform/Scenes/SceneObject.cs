@@ -93,8 +93,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public int SiblingIndex => _parent is null ? 0 : _parent._children.IndexOf(this);
-
     public bool IsDescendantOf(SceneObject other)
     {
         for (var p = this; p is not null; p = p._parent)
@@ -251,8 +249,6 @@ public sealed class SceneObject
         return new Vector3(Div(local.X, _localScale.X), Div(local.Y, _localScale.Y), Div(local.Z, _localScale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Turns the object so that its forward axis points at a world point, the world's up as up.</summary>
     public void LookAt(Vector3 target) => Rotation = MathX.LookAt(Position, target);
 
@@ -298,12 +294,6 @@ public sealed class SceneObject
         foreach (var c in _components)
             if (c is T t && !c.IsRemoved) return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     /// <summary>The first T on this object or its nearest ancestor that has one.</summary>
