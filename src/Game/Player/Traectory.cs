@@ -102,9 +102,7 @@ public sealed class Traectory : Component
         int c = parent.ChildCount;
         if (n < c)
         {
-            // Children n − 1 up to c − 1 go off; child n − 1 comes straight back on below unless it is
-            // child 0, so it is left alone (switching it off and on would be the same frame's no-op).
-            for (int i = n > 1 ? n : 0; i < c; i++) parent.GetChild(i).SetActive(false);
+            for (int i = Math.Max(n - 1, 0); i < c; i++) parent.GetChild(i).SetActive(false);
         }
         else if (c < n)
         {
