@@ -41,12 +41,19 @@ public static class GameScene
         var services = new SceneObject("Services");
         services.AddComponent<GameMetrics>();
         engine.Add(services);
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<MyAds>();
+        engine.Add(ads);
+        var attribution = new SceneObject("Attribution");
+        attribution.AddComponent<MyAttribution>();
+        engine.Add(attribution);
 
         var mainCamera = CameraTemplates.MainCamera();
         var followCamera = CameraTemplates.FollowCamera();
         var ui = UiTemplates.Interface(out var controller, out var iconsParent);
         // The sticks and the fire button: their own rig and overlay camera, switched by the interface.
         var controls = ControlsTemplates.Build();
+        controller.revivePanel = RevivePanelTemplate.Build(ui);
         var controlPanel = ControlsTemplates.Panel(controls)!;
         controller.controlPanel = controlPanel;
         // Hidden with the play display in the menu, shown with it in play.

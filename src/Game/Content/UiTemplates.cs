@@ -109,7 +109,7 @@ public static class UiTemplates
         win.SetActive(false);
         u.winPanel = win;
         Image(win, Dim, 0f);
-        var card = Rect("Card", win, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1000f, 760f), Vector2.Zero);
+        var card = Rect("Card", win, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1000f, 900f), Vector2.Zero);
         Image(card, Panel, 40f);
         Label(card, "Title", "VICTORY!", 110f, Gold, top: true, new Vector2(0f, -90f), new Vector2(900f, 130f));
         u.winCoinsLine1 = Line(card, "Line 1", -220f);
@@ -119,6 +119,12 @@ public static class UiTemplates
         u.winCoinsTotal = Line(card, "Total", -540f);
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
+        // The bonus video: watched to its end, the level pays three times its total.
+        var reward = Rect("Win Reward Button", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(640f, 130f), new Vector2(0f, 235f));
+        Image(reward, Gold, 40f);
+        Button(reward, u.OnWinReward_BtnClick);
+        Image(Rect("Video", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(85f, 0f)), Rgba.White, 0f, "video").RaycastTarget = false;
+        Text(Rect("Label", reward, Vector2.Zero, Vector2.One, new Vector2(-130f, 0f), new Vector2(55f, 0f)), "COINS x3", 68f, Rgba.White);
         var noThanks = Rect("No Thanks Button", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 90f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);

@@ -1,4 +1,5 @@
 using Ironarc.Game.Flow;
+using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
@@ -205,6 +206,15 @@ public sealed class UIController : Component
     {
         yield return Wait.ForRealSeconds(3f);
         noThanksBtn?.SetActive(true);
+    }
+
+    public void OnWinReward_BtnClick()
+    {
+        FlowGame.VibroLight();
+        var ads = MyAds.Instance;
+        if (ads is null) return;
+        ads.placement = MyAds.RewardedPlacement.win;
+        ads.ShowRewardedAd();
     }
 
     public void OnWinNoThanks_BtnClick()

@@ -72,6 +72,8 @@ public sealed class EngineServices
     public IRewardedVideoSdk? Ads { get; set; }
     public IAnalytics? Analytics { get; set; }
     public IAttribution? Attribution { get; set; }
+    /// <summary>The account keys of the video, analytics and attribution services.</summary>
+    public ServiceKeys Keys { get; set; } = ServiceKeys.None;
 }
 
 /// <summary>A mixer that only remembers its parameters: for hosts without sound.</summary>

@@ -1,0 +1,145 @@
+using Ironarc.Game.Services;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Services;
+
+namespace Ironarc.Game.Tests.Ads;
+
+public class MyAdsTests
+{
+    [Fact]
+    public void Failed_loads_wait_2_4_8_16_32_64_then_64_seconds_and_a_load_resets_the_count()
+    {
+        using var a = new AdsRun(frameTime: 0.05f);
+        a.Sdk.CompleteInitialization();
+        Assert.Equal(1, a.LogCount("Ad SDK initialised"));
+        Assert.Single(a.Sdk.LoadRequests);
+
+        float NextRetryAfterAFailure()
+        {
+            float failedAt = a.Run.Engine.Time.Time;
+            int before = a.Sdk.LoadRequests.Count;
+            a.Sdk.FailLoad();
+            Assert.True(a.Run.Host.Until(() => a.Sdk.LoadRequests.Count > before, 70f), "a retry is scheduled");
+            Assert.Equal(before + 1, a.Sdk.LoadRequests.Count);
+            return a.Sdk.LoadRequests[^1] - failedAt;
+        }
+
+        var gaps = new List<float>();
+        for (int i = 0; i < 7; i++) gaps.Add(NextRetryAfterAFailure());
+        float[] expected = { 2f, 4f, 8f, 16f, 32f, 64f, 64f };
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(gaps[i], expected[i], expected[i] + 0.051f);
+        Assert.Equal(7, a.Ads.rewardedRetryAttempt);
+
+        a.Sdk.Load();
+        Assert.Equal(0, a.Ads.rewardedRetryAttempt);
+        Assert.Equal(1, a.LogCount("Rewarded ad loaded"));
+        Assert.InRange(NextRetryAfterAFailure(), 2f, 2.051f);
+        Assert.Equal(8, a.LogCount("Rewarded ad failed to load with error code: NoFill"));
+    }
+
+    public static TheoryData<string, string> Requests => new()
+    {
+        { "shop", "shop" },
+        { "reward", "skin" },
+        { "upgrade damage", "upgrade damage" },
+        { "upgrade coins", "upgrade coins" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void A_video_pays_the_placement_of_the_last_request_not_an_earlier_unshown_one(string request, string paid)
+    {
+        using var a = new AdsRun();
+        a.Sdk.CompleteInitialization();
+        var got = new List<string>();
+        MyAds.shopReceiver = () => got.Add("shop");
+        MyAds.skinRewardReceiver = () => got.Add("skin");
+        MyAds.upgradeReceiver = t => got.Add("upgrade " + t);
+
+        // A win video asked for before one is loaded: only the log line, nothing shown, no new load.
+        int loads = a.Sdk.LoadRequests.Count;
+        a.Ads.ShowRewardOnWinPanel();
+        Assert.Equal(1, a.LogCount("Rewarded Ad not ready"));
+        Assert.Empty(a.Sdk.Shown);
+        Assert.Equal(loads, a.Sdk.LoadRequests.Count);
+
+        a.Sdk.Load();
+        switch (request)
+        {
+            case "shop": a.Ads.ShowRewardOnShopPanel(); break;
+            case "reward": a.Ads.ShowRewardOnRewardPanel(); break;
+            case "upgrade damage": a.Ads.ShowRewardOnUpgrade(UpgradeButton.Type.damage); break;
+            case "upgrade coins": a.Ads.ShowRewardOnUpgrade(UpgradeButton.Type.coins); break;
+        }
+        Assert.Equal(new[] { a.Keys.RewardedAdUnitId }, a.Sdk.Shown);
+        a.Sdk.WatchToTheEnd();
+        Assert.Equal(new[] { paid }, got);
+        Assert.Equal(0, Flow.StaticValues.coins);
+        // The dismissal asks for the next video at once.
+        Assert.Equal(loads + 1, a.Sdk.LoadRequests.Count);
+        Assert.Equal(1, a.LogCount("Rewarded ad received reward"));
+    }
+
+    [Fact]
+    public void Many_scene_loads_keep_one_of_each_service_and_start_each_once()
+    {
+        using var a = new AdsRun();
+        a.Sdk.CompleteInitialization();
+        var first = a.Ads;
+        for (int i = 0; i < 5; i++)
+        {
+            a.Run.Engine.LoadScene(0);
+            a.Run.Host.Frames(2);
+        }
+        Assert.Equal(6, a.Run.Engine.SceneLoads);
+        Assert.Single(a.Run.Engine.All<MyAds>().ToArray());
+        Assert.Single(a.Run.Engine.All<GameMetrics>().ToArray());
+        Assert.Single(a.Run.Engine.All<MyAttribution>().ToArray());
+        Assert.Same(first, MyAds.Instance);
+        Assert.Equal(1, a.Sdk.Initializations);
+        Assert.Equal(1, a.LogCount("Ad SDK initialised"));
+        Assert.Equal(1, a.Run.Analytics.Initialized);
+        Assert.Equal(1, a.Attribution.Connects);
+        // Every load sent its start event, for the same level.
+        Assert.Equal(6, a.Run.Analytics.Events.Count(e => e == (ProgressionStatus.Start, "2")));
+    }
+
+    [Fact]
+    public void A_display_failure_is_logged_and_loads_again_at_once()
+    {
+        using var a = new AdsRun().WithVideoReady();
+        int loads = a.Sdk.LoadRequests.Count;
+        a.Sdk.FailDisplay("AdExpired");
+        Assert.Equal(1, a.LogCount("Rewarded ad failed to display with error code: AdExpired"));
+        Assert.Equal(loads + 1, a.Sdk.LoadRequests.Count);
+    }
+
+    public static TheoryData<string?, string?, string> BadKeys => new()
+    {
+        { new string('a', 85), null, "'sdkKey'" },
+        { new string('a', 85) + "!", null, "'sdkKey'" },
+        { null, "0123456789ABCDEF", "'rewardedAdUnitId'" },
+        { null, "0123456789abcde", "'rewardedAdUnitId'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadKeys))]
+    public void A_malformed_key_is_one_line_naming_the_setting_and_videos_stay_off(string? sdkKey, string? unit, string named)
+    {
+        var good = ServiceSettings.FreshKeys("services.json");
+        var keys = new ServiceKeys { SdkKey = sdkKey ?? good.SdkKey, RewardedAdUnitId = unit ?? good.RewardedAdUnitId, AttributionKey = good.AttributionKey, Source = "services.json" };
+        using var a = new AdsRun(keys: keys);
+        var warnings = a.Log.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+        var line = Assert.Single(warnings);
+        Assert.StartsWith("Rewarded videos are off: " + named, line.Message);
+        Assert.Contains("services.json", line.Message);
+        Assert.DoesNotContain(a.Log.Lines, l => l.Message.Contains(keys.SdkKey!) || l.Message.Contains(keys.RewardedAdUnitId!));
+        Assert.Equal(0, a.Sdk.Initializations);
+        Assert.Null(a.Sdk.SdkKey);
+
+        a.Ads.ShowRewardOnRevivePanel();
+        Assert.Equal(1, a.LogCount("Rewarded Ad not ready"));
+        Assert.Empty(a.Sdk.Shown);
+    }
+}
