@@ -18,6 +18,8 @@ internal sealed class DesktopOptions
     public string Scene { get; set; } = "game";
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>How the simulated video network behaves (ready, slow, fail, none), as typed; checked by the host, which plays on without videos when it is unknown.</summary>
+    public string? Ads { get; set; }
 }
 
 /// <summary>Reads the command line; a bad option is an error with a clear message (exit code 2).</summary>
@@ -35,6 +37,8 @@ internal static class CommandLine
           --bench             draw a fixed number of frames at 1280x720 and print frame times
           --scene NAME        game (default), demo or probe (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
+          --ads MODE          the simulated video network: ready, slow, fail or none
+                              (default: 'network' in services.json in the data folder)
           --help              show this text
 
         Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F11 fullscreen.
@@ -82,6 +86,7 @@ internal static class CommandLine
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--level": o.Level = Int(0, 100000); break;
                 case "--levels": o.LevelsDir = Value(); break;
+                case "--ads": o.Ads = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
                 case "--frames": o.Frames = Int(1, 10_000_000); break;
                 case "--screenshot":

@@ -33,6 +33,7 @@ internal sealed class DesktopHost : IDisposable
     private UiPainter? _ui;
     private DesktopInput? _input;
     private RaylibSounds? _sounds;
+    private DesktopVideos? _videos;
     private bool _windowOpen;
 
     private readonly SceneBuilder? _game;
@@ -77,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
             Audio = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(),
         };
+        _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(_options.Scene == "game" && _game is not null ? _game : SceneFor(_options.Scene), new EngineOptions
         {
@@ -121,7 +123,9 @@ internal sealed class DesktopHost : IDisposable
 
             int sw0 = Raylib.GetScreenWidth(), sh0 = Raylib.GetScreenHeight();
             float dt = timed ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-            if (!background)
+            // A video on screen holds the game's frame; the network runs on real time meanwhile.
+            bool video = !background && _videos!.HoldsTheGame(timed ? dt : Raylib.GetFrameTime(), sw0, sh0, _engine, _input);
+            if (!background && !video)
             {
                 _input.Update(_engine, sw0, sh0);
                 _engine.Frame(dt);
@@ -140,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
             _renderer.ClearOnly = baseline;
             _renderer.Render(_engine, sw0, sh0);
             if (!baseline) _ui.Draw(_engine, sw0, sh0);
+            _videos!.Draw(_ui, sw0, sh0);
             frame++;
             bool last = frame >= lastFrame || closing;
             if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);

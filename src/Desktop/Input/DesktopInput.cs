@@ -83,11 +83,27 @@ internal sealed class DesktopInput
         Mirror(input, KeyboardKey.T, Key.T);
         Mirror(input, KeyboardKey.Space, Key.Space);
         Mirror(input, KeyboardKey.Enter, Key.Enter);
+        // The pad's A is also Enter: it answers the interface's offers (the revive) as the key does.
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.PressKey(Key.Enter);
+        else if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown) && !Raylib.IsKeyDown(KeyboardKey.Enter)) input.ReleaseKey(Key.Enter);
         Mirror(input, KeyboardKey.W, Key.W); Mirror(input, KeyboardKey.A, Key.A);
         Mirror(input, KeyboardKey.S, Key.S); Mirror(input, KeyboardKey.D, Key.D);
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
         Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
     }
+
+    /// <summary>
+    /// The game stops seeing the devices for a while (a video covers the window): keys held now are
+    /// let go, and a mouse press now held counts as never made, so nothing pressed before lands after.
+    /// </summary>
+    public void Suspend(Engine engine)
+    {
+        foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
+        _backHeld = false;
+        _mouseDown = false;
+    }
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key)
     {

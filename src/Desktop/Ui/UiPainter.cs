@@ -58,6 +58,16 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    /// <summary>Draws one screen canvas that is not part of the scene (an overlay of the host's own) over what is drawn already.</summary>
+    public void DrawCanvas(Canvas canvas, int screenWidth, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        var screen = new Vector2(screenWidth, screenHeight);
+        _scale = UiLayout.ScaleFactor(canvas, screen);
+        _clip = null;
+        Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
+    }
+
     // ---- texts of world-space canvases: the world pass draws their pictures; their words are drawn here, at the size the camera sees them ----
 
     private void WorldTexts(Engine engine, Canvas canvas, int sw, int sh)
