@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Game.Names;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
@@ -36,9 +37,9 @@ internal sealed class VideoOverlay
         _canvas = root.Add<Canvas>(c => { c.Mode = CanvasMode.Screen; c.ReferenceResolution = new Vector2(1920f, 1080f); c.MatchWidthOrHeight = 0.5f; });
         _backdrop = Stretch(root, "Backdrop").Add<UiImage>(i => i.Color = new Rgba(14, 18, 30));
         _band = Rect(root, "Band", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 420f), new Vector2(0f, -40f)).Add<UiImage>(i => i.Color = new Rgba(40, 70, 120));
-        _tank = Picture(root, "Tank", "icon.tank", new Vector2(300f, 300f), new Rgba(120, 200, 110));
-        _coin = Picture(root, "Coin", "coin", new Vector2(160f, 160f), Gold);
-        _star = Picture(root, "Star", "star", new Vector2(120f, 120f), Rgba.White);
+        _tank = Picture(root, "Tank", SpriteNames.EnemyTank, new Vector2(300f, 300f), new Rgba(120, 200, 110));
+        _coin = Picture(root, "Coin", SpriteNames.Coin, new Vector2(160f, 160f), Gold);
+        _star = Picture(root, "Star", SpriteNames.Star, new Vector2(120f, 120f), Rgba.White);
         _headline = Text(Rect(root, "Headline", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1500f, 150f), new Vector2(0f, -200f)), "", 120f, Gold);
         Text(Rect(root, "Label", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(900f, 60f), new Vector2(0f, -80f)), "SIMULATED VIDEO", 44f, new Rgba(170, 180, 200));
 
@@ -52,7 +53,7 @@ internal sealed class VideoOverlay
         _close = Rect(root, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-130f, -130f));
         _closeFace = _close.Add<UiImage>(i => { i.Color = new Rgba(60, 66, 80); i.CornerRadius = 75f; });
         _closeBox = Rect(_close, "Cross", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero);
-        _closeBox.Add<UiImage>(i => { i.Sprite = "cross"; i.Color = Rgba.White; });
+        _closeBox.Add<UiImage>(i => { i.Sprite = SpriteNames.EnemyDestroyed; i.Color = Rgba.White; });
 
         var bar = Rect(root, "Progress", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-200f, 24f), new Vector2(0f, 150f));
         bar.Add<UiImage>(i => { i.Color = new Rgba(60, 66, 80); i.CornerRadius = 12f; });

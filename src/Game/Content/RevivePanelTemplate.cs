@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -41,7 +42,7 @@ public static class RevivePanelTemplate
         revive.Add<UiImage>(i => { i.Color = Green; i.CornerRadius = 40f; i.RaycastTarget = true; });
         revive.Add<UiButton>(b => b.OnClick = popup.OnRevive_BtnClick);
         var video = Rect("Video", revive, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(80f, 0f));
-        video.Add<UiImage>(i => { i.Sprite = "video"; i.Color = Rgba.White; });
+        video.Add<UiImage>(i => { i.Sprite = SpriteNames.Video; i.Color = Rgba.White; });
         Text(Rect("Label", revive, Vector2.Zero, Vector2.One, new Vector2(-120f, 0f), new Vector2(50f, 0f)), "REVIVE", 72f, Rgba.White);
 
         var cont = Rect("Continue Button", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460f, 100f), new Vector2(0f, 100f));
