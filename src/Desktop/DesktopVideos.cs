@@ -63,6 +63,8 @@ internal sealed class DesktopVideos
         _wasOnScreen = onScreen;
         if (onScreen) _overlay.HandleInput(Network, screenWidth, screenHeight);
         Network.Update(realSeconds);
+        // A reward paid while the game's frames stand still is saved now, not when the video closes.
+        if (onScreen) engine.Store.Flush();
         return onScreen;
     }
 

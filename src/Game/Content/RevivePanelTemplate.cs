@@ -13,7 +13,7 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class RevivePanelTemplate
 {
-    private static readonly Rgba Card = new(16, 22, 34, 230);
+    private static readonly Rgba Card = new(16, 22, 34);
     private static readonly Rgba Dim = new(0, 0, 0, 160);
     private static readonly Rgba Gold = new(255, 204, 64);
     private static readonly Rgba Green = new(80, 190, 90);

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>
+/// Rewarded videos in the real window, played with the real mouse and keyboard: the bonus video of a
+/// won level watched to its end on the simulated network, and the revive after a loss. Screenshots
+/// of the road stay in a temporary folder, and are copied to IRONARC_VIDEO_SHOTS when that is set
+/// (the pictures in docs/videos).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class VideoRoadTests : IDisposable
+{
+    private readonly GameProcess _game;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-videos-{Environment.ProcessId}-{Guid.NewGuid():N}");
+    private bool _passed;
+
+    public VideoRoadTests(GameProcess game)
+    {
+        _game = game;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        if (_passed) Directory.Delete(_dir, recursive: true);
+        else Console.WriteLine("video road screenshots kept in " + _dir);
+    }
+
+    // Where things are in a 1280x720 window (the interface is laid out at 1920x1080, two thirds of that).
+    private const double StartX = 640, StartY = 607;
+    private const double WinRewardX = 640, WinRewardY = 503;
+
+    [SkippableFact]
+    public void A_won_levels_bonus_video_is_watched_to_its_end_and_the_stored_coins_are_three_times_the_payout()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        // Level 2 is a truck straight ahead: a ram wins it (one hit of 50 on health 50).
+        var levels = Levels("""{ "kind": "dynamicTruck", "health": 50, "destroyFull": true, "position": [0, 0, 12], "rotationY": 180 }""");
+        var data = DataAtLevel("win", 2);
+        Play(data, levels, w =>
+        {
+            Thread.Sleep(2500);
+            w.Tap(StartX, StartY);
+            Thread.Sleep(800);
+            Key("keydown", "w");
+            Assert.True(WaitFor(() => Stored(data, "level") == 3, 8), "driving into the truck did not win level 2");
+            Key("keyup", "w");
+            int paid = Stored(data, "coins") ?? 0;
+            // Victory 50, one enemy 15, full health 50.
+            Assert.Equal(115, paid);
+            Thread.Sleep(2600);
+            var panel = w.Grab(Path.Combine(_dir, "win-panel.png"));
+
+            w.Tap(WinRewardX, WinRewardY);
+            Thread.Sleep(1500);
+            var playing = w.Grab(Path.Combine(_dir, "video-playing.png"));
+            using (var pic = new Picture(playing))
+            {
+                AssertVideoOnScreen(pic, "after the bonus button");
+                AssertCountdownRuns(pic);
+            }
+            Assert.Equal(paid, Stored(data, "coins"));
+
+            // The reward is paid, and saved, while the end card is still on screen.
+            Assert.True(WaitFor(() => Stored(data, "coins") == 3 * paid, 8), $"the video did not pay: {Stored(data, "coins")} coins stored, {3 * paid} expected");
+            var earned = w.Grab(Path.Combine(_dir, "video-earned.png"));
+            using (var pic = new Picture(earned))
+            {
+                AssertVideoOnScreen(pic, "at the reward");
+                Assert.True(pic.Centroid(pic.Width * 5 / 6, 0, pic.Width, pic.Height / 4, IsGreen).Count > 100, "the close control did not turn green at the reward");
+            }
+            Key("key", "Return");
+            // Back in the game: the next level's menu shows the tripled coins.
+            Thread.Sleep(3000);
+            var menu = w.Grab(Path.Combine(_dir, "tripled-coins.png"));
+            using (var pic = new Picture(menu))
+                Assert.True(pic.Centroid(0, 0, pic.Width, pic.Height / 5, IsVideoBackdrop).Count < 200, "the video stayed on screen after Enter");
+            Keep(panel, "win-panel-bonus-button.png");
+            Keep(playing, "video-playing.png");
+            Keep(earned, "video-reward-earned.png");
+            Keep(menu, "tripled-coins.png");
+        });
+        _passed = true;
+    }
+
+    public static TheoryData<string, string?, string> Faults => new()
+    {
+        // what is wrong, services.json (null: none written), the one line the game says
+        { "--ads=sometimes", null, "--ads wants ready, slow, fail or none, not 'sometimes'; the game plays on without videos." },
+        { "", """{ "sdkKey": "short", "rewardedAdUnitId": "0123456789abcdef", "attributionKey": "ABCDEFGHIJKLMNOPQRSTUVWXYZ012345" }""", "Rewarded videos are off: 'sdkKey' in " },
+        { "", """{ "sdkKey": """, "could not be read" },
+        { "--ads=none", null, "Video network: set to 'none', it answers no load; the game plays on without videos." },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Faults))]
+    public void Bad_settings_an_unknown_mode_or_a_silent_network_are_one_line_and_the_game_plays_on(string option, string? settings, string says)
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var data = Path.Combine(_dir, "fault-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        if (settings is not null) File.WriteAllText(Path.Combine(data, "services.json"), settings);
+        var args = new List<string> { "--data-dir", data, "--frames", "150" };
+        if (option.Length > 0) args.AddRange(option.Split('='));
+        var r = _game.Run(args.ToArray());
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains(says, StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Rewarded ad loaded", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Ran 150 frames", StringComparison.Ordinal));
+        if (settings is not null) Assert.Equal(settings, File.ReadAllText(Path.Combine(data, "services.json")));
+        _passed = true;
+    }
+
+    // ---- what the screen shows ----
+
+    private static bool IsVideoBackdrop(Color c) => c.R < 24 && c.G < 28 && c.B > 22 && c.B < 42;
+    private static bool IsGreen(Color c) => c.G > 160 && c.R < 110 && c.B < 120;
+    private static bool IsGold(Color c) => c.R > 230 && c.G > 180 && c.G < 225 && c.B < 110;
+
+    private static void AssertVideoOnScreen(Picture p, string when)
+    {
+        int backdrop = p.Centroid(0, 0, p.Width, p.Height / 4, IsVideoBackdrop).Count;
+        Assert.True(backdrop > p.Width * p.Height / 4 / 4 / 2, $"no full-window video {when}: {backdrop} backdrop pixels in the top quarter");
+        Assert.True(p.Centroid(p.Width / 5, 0, p.Width * 4 / 5, p.Height / 4, IsGold).Count > 200, $"no headline over the video {when}");
+    }
+
+    private static void AssertCountdownRuns(Picture p) =>
+        Assert.True(p.Centroid(0, 0, p.Width / 6, p.Height / 4, IsGold).Count > 30, "no countdown ring in the top-left corner while the video plays");
+
+    // ---- running the game ----
+
+    private void Play(string dataDir, string levelsDir, Action<LiveWindow> work)
+    {
+        var clock = Stopwatch.StartNew();
+        var result = _game.Run(new[] { "--data-dir", dataDir, "--levels", levelsDir, "--seed", "7", "--ads", "ready" }, p =>
+        {
+            LiveWindow? w = null;
+            try
+            {
+                w = LiveWindow.Find(_game, p);
+                work(w);
+            }
+            finally
+            {
+                try { w?.Up(); Key("keyup", "w"); } catch (Exception) { /* the window may be gone */ }
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        });
+        Console.WriteLine($"video road: {clock.Elapsed.TotalSeconds:0.0} s; the game said: {result.Stderr.Trim()}");
+    }
+
+    private void Key(params string[] args) => LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, args);
+
+    /// <summary>The shipped levels, with level 2 holding only the enemy given.</summary>
+    private string Levels(string enemy)
+    {
+        var dir = Path.Combine(_dir, "levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json"))
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(dir, "level02.json"), $$"""
+            { "name": "Video road", "location": "meadow", "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
+              "enemies": [ {{enemy}} ] }
+            """);
+        return dir;
+    }
+
+    private string DataAtLevel(string name, int level)
+    {
+        var dir = Path.Combine(_dir, "data-" + name);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "progress.json"), "{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{\"level\":" + level + "}}");
+        return dir;
+    }
+
+    private static int? Stored(string dataDir, string key)
+    {
+        var path = Path.Combine(dataDir, "progress.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.GetProperty("values").TryGetProperty(key, out var v) ? v.GetInt32() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    private void Keep(string path, string name)
+    {
+        var to = Environment.GetEnvironmentVariable("IRONARC_VIDEO_SHOTS");
+        if (string.IsNullOrEmpty(to)) return;
+        Directory.CreateDirectory(to);
+        File.Copy(path, Path.Combine(to, name), overwrite: true);
+    }
+}
