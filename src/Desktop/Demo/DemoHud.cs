@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
@@ -20,7 +21,7 @@ internal static class DemoHud
         BottomBar(canvas);
         ShopScroll(canvas);
         var hint = Element(canvas, "Hint", new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
-        hint.Add<UiImage>(i => { i.Sprite = "hand"; i.Color = new Rgba(255, 255, 255, 235); });
+        hint.Add<UiImage>(i => { i.Sprite = SpriteNames.Hand; i.Color = new Rgba(255, 255, 255, 235); });
         return canvas;
     }
 
@@ -32,16 +33,16 @@ internal static class DemoHud
 
         var coins = Element(canvas, "Coins", new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(300f, 90f));
         coins.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 45f; });
-        Element(coins, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)).Add<UiImage>(i => i.Sprite = "coin");
+        Element(coins, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)).Add<UiImage>(i => i.Sprite = SpriteNames.Coin);
         Element(coins, "Coin Text", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(180f, 80f)).Add<UiText>(t => { t.Text = "1 250"; t.FontSize = 52f; });
 
         var sound = Element(canvas, "Sound", new Vector2(0f, 1f), new Vector2(80f, -80f), new Vector2(96f, 96f));
         sound.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 24f; });
-        Element(sound, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = "sound.on");
+        Element(sound, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = SpriteNames.SoundOn);
         sound.AddComponent<UiButton>();
         var vibro = Element(canvas, "Vibro", new Vector2(0f, 1f), new Vector2(190f, -80f), new Vector2(96f, 96f));
         vibro.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 24f; });
-        Element(vibro, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = "vibro.off");
+        Element(vibro, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = SpriteNames.VibroOff);
         vibro.AddComponent<UiButton>();
     }
 
@@ -49,7 +50,7 @@ internal static class DemoHud
     private static void StageTrack(SceneObject canvas)
     {
         var track = Element(canvas, "Stage Track", new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(560f, 70f));
-        string[] icons = { "check", "check", "icon.target", "icon.truck", "icon.gunner", "icon.tank" };
+        string[] icons = { SpriteNames.Check, SpriteNames.Check, SpriteNames.EnemyTarget, SpriteNames.EnemyTruck, SpriteNames.EnemyGunner, SpriteNames.EnemyTank };
         for (int i = 0; i < icons.Length; i++)
         {
             var cell = Element(track, "Stage " + i, new Vector2(i / 5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
@@ -85,7 +86,7 @@ internal static class DemoHud
         {
             var card = Element(content, "Card " + i, new Vector2(0f, 0.5f), new Vector2(10f + i * 120f, 0f), new Vector2(100f, 100f), pivot: new Vector2(0f, 0.5f));
             card.Add<UiImage>(img => { img.Color = CardColor; img.CornerRadius = 14f; });
-            string[] cardIcons = { "icon.tank", "lock", "video", "star", "heart" };
+            string[] cardIcons = { SpriteNames.EnemyTank, SpriteNames.Lock, SpriteNames.Video, SpriteNames.Star, SpriteNames.Heart };
             int c = i;
             Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = cardIcons[c]; img.Color = Rgba.White; });
         }

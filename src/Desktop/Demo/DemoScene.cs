@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Names;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
@@ -164,7 +165,7 @@ internal static class DemoScene
 
     private static SceneObject Tank(Vector3 at, float yaw)
     {
-        var tank = new SceneObject("Tank") { Tag = "Player", LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
+        var tank = new SceneObject("Tank") { Tag = Tags.Player, LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
         var olive = new Rgba(96, 128, 72); var dark = new Rgba(52, 58, 50);
         View(tank, MeshShape.Box, new Vector3(0.6f, 0.7f, 3.4f), new Vector3(-1.05f, 0.35f, 0f), dark);
         View(tank, MeshShape.Box, new Vector3(0.6f, 0.7f, 3.4f), new Vector3(1.05f, 0.35f, 0f), dark);
