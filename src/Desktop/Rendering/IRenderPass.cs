@@ -8,7 +8,8 @@ namespace Ironarc.Desktop.Rendering;
 /// interface...). <see cref="SceneRenderer"/> runs its passes in the order of its list, and each
 /// pass implements only the calls it needs:
 /// <list type="number">
-/// <item><see cref="Prepare"/> once a frame, before any camera: keep scene-wide geometry up to date.</item>
+/// <item><see cref="Prepare"/> once a frame, before any camera: keep scene-wide geometry up to date
+/// (the merged statics, the world-space canvas layout; an off-screen map would be drawn here too).</item>
 /// <item>For each camera, in depth order: <see cref="DrawOpaque"/> draws prebuilt solid geometry
 /// (depth written, no blending); <see cref="Collect"/> adds this frame's triangles to the camera's
 /// shared <see cref="RenderView.Opaque"/> and <see cref="RenderView.SeeThrough"/> batches, which
