@@ -120,7 +120,7 @@ public sealed class WorldCanvasLayoutTests
         using var _ = host;
         var rot = scene.Front.Object.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(MathX.WorldUp, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var origin = new Vector3(0f, 3f, 5f);
         var pics = layout.Pictures.ToArray().Where(p => p.Color == Scene.Plain).ToArray();
