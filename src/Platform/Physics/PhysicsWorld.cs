@@ -868,32 +868,3 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly record struct TriggerPair(Collider Trigger, PhysicsOwner TriggerOwner, Collider Other, PhysicsOwner OtherOwner);
 }
-
-public struct RayHit
-{
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
-    public Collider Collider;
-}
-
-/// <summary>The layers of the scene. A mask has bit n set for layer n.</summary>
-public static class Layers
-{
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
-    public const int Ui = 5;
-    public const int All = ~0;
-
-    /// <summary>What a ray sees when nobody says otherwise: every layer but "ignore rays".</summary>
-    public const int DefaultRaycast = ~(1 << IgnoreRaycast);
-
-    public static int Mask(params int[] layers)
-    {
-        int m = 0;
-        foreach (var l in layers) m |= 1 << l;
-        return m;
-    }
-
-    public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
-}

@@ -118,33 +118,3 @@ public abstract class Component
     /// <summary>Removes an object from the scene at the end of this frame, or after a delay of game time.</summary>
     public void Remove(SceneObject obj, float delay = 0f) => Engine.Remove(obj, delay);
 }
-
-/// <summary>Marks a private field as set by the designer: copies of the object carry it over.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class DesignerAttribute : Attribute { }
-
-/// <summary>Marks a public field as run-time state: copies start it fresh instead of carrying it over.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RuntimeAttribute : Attribute { }
-
-[Flags]
-internal enum ComponentHooks
-{
-    None = 0,
-    PhysicsStep = 1,
-    Frame = 2,
-    AfterFrame = 4,
-    Contact = 8,
-    Trigger = 16,
-    Pointer = 32,
-    AppPause = 64,
-}
-
-public static class ComponentExtensions
-{
-    /// <summary>True when the reference names a component that is still in the scene.</summary>
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
-
-    /// <summary>True when the reference names an object that is still in the scene.</summary>
-    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
-}

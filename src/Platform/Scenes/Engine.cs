@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Physics;
@@ -11,21 +10,6 @@ using Ironarc.Platform.Timing;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Platform.Scenes;
-
-/// <summary>Builds the scene of a given index: creates its objects and hands their roots to <see cref="Engine.Add"/>.</summary>
-public delegate void SceneBuilder(Engine engine, int sceneIndex);
-
-public sealed class EngineOptions
-{
-    public int Seed { get; init; } = Environment.TickCount;
-    public ILog? Log { get; init; }
-    public IKeyValueStore? Store { get; init; }
-    public EngineServices? Services { get; init; }
-    /// <summary>Rethrow a component's exception instead of logging it (tests want faults loud; players want the game to go on).</summary>
-    public bool RethrowErrors { get; init; }
-    /// <summary>At most this many physics steps per frame; the rest of a long stall is dropped.</summary>
-    public int MaxPhysicsStepsPerFrame { get; init; } = 5;
-}
 
 /// <summary>
 /// The runtime of one game: the loaded scene, its physics, clocks, input, random source, log, store
@@ -618,52 +602,5 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         Store.Flush();
         if (Current == this) Current = null;
-    }
-}
-
-/// <summary>A read-only view of the engine's list of one kind of component; enumerating it allocates nothing.</summary>
-public readonly struct ComponentList<T> where T : Component
-{
-    private readonly List<T> _list;
-    internal ComponentList(List<T> list) { _list = list; }
-    public int Count => _list.Count;
-    public T this[int index] => _list[index];
-    public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
-    public T[] ToArray() => _list.ToArray();
-}
-
-/// <summary>A component's hook threw while the engine was set to rethrow.</summary>
-public sealed class ComponentException : Exception
-{
-    public ComponentException(string message, Exception inner) : base(message, inner) { }
-}
-
-/// <summary>Which hooks a component type overrides, found once per type.</summary>
-internal static class HookTable
-{
-    private static readonly Dictionary<Type, ComponentHooks> Cache = new();
-
-    public static ComponentHooks For(Type t)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(t, out var h)) return h;
-            h = ComponentHooks.None;
-            if (Overrides(t, nameof(Component.OnPhysicsStep))) h |= ComponentHooks.PhysicsStep;
-            if (Overrides(t, nameof(Component.OnFrame))) h |= ComponentHooks.Frame;
-            if (Overrides(t, nameof(Component.OnAfterFrame))) h |= ComponentHooks.AfterFrame;
-            if (Overrides(t, nameof(Component.OnContactStart))) h |= ComponentHooks.Contact;
-            if (Overrides(t, nameof(Component.OnTriggerEnter))) h |= ComponentHooks.Trigger;
-            if (Overrides(t, nameof(Component.OnPointerDown)) || Overrides(t, nameof(Component.OnPointerUp))) h |= ComponentHooks.Pointer;
-            if (Overrides(t, nameof(Component.OnAppPause))) h |= ComponentHooks.AppPause;
-            Cache[t] = h;
-            return h;
-        }
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return m is not null && m.DeclaringType != typeof(Component);
     }
 }
