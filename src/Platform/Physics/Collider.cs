@@ -21,21 +21,10 @@ public abstract class Collider : Component
     public Body? AttachedBody => Object.GetComponentInParent<Body>();
 
     /// <summary>True while the shape is part of the physics world.</summary>
-    public bool InWorld => Owner is { Valid: true };
+    public bool InWorld => Binding.Owner is { Valid: true };
 
-    // Physics bookkeeping: run-time state, never carried over by a copy.
-    internal PhysicsWorld? World;
-    internal PhysicsOwner? Owner;
-    internal ColliderShape? Shape;
-    internal int Id;
-    internal int SyncedVersion;
-    internal Vector3 SyncedCenter;
-    internal Vector4 SyncedParams;
-    internal Vector3 SyncedScale;
-    internal bool SyncedTrigger;
-    internal Vector3 SyncedOffset;
-    internal Quaternion SyncedTurn = Quaternion.Identity;
-    internal bool Dirty;
+    // The physics world's bookkeeping of this collider: run-time state, never carried over by a copy.
+    [Runtime] internal readonly ColliderBinding Binding = new();
 
     /// <summary>The designer's size values of the shape, packed for change detection.</summary>
     internal abstract Vector4 ShapeParams { get; }
@@ -44,8 +33,8 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     protected internal override void OnShown() => Object.Engine?.Physics.AddCollider(this);
-    protected internal override void OnHidden() => World?.RemoveCollider(this);
-    protected internal override void OnRemoved() => World?.RemoveCollider(this);
+    protected internal override void OnHidden() => Binding.World?.RemoveCollider(this);
+    protected internal override void OnRemoved() => Binding.World?.RemoveCollider(this);
 
     internal static float Positive(float v) => v > 1e-4f ? v : 1e-4f;
 }
