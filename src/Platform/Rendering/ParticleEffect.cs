@@ -19,7 +19,7 @@ public sealed class ParticleEffect : Component
 
     [Runtime] public float StartTime;
 
-    public float Age => Engine.Current is { } e ? e.Time.Time - StartTime : 0f;
+    public float Age => Object?.Engine is { } e ? e.Time.Time - StartTime : 0f;
 
     /// <summary>False once a burst that does not loop has played out.</summary>
     public bool IsPlaying => Loop || Age < Duration;

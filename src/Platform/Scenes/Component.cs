@@ -64,7 +64,9 @@ public abstract class Component
     public bool IsAlive => !IsRemoved && Object is { IsRemoved: false };
 
     // Shortcuts to the engine this component runs in.
-    protected Engine Engine => Object.Engine ?? Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+    // A component out of the scene (on a template, or removed) has no engine: reaching for it is a fault.
+    protected Engine Engine => Object?.Engine ?? throw new InvalidOperationException(
+        $"{GetType().Name} on '{Object?.Name}' is not in a running scene, so it has no engine.");
     protected GameTime Time => Engine.Time;
     protected InputState Input => Engine.Input;
     protected PhysicsWorld Physics => Engine.Physics;

@@ -20,7 +20,7 @@ public sealed partial class Engine
     public void Frame(float deltaTime, float realDeltaTime)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Engine));
-        Current = this;
+        s_current = this;
         if (SceneIndex < 0) LoadSceneNow(0);
         Time.BeginFrame(deltaTime, realDeltaTime);
 

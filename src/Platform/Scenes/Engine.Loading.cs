@@ -179,6 +179,8 @@ public sealed partial class Engine
         if (obj.IsRemoved) return;
         StopRoutinesUnder(obj);
         LeaveScene(obj);
+        // Only now the subtree lets go of the engine: a parent's removal hook may still reach a child's component.
+        LetGo(obj);
         if (obj.Parent is null) _roots.Remove(obj);
         obj.DetachFromParentForRemoval();
         _listsDirty = true;
@@ -203,6 +205,11 @@ public sealed partial class Engine
                 Track(c, false);
             }
             o.IsRemoved = true;
+        }
+
+        static void LetGo(SceneObject o)
+        {
+            for (int i = 0; i < o.Children.Count; i++) LetGo(o.Children[i]);
             o.Engine = null;
         }
     }

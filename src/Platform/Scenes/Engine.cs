@@ -51,11 +51,17 @@ public sealed partial class Engine : IDisposable
         Random = new SeededRandom(options.Seed);
         Physics = new PhysicsWorld(this);
         UiInput = new UiInput(this);
-        Current = this;
+        s_current = this;
     }
 
-    /// <summary>The engine of the running game (the last one created).</summary>
-    public static Engine? Current { get; private set; }
+    private static Engine? s_current;
+
+    /// <summary>
+    /// The engine of the running game (the last one created or run). Only for the game's class-wide
+    /// calls that have no component at hand; a component reaches its engine through its object, and
+    /// the build keeps every other use out (BannedSymbols.txt).
+    /// </summary>
+    public static Engine? Current => s_current;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -111,6 +117,6 @@ public sealed partial class Engine : IDisposable
         foreach (var root in _roots.ToArray()) RemoveImmediately(root);
         Physics.Dispose();
         Store.Flush();
-        if (Current == this) Current = null;
+        if (s_current == this) s_current = null;
     }
 }
