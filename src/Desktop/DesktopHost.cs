@@ -35,10 +35,10 @@ internal sealed class DesktopHost : IDisposable
     private RaylibSounds? _sounds;
     private bool _windowOpen;
 
-    private readonly SceneBuilder? _game;
+    private readonly SceneChoice _scene;
 
-    /// <param name="game">The game's scene with its level table already read; null for the shipped levels.</param>
-    public DesktopHost(DesktopOptions options, SceneBuilder? game = null) { _options = options; _game = game; }
+    /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
+    public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
 
     public string DataDir { get; private set; } = "";
 
@@ -78,7 +78,7 @@ internal sealed class DesktopHost : IDisposable
             Haptics = new GamepadHaptics(),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
-        _engine = new Engine(_options.Scene == "game" && _game is not null ? _game : SceneFor(_options.Scene), new EngineOptions
+        _engine = new Engine(_scene.Build, new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Log = _log,
@@ -91,8 +91,8 @@ internal sealed class DesktopHost : IDisposable
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
-        if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
-        _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
+        if (_scene.IsGame && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
+        _engine.LoadSceneNow(_scene.FirstIndex);
         int loads = _engine.SceneLoads;
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {loads}).");
         var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
@@ -184,7 +184,7 @@ internal sealed class DesktopHost : IDisposable
         var sortedBase = (double[])baseline.Clone();
         Array.Sort(sortedBase);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", _options.Scene, _options.Level ?? 0,
+        Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", _scene.Name, _options.Level ?? 0,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), times.Length));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", median, p99, sorted[^1]));
         Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
@@ -195,13 +195,6 @@ internal sealed class DesktopHost : IDisposable
             updateMs / times.Length, drawMs / times.Length, presentMs / times.Length));
         Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
     }
-
-    private static SceneBuilder SceneFor(string name) => name switch
-    {
-        "probe" => DemoScene.BuildProbe,
-        "demo" => DemoScene.Build,
-        _ => Ironarc.Game.Content.GameScene.Build,
-    };
 
     private static string? FontPath()
     {
