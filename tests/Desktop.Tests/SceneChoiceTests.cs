@@ -8,7 +8,7 @@ public sealed class SceneChoiceTests
     [InlineData(new[] { "--scene", "demo" }, "demo", 0)]
     [InlineData(new[] { "--scene", "demo", "--level", "2" }, "demo", 2)]   // the renderer's scenes take the level as their variant
     [InlineData(new[] { "--scene", "probe", "--level", "1" }, "probe", 1)]
-    public void The_command_line_chooses_one_scene_and_its_first_index(string[] args, string name, int firstIndex)
+    public void TheCommandLineChoosesOneSceneAndItsFirstIndex(string[] args, string name, int firstIndex)
     {
         var o = CommandLine.Parse(args, out var error);
         Assert.Null(error);
@@ -18,6 +18,6 @@ public sealed class SceneChoiceTests
     }
 
     [Fact]
-    public void Every_name_the_command_line_takes_is_the_game_or_a_renderer_scene() =>
+    public void EveryNameTheCommandLineTakesIsTheGameOrARendererScene() =>
         Assert.All(SceneChoice.Names, n => Assert.True(n == SceneChoice.Game || SceneChoice.ForRenderer(n, null) is not null, n));
 }
