@@ -66,9 +66,9 @@ internal static class Sprites
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.16f), c + new Vector2(-s * 0.1f, s * 0.16f), c + new Vector2(s * 0.18f, 0f), Mul(tint, Ink));
                 break;
             case SpriteNames.Star:
-                for (int k = 0; k < 5; k++)
+                for (int point = 0; point < 5; point++)
                 {
-                    float a0 = (-90f + k * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
+                    float a0 = (-90f + point * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
                     var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s * 0.48f;
                     var left = c + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * s * 0.2f;
                     var right = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * s * 0.2f;
