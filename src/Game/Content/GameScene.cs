@@ -53,7 +53,6 @@ public static class GameScene
         var ui = UiTemplates.Interface(out var controller, out var iconsParent);
         // The sticks and the fire button: their own rig and overlay camera, switched by the interface.
         var controls = ControlsTemplates.Build();
-        controller.revivePanel = RevivePanelTemplate.Build(ui);
         var controlPanel = ControlsTemplates.Panel(controls)!;
         controller.controlPanel = controlPanel;
         // Hidden with the play display in the menu, shown with it in play.

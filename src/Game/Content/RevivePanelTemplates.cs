@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ironarc.Game.Names;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+using static Ironarc.Game.Content.UiParts;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// The revive popup: a dimmed screen with a card holding the countdown ring and its seconds, the
+/// revive button with the video picture, and the continue button that the popup shows after 3 s.
+/// </summary>
+public static class RevivePanelTemplates
+{
+    // Opaque, so that the wreck and the loss view behind do not show through the card.
+    private static readonly Rgba Card = new(16, 22, 34);
+    private static readonly Rgba Grey = new(90, 98, 112);
+
+    /// <summary>Builds the popup, hidden, under the interface root, and hands it to the controller.</summary>
+    public static SceneObject Build(SceneObject root, UIController u)
+    {
+        var panel = Stretch("Revive Panel", root);
+        Image(panel, Dim, 0f);
+        var popup = panel.AddComponent<RevivePopup>();
+        u.revivePanel = panel;
+
+        var card = Rect("Card", panel, UiAnchor.Centre, new Vector2(900f, 860f));
+        Image(card, Card, 40f);
+        Label(card, "Title", "REVIVE?", 100f, Gold, UiAnchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
+
+        var ring = Rect("Timer", card, UiAnchor.Top, new Vector2(300f, 300f), at: new Vector2(0f, -330f));
+        Image(ring, Grey, 150f).RaycastTarget = false;
+        popup.fillImage = Rect("Timer Fill", ring, UiAnchor.Fill, Vector2.Zero)
+            .Add<UiImage>(i => { i.Color = Gold; i.Fill = FillMethod.Radial; i.FillAmount = 1f; i.CornerRadius = 150f; });
+        var face = Rect("Timer Face", ring, UiAnchor.Centre, new Vector2(230f, 230f));
+        face.Add<UiImage>(i => { i.Color = Card; i.CornerRadius = 115f; });
+        popup.timerText = Text(face, "5", 130f, Rgba.White);
+
+        var revive = Rect("Revive Button", card, UiAnchor.Bottom, new Vector2(560f, 140f), at: new Vector2(0f, 250f));
+        Image(revive, Green, 40f);
+        Button(revive, popup.OnRevive_BtnClick);
+        Image(Rect("Video", revive, UiAnchor.Left, new Vector2(90f, 90f), at: new Vector2(80f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
+        Text(Rect("Label", revive, UiAnchor.Fill, new Vector2(-120f, 0f), at: new Vector2(50f, 0f)), "REVIVE", 72f, Rgba.White);
+
+        var cont = Rect("Continue Button", card, UiAnchor.Bottom, new Vector2(460f, 100f), at: new Vector2(0f, 100f));
+        Image(cont, Grey, 30f);
+        Button(cont, popup.OnContinueBtnClick);
+        Caption(cont, "NO, THANKS", 54f);
+        cont.SetActive(false);
+        popup.continueBtn = cont;
+
+        panel.SetActive(false);
+        return panel;
+    }
+}
