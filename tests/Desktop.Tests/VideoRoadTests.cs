@@ -33,6 +33,7 @@ public sealed class VideoRoadTests : IDisposable
     // Where things are in a 1280x720 window (the interface is laid out at 1920x1080, two thirds of that).
     private const double StartX = 640, StartY = 607;
     private const double WinRewardX = 640, WinRewardY = 503;
+    private const double ReviveX = 640, ReviveY = 480;
 
     [SkippableFact]
     public void A_won_levels_bonus_video_is_watched_to_its_end_and_the_stored_coins_are_three_times_the_payout()
@@ -88,6 +89,52 @@ public sealed class VideoRoadTests : IDisposable
         _passed = true;
     }
 
+    [SkippableFact]
+    public void A_first_loss_to_a_gunner_offers_the_revive_the_video_brings_a_new_tank_and_a_second_loss_the_lose_panel()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        // Level 2 is one gunner that cannot be destroyed and whose one shell takes the whole health.
+        var levels = Levels("""{ "kind": "staticFire", "health": 100000, "destroyFull": true, "position": [0, 0, 25], "rotationY": 180, "damage": 100 }""");
+        var data = DataAtLevel("revive", 2);
+        Play(data, levels, w =>
+        {
+            Thread.Sleep(2500);
+            w.Tap(StartX, StartY);
+            // The gunner waits 9 to 15 s, aims for 1 s, fires; the popup comes 2 s after the tank bursts.
+            var popup = WaitForScreen(w, "popup", 30, IsRevivePopup);
+            Assert.True(popup is not null, "no revive popup within 30 s of play (the tank standing in front of a gunner)");
+            Assert.DoesNotContain("\"fail\"", Events(data));
+
+            w.Tap(ReviveX, ReviveY);
+            Thread.Sleep(1500);
+            var playing = w.Grab(Path.Combine(_dir, "revive-video.png"));
+            using (var pic = new Picture(playing))
+            {
+                AssertVideoOnScreen(pic, "after the revive button");
+                AssertCountdownRuns(pic);
+            }
+            // Watched to its end, then closed with Enter: play goes on with a new tank and its controls.
+            Thread.Sleep(5000);
+            Key("key", "Return");
+            var revived = WaitForScreen(w, "revived", 6, ControlsShow);
+            Assert.True(revived is not null, "the sticks did not come back after the revive video");
+
+            // The gunner fires again: the second loss sends the fail event and shows the lose panel, not the popup.
+            Assert.True(WaitFor(() => Events(data).Contains("\"fail\"", StringComparison.Ordinal), 30), "no second loss within 30 s after the revive");
+            var lose = WaitForScreen(w, "lose", 5, IsLosePanel);
+            Assert.True(lose is not null, "no lose panel after the second loss");
+            var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+            Assert.Single(lines, l => l.Contains("\"fail\"", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("\"start\"", StringComparison.Ordinal));
+            Keep(popup!, "revive-popup.png");
+            Keep(playing, "revive-video.png");
+            Keep(revived!, "revived-play.png");
+            Keep(lose!, "second-loss-lose-panel.png");
+        });
+        _passed = true;
+    }
+
     public static TheoryData<string, string?, string> Faults => new()
     {
         // what is wrong, services.json (null: none written), the one line the game says
@@ -119,6 +166,41 @@ public sealed class VideoRoadTests : IDisposable
     }
 
     // ---- what the screen shows ----
+
+    private static bool IsCard(Color c) => Math.Abs(c.R - 16) < 6 && Math.Abs(c.G - 22) < 6 && Math.Abs(c.B - 34) < 6;
+
+    /// <summary>The popup's opaque card in the middle with its green revive button.</summary>
+    private static bool IsRevivePopup(Picture p) =>
+        p.Centroid(p.Width * 3 / 10, p.Height / 6, p.Width * 7 / 10, p.Height * 5 / 6, IsCard).Count > 8000 &&
+        p.Centroid(p.Width * 3 / 8, p.Height * 3 / 5, p.Width * 5 / 8, p.Height * 3 / 4, IsGreen).Count > 1000;
+
+    /// <summary>The lose panel's orange title across the middle, and no popup card.</summary>
+    private static bool IsLosePanel(Picture p) =>
+        p.Centroid(p.Width / 5, p.Height / 4, p.Width * 4 / 5, p.Height / 2, c => c.R > 200 && c.G > 110 && c.G < 170 && c.B < 80).Count > 400 &&
+        !IsRevivePopup(p);
+
+    private static bool ControlsShow(Picture p) =>
+        p.Centroid(p.Width * 3 / 4, p.Height * 3 / 5, p.Width, p.Height, Looks.OrangeKnob).Count > 100;
+
+    /// <summary>Screenshots until one shows what is looked for; that one's path, or null.</summary>
+    private string? WaitForScreen(LiveWindow w, string name, double seconds, Func<Picture, bool> shows)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        for (int i = 0; DateTime.UtcNow < until; i++)
+        {
+            var path = Path.Combine(_dir, $"{name}-{i:00}.png");
+            if (!w.TryGrab(path, out _)) { Thread.Sleep(200); continue; }
+            using (var pic = new Picture(path)) if (shows(pic)) return path;
+            Thread.Sleep(300);
+        }
+        return null;
+    }
+
+    private static string Events(string dataDir)
+    {
+        try { return File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl")); }
+        catch (IOException) { return ""; }
+    }
 
     private static bool IsVideoBackdrop(Color c) => c.R < 24 && c.G < 28 && c.B > 22 && c.B < 42;
     private static bool IsGreen(Color c) => c.G > 160 && c.R < 110 && c.B < 120;
