@@ -13,11 +13,11 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class UiTemplates
 {
-    private static readonly Rgba Panel = new(16, 22, 34, 200);
-    private static readonly Rgba Gold = new(255, 204, 64);
-    private static readonly Rgba Green = new(80, 190, 90);
-    private static readonly Rgba Orange = new(240, 140, 40);
-    private static readonly Rgba Dim = new(0, 0, 0, 150);
+    internal static readonly Rgba Panel = new(16, 22, 34, 200);
+    internal static readonly Rgba Gold = new(255, 204, 64);
+    internal static readonly Rgba Green = new(80, 190, 90);
+    internal static readonly Rgba Orange = new(240, 140, 40);
+    internal static readonly Rgba Dim = new(0, 0, 0, 150);
 
     /// <summary>The interface root with its controller; <paramref name="iconsParent"/> is where enemy icons go.</summary>
     public static SceneObject Interface(out UIController ui, out SceneObject iconsParent)
@@ -50,6 +50,10 @@ public static class UiTemplates
         u.vibroOff = "vibro_off";
         Button(vibro, u.OnVibro_BtnClick);
 
+        StageTrackTemplates.Track(menu, inMenu: true, y: -430f);
+        UpgradeTemplates.Column(menu, u);
+        UpgradeTemplates.ShopButton(menu, u);
+
         var start = Rect("Start Button", menu, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 170f));
         Image(start, Green, 40f);
         Button(start, u.OnMenuStart_Click);
@@ -68,6 +72,12 @@ public static class UiTemplates
         Image(hp, Panel, 12f);
         var hpFill = Rect("HP Line", hp, Vector2.Zero, Vector2.One, new Vector2(-10f, -10f), Vector2.Zero);
         u.hpLine = hpFill.Add<UiImage>(i => { i.Color = new Rgba(90, 210, 80); i.Fill = FillMethod.Horizontal; i.FillAmount = 1f; i.CornerRadius = 8f; });
+
+        var playCoins = Rect("Play Coins", gameUi, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(230f, 70f), new Vector2(165f, -130f));
+        Image(playCoins, Panel, 20f);
+        Image(Rect("Coin Icon", playCoins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(40f, 0f)), Gold, 0f, "coin");
+        playCoins.AddComponent<CoinsText>().text = Text(Rect("Coins Text", playCoins, Vector2.Zero, Vector2.One, new Vector2(-80f, 0f), new Vector2(30f, 0f)), "0", 44f, Gold);
+        MinimapTemplates.Minimap(gameUi);
 
         var enemiesPanel = Rect("Enemies Panel", gameUi, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -70f));
         u.enemiesPanel = enemiesPanel;
@@ -109,14 +119,16 @@ public static class UiTemplates
         win.SetActive(false);
         u.winPanel = win;
         Image(win, Dim, 0f);
-        var card = Rect("Card", win, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1000f, 760f), Vector2.Zero);
+        var card = Rect("Card", win, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1100f, 900f), Vector2.Zero);
         Image(card, Panel, 40f);
-        Label(card, "Title", "VICTORY!", 110f, Gold, top: true, new Vector2(0f, -90f), new Vector2(900f, 130f));
-        u.winCoinsLine1 = Line(card, "Line 1", -220f);
-        u.winCoinsLine2 = Line(card, "Line 2", -310f);
-        u.winCoinsLine3 = Line(card, "Line 3", -420f);
+        Label(card, "Title", "VICTORY!", 110f, Gold, top: true, new Vector2(0f, -85f), new Vector2(900f, 130f));
+        StageTrackTemplates.Track(card, inMenu: false, y: -230f);
+        u.winCoinsLine1 = Line(card, "Line 1", -345f);
+        u.winCoinsLine2 = Line(card, "Line 2", -425f);
+        u.winCoinsLine3 = Line(card, "Line 3", -520f);
         u.winCoinsLine3.FontSize = 50f;
-        u.winCoinsTotal = Line(card, "Total", -540f);
+        u.winCoinsLine3.Object.GetComponent<UiRect>()!.Size = new Vector2(900f, 110f);
+        u.winCoinsTotal = Line(card, "Total", -630f);
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
         var noThanks = Rect("No Thanks Button", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 90f));
@@ -175,31 +187,31 @@ public static class UiTemplates
 
     // ---- helpers ----
 
-    private static SceneObject Rect(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
+    internal static SceneObject Rect(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
     {
         var o = new SceneObject(name, parent);
         o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Size = size; r.AnchoredPosition = position; });
         return o;
     }
 
-    private static SceneObject Stretch(string name, SceneObject parent) => Rect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    internal static SceneObject Stretch(string name, SceneObject parent) => Rect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
-    private static UiImage Image(SceneObject o, Rgba color, float radius, string sprite = "") =>
+    internal static UiImage Image(SceneObject o, Rgba color, float radius, string sprite = "") =>
         o.Add<UiImage>(i => { i.Color = color; i.CornerRadius = radius; i.Sprite = sprite; i.RaycastTarget = true; });
 
-    private static UiText Text(SceneObject o, string text, float size, Rgba color) =>
+    internal static UiText Text(SceneObject o, string text, float size, Rgba color) =>
         o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
 
-    private static void Button(SceneObject o, Action onClick) => o.Add<UiButton>(b => b.OnClick = onClick);
+    internal static void Button(SceneObject o, Action onClick) => o.Add<UiButton>(b => b.OnClick = onClick);
 
-    private static UiText Label(SceneObject parent, string name, string text, float size, Rgba color, bool top, Vector2 position, Vector2 box)
+    internal static UiText Label(SceneObject parent, string name, string text, float size, Rgba color, bool top, Vector2 position, Vector2 box)
     {
         var anchor = top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0.5f);
         return Text(Rect(name, parent, anchor, anchor, box, position), text, size, color);
     }
 
     private static UiText Line(SceneObject card, string name, float y) =>
-        Label(card, name, "", 58f, Rgba.White, top: true, new Vector2(0f, y), new Vector2(900f, 100f));
+        Label(card, name, "", 58f, Rgba.White, top: true, new Vector2(0f, y), new Vector2(900f, 80f));
 
     private static SceneObject Hint(SceneObject parent, string name, string text)
     {

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+using static Ironarc.Game.Content.UiTemplates;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>The minimap of the play display: a round map in the top-right corner with the tank, its turret and a red dot per map object.</summary>
+public static class MinimapTemplates
+{
+    public const float Radius = 110f;
+
+    public static Map Minimap(SceneObject parent)
+    {
+        var root = Rect("Minimap", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(Radius * 2f, Radius * 2f), new Vector2(-40f - Radius, -150f - Radius));
+        Image(root, new Rgba(20, 30, 40, 170), Radius).RaycastTarget = false;
+        Image(Rect("Rim", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Rgba(230, 235, 240, 200), 0f, "ring").RaycastTarget = false;
+        var map = root.AddComponent<Map>();
+
+        var point = Rect("Enemy Point", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), Vector2.Zero);
+        Image(point, new Rgba(235, 60, 50), 0f, "dot").RaycastTarget = false;
+        map.enemyPoint = point;
+
+        var tank = Rect("Tank", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 44f), Vector2.Zero);
+        Image(tank, new Rgba(90, 200, 255), 0f, "map_tank").RaycastTarget = false;
+        map.tank = tank.GetComponent<UiRect>();
+        var gun = Rect("Gun", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 64f), Vector2.Zero);
+        Image(gun, new Rgba(230, 245, 255), 0f, "map_gun").RaycastTarget = false;
+        map.gun = gun.GetComponent<UiRect>();
+        return map;
+    }
+}
