@@ -31,6 +31,7 @@ public class MinimapTests
         Assert.True(UiQuery.Click(run.Host, UIController.Instance!.menuPanel!.Find("Start Button")!));
         run.Host.Step(); // the minimap starts in the frame after the play display shows
         var map = run.Engine.All<Map>().ToArray().Single();
+        map.scaleFactor = 1f;
         return (run, map, list);
     }
 

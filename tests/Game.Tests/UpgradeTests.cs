@@ -26,7 +26,7 @@ public class UpgradeTests
     {
         Assert.Equal(level, b.levelText!.Text);
         Assert.Equal(price, b.moneyText!.Text);
-        Assert.Equal(affordable ? UpgradeTemplates.EnabledFace : UpgradeTemplates.DisabledFace, b.button!.Sprite);
+        Assert.Equal(affordable ? Names.SpriteNames.UpgradeEnabled : Names.SpriteNames.UpgradeDisabled, b.button!.Sprite);
         Assert.Equal(!affordable, b.freeBtn!.ActiveSelf);
     }
 

@@ -32,7 +32,7 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        if (cornerPixels > 0.5f && id != SpriteNames.Coin && IsKnown(id))
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
@@ -152,7 +152,7 @@ internal static class Sprites
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.42f, s * 0.3f, s * 0.44f), tint);
                 break;
             default:
-                Panel(r, tint, cornerPixels);
+                if (!MenuPictures.TryDraw(id, r, tint, cornerPixels)) Panel(r, tint, cornerPixels);
                 break;
         }
     }

@@ -116,7 +116,24 @@ internal sealed class UiPainter : IDisposable
         if (pressed) win = Shrink(win, 0.94f);
 
         var img = o.GetComponent<UiImage>();
-        if (img is not null && img.Enabled && img.Color.A > 0) DrawImage(img, win, pressed, button is not null && !button.Interactable);
+        if (img is not null && img.Enabled && img.Color.A > 0)
+        {
+            // A picture turned about the screen's normal (a minimap icon): counter-clockwise positive.
+            var q = o.LocalRotation;
+            bool turned = q.Z != 0f || q.X != 0f || q.Y != 0f;
+            if (turned)
+            {
+                var x = Vector3.Transform(Vector3.UnitX, q);
+                float degrees = MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+                var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(c.X, c.Y, 0f);
+                Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+                Rlgl.Translatef(-c.X, -c.Y, 0f);
+            }
+            DrawImage(img, win, pressed, button is not null && !button.Interactable);
+            if (turned) Rlgl.PopMatrix();
+        }
 
         var text = o.GetComponent<UiText>();
         if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, win);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -12,22 +13,26 @@ public static class MinimapTemplates
 {
     public const float Radius = 110f;
 
+    /// <summary>Map units per world unit: a level's enemies stand 30 to 120 units away, spread over the map.</summary>
+    public const float ScaleFactor = 1.6f;
+
     public static Map Minimap(SceneObject parent)
     {
         var root = Rect("Minimap", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(Radius * 2f, Radius * 2f), new Vector2(-40f - Radius, -150f - Radius));
         Image(root, new Rgba(20, 30, 40, 170), Radius).RaycastTarget = false;
-        Image(Rect("Rim", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Rgba(230, 235, 240, 200), 0f, "ring").RaycastTarget = false;
+        Image(Rect("Rim", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Rgba(230, 235, 240, 200), 0f, SpriteNames.MapRim).RaycastTarget = false;
         var map = root.AddComponent<Map>();
+        map.scaleFactor = ScaleFactor;
 
         var point = Rect("Enemy Point", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), Vector2.Zero);
-        Image(point, new Rgba(235, 60, 50), 0f, "dot").RaycastTarget = false;
+        Image(point, new Rgba(235, 60, 50), 0f, SpriteNames.MapPoint).RaycastTarget = false;
         map.enemyPoint = point;
 
         var tank = Rect("Tank", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 44f), Vector2.Zero);
-        Image(tank, new Rgba(90, 200, 255), 0f, "map_tank").RaycastTarget = false;
+        Image(tank, new Rgba(90, 200, 255), 0f, SpriteNames.MapTank).RaycastTarget = false;
         map.tank = tank.GetComponent<UiRect>();
         var gun = Rect("Gun", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 64f), Vector2.Zero);
-        Image(gun, new Rgba(230, 245, 255), 0f, "map_gun").RaycastTarget = false;
+        Image(gun, new Rgba(230, 245, 255), 0f, SpriteNames.MapGun).RaycastTarget = false;
         map.gun = gun.GetComponent<UiRect>();
         return map;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Animation;
 using Ironarc.Platform.Rendering;
@@ -16,13 +17,6 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class StageTrackTemplates
 {
-    /// <summary>Pictures of the eight locations, in the order the blocks of six visit them.</summary>
-    public static readonly string[] LocationIcons =
-    {
-        "location_meadow", "location_desert", "location_snow", "location_autumn",
-        "location_canyon", "location_swamp", "location_coast", "location_volcano",
-    };
-
     private const float Marker = 96f;
     private const float Step = 120f;
     private static readonly Rgba Done = new(90, 200, 95);
@@ -35,7 +29,7 @@ public static class StageTrackTemplates
         var root = Rect(inMenu ? "Stages Panel" : "Win Stages Panel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, 130f), new Vector2(0f, y));
         var panel = root.AddComponent<StagesPanel>();
         panel.inMenu = inMenu;
-        panel.locationIcons = (string[])LocationIcons.Clone();
+        panel.locationIcons = SpriteNames.Locations.ToArray();
 
         Image(Rect("Line", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Step * 5f, 12f), Vector2.Zero), Todo, 6f).RaycastTarget = false;
         var stages = new SceneObject[StagesPanel.StagesPerBlock];
@@ -55,11 +49,11 @@ public static class StageTrackTemplates
         var o = Rect("Stage " + stage, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(x, 0f));
         o.Add<Animator>(a => a.pulses.Add(new AnimatorPulse { Trigger = StagesPanel.CurrentTrigger, Amplitude = 0.22f, Period = 0.9f }));
 
-        string picture = bonus ? "coin" : boss ? "boss" : "";
+        string picture = bonus ? SpriteNames.Coin : boss ? SpriteNames.Boss : "";
         var plain = Rect("Plain", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Look(plain, Todo, picture, (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bonus || boss);
         var done = Rect("Done", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Look(done, Done, picture.Length > 0 ? picture : "check", "", true);
+        Look(done, Done, picture.Length > 0 ? picture : SpriteNames.Check, "", true);
         done.SetActive(false);
         return o;
     }
@@ -76,7 +70,7 @@ public static class StageTrackTemplates
     private static UiImage Location(SceneObject root, string name, float side)
     {
         var frame = Rect(name, root, new Vector2(0.5f + side * 0.5f, 0.5f), new Vector2(0.5f + side * 0.5f, 0.5f), new Vector2(130f, 130f), new Vector2(-side * 65f, 0f));
-        var img = Image(frame, Rgba.White, 0f, LocationIcons[0]);
+        var img = Image(frame, Rgba.White, 0f, SpriteNames.Locations[0]);
         img.RaycastTarget = false;
         return img;
     }

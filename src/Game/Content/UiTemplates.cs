@@ -76,7 +76,7 @@ public static class UiTemplates
 
         var playCoins = Rect("Play Coins", gameUi, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(230f, 70f), new Vector2(165f, -130f));
         Image(playCoins, Panel, 20f);
-        Image(Rect("Coin Icon", playCoins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(40f, 0f)), Gold, 0f, "coin");
+        Image(Rect("Coin Icon", playCoins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(40f, 0f)), Gold, 0f, SpriteNames.Coin);
         playCoins.AddComponent<CoinsText>().text = Text(Rect("Coins Text", playCoins, Vector2.Zero, Vector2.One, new Vector2(-80f, 0f), new Vector2(30f, 0f)), "0", 44f, Gold);
         MinimapTemplates.Minimap(gameUi);
 

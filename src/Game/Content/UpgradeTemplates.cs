@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -13,14 +14,11 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class UpgradeTemplates
 {
-    public const string EnabledFace = "upgrade_enabled";
-    public const string DisabledFace = "upgrade_disabled";
-
     private static readonly (UpgradeButton.Type Type, string Title, string Icon)[] Tracks =
     {
-        (UpgradeButton.Type.speed, "SPEED", "upgrade_speed"),
-        (UpgradeButton.Type.damage, "DAMAGE", "upgrade_damage"),
-        (UpgradeButton.Type.coins, "COINS", "coin"),
+        (UpgradeButton.Type.speed, "SPEED", SpriteNames.UpgradeSpeed),
+        (UpgradeButton.Type.damage, "DAMAGE", SpriteNames.UpgradeDamage),
+        (UpgradeButton.Type.coins, "COINS", SpriteNames.Coin),
     };
 
     /// <summary>The three upgrade cards down the menu's left side, wired to the controller.</summary>
@@ -36,13 +34,13 @@ public static class UpgradeTemplates
     private static UpgradeButton Card(SceneObject column, UpgradeButton.Type type, string title, string icon, float y)
     {
         var card = Rect(title + " Upgrade", column, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(250f, 215f), new Vector2(0f, y));
-        var face = Image(card, Rgba.White, 28f, EnabledFace);
+        var face = Image(card, Rgba.White, 28f, SpriteNames.UpgradeEnabled);
         var b = card.AddComponent<UpgradeButton>();
         Button(card, b.BtnClick);
         b.type = type;
         b.button = face;
-        b.enableSprite = EnabledFace;
-        b.disableSprite = DisabledFace;
+        b.enableSprite = SpriteNames.UpgradeEnabled;
+        b.disableSprite = SpriteNames.UpgradeDisabled;
 
         Text(Rect("Title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-20f, 44f), new Vector2(0f, -30f)), title, 36f, Rgba.White);
         Image(Rect("Icon", card, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(62f, 62f), new Vector2(50f, 8f)), Rgba.White, 0f, icon).RaycastTarget = false;
@@ -50,11 +48,11 @@ public static class UpgradeTemplates
 
         var price = Rect("Price", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 56f), new Vector2(0f, 42f));
         Image(price, new Rgba(0, 0, 0, 110), 20f);
-        Image(Rect("Coin", price, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(32f, 0f)), Rgba.White, 0f, "coin");
+        Image(Rect("Coin", price, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(32f, 0f)), Rgba.White, 0f, SpriteNames.Coin);
         b.moneyText = Text(Rect("Money Text", price, Vector2.Zero, Vector2.One, new Vector2(-64f, 0f), new Vector2(26f, 0f)), "50", 40f, Gold);
 
         var free = Rect("Free", card, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(74f, 50f), new Vector2(-14f, 8f));
-        Image(free, new Rgba(230, 70, 60), 14f, "video");
+        Image(free, new Rgba(230, 70, 60), 14f, SpriteNames.Video);
         free.SetActive(false);
         b.freeBtn = free;
         return b;
@@ -66,7 +64,7 @@ public static class UpgradeTemplates
         var shop = Rect("Shop Button", menu, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(200f, 200f), new Vector2(-140f, 0f));
         Image(shop, new Rgba(70, 120, 210), 30f);
         Button(shop, u.OnShop_BtnClick);
-        Image(Rect("Icon", shop, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, 22f)), Rgba.White, 0f, "shop");
+        Image(Rect("Icon", shop, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, 22f)), Rgba.White, 0f, SpriteNames.Shop);
         Text(Rect("Label", shop, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 60f), new Vector2(0f, 40f)), "SHOP", 44f, Rgba.White);
         u.shopBtn = shop;
         return shop;
