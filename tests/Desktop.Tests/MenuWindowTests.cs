@@ -153,10 +153,12 @@ public sealed class MenuWindowTests : IDisposable
 
             w.Tap(640, layout.Of(layout.Named("Menu Panel/Start Button")).Centre.Y);
             var map = layout.Of(layout.Named("Game Panel/Game UI/Minimap"));
-            var playPath = WaitForPicture(w, "play", pic => Count(pic, map.Box, MapPoint) > 12 && Count(pic, map.Box, MapTank) > 40);
-            Keep(playPath, "screenshot-play-minimap.png");
+            WaitForPicture(w, "play", pic => Count(pic, map.Box, MapPoint) > 12 && Count(pic, map.Box, MapTank) > 40);
 
             for (int i = 0; i < 4; i++) Key(w, "t"); // 60 health left: NORMAL
+            var hp = layout.Of(layout.Named("Game Panel/Game UI/HP Panel"));
+            var playPath = WaitForPicture(w, "play-health", pic => Count(pic, hp.Box, Green) > 150 && Count(pic, map.Box, MapPoint) > 12);
+            Keep(playPath, "screenshot-play-minimap.png");
             Key(w, "F9");
             var line3 = layout.Of(layout.Ui.winCoinsLine3!.Object);
             var noThanks = layout.Of(layout.Ui.noThanksBtn!);

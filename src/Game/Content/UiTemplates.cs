@@ -31,7 +31,7 @@ public static class UiTemplates
         // ---- menu ----
         var menu = Stretch("Menu Panel", root);
         u.menuPanel = menu;
-        Label(menu, "Title", "IRONARC", 120f, Gold, top: true, new Vector2(0f, -140f), new Vector2(1200f, 150f));
+        Label(menu, "Title", "IRONARC", 120f, Gold, top: true, new Vector2(0f, -140f), new Vector2(760f, 150f));
         u.menuLevelText = Label(menu, "Level Text", "LEVEL 1", 72f, Rgba.White, top: true, new Vector2(0f, -290f), new Vector2(800f, 90f));
 
         var coins = Rect("Coins", menu, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(320f, 90f), new Vector2(-200f, -70f));
@@ -67,7 +67,7 @@ public static class UiTemplates
         var gameUi = Stretch("Game UI", game);
         u.gameUIPanel = gameUi;
 
-        var hp = Rect("HP Panel", gameUi, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(420f, 44f), new Vector2(260f, -60f));
+        var hp = Rect("HP Panel", gameUi, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(300f, 44f), new Vector2(200f, -60f));
         hp.SetActive(false);
         u.hpPanel = hp;
         Image(hp, Panel, 12f);
@@ -80,7 +80,7 @@ public static class UiTemplates
         playCoins.AddComponent<CoinsText>().text = Text(Rect("Coins Text", playCoins, Vector2.Zero, Vector2.One, new Vector2(-80f, 0f), new Vector2(30f, 0f)), "0", 44f, Gold);
         MinimapTemplates.Minimap(gameUi);
 
-        var enemiesPanel = Rect("Enemies Panel", gameUi, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -70f));
+        var enemiesPanel = Rect("Enemies Panel", gameUi, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -70f));
         u.enemiesPanel = enemiesPanel;
         iconsParent = Rect("Enemy Icons", enemiesPanel, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         iconsParent.AddComponent<IconRow>();
