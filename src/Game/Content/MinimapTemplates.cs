@@ -4,7 +4,7 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
-using static Ironarc.Game.Content.UiTemplates;
+using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
@@ -18,20 +18,20 @@ public static class MinimapTemplates
 
     public static Map Minimap(SceneObject parent)
     {
-        var root = Rect("Minimap", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(Radius * 2f, Radius * 2f), new Vector2(-40f - Radius, -150f - Radius));
+        var root = Rect("Minimap", parent, UiAnchor.TopRight, new Vector2(Radius * 2f, Radius * 2f), at: new Vector2(-40f - Radius, -150f - Radius));
         Image(root, new Rgba(20, 30, 40, 170), Radius).RaycastTarget = false;
-        Image(Rect("Rim", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), new Rgba(230, 235, 240, 200), 0f, SpriteNames.MapRim).RaycastTarget = false;
+        Image(Stretch("Rim", root), new Rgba(230, 235, 240, 200), 0f, SpriteNames.MapRim).RaycastTarget = false;
         var map = root.AddComponent<Map>();
         map.scaleFactor = ScaleFactor;
 
-        var point = Rect("Enemy Point", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), Vector2.Zero);
+        var point = Rect("Enemy Point", root, UiAnchor.Centre, new Vector2(24f, 24f));
         Image(point, new Rgba(235, 60, 50), 0f, SpriteNames.MapPoint).RaycastTarget = false;
         map.enemyPoint = point;
 
-        var tank = Rect("Tank", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 44f), Vector2.Zero);
+        var tank = Rect("Tank", root, UiAnchor.Centre, new Vector2(34f, 44f));
         Image(tank, new Rgba(90, 200, 255), 0f, SpriteNames.MapTank).RaycastTarget = false;
         map.tank = tank.GetComponent<UiRect>();
-        var gun = Rect("Gun", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 64f), Vector2.Zero);
+        var gun = Rect("Gun", root, UiAnchor.Centre, new Vector2(34f, 64f));
         Image(gun, new Rgba(230, 245, 255), 0f, SpriteNames.MapGun).RaycastTarget = false;
         map.gun = gun.GetComponent<UiRect>();
         return map;

@@ -5,7 +5,7 @@ using Ironarc.Platform.Animation;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
-using static Ironarc.Game.Content.UiTemplates;
+using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
@@ -26,12 +26,12 @@ public static class StageTrackTemplates
     public static StagesPanel Track(SceneObject parent, bool inMenu, float y)
     {
         float width = Step * 5f + Marker * 1.15f + 2f * 150f;
-        var root = Rect(inMenu ? "Stages Panel" : "Win Stages Panel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, 130f), new Vector2(0f, y));
+        var root = Rect(inMenu ? "Stages Panel" : "Win Stages Panel", parent, UiAnchor.Top, new Vector2(width, 130f), at: new Vector2(0f, y));
         var panel = root.AddComponent<StagesPanel>();
         panel.inMenu = inMenu;
         panel.locationIcons = SpriteNames.Locations.ToArray();
 
-        Image(Rect("Line", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Step * 5f, 12f), Vector2.Zero), Todo, 6f).RaycastTarget = false;
+        Image(Rect("Line", root, UiAnchor.Centre, new Vector2(Step * 5f, 12f)), Todo, 6f).RaycastTarget = false;
         var stages = new SceneObject[StagesPanel.StagesPerBlock];
         for (int i = 0; i < stages.Length; i++)
             stages[i] = Stage(root, i, (i - 2.5f) * Step);
@@ -46,13 +46,13 @@ public static class StageTrackTemplates
     {
         bool bonus = stage == 3, boss = stage == 5;
         float size = bonus || boss ? Marker * 1.15f : Marker;
-        var o = Rect("Stage " + stage, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(x, 0f));
+        var o = Rect("Stage " + stage, root, UiAnchor.Centre, new Vector2(size, size), at: new Vector2(x, 0f));
         o.Add<Animator>(a => a.pulses.Add(new AnimatorPulse { Trigger = StagesPanel.CurrentTrigger, Amplitude = 0.22f, Period = 0.9f }));
 
         string picture = bonus ? SpriteNames.Coin : boss ? SpriteNames.Boss : "";
-        var plain = Rect("Plain", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var plain = Stretch("Plain", o);
         Look(plain, Todo, picture, (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bonus || boss);
-        var done = Rect("Done", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var done = Stretch("Done", o);
         Look(done, Done, picture.Length > 0 ? picture : SpriteNames.Check, "", true);
         done.SetActive(false);
         return o;
@@ -62,14 +62,14 @@ public static class StageTrackTemplates
     {
         Image(o, face, Marker * 0.5f).RaycastTarget = false;
         if (withPicture && picture.Length > 0)
-            Image(Rect("Picture", o, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Marker * 0.62f, Marker * 0.62f), Vector2.Zero), Rgba.White, 0f, picture).RaycastTarget = false;
+            Image(Rect("Picture", o, UiAnchor.Centre, new Vector2(Marker * 0.62f, Marker * 0.62f)), Rgba.White, 0f, picture).RaycastTarget = false;
         else if (number.Length > 0)
-            Text(Rect("Number", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), number, 46f, Rgba.White);
+            Text(Stretch("Number", o), number, 46f, Rgba.White);
     }
 
     private static UiImage Location(SceneObject root, string name, float side)
     {
-        var frame = Rect(name, root, new Vector2(0.5f + side * 0.5f, 0.5f), new Vector2(0.5f + side * 0.5f, 0.5f), new Vector2(130f, 130f), new Vector2(-side * 65f, 0f));
+        var frame = Rect(name, root, UiAnchor.At(0.5f + side * 0.5f, 0.5f), new Vector2(130f, 130f), at: new Vector2(-side * 65f, 0f));
         var img = Image(frame, Rgba.White, 0f, SpriteNames.Locations[0]);
         img.RaycastTarget = false;
         return img;

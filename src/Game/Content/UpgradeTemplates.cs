@@ -4,7 +4,7 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
-using static Ironarc.Game.Content.UiTemplates;
+using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
@@ -24,7 +24,7 @@ public static class UpgradeTemplates
     /// <summary>The three upgrade cards down the menu's left side, wired to the controller.</summary>
     public static void Column(SceneObject menu, UIController u)
     {
-        var column = Rect("Upgrades", menu, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 700f), new Vector2(165f, -30f));
+        var column = Rect("Upgrades", menu, UiAnchor.Left, new Vector2(250f, 700f), at: new Vector2(165f, -30f));
         var buttons = new UpgradeButton[Tracks.Length];
         for (int i = 0; i < Tracks.Length; i++)
             buttons[i] = Card(column, Tracks[i].Type, Tracks[i].Title, Tracks[i].Icon, 235f - i * 235f);
@@ -33,7 +33,7 @@ public static class UpgradeTemplates
 
     private static UpgradeButton Card(SceneObject column, UpgradeButton.Type type, string title, string icon, float y)
     {
-        var card = Rect(title + " Upgrade", column, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(250f, 215f), new Vector2(0f, y));
+        var card = Rect(title + " Upgrade", column, UiAnchor.Centre, new Vector2(250f, 215f), at: new Vector2(0f, y));
         var face = Image(card, Rgba.White, 28f, SpriteNames.UpgradeEnabled);
         var b = card.AddComponent<UpgradeButton>();
         Button(card, b.BtnClick);
@@ -42,16 +42,16 @@ public static class UpgradeTemplates
         b.enableSprite = SpriteNames.UpgradeEnabled;
         b.disableSprite = SpriteNames.UpgradeDisabled;
 
-        Text(Rect("Title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-20f, 44f), new Vector2(0f, -30f)), title, 36f, Rgba.White);
-        Image(Rect("Icon", card, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(62f, 62f), new Vector2(50f, 8f)), Rgba.White, 0f, icon).RaycastTarget = false;
-        b.levelText = Text(Rect("Level Text", card, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-100f, 56f), new Vector2(40f, 8f)), "LVL 1", 42f, Rgba.White);
+        Text(Rect("Title", card, UiAnchor.TopEdge, new Vector2(-20f, 44f), at: new Vector2(0f, -30f)), title, 36f, Rgba.White);
+        Image(Rect("Icon", card, UiAnchor.Left, new Vector2(62f, 62f), at: new Vector2(50f, 8f)), Rgba.White, 0f, icon).RaycastTarget = false;
+        b.levelText = Text(Rect("Level Text", card, new UiAnchor(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)), new Vector2(-100f, 56f), at: new Vector2(40f, 8f)), "LVL 1", 42f, Rgba.White);
 
-        var price = Rect("Price", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 56f), new Vector2(0f, 42f));
+        var price = Rect("Price", card, UiAnchor.BottomEdge, new Vector2(-24f, 56f), at: new Vector2(0f, 42f));
         Image(price, new Rgba(0, 0, 0, 110), 20f);
-        Image(Rect("Coin", price, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(32f, 0f)), Rgba.White, 0f, SpriteNames.Coin);
-        b.moneyText = Text(Rect("Money Text", price, Vector2.Zero, Vector2.One, new Vector2(-64f, 0f), new Vector2(26f, 0f)), "50", 40f, Gold);
+        Image(Rect("Coin", price, UiAnchor.Left, new Vector2(40f, 40f), at: new Vector2(32f, 0f)), Rgba.White, 0f, SpriteNames.Coin);
+        b.moneyText = Text(Rect("Money Text", price, UiAnchor.Fill, new Vector2(-64f, 0f), at: new Vector2(26f, 0f)), "50", 40f, Gold);
 
-        var free = Rect("Free", card, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(74f, 50f), new Vector2(-14f, 8f));
+        var free = Rect("Free", card, UiAnchor.TopRight, new Vector2(74f, 50f), at: new Vector2(-14f, 8f));
         Image(free, new Rgba(230, 70, 60), 14f, SpriteNames.Video);
         free.SetActive(false);
         b.freeBtn = free;
@@ -61,11 +61,11 @@ public static class UpgradeTemplates
     /// <summary>The menu's shop button on the right side.</summary>
     public static SceneObject ShopButton(SceneObject menu, UIController u)
     {
-        var shop = Rect("Shop Button", menu, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(200f, 200f), new Vector2(-140f, 0f));
+        var shop = Rect("Shop Button", menu, UiAnchor.At(1f, 0.5f), new Vector2(200f, 200f), at: new Vector2(-140f, 0f));
         Image(shop, new Rgba(70, 120, 210), 30f);
         Button(shop, u.OnShop_BtnClick);
-        Image(Rect("Icon", shop, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, 22f)), Rgba.White, 0f, SpriteNames.Shop);
-        Text(Rect("Label", shop, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 60f), new Vector2(0f, 40f)), "SHOP", 44f, Rgba.White);
+        Image(Rect("Icon", shop, UiAnchor.Centre, new Vector2(100f, 100f), at: new Vector2(0f, 22f)), Rgba.White, 0f, SpriteNames.Shop);
+        Text(Rect("Label", shop, UiAnchor.BottomEdge, new Vector2(0f, 60f), at: new Vector2(0f, 40f)), "SHOP", 44f, Rgba.White);
         u.shopBtn = shop;
         return shop;
     }
