@@ -88,7 +88,7 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(_scene.Build, new EngineOptions
