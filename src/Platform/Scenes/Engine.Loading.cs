@@ -26,7 +26,7 @@ public sealed partial class Engine
         Compact();
         Physics.Dispose();
         Physics = new PhysicsWorld(this);
-        foreach (var k in kept) Physics.Adopt(k);
+        foreach (var survivor in kept) Physics.Adopt(survivor);
         _physicsAccumulator = 0f;
         SceneIndex = index;
         SceneLoads++;
