@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
-using Ironarc.Desktop.Demo;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;

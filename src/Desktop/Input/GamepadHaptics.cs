@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Ironarc.Desktop.Input;
 
 /// <summary>
-/// Haptic pulses on the desktop: each one is kept (as on a machine without a motor) and, with a
+/// Haptic pulses on the desktop: the latest are kept (as on a machine without a motor) and, with a
 /// gamepad that offers force feedback, felt as a short rumble (<see cref="LinuxRumble"/>). Without
 /// a pad, or on a pad without rumble, pulses are dropped, with one log line each time that changes.
 /// </summary>
@@ -19,11 +19,11 @@ internal sealed class GamepadHaptics : IHaptics, IDisposable
 
     public GamepadHaptics(ILog log) { _log = log; }
 
-    public List<HapticPulse> Pulses { get; } = new();
+    /// <summary>The latest pulses asked for.</summary>
+    public RecentWindow<HapticPulse> Pulses { get; } = new(256);
 
     public void Pulse(HapticPulse pulse)
     {
-        if (Pulses.Count > 256) Pulses.RemoveRange(0, 128);
         Pulses.Add(pulse);
         var rumble = Device();
         if (rumble is not null && !rumble.Play(pulse))
