@@ -41,7 +41,7 @@ internal static class CommandLine
                               (default: 'network' in services.json in the data folder)
           --help              show this text
 
-        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F11 fullscreen.
+        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F9 win the level, F11 fullscreen.
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

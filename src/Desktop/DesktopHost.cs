@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
-using Ironarc.Desktop.Demo;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
@@ -89,7 +88,7 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
         IKeyValueStore store = new FileStore(DataDir, _log);
@@ -132,6 +131,8 @@ internal sealed class DesktopHost : IDisposable
             if (!background && !video)
             {
                 _input!.Update(engine, width, height);
+                // F9: the designer's win button, for looking at the win panel without playing the level.
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }

@@ -32,7 +32,7 @@ public sealed class VideoRoadTests : IDisposable
 
     // Where things are in a 1280x720 window (the interface is laid out at 1920x1080, two thirds of that).
     private const double StartX = 640, StartY = 607;
-    private const double WinRewardX = 640, WinRewardY = 503;
+    private const double WinRewardX = 640, WinRewardY = 557;
     private const double ReviveX = 640, ReviveY = 480;
 
     [SkippableFact]

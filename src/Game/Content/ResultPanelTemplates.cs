@@ -8,7 +8,7 @@ using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
-/// <summary>The panels at the end of a level: the win panel with its payout lines, and the lose panel.</summary>
+/// <summary>The panels at the end of a level: the win panel with the stage track and its payout lines, and the lose panel.</summary>
 public static class ResultPanelTemplates
 {
     public static SceneObject Win(SceneObject root, UIController u)
@@ -17,27 +17,29 @@ public static class ResultPanelTemplates
         win.SetActive(false);
         u.winPanel = win;
         Image(win, Dim, 0f);
-        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1000f, 900f));
+        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1100f, 960f));
         Image(card, Panel, 40f);
-        Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -90f), new Vector2(900f, 130f));
-        u.winCoinsLine1 = Line(card, "Line 1", -220f);
-        u.winCoinsLine2 = Line(card, "Line 2", -310f);
-        u.winCoinsLine3 = Line(card, "Line 3", -420f);
+        Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -85f), new Vector2(900f, 130f));
+        StageTrackTemplates.Track(card, inMenu: false, y: -230f);
+        u.winCoinsLine1 = Line(card, "Line 1", -345f);
+        u.winCoinsLine2 = Line(card, "Line 2", -425f);
+        u.winCoinsLine3 = Line(card, "Line 3", -520f);
         u.winCoinsLine3.FontSize = 50f;
-        u.winCoinsTotal = Line(card, "Total", -540f);
+        u.winCoinsLine3.Object.GetComponent<UiRect>()!.Size = new Vector2(900f, 110f);
+        u.winCoinsTotal = Line(card, "Total", -630f);
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
         // The bonus video: watched to its end, the level pays three times its total.
-        var reward = Rect("Win Reward Button", card, UiAnchor.Bottom, new Vector2(640f, 130f), at: new Vector2(0f, 235f));
+        var reward = Rect("Win Reward Button", card, UiAnchor.Bottom, new Vector2(600f, 110f), at: new Vector2(0f, 185f));
         Image(reward, Gold, 40f);
         Button(reward, u.OnWinReward_BtnClick);
-        Image(Rect("Video", reward, UiAnchor.Left, new Vector2(90f, 90f), at: new Vector2(85f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
-        Text(Rect("Label", reward, UiAnchor.Fill, new Vector2(-130f, 0f), at: new Vector2(55f, 0f)), "COINS x3", 68f, Rgba.White);
-        var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 110f), at: new Vector2(0f, 90f));
+        Image(Rect("Video", reward, UiAnchor.Left, new Vector2(80f, 80f), at: new Vector2(75f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
+        Text(Rect("Label", reward, UiAnchor.Fill, new Vector2(-130f, 0f), at: new Vector2(55f, 0f)), "COINS x3", 62f, Rgba.White);
+        var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 90f), at: new Vector2(0f, 70f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);
         Button(noThanks, u.OnWinNoThanks_BtnClick);
-        Caption(noThanks, "CONTINUE", 60f);
+        Caption(noThanks, "CONTINUE", 54f);
         u.noThanksBtn = noThanks;
         return win;
     }
@@ -58,5 +60,5 @@ public static class ResultPanelTemplates
 
     /// <summary>One payout line of the win card, <paramref name="y"/> pixels below its top.</summary>
     private static UiText Line(SceneObject card, string name, float y) =>
-        Label(card, name, "", 58f, Rgba.White, UiAnchor.Top, new Vector2(0f, y), new Vector2(900f, 100f));
+        Label(card, name, "", 58f, Rgba.White, UiAnchor.Top, new Vector2(0f, y), new Vector2(900f, 80f));
 }

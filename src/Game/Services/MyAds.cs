@@ -25,9 +25,8 @@ public sealed class MyAds : Component
     /// </summary>
     public static Action? skinRewardReceiver;
     public static Action? shopReceiver;
-    public static Action<UpgradeButton.Type>? upgradeReceiver;
 
-    static MyAds() => ProcessStatics.Register(() => { Instance = null; skinRewardReceiver = null; shopReceiver = null; upgradeReceiver = null; });
+    static MyAds() => ProcessStatics.Register(() => { Instance = null; skinRewardReceiver = null; shopReceiver = null; });
 
     /// <summary>The SDK key of the game's video account (a setting; never logged in the clear).</summary>
     public string SdkKey { get; private set; } = "";
@@ -129,7 +128,7 @@ public sealed class MyAds : Component
             case RewardedPlacement.reward: skinRewardReceiver?.Invoke(); break;
             case RewardedPlacement.shop: shopReceiver?.Invoke(); break;
             case RewardedPlacement.revive: FlowGame.Instance?.OnReviveRewardComplete(); break;
-            case RewardedPlacement.upgrade: upgradeReceiver?.Invoke(upgradeBtnType); break;
+            case RewardedPlacement.upgrade: UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType); break;
         }
     }
 

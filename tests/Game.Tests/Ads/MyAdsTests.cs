@@ -42,8 +42,8 @@ public class MyAdsTests
     {
         { "shop", "shop" },
         { "reward", "skin" },
-        { "upgrade damage", "upgrade damage" },
-        { "upgrade coins", "upgrade coins" },
+        { "upgrade damage", "upgrade damage to 1" },
+        { "upgrade coins", "upgrade coins to 1" },
     };
 
     [Theory]
@@ -55,7 +55,6 @@ public class MyAdsTests
         var got = new List<string>();
         MyAds.shopReceiver = () => got.Add("shop");
         MyAds.skinRewardReceiver = () => got.Add("skin");
-        MyAds.upgradeReceiver = t => got.Add("upgrade " + t);
 
         // A win video asked for before one is loaded: only the log line, nothing shown, no new load.
         int loads = a.Sdk.LoadRequests.Count;
@@ -69,11 +68,14 @@ public class MyAdsTests
         {
             case "shop": a.Ads.ShowRewardOnShopPanel(); break;
             case "reward": a.Ads.ShowRewardOnRewardPanel(); break;
-            case "upgrade damage": a.Ads.ShowRewardOnUpgrade(UpgradeButton.Type.damage); break;
+            // The menu's damage button with no coins to pay for it asks for the video itself.
+            case "upgrade damage": UIController.Instance!.OnUpgrade_BtnClick((int)UpgradeButton.Type.damage); break;
             case "upgrade coins": a.Ads.ShowRewardOnUpgrade(UpgradeButton.Type.coins); break;
         }
         Assert.Equal(new[] { a.Keys.RewardedAdUnitId }, a.Sdk.Shown);
         a.Sdk.WatchToTheEnd();
+        foreach (var t in Enum.GetValues<UpgradeButton.Type>())
+            if (UpgradeButton.LevelOf(t) > 0) got.Add($"upgrade {t} to {UpgradeButton.LevelOf(t)}");
         Assert.Equal(new[] { paid }, got);
         Assert.Equal(0, Flow.StaticValues.coins);
         // The dismissal asks for the next video at once.
