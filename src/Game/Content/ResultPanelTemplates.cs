@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -30,11 +29,7 @@ public static class ResultPanelTemplates
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
         // The bonus video: watched to its end, the level pays three times its total.
-        var reward = Rect("Win Reward Button", card, UiAnchor.Bottom, new Vector2(600f, 110f), at: new Vector2(0f, 185f));
-        Image(reward, Gold, 40f);
-        Button(reward, u.OnWinReward_BtnClick);
-        Image(Rect("Video", reward, UiAnchor.Left, new Vector2(80f, 80f), at: new Vector2(75f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
-        Text(Rect("Label", reward, UiAnchor.Fill, new Vector2(-130f, 0f), at: new Vector2(55f, 0f)), "COINS x3", 62f, Rgba.White);
+        VideoButton("Win Reward Button", card, new Vector2(600f, 110f), new Vector2(0f, 185f), Gold, u.OnWinReward_BtnClick, "COINS x3", 62f);
         var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 90f), at: new Vector2(0f, 70f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);

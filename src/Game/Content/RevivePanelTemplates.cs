@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -38,11 +37,7 @@ public static class RevivePanelTemplates
         face.Add<UiImage>(i => { i.Color = Card; i.CornerRadius = 115f; });
         popup.timerText = Text(face, "5", 130f, Rgba.White);
 
-        var revive = Rect("Revive Button", card, UiAnchor.Bottom, new Vector2(560f, 140f), at: new Vector2(0f, 250f));
-        Image(revive, Green, 40f);
-        Button(revive, popup.OnRevive_BtnClick);
-        Image(Rect("Video", revive, UiAnchor.Left, new Vector2(90f, 90f), at: new Vector2(80f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
-        Text(Rect("Label", revive, UiAnchor.Fill, new Vector2(-120f, 0f), at: new Vector2(50f, 0f)), "REVIVE", 72f, Rgba.White);
+        VideoButton("Revive Button", card, new Vector2(560f, 140f), new Vector2(0f, 250f), Green, popup.OnRevive_BtnClick, "REVIVE", 72f);
 
         var cont = Rect("Continue Button", card, UiAnchor.Bottom, new Vector2(460f, 100f), at: new Vector2(0f, 100f));
         Image(cont, Grey, 30f);

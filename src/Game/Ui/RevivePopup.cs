@@ -64,10 +64,7 @@ public sealed class RevivePopup : Component
     public void OnRevive_BtnClick()
     {
         FlowGame.VibroLight();
-        var ads = MyAds.Instance;
-        if (ads is null) return;
-        ads.placement = MyAds.RewardedPlacement.revive;
-        ads.ShowRewardedAd();
+        MyAds.Instance?.ShowRewardOnRevivePanel();
     }
 
     public void OnContinueBtnClick()

@@ -1,6 +1,5 @@
 using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
@@ -198,14 +197,7 @@ public sealed class UIController : Component
     }
 
     /// <summary>Asks for an upgrade video; its reward comes back through <see cref="OnRewardUpgradeButton"/>.</summary>
-    private static void AskForUpgradeVideo(int type)
-    {
-        var ads = MyAds.Instance;
-        if (ads is null) return;
-        ads.upgradeBtnType = (UpgradeButton.Type)type;
-        ads.placement = MyAds.RewardedPlacement.upgrade;
-        ads.ShowRewardedAd();
-    }
+    private static void AskForUpgradeVideo(int type) => MyAds.Instance?.ShowRewardOnUpgrade((UpgradeButton.Type)type);
 
     public void UpdateSoundBtn()
     {
@@ -266,10 +258,7 @@ public sealed class UIController : Component
     public void OnWinReward_BtnClick()
     {
         FlowGame.VibroLight();
-        var ads = MyAds.Instance;
-        if (ads is null) return;
-        ads.placement = MyAds.RewardedPlacement.win;
-        ads.ShowRewardedAd();
+        MyAds.Instance?.ShowRewardOnWinPanel();
     }
 
     public void OnWinNoThanks_BtnClick()
