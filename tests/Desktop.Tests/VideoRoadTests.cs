@@ -139,6 +139,43 @@ public sealed class VideoRoadTests : IDisposable
         _passed = true;
     }
 
+    [SkippableFact]
+    public void On_the_pad_A_asks_for_the_revive_video_and_B_closes_it_early_which_pays_nothing()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        // Level 2 has a pond straight ahead: driving into it is the first loss.
+        var levels = Levels("""{ "kind": "staticObject", "health": 50, "destroyFull": true, "position": [0, 0, 40], "rotationY": 180 }""",
+            """, "deathZones": [ { "position": [0, 0.5, 8], "size": [8, 1, 4] } ]""");
+        var data = DataAtLevel("pad", 2);
+        using var pad = new VirtualPad();
+        var stderr = Play(data, levels, w =>
+        {
+            pad.Plug();
+            Thread.Sleep(2500);
+            w.Tap(StartX, StartY);
+            Thread.Sleep(800);
+            Key("keydown", "w");
+            var popup = WaitForScreen(w, "pad-popup", 10, IsRevivePopup);
+            Key("keyup", "w");
+            Assert.True(popup is not null, "no revive popup after driving into the pond");
+            pad.Tap(VirtualPad.BtnA);
+            var video = WaitForScreen(w, "pad-video", 3, p => p.Centroid(0, 0, p.Width, p.Height / 4, IsVideoBackdrop).Count > 2000);
+            Assert.True(video is not null, "the pad's A did not bring the revive video");
+            Thread.Sleep(1500);
+            pad.Tap(VirtualPad.BtnB);
+            // Closed early: the popup is back with its countdown running, and when it runs out the level starts again.
+            var back = WaitForScreen(w, "pad-back", 3, IsRevivePopup);
+            Assert.True(back is not null, "the popup did not come back after closing the video early");
+            Assert.True(WaitFor(() => Events(data).Split('\n').Count(l => l.Contains("\"start\"", StringComparison.Ordinal)) == 2, 8),
+                "the popup's countdown did not give up the level after the video was closed early");
+        }, pad.Environment);
+        Assert.Contains("Rewarded ad dismissed", stderr);
+        Assert.DoesNotContain("Rewarded ad received reward", stderr);
+        Assert.DoesNotContain("\"fail\"", Events(data));
+        _passed = true;
+    }
+
     public static TheoryData<string, string?, string> Faults => new()
     {
         // what is wrong, services.json (null: none written), the one line the game says
@@ -222,7 +259,8 @@ public sealed class VideoRoadTests : IDisposable
 
     // ---- running the game ----
 
-    private void Play(string dataDir, string levelsDir, Action<LiveWindow> work)
+    /// <summary>Runs the game on the levels until the work is done, then ends it; what the game logged.</summary>
+    private string Play(string dataDir, string levelsDir, Action<LiveWindow> work, IReadOnlyDictionary<string, string>? environment = null)
     {
         var clock = Stopwatch.StartNew();
         var result = _game.Run(new[] { "--data-dir", dataDir, "--levels", levelsDir, "--seed", "7", "--ads", "ready" }, p =>
@@ -238,14 +276,15 @@ public sealed class VideoRoadTests : IDisposable
                 try { w?.Up(); Key("keyup", "w"); } catch (Exception) { /* the window may be gone */ }
                 if (!p.HasExited) p.Kill(entireProcessTree: true);
             }
-        });
+        }, environment);
         Console.WriteLine($"video road: {clock.Elapsed.TotalSeconds:0.0} s; the game said: {result.Stderr.Trim()}");
+        return result.Stderr;
     }
 
     private void Key(params string[] args) => LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, args);
 
-    /// <summary>The shipped levels, with level 2 holding only the enemy given.</summary>
-    private string Levels(string enemy)
+    /// <summary>The shipped levels, with level 2 holding only the enemy given (and the fields given after it).</summary>
+    private string Levels(string enemy, string more = "")
     {
         var dir = Path.Combine(_dir, "levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -253,7 +292,7 @@ public sealed class VideoRoadTests : IDisposable
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(dir, "level02.json"), $$"""
             { "name": "Video road", "location": "meadow", "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
-              "enemies": [ {{enemy}} ] }
+              "enemies": [ {{enemy}} ]{{more}} }
             """);
         return dir;
     }
