@@ -1,4 +1,3 @@
-using Ironarc.Platform.Scenes;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
