@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
-using Ironarc.Desktop.Demo;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
@@ -90,7 +89,7 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(_scene.Build, new EngineOptions
@@ -130,6 +129,8 @@ internal sealed class DesktopHost : IDisposable
             if (!background)
             {
                 _input!.Update(engine, width, height);
+                // F9: the designer's win button, for looking at the win panel without playing the level.
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }

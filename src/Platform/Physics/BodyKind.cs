@@ -1,4 +1,3 @@
-using Jitter2.Collision.Shapes;
 
 namespace Ironarc.Platform.Physics;
 

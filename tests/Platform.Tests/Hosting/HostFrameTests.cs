@@ -24,7 +24,7 @@ public sealed class HostFrameTests
     private static void Scene(Engine engine, int index)
     {
         var crate = new SceneObject("Crate");
-        crate.Add<MeshView>(m => { m.Size = Vector3.One * 2f; m.Offset = Vector3.UnitY; });
+        crate.Add<MeshView>(m => { m.Size = Vector3.One * 2f; m.Offset = new Vector3(0f, 1f, 0f); });
         engine.Add(crate);
         var waiter = new SceneObject("Waiter");
         waiter.AddComponent<RealClockWaiter>();
