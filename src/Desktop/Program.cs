@@ -31,7 +31,7 @@ internal static class Program
                     Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
                     return 1;
                 }
-                game = GameScene.With(levels);
+                game = GameScene.With(levels, options.Level);
             }
             catch (LevelFormatException e)
             {

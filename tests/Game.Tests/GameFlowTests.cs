@@ -77,17 +77,34 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_designer_level_override_plays_once_without_being_stored()
+    public void A_designer_level_plays_on_a_copy_of_the_record_that_is_never_saved_and_a_loss_retries_it()
     {
-        var store = AtLevel(1);
-        using var run = new Run(store, TestLevels.Table(10), beforeLoad: () => Flow.Game.LevelOverride = 8);
-        Assert.Equal(8, StaticValues.level);
-        Assert.Equal(8, run.Game.levelTemplateIndex);
-        Assert.Null(Flow.Game.LevelOverride);
-        Assert.Equal(1, store.GetInt("level"));
-        run.Engine.LoadScene(0);
+        var store = AtLevel(30);
+        store.SetInt("coins", 5);
+        using var run = new Run(store, TestLevels.Table(10), designerLevel: 8);
+        Assert.Equal((8, 8, 5), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.coins));
+
+        // A loss retries the chosen level, not the stored one.
+        run.Game.OnStartClick();
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.5f);
+        run.Game.OnLose_BtnClick();
         run.Host.Step();
-        Assert.Equal(1, StaticValues.level);
+        Assert.Equal((8, 8), (StaticValues.level, run.Game.levelTemplateIndex));
+
+        // A settings switch and a win go to the copy only.
+        Ui.UIController.Instance!.OnSound_BtnClick();
+        run.Game.OnStartClick();
+        run.Game.WinGame();
+        run.Host.Seconds(2.5f);
+        Assert.Equal(9, StaticValues.level);
+        run.Game.OnRewardContinue_BtnClick();
+        run.Host.Step();
+        Assert.Equal((9, 9, 0), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.sound));
+
+        Assert.Equal((30, 5), (store.GetInt("level"), store.GetInt("coins")));
+        Assert.False(store.HasKey("sound"));
+        Assert.Single(run.Host.Log.Lines, l => l.Message.Contains("copy of the progress"));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class LevelFileTests
               "scenery": [ { "kind": "crate", "position": [0, 0, 5], "breakable": true }, { "kind": "rock", "position": [3, 0, 5] } ],
               "deathZones": [ { "position": [0, 0.5, 9], "size": [4, 1, 4] } ],
               "tutorialZone": { "position": [0, 1, 12], "size": [6, 2, 6] } }
-            """, "zones.json");
+            """, "zones.json", bonus: true);
         var level = LevelBuilder.Build(data);
         Assert.Equal("Destroy", level.Find("Crate")!.Tag);
         Assert.Equal("Untagged", level.Find("Rock")!.Tag);
@@ -142,7 +142,7 @@ public class LevelFileTests
     public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
     {
         var data = GameScene.ShippedLevels[index];
-        using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);
+        using var run = new Run(designerLevel: index);
         Assert.Equal(index, run.Game.levelTemplateIndex);
         Assert.Equal(data.Enemies.Count, run.Game.enemiesLeft);
         Assert.Equal(data.Enemies.Select(e => e.Kind), run.Game.enemyIcons.Select(i => i.Type));

@@ -29,12 +29,10 @@ public class ProgressTests
             StaticValues.firstEnemy = false;
             StaticValues.firstLevelInSession = false;
             StaticValues.damage = 1f;
-            Flow.Game.LevelOverride = 4;
         }
         using var fresh = new Ironarc.Platform.Hosting.HeadlessHost((_, _) => { });
         Assert.Equal((0, 0, 0f, 50f, 100f), (StaticValues.coins, StaticValues.sound, StaticValues.hp, StaticValues.damage, StaticValues.maxHp));
         Assert.True(StaticValues.firstEnemy && StaticValues.firstLevelInSession);
-        Assert.Null(Flow.Game.LevelOverride);
     }
 
     [Fact]
@@ -80,18 +78,64 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Stored_values_are_taken_as_they_are_and_ClearSaveData_brings_back_the_defaults()
+    public void Stored_values_in_range_are_taken_as_they_are_and_ClearSaveData_brings_back_the_defaults()
     {
         var store = new MemoryStore();
-        store.SetInt("level", 9); store.SetInt("coins", -5); store.SetInt("sound", 0); store.SetInt("vibro", 7);
+        store.SetInt("level", 9); store.SetInt("coins", 40); store.SetInt("sound", 0); store.SetInt("vibro", 0);
         store.SetInt("skinId", 2);
         using var run = new Run(store);
-        Assert.Equal((9, -5, 0, 7), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+        Assert.Equal((9, 40, 0, 0), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+        Assert.Empty(run.Host.Log.Lines);
 
         run.Game.ClearSaveData();
         Assert.False(store.HasKey("skinId"));
         run.Engine.LoadScene(0);
         run.Host.Step();
         Assert.Equal((0, 0, 1, 1), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+    }
+
+    [Theory]
+    [InlineData("level", -1, 0)]
+    [InlineData("level", int.MinValue, 0)]
+    [InlineData("coins", -5, 0)]
+    [InlineData("upgradeLevelSpeed", -3, 0)]
+    [InlineData("upgradeLevelDamage", -100, 0)]
+    [InlineData("upgradeLevelCoins", int.MinValue, 0)]
+    [InlineData("upgradeLevelDamage", int.MaxValue, StaticValues.MaxUpgradeLevel)]
+    [InlineData("sound", 7, 1)]
+    [InlineData("vibro", -2, 0)]
+    public void A_stored_value_out_of_its_range_is_read_as_the_nearest_valid_one_with_one_line_naming_it(string key, int stored, int read)
+    {
+        var store = new MemoryStore();
+        store.SetInt(key, stored);
+        using var run = new Run(store);
+        var values = new Dictionary<string, int>
+        {
+            ["level"] = StaticValues.level, ["coins"] = StaticValues.coins, ["upgradeLevelSpeed"] = StaticValues.upgradeLevelSpeed,
+            ["upgradeLevelDamage"] = StaticValues.upgradeLevelDamage, ["upgradeLevelCoins"] = StaticValues.upgradeLevelCoins,
+            ["sound"] = StaticValues.sound, ["vibro"] = StaticValues.vibro,
+        };
+        Assert.Equal(read, values[key]);
+        var line = Assert.Single(run.Host.Log.Lines);
+        Assert.Contains($"\"{key}\"", line.Message);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line.Message);
+        // The level a player sees is one that can be played: the world is not empty.
+        Assert.NotNull(run.Game.levelObject);
+        Assert.NotEmpty(run.Game.enemies);
+    }
+
+    [Fact]
+    public void A_win_at_the_largest_level_and_balance_saturates_instead_of_wrapping()
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", int.MaxValue);
+        store.SetInt("coins", int.MaxValue - 10);
+        using var run = new Run(store);
+        run.Game.OnStartClick();
+        run.Game.WinGame();
+        run.Host.Seconds(2.5f);
+        Assert.Equal((int.MaxValue, int.MaxValue), (store.GetInt("level"), store.GetInt("coins")));
+        run.Game.OnWinRewardComplete();
+        Assert.Equal(int.MaxValue, StaticValues.coins);
     }
 }

@@ -11,6 +11,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
+using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Flow;
 
@@ -26,13 +27,7 @@ public sealed class Game : Component
 {
     public static Game? Instance { get; private set; }
 
-    /// <summary>
-    /// A designer's choice of level: when set, the next creation of a controller plays this level
-    /// instead of the stored one (once; then it is cleared). Nothing is stored because of it.
-    /// </summary>
-    public static int? LevelOverride;
-
-    static Game() => ProcessStatics.Register(() => { Instance = null; LevelOverride = null; });
+    static Game() => ProcessStatics.Register(() => Instance = null);
 
     /// <summary>The master mixer's parameter for the volume, in decibels.</summary>
     public const string VolumeParameter = "volume";
@@ -44,6 +39,8 @@ public sealed class Game : Component
     /// <summary>The level table; needs at least 7 entries (levels beyond it cycle through templates 6 and up).</summary>
     public List<SceneObject> levels = new();
     public SceneObject? tankTemplate;
+    /// <summary>The record that is read and saved: the player's store, or a designer's copy of it.</summary>
+    public IKeyValueStore? record;
 
     // ---- state of the attempt ----
     [Runtime] public int enemiesLeft;
@@ -80,12 +77,7 @@ public sealed class Game : Component
     protected override void OnCreate()
     {
         Instance = this;
-        StaticValues.Load(Engine.Store);
-        if (LevelOverride is int chosen)
-        {
-            StaticValues.level = chosen;
-            LevelOverride = null;
-        }
+        StaticValues.Load(Store, Engine.Log);
         _enemies = new List<Enemy>();
         SetSound();
         InitLevel();
@@ -134,9 +126,12 @@ public sealed class Game : Component
     public void SetSound() =>
         Engine.Services.Audio.SetFloat(VolumeParameter, StaticValues.sound == 1 ? 0f : -80f);
 
-    public void SaveGame() => StaticValues.Save(Engine.Store);
+    /// <summary>The record this attempt reads and saves.</summary>
+    public IKeyValueStore Store => record ?? Engine.Store;
 
-    public void ClearSaveData() => Engine.Store.DeleteAll();
+    public void SaveGame() => StaticValues.Save(Store);
+
+    public void ClearSaveData() => Store.DeleteAll();
 
     public void OnStartClick()
     {
@@ -264,8 +259,8 @@ public sealed class Game : Component
         int stage = StaticValues.level % 6;
         var (l1, l2, l3, total) = Payout(StaticValues.level, StaticValues.upgradeLevelCoins, enemiesDestroyed, bonusCoinsTaked, StaticValues.hp);
         totalCoinsInLevel = total;
-        StaticValues.level += 1;
-        StaticValues.coins += total;
+        StaticValues.level = StaticValues.SaturatingAdd(StaticValues.level, 1);
+        StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, total);
         PlaySound("coin");
         SaveGame();
         var ui = UIController.Instance;
@@ -276,7 +271,7 @@ public sealed class Game : Component
 
     public void OnWinRewardComplete()
     {
-        StaticValues.coins += 2 * totalCoinsInLevel;
+        StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, StaticValues.SaturatingAdd(totalCoinsInLevel, totalCoinsInLevel));
         PlaySound("coin");
         SaveGame();
         UIController.Instance?.OnWinContinue();

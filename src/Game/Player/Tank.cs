@@ -28,6 +28,9 @@ public sealed class Tank : Component
     /// <summary>Blend rate of the drive velocity, per second.</summary>
     public const float accelTorque = 2f;
 
+    /// <summary>Below this height the tank has left the world (off the ground's edge, through it): the level is lost as in a death zone.</summary>
+    public const float FallOutHeight = -20f;
+
     /// <summary>Gap between two rams that count, seconds.</summary>
     public const float RamInterval = 3f;
 
@@ -60,6 +63,7 @@ public sealed class Tank : Component
     [Runtime] public Vector3 curVelocity;
     [Runtime] public float lastTimeCollisionEnter;
     [Runtime] public bool inZoneFirstLevel;
+    [Runtime] public bool fellOut;
 
     private Body? rb;
     private Traectory? traectory;
@@ -96,7 +100,7 @@ public sealed class Tank : Component
     /// <summary>Puts on the stored skin and takes its points.</summary>
     public void UpdateSkin()
     {
-        int index = Engine.Store.GetInt(SkinKey, 0);
+        int index = (FlowGame.Instance?.Store ?? Engine.Store).GetInt(SkinKey, 0);
         var parent = skinsParent;
         if (parent is not null && parent.ChildCount > 0)
         {
@@ -143,7 +147,13 @@ public sealed class Tank : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!InPlay || rb is null) return;
+        if (rb is null) return;
+        if (!fellOut && rb.Position.Y < FallOutHeight)
+        {
+            fellOut = true;
+            FlowGame.Instance?.OnPlayerHit(null, 10000f);
+        }
+        if (!InPlay) return;
         if (!moving)
         {
             curVelocity = rb.Velocity;
