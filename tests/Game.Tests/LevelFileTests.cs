@@ -87,6 +87,12 @@ public class LevelFileTests
         { "position out of range", Good.Replace("[0, 0, 30]", "[0, 0, 3000]"), "enemies[0].position[2]", "out of range" },
         { "position too short", Good.Replace("[0, 0, 30]", "[0, 30]"), "enemies[0].position", "three numbers" },
         { "wrong type", Good.Replace("\"destroyFull\": true", "\"destroyFull\": \"yes\""), "enemies[0].destroyFull", "true or false" },
+        { "lone surrogate escape in a text", Good.Replace("\"name\": \"ok\"", "\"name\": \"\\ud800\""), "name", "not readable text" },
+        { "lone surrogate escape in a field name", Good.Replace("\"health\": 50, ", "\"\\udc00\": 50, "), "enemies[0]", "not readable text" },
+        { "no enemies on a stage that needs them", Good.Replace("[ { \"kind\": \"staticObject\", \"health\": 50, \"destroyFull\": true, \"position\": [0, 0, 30] } ]", "[]"), "enemies", "is empty" },
+        { "an enemy off the ground", Good.Replace("[0, 0, 30]", "[300, 0, 30]"), "enemies[0].position[0]", "off the ground" },
+        { "the tank off the ground", Good.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0, -250]"), "tankStart.position[2]", "off the ground" },
+        { "scenery off the ground", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"rock\", \"position\": [201, 0, 0] } ], \"enemies\""), "scenery[0].position[0]", "off the ground" },
         { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
     };
 
@@ -116,6 +122,50 @@ public class LevelFileTests
             var e = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadDirectory(dir.FullName));
             Assert.Equal("level03.json", e.File);
             Assert.Equal("enemies[0].health", e.Field);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void Only_a_bonus_stage_of_the_table_may_have_no_enemies(int index, bool loads)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json"))
+                File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            string name = $"level{index:00}.json";
+            var text = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir.FullName, name)))!;
+            text["enemies"] = new System.Text.Json.Nodes.JsonArray();
+            File.WriteAllText(Path.Combine(dir.FullName, name), text.ToJsonString());
+            var thrown = Record.Exception(() => LevelLoader.LoadDirectory(dir.FullName));
+            if (loads) Assert.Null(thrown);
+            else Assert.Equal((name, "enemies"), (Assert.IsType<LevelFormatException>(thrown).File, ((LevelFormatException)thrown!).Field));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("more than a megabyte")]
+    [InlineData("folder")]
+    public async Task A_level_file_that_is_not_a_small_file_is_a_clear_error_at_once(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "level00.json");
+            if (kind == "pipe")
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+            else if (kind == "folder") Directory.CreateDirectory(path);
+            else File.WriteAllText(path, Good + new string(' ', Platform.Storage.SafeFile.MaxBytes));
+            var thrown = await Task.Run(() => Record.Exception(() => LevelLoader.LoadFile(path))).WaitAsync(TimeSpan.FromSeconds(5));
+            var e = Assert.IsType<LevelFormatException>(thrown);
+            Assert.Equal("level00.json", e.File);
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -354,6 +354,22 @@ public class TankContactTests
         Assert.Equal(GameState.over, s.Game.gameState);
         Assert.Null(s.Game.lastHitEnemy);
     }
+
+    [Fact]
+    public void A_tank_that_falls_off_the_world_loses_the_level_once_as_in_a_death_zone()
+    {
+        using var s = ShotScene.Load();
+        s.RequirePlay();
+        s.Tank.GetComponent<Body>()!.Position = new Vector3(SceneryTemplates.GroundSize, 1f, 0f);
+        s.Seconds(1f);
+        Assert.Equal(GameState.game, s.Game.gameState);
+        s.Seconds(3f);
+        Assert.Equal(GameState.over, s.Game.gameState);
+        Assert.Null(s.Game.lastHitEnemy);
+        float hp = StaticValues.hp;
+        s.Seconds(1f);
+        Assert.Equal(hp, StaticValues.hp);
+    }
 }
 
 /// <summary>The template's tuning, played the way a person aims with the mouse.</summary>
