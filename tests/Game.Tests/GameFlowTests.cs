@@ -76,6 +76,33 @@ public class GameFlowTests
         Assert.Contains("at least 7", e.Message);
     }
 
+    [Theory]
+    [InlineData(7, int.MaxValue, 6)]
+    [InlineData(9, int.MaxValue, 7)]
+    [InlineData(9, int.MaxValue - 1, 6)]
+    [InlineData(20, int.MaxValue, 15)]
+    [InlineData(100, int.MaxValue, 67)]
+    [InlineData(100, int.MaxValue - 1, 66)]
+    public void The_template_of_a_huge_level_is_found_at_once_with_the_wrap_rule(int count, int level, int template)
+    {
+        Assert.Equal(template, Flow.Game.TemplateIndexFor(level, count));
+        // The same as walking the wrap back one period at a time, for every table size and many levels.
+        for (int n = 7; n <= 40; n++)
+            for (int l = 0; l < 3000; l += 7)
+            {
+                int walked = l;
+                while (walked > n - 1) walked = walked + 6 - n;
+                Assert.Equal(walked, Flow.Game.TemplateIndexFor(l, n));
+            }
+        // Thousands of huge stored levels: the walk would take minutes here.
+        var random = new Random(8);
+        for (int i = 0; i < 20000; i++)
+        {
+            int l = random.Next(int.MaxValue / 2, int.MaxValue);
+            Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), Flow.Game.TemplateIndexFor(l, count));
+        }
+    }
+
     [Fact]
     public void A_designer_level_plays_on_a_copy_of_the_record_that_is_never_saved_and_a_loss_retries_it()
     {

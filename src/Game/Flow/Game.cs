@@ -109,9 +109,11 @@ public sealed class Game : Component
     /// <summary>The template index that a level number plays: its own below the table's end, then cycling through 6 and up.</summary>
     public static int TemplateIndexFor(int level, int count)
     {
-        int i = level;
-        while (i > count - 1) i = i + 6 - count;
-        return i;
+        if (level < 0) return 0;
+        if (level < count) return level;
+        // Past the end the table repeats its entries from 6 on, with a period of count − 6.
+        int period = count - 6;
+        return 6 + (level - 6) % period;
     }
 
     public void InitLevel()
