@@ -4,6 +4,7 @@ using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
@@ -13,8 +14,6 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class SceneryTemplates
 {
-    public const string BreakableTag = "Destroy";
-
     /// <summary>The side of the square ground of every level.</summary>
     public const float GroundSize = 400f;
 
@@ -31,7 +30,7 @@ public static class SceneryTemplates
             LocalRotation = MathX.Euler(0f, data.Pose.RotationY, 0f),
             LocalScale = new Vector3(data.Scale),
         };
-        if (data.Breakable) root.Tag = BreakableTag;
+        if (data.Breakable) root.Tag = Tags.Destroy;
         bool still = !data.Breakable;
         int seed = (int)(data.Pose.Position.X * 7f + data.Pose.Position.Z * 13f);
         switch (data.Kind)

@@ -1,6 +1,7 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Enemies;
 
@@ -49,7 +50,7 @@ public sealed class Enemy : Component
         lastHitTime = now;
         // A record that reads below zero never heals an enemy.
         hp -= MathF.Max(0f, StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage));
-        Flow.Game.PlaySound("hit");
+        Flow.Game.PlaySound(SoundNames.Hit);
         enemyHP?.SubstractHP(hp / maxHp);
         if (hp > 0f) return;
 
@@ -59,7 +60,7 @@ public sealed class Enemy : Component
         for (int i = 0; i < self.ChildCount; i++)
         {
             var child = self.GetChild(i);
-            if (child.Tag != "Arrow") continue;
+            if (child.Tag != Tags.Arrow) continue;
             child.SetActive(false);
             break;
         }

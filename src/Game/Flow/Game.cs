@@ -12,6 +12,7 @@ using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Flow;
 
@@ -218,7 +219,7 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
-        PlaySound("hit");
+        PlaySound(SoundNames.Hit);
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -263,7 +264,7 @@ public sealed class Game : Component
         totalCoinsInLevel = total;
         StaticValues.level = StaticValues.SaturatingAdd(StaticValues.level, 1);
         StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, total);
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         var ui = UIController.Instance;
         if (ui is null) yield break;
@@ -274,7 +275,7 @@ public sealed class Game : Component
     public void OnWinRewardComplete()
     {
         StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, StaticValues.SaturatingAdd(totalCoinsInLevel, totalCoinsInLevel));
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         UIController.Instance?.OnWinContinue();
     }

@@ -4,7 +4,7 @@ using Ironarc.Desktop.Input;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Input;
 
 /// <summary>Damaged key settings and odd things in their place: one line, the default keys, the file untouched.</summary>
 public sealed class InputSettingsFileTests : IDisposable
