@@ -219,7 +219,7 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
-        PlaySound(SoundNames.Hit);
+        PlaySound(SoundNames.TankHit);
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -366,6 +366,6 @@ public sealed class Game : Component
 
     // ---- sound effects ----
 
-    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "coin", "button"); the mixer's "volume" mutes them.</summary>
+    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "tankHit", "coin", "button"); the mixer's "volume" mutes them.</summary>
     public static void PlaySound(string name) => Engine.Current?.Services.Sounds.Play(name);
 }

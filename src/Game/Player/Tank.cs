@@ -162,7 +162,8 @@ public sealed class Tank : Component
         }
         float step = Time.FixedDeltaTime;
         var rotation = rb.Rotation;
-        if (OnGround(rb.Position, rotation))
+        bool onGround = OnGround(rb.Position, rotation);
+        if (onGround)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             needVelocity = forward * (moveDeltaPos.Y * SpeedScaled(motorTorque) * step);
@@ -175,8 +176,9 @@ public sealed class Tank : Component
         curVelocity += (needVelocity - curVelocity) * k;
         rb.Velocity = curVelocity;
 
-        // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.
-        rb.AngularVelocity = Vector3.Zero;
+        // Steering on the ground, the stick owns the hull's yaw: a spin left over from a contact (a ram,
+        // a shove) would add to or fight the turn. Driving straight or in the air the physics keeps it.
+        if (onGround && moveDeltaPos.X != 0f) rb.AngularVelocity = Vector3.Zero;
         float turn = moveDeltaPos.X * SpeedScaled(rotateSpeed) * step;
         rb.Rotation = rotation * MathX.AxisAngle(MathX.WorldUp, turn);
     }
