@@ -36,6 +36,26 @@ public class ProgressTests
     }
 
     [Fact]
+    public void The_record_the_game_starts_with_is_the_one_every_test_host_resets_to()
+    {
+        // A fresh copy of the game's assembly shows the field initialisers a real start of the app
+        // uses, before any reset has run; they must be what the reset between tests restores.
+        var fresh = new System.Runtime.Loader.AssemblyLoadContext("app start", isCollectible: true);
+        try
+        {
+            var type = fresh.LoadFromAssemblyPath(typeof(StaticValues).Assembly.Location).GetType(typeof(StaticValues).FullName!)!;
+            StaticValues.ResetToAppStart();
+            var fields = typeof(StaticValues).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
+            Assert.True(fields.Length >= 12, $"only {fields.Length} fields in the record");
+            foreach (var f in fields)
+                Assert.True(Equals(f.GetValue(null), type.GetField(f.Name)!.GetValue(null)),
+                    $"{f.Name}: the game starts with {type.GetField(f.Name)!.GetValue(null)}, the reset gives {f.GetValue(null)}");
+        }
+        finally { fresh.Unload(); }
+    }
+
+    [Fact]
     public void A_change_not_saved_reverts_at_the_next_load_and_a_saved_one_stays()
     {
         var store = new MemoryStore();

@@ -191,14 +191,20 @@ public sealed class Tank : Component
 
     // ---- turret and gun ----
 
+    /// <summary>The turret stays within 90° of the hull's front: the back half snaps to 90 or 270, and straight back (180) to 90.</summary>
+    public static float TurretStop(float yaw)
+    {
+        if (yaw >= 90f && yaw <= 180f) yaw = 90f;
+        if (yaw >= 180f && yaw <= 270f) yaw = 270f;
+        return yaw;
+    }
+
     public void MoveTurret(Vector3 delta)
     {
         if (!InPlay || turret is null || gun is null) return;
         float dt = Time.DeltaTime;
 
-        float yaw = turret.LocalEulerAngles.Y + delta.X * rotateTurretSpeed * dt;
-        if (yaw >= 90f && yaw <= 180f) yaw = 90f;
-        if (yaw >= 180f && yaw <= 270f) yaw = 270f;
+        float yaw = TurretStop(turret.LocalEulerAngles.Y + delta.X * rotateTurretSpeed * dt);
         turret.LocalEulerAngles = new Vector3(0f, yaw, 0f);
 
         float target = MathX.Clamp(delta.Y * maxGunAngleX, -maxGunAngleX, 5f);

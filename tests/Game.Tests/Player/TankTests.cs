@@ -136,6 +136,17 @@ public class TankControlTests
         Near.Equal(expected, s.Tank.turret.LocalEulerAngles.Y, 1e-2f, "turret yaw");
     }
 
+    [Theory]
+    [InlineData(180f, 90f)]      // straight back belongs to the right-hand stop
+    [InlineData(179.99f, 90f)]
+    [InlineData(180.01f, 270f)]
+    [InlineData(90f, 90f)]
+    [InlineData(270f, 270f)]
+    [InlineData(89.99f, 89.99f)]
+    [InlineData(270.01f, 270.01f)]
+    public void TheBackHalfSnapsToTheNearerStopAndStraightBackToTheRight(float yaw, float expected) =>
+        Assert.Equal(expected, Tank.TurretStop(yaw));
+
     // Stick up tips the muzzle down by 5° at most; down raises it up to the highest elevation (25° in the template).
     [Theory]
     [InlineData(1f, 5f)]
