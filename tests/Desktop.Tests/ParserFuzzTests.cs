@@ -66,7 +66,7 @@ public sealed class ParserFuzzTests : IDisposable
     private static string Show(byte[] b) => Convert.ToHexString(b.AsSpan(0, Math.Min(b.Length, 120)));
 
     [Fact]
-    public void The_progress_store_loads_or_keeps_the_file_aside_with_a_reason()
+    public void TheProgressStoreLoadsOrKeepsTheFileAsideWithAReason()
     {
         var r = new Random(20261223);
         string path = Path.Combine(_dir, FileStore.DefaultFileName);
@@ -93,7 +93,7 @@ public sealed class ParserFuzzTests : IDisposable
     }
 
     [Fact]
-    public void The_key_settings_load_or_are_refused_with_a_reason()
+    public void TheKeySettingsLoadOrAreRefusedWithAReason()
     {
         var r = new Random(1223);
         int loaded = 0;
@@ -108,7 +108,7 @@ public sealed class ParserFuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_level_file_loads_or_is_refused_naming_its_field()
+    public void ALevelFileLoadsOrIsRefusedNamingItsField()
     {
         var r = new Random(2026);
         int loaded = 0;

@@ -20,7 +20,7 @@ public class GameFlowTests
     [InlineData(1, GameState.game)]
     [InlineData(2, GameState.menu)]
     [InlineData(7, GameState.menu)]
-    public void The_first_two_levels_start_in_play_and_later_ones_wait_in_the_menu_with_their_start_event_sent(int level, GameState expected)
+    public void TheFirstTwoLevelsStartInPlayAndLaterOnesWaitInTheMenuWithTheirStartEventSent(int level, GameState expected)
     {
         using var run = new Run(AtLevel(level));
         Assert.Equal(expected, run.Game.gameState);
@@ -33,7 +33,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_start_button_starts_play_and_hides_the_menu()
+    public void TheStartButtonStartsPlayAndHidesTheMenu()
     {
         using var run = new Run(AtLevel(2));
         var ui = Ui.UIController.Instance!;
@@ -55,7 +55,7 @@ public class GameFlowTests
     [InlineData(33, 19)]
     [InlineData(34, 6)]
     [InlineData(35, 7)]
-    public void With_20_templates_levels_past_the_end_cycle_through_templates_6_and_up(int level, int template)
+    public void With20TemplatesLevelsPastTheEndCycleThroughTemplates6AndUp(int level, int template)
     {
         using var run = new Run(AtLevel(level), TestLevels.Table(20));
         Assert.Equal(template, run.Game.levelTemplateIndex);
@@ -69,7 +69,7 @@ public class GameFlowTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(6)]
-    public void A_table_of_six_or_fewer_is_refused_at_load_naming_its_count(int count)
+    public void ATableOfSixOrFewerIsRefusedAtLoadNamingItsCount(int count)
     {
         var e = Assert.Throws<InvalidOperationException>(() => new Run(levels: TestLevels.Table(count)));
         Assert.Contains($"holds {count} level", e.Message);
@@ -83,7 +83,7 @@ public class GameFlowTests
     [InlineData(20, int.MaxValue, 15)]
     [InlineData(100, int.MaxValue, 67)]
     [InlineData(100, int.MaxValue - 1, 66)]
-    public void The_template_of_a_huge_level_is_found_at_once_with_the_wrap_rule(int count, int level, int template)
+    public void TheTemplateOfAHugeLevelIsFoundAtOnceWithTheWrapRule(int count, int level, int template)
     {
         Assert.Equal(template, Flow.Game.TemplateIndexFor(level, count));
         // The same as walking the wrap back one period at a time, for every table size and many levels.
@@ -104,7 +104,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_designer_level_plays_on_a_copy_of_the_record_that_is_never_saved_and_a_loss_retries_it()
+    public void ADesignerLevelPlaysOnACopyOfTheRecordThatIsNeverSavedAndALossRetriesIt()
     {
         var store = AtLevel(30);
         store.SetInt("coins", 5);
@@ -135,7 +135,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_death_zone_hit_ends_the_level_from_full_health_with_no_enemy_to_blame()
+    public void ADeathZoneHitEndsTheLevelFromFullHealthWithNoEnemyToBlame()
     {
         using var run = new Run();
         run.Game.OnPlayerHit(null, 10000f);
@@ -153,7 +153,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Driving_into_a_death_zone_ends_the_level_through_the_tanks_trigger()
+    public void DrivingIntoADeathZoneEndsTheLevelThroughTheTanksTrigger()
     {
         var table = TestLevels.Table(7);
         table[0] = TestLevels.Level("pit.json", TestLevels.Target()) with
@@ -167,7 +167,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_lose_panel_button_plays_the_same_level_again()
+    public void TheLosePanelButtonPlaysTheSameLevelAgain()
     {
         using var run = new Run(AtLevel(2));
         Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
@@ -185,7 +185,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void WinGame_in_the_menu_does_nothing()
+    public void WinGameInTheMenuDoesNothing()
     {
         using var run = new Run(AtLevel(2));
         run.Game.WinGame();
@@ -198,7 +198,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_T_key_takes_health_below_zero_without_a_loss_and_the_next_hit_ends_the_level()
+    public void TheTKeyTakesHealthBelowZeroWithoutALossAndTheNextHitEndsTheLevel()
     {
         using var run = new Run();
         for (int i = 0; i < 11; i++)
@@ -220,7 +220,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_R_key_reloads_the_level_without_saving()
+    public void TheRKeyReloadsTheLevelWithoutSaving()
     {
         var store = AtLevel(2);
         using var run = new Run(store);
@@ -234,7 +234,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_shot_hands_the_view_to_the_follow_camera_and_back_a_second_after_the_impact()
+    public void AShotHandsTheViewToTheFollowCameraAndBackASecondAfterTheImpact()
     {
         using var run = new Run();
         var ui = Ui.UIController.Instance!;
@@ -250,7 +250,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_shot_that_wins_leaves_the_view_with_the_follow_camera()
+    public void TheShotThatWinsLeavesTheViewWithTheFollowCamera()
     {
         using var run = new Run();
         run.PastGuard();
@@ -267,7 +267,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(1, HapticPulse.Light)]
     [InlineData(0, null)]
-    public void Haptic_pulses_come_only_while_vibration_is_on(int vibro, HapticPulse? expected)
+    public void HapticPulsesComeOnlyWhileVibrationIsOn(int vibro, HapticPulse? expected)
     {
         var store = new MemoryStore();
         store.SetInt("vibro", vibro);
@@ -278,7 +278,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Registers_remove_map_objects_in_place_and_ignore_strangers()
+    public void RegistersRemoveMapObjectsInPlaceAndIgnoreStrangers()
     {
         using var run = new Run(levels: new List<LevelData>(TestLevels.Table(7))
         {

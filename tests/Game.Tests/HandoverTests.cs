@@ -17,7 +17,7 @@ public class HandoverTests
     }
 
     [Fact]
-    public void A_second_after_the_impact_the_player_sees_through_the_main_camera_again_not_the_chase()
+    public void ASecondAfterTheImpactThePlayerSeesThroughTheMainCameraAgainNotTheChase()
     {
         using var run = new Run();
         run.Game.OnShoot();
@@ -30,7 +30,7 @@ public class HandoverTests
     }
 
     [Fact]
-    public void START_shows_the_arc_that_the_menu_hid()
+    public void StartShowsTheArcThatTheMenuHid()
     {
         using var run = new Run(AtLevel(2));
         var arc = Tank.Instance!.GetComponent<Traectory>()!;
@@ -44,7 +44,7 @@ public class HandoverTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void After_the_first_level_of_a_session_the_aim_hint_stays_away_whichever_way_it_ended(bool won)
+    public void AfterTheFirstLevelOfASessionTheAimHintStaysAwayWhicheverWayItEnded(bool won)
     {
         using var run = new Run(AtLevel(4));
         var hint = Ui.UIController.Instance!.tutorial1!;
@@ -71,7 +71,7 @@ public class HandoverTests
     }
 
     [Fact]
-    public void A_skin_put_on_during_play_hands_its_camera_point_to_the_camera_rig()
+    public void ASkinPutOnDuringPlayHandsItsCameraPointToTheCameraRig()
     {
         var store = AtLevel(2);
         using var run = new Run(store);

@@ -7,7 +7,7 @@ namespace Ironarc.Game.Tests;
 public class LevelFileTests
 {
     [Fact]
-    public void Every_shipped_level_file_loads_and_builds()
+    public void EveryShippedLevelFileLoadsAndBuilds()
     {
         var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
         Assert.True(levels.Count >= GameScene.MinLevels, $"only {levels.Count} level files");
@@ -22,7 +22,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_first_levels_are_laid_out_for_the_tutorials()
+    public void TheFirstLevelsAreLaidOutForTheTutorials()
     {
         var levels = GameScene.ShippedLevels;
         var first = Assert.Single(levels[0].Enemies);
@@ -42,7 +42,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void Zones_and_breakable_scenery_carry_their_tags()
+    public void ZonesAndBreakableSceneryCarryTheirTags()
     {
         var data = LevelLoader.Parse("""
             { "name": "z", "location": "snow", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
@@ -98,7 +98,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_level_file_gives_one_clear_error_naming_the_file_and_the_field(string what, string json, string field, string problem)
+    public void ABrokenLevelFileGivesOneClearErrorNamingTheFileAndTheField(string what, string json, string field, string problem)
     {
         var thrown = Record.Exception(() => LevelLoader.Parse(json, "level42.json"));
         var e = Assert.IsType<LevelFormatException>(thrown);
@@ -111,7 +111,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void A_broken_file_in_the_folder_stops_the_scene_build_with_its_name()
+    public void ABrokenFileInTheFolderStopsTheSceneBuildWithItsName()
     {
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
         try
@@ -130,7 +130,7 @@ public class LevelFileTests
     [InlineData(3, true)]
     [InlineData(2, false)]
     [InlineData(4, false)]
-    public void Only_a_bonus_stage_of_the_table_may_have_no_enemies(int index, bool loads)
+    public void OnlyABonusStageOfTheTableMayHaveNoEnemies(int index, bool loads)
     {
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
         try
@@ -152,7 +152,7 @@ public class LevelFileTests
     [InlineData("pipe")]
     [InlineData("more than a megabyte")]
     [InlineData("folder")]
-    public async Task A_level_file_that_is_not_a_small_file_is_a_clear_error_at_once(string kind)
+    public async Task ALevelFileThatIsNotASmallFileIsAClearErrorAtOnce(string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
@@ -171,7 +171,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_good_sample_itself_loads_with_its_defaults()
+    public void TheGoodSampleItselfLoadsWithItsDefaults()
     {
         var d = LevelLoader.Parse(Good, "ok.json");
         Assert.Equal(0f, d.TankStart.RotationY);
@@ -189,7 +189,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(ShippedIndices))]
-    public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
+    public void EachShippedLevelPlaysWithItsEnemiesRegisteredAndTheTankRestingAtItsStart(int index)
     {
         var data = GameScene.ShippedLevels[index];
         using var run = new Run(designerLevel: index);

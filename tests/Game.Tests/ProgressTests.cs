@@ -6,7 +6,7 @@ namespace Ironarc.Game.Tests;
 public class ProgressTests
 {
     [Fact]
-    public void A_fresh_install_starts_at_level_0_with_sound_and_vibration_on_and_full_health()
+    public void AFreshInstallStartsAtLevel0WithSoundAndVibrationOnAndFullHealth()
     {
         using var run = new Run();
         Assert.Equal(0, StaticValues.level);
@@ -21,7 +21,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void The_record_starts_from_its_app_start_values_in_every_new_host()
+    public void TheRecordStartsFromItsAppStartValuesInEveryNewHost()
     {
         using (new Run())
         {
@@ -36,7 +36,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void The_record_the_game_starts_with_is_the_one_every_test_host_resets_to()
+    public void TheRecordTheGameStartsWithIsTheOneEveryTestHostResetsTo()
     {
         // A fresh copy of the game's assembly shows the field initialisers a real start of the app
         // uses, before any reset has run; they must be what the reset between tests restores.
@@ -56,7 +56,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void A_change_not_saved_reverts_at_the_next_load_and_a_saved_one_stays()
+    public void AChangeNotSavedRevertsAtTheNextLoadAndASavedOneStays()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
@@ -81,7 +81,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void SaveGame_writes_the_seven_keys_in_order_and_leaves_the_skin_keys_alone()
+    public void SaveGameWritesTheSevenKeysInOrderAndLeavesTheSkinKeysAlone()
     {
         var store = new OrderedStore();
         store.SetInt("skinId", 3);
@@ -98,7 +98,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Stored_values_in_range_are_taken_as_they_are_and_ClearSaveData_brings_back_the_defaults()
+    public void StoredValuesInRangeAreTakenAsTheyAreAndClearSaveDataBringsBackTheDefaults()
     {
         var store = new MemoryStore();
         store.SetInt("level", 9); store.SetInt("coins", 40); store.SetInt("sound", 0); store.SetInt("vibro", 0);
@@ -124,7 +124,7 @@ public class ProgressTests
     [InlineData("upgradeLevelDamage", int.MaxValue, StaticValues.MaxUpgradeLevel)]
     [InlineData("sound", 7, 1)]
     [InlineData("vibro", -2, 0)]
-    public void A_stored_value_out_of_its_range_is_read_as_the_nearest_valid_one_with_one_line_naming_it(string key, int stored, int read)
+    public void AStoredValueOutOfItsRangeIsReadAsTheNearestValidOneWithOneLineNamingIt(string key, int stored, int read)
     {
         var store = new MemoryStore();
         store.SetInt(key, stored);
@@ -145,7 +145,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void A_win_at_the_largest_level_and_balance_saturates_instead_of_wrapping()
+    public void AWinAtTheLargestLevelAndBalanceSaturatesInsteadOfWrapping()
     {
         var store = new MemoryStore();
         store.SetInt("level", int.MaxValue);

@@ -3,14 +3,13 @@ using Raylib_cs;
 
 namespace Ironarc.Desktop.Input;
 
-/// <summary>Haptic pulses on the desktop: each one is kept (as on a machine without a motor) and, with a gamepad present, felt as a short rumble.</summary>
+/// <summary>Haptic pulses on the desktop: the latest are kept (as on a machine without a motor) and, with a gamepad present, felt as a short rumble.</summary>
 internal sealed class GamepadHaptics : IHaptics
 {
-    public List<HapticPulse> Pulses { get; } = new();
+    public RecentWindow<HapticPulse> Pulses { get; } = new(256);
 
     public void Pulse(HapticPulse pulse)
     {
-        if (Pulses.Count > 256) Pulses.RemoveRange(0, 128);
         Pulses.Add(pulse);
         if (!Raylib.IsGamepadAvailable(0)) return;
         var (strength, seconds) = Rumble(pulse);

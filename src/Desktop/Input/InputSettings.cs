@@ -111,7 +111,7 @@ internal sealed class InputSettings
         foreach (var (name, get, _) in Bindings)
         {
             var arr = new JsonArray();
-            foreach (var k in get(this)) arr.Add(k.ToString());
+            foreach (var key in get(this)) arr.Add(key.ToString());
             root[name] = arr;
         }
         root["moveTravel"] = MoveTravel;

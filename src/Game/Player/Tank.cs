@@ -172,8 +172,8 @@ public sealed class Tank : Component
         {
             needVelocity = Vector3.Zero;
         }
-        float k = MathX.Clamp01(accelTorque * step);
-        curVelocity += (needVelocity - curVelocity) * k;
+        float catchUp = MathX.Clamp01(accelTorque * step);
+        curVelocity += (needVelocity - curVelocity) * catchUp;
         rb.Velocity = curVelocity;
 
         // Steering on the ground, the stick owns the hull's yaw: a spin left over from a contact (a ram,

@@ -35,7 +35,7 @@ public sealed class InputSettingsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public async Task A_damaged_or_odd_settings_file_gives_one_line_and_the_default_keys_and_stays_as_it_is(string kind)
+    public async Task ADamagedOrOddSettingsFileGivesOneLineAndTheDefaultKeysAndStaysAsItIs(string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         Make(kind);
@@ -54,7 +54,7 @@ public sealed class InputSettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_defaults_are_written_through_a_temporary_file_so_a_failed_write_never_leaves_a_short_file()
+    public void TheDefaultsAreWrittenThroughATemporaryFileSoAFailedWriteNeverLeavesAShortFile()
     {
         // A folder in the temporary file's place makes the write fail before anything reaches input.json.
         Directory.CreateDirectory(SafeFile.TempPathFor(FilePath));

@@ -12,7 +12,7 @@ public class ArcAndShellPathTests
     [InlineData(-3f, 0f)]
     [InlineData(-8f, 40f)]
     [InlineData(-15f, 300f)]
-    public void The_arc_ends_where_its_next_step_direction_first_meets_the_ground(float pitch, float yaw)
+    public void TheArcEndsWhereItsNextStepDirectionFirstMeetsTheGround(float pitch, float yaw)
     {
         using var s = ShotScene.Load(c => { c.TankKinematic = true; c.TankPosition = new Vector3(0f, 1f, 0f); c.Level = 1; });
         s.Tank.turret!.LocalEulerAngles = new Vector3(0f, yaw, 0f);
@@ -40,7 +40,7 @@ public class ArcAndShellPathTests
     }
 
     [Fact]
-    public void The_shell_turns_smoothly_through_each_segment_not_in_steps_at_its_corners()
+    public void TheShellTurnsSmoothlyThroughEachSegmentNotInStepsAtItsCorners()
     {
         using var s = ShotScene.Load(c => { c.Ground = false; c.TankKinematic = true; c.TankPosition = new Vector3(0f, 60f, 0f); });
         var b = s.Launch(new Vector3(0f, 100f, 0f), new Vector3(0f, 0f, 1f), decline: 0.02f);
@@ -62,7 +62,7 @@ public class ArcAndShellPathTests
     }
 
     [Fact]
-    public void The_shell_looks_ahead_down_its_falling_path_not_along_its_nose()
+    public void TheShellLooksAheadDownItsFallingPathNotAlongItsNose()
     {
         // A floor a unit below the shell: the nose's line never meets it within the look-ahead,
         // the falling path does, so the chase stops almost at once. The shell is far from touching it.

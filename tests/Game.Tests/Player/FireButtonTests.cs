@@ -9,7 +9,7 @@ namespace Ironarc.Game.Tests.Player;
 public class FireButtonTests
 {
     [Fact]
-    public void A_fire_press_in_the_shipped_game_plays_the_press_motion_then_the_controls_go()
+    public void AFirePressInTheShippedGamePlaysThePressMotionThenTheControlsGo()
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);

@@ -202,7 +202,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Of_two_touches_that_begin_in_the_same_frame_the_later_one_drives_the_stick()
+    public void OfTwoTouchesThatBeginInTheSameFrameTheLaterOneDrivesTheStick()
     {
         using var s = ShotScene.Load();
         var stick = s.MoveStick;

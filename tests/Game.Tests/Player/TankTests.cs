@@ -415,7 +415,7 @@ public class TankContactTests
     }
 
     [Fact]
-    public void A_tank_that_falls_off_the_world_loses_the_level_once_as_in_a_death_zone()
+    public void ATankThatFallsOffTheWorldLosesTheLevelOnceAsInADeathZone()
     {
         using var s = ShotScene.Load();
         s.RequirePlay();

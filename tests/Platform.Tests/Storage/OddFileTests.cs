@@ -26,7 +26,7 @@ public class OddFileTests
 
     [Theory]
     [MemberData(nameof(OddThings))]
-    public async Task Anything_but_a_file_in_the_place_of_the_progress_starts_from_defaults_at_once_with_one_line(string kind)
+    public async Task AnythingButAFileInThePlaceOfTheProgressStartsFromDefaultsAtOnceWithOneLine(string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
@@ -48,7 +48,7 @@ public class OddFileTests
 
     [Theory]
     [MemberData(nameof(OddThings))]
-    public async Task Each_odd_thing_is_refused_by_the_reader_without_opening_it_or_read_as_nothing(string kind)
+    public async Task EachOddThingIsRefusedByTheReaderWithoutOpeningItOrReadAsNothing(string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
@@ -60,7 +60,7 @@ public class OddFileTests
     }
 
     [Fact]
-    public void An_atomic_write_leaves_the_old_file_whole_when_it_cannot_finish()
+    public void AnAtomicWriteLeavesTheOldFileWholeWhenItCannotFinish()
     {
         using var dir = new TempFolder();
         string path = dir.File("input.json");
