@@ -8,7 +8,7 @@ namespace Ironarc.Game.Tests;
 
 public class GameFlowTests
 {
-    private static MemoryStore AtLevel(int level)
+    internal static MemoryStore AtLevel(int level)
     {
         var s = new MemoryStore();
         s.SetInt("level", level);

@@ -9,12 +9,7 @@ namespace Ironarc.Game.Tests;
 /// <summary>What changes hands between the flow controller, the tank, its arc and the cameras.</summary>
 public class HandoverTests
 {
-    private static MemoryStore AtLevel(int level)
-    {
-        var s = new MemoryStore();
-        s.SetInt("level", level);
-        return s;
-    }
+    private static MemoryStore AtLevel(int level) => GameFlowTests.AtLevel(level);
 
     [Fact]
     public void ASecondAfterTheImpactThePlayerSeesThroughTheMainCameraAgainNotTheChase()
