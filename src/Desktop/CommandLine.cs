@@ -27,7 +27,7 @@ internal static class CommandLine
         Usage: Ironarc.Desktop [options]
 
           --data-dir DIR      keep progress and settings in DIR (default: $XDG_DATA_HOME/ironarc)
-          --level N           start at level N (0-based; for designers)
+          --level N           play level N (0-based) on a copy of the progress that is never saved
           --levels DIR        play the level files in DIR instead of the shipped ones
           --seed N            seed of the game's random numbers
           --frames N          run N frames, then exit
