@@ -7,8 +7,10 @@ namespace Ironarc.Platform.Storage;
 /// The player's progress in a file of the data folder:
 /// <c>{"format":"ironarc-progress","version":1,"values":{"level":3,...}}</c>.
 /// <para>
-/// Reading: a missing file is an empty store. A file that is not such a document (bad JSON, another
-/// format, another version, a value that is not a 32-bit integer) is moved aside under a new name
+/// Reading (through <see cref="SafeFile.TryRead"/>): a missing file is an empty store. A file that
+/// is not such a document (bad JSON, text that is not UTF-8 or holds a lone surrogate, another
+/// format, another version, a value that is not a 32-bit integer, more than a megabyte, a pipe or a
+/// device in the file's place) is moved aside under a new name
 /// (<c>progress.json.damaged-20261222T220501Z</c>), the store starts empty and one log line says
 /// where the old file went. A temporary file left by a writer that died is deleted.
 /// </para>
