@@ -37,7 +37,7 @@ internal static class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
 
-        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F11 fullscreen.
+        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F9 win the level, F11 fullscreen.
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

@@ -87,7 +87,7 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(_scene.Build, new EngineOptions
@@ -126,6 +126,8 @@ internal sealed class DesktopHost : IDisposable
             if (!background)
             {
                 _input!.Update(engine, width, height);
+                // F9: the designer's win button, for looking at the win panel without playing the level.
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }

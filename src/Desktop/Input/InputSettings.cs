@@ -43,7 +43,7 @@ internal sealed class InputSettings
     };
 
     // Keys the window library keeps for itself, and keys the game reads on its own.
-    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.R, KeyboardKey.T };
+    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.F9, KeyboardKey.R, KeyboardKey.T };
 
     public static InputSettings Load(string path, ILog log)
     {

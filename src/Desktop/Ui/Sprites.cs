@@ -32,7 +32,7 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        if (cornerPixels > 0.5f && id != SpriteNames.Coin && IsKnown(id))
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
@@ -46,7 +46,8 @@ internal static class Sprites
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint)) Panel(r, tint, cornerPixels);
+        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint) && !MenuPictures.TryDraw(id, r, tint, cornerPixels))
+            Panel(r, tint, cornerPixels);
     }
 
     /// <summary>The shop's and the buttons' symbols, centred on <paramref name="c"/> in a square of side <paramref name="s"/>; false for an id it does not draw.</summary>

@@ -93,7 +93,7 @@ internal sealed class UiPainter : IDisposable
         if (pressed) win = Shrink(win, 0.94f);
 
         var img = o.GetComponent<UiImage>();
-        if (img is not null && img.Enabled && img.Color.A > 0) DrawImage(img, win, pressed, button is not null && !button.Interactable);
+        if (img is not null && img.Enabled && img.Color.A > 0) DrawTurnedImage(o, img, win, pressed, button is not null && !button.Interactable);
 
         var text = o.GetComponent<UiText>();
         if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, win);
@@ -136,6 +136,26 @@ internal sealed class UiPainter : IDisposable
 
     private static Rectangle Shrink(Rectangle r, float k) =>
         new(r.X + r.Width * (1f - k) * 0.5f, r.Y + r.Height * (1f - k) * 0.5f, r.Width * k, r.Height * k);
+
+    /// <summary>A picture turned as its object is about the screen's normal (a minimap icon), counter-clockwise positive.</summary>
+    private void DrawTurnedImage(SceneObject o, UiImage img, Rectangle win, bool pressed, bool disabled)
+    {
+        var q = o.LocalRotation;
+        if (q.Z == 0f && q.X == 0f && q.Y == 0f)
+        {
+            DrawImage(img, win, pressed, disabled);
+            return;
+        }
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        float degrees = MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+        var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0f);
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-c.X, -c.Y, 0f);
+        DrawImage(img, win, pressed, disabled);
+        Rlgl.PopMatrix();
+    }
 
     private void DrawImage(UiImage img, Rectangle win, bool pressed, bool disabled)
     {

@@ -7,14 +7,17 @@ using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
-/// <summary>The menu panel: title, level, coins, the sound and vibration switches and the start button.</summary>
+/// <summary>
+/// The menu panel: title, level, the stage track, the upgrade cards, the shop button, coins, the
+/// sound and vibration switches and the start button.
+/// </summary>
 public static class MenuTemplates
 {
     public static SceneObject Menu(SceneObject root, UIController u)
     {
         var menu = Stretch("Menu Panel", root);
         u.menuPanel = menu;
-        Label(menu, "Title", "IRONARC", 120f, Gold, UiAnchor.Top, new Vector2(0f, -140f), new Vector2(1200f, 150f));
+        Label(menu, "Title", "IRONARC", 120f, Gold, UiAnchor.Top, new Vector2(0f, -140f), new Vector2(760f, 150f));
         u.menuLevelText = Label(menu, "Level Text", "LEVEL 1", 72f, Rgba.White, UiAnchor.Top, new Vector2(0f, -290f), new Vector2(800f, 90f));
 
         var coins = Rect("Coins", menu, UiAnchor.TopRight, new Vector2(320f, 90f), at: new Vector2(-200f, -70f));
@@ -32,6 +35,10 @@ public static class MenuTemplates
         u.vibroOn = SpriteNames.VibroOn;
         u.vibroOff = SpriteNames.VibroOff;
         Button(vibro, u.OnVibro_BtnClick);
+
+        StageTrackTemplates.Track(menu, inMenu: true, y: -430f);
+        UpgradeTemplates.Column(menu, u);
+        UpgradeTemplates.ShopButton(menu, u);
 
         var start = Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f));
         Image(start, Green, 40f);

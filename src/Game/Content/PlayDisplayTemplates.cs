@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -8,8 +9,8 @@ using static Ironarc.Game.Content.UiParts;
 namespace Ironarc.Game.Content;
 
 /// <summary>
-/// The play display: the health line, the row of enemy icons, the bonus display, the button that
-/// hides the interface, the hints of the first level and the shot feedback.
+/// The play display: the health line, the coins, the row of enemy icons, the bonus display, the
+/// minimap, the button that hides the interface, the hints of the first level and the shot feedback.
 /// </summary>
 public static class PlayDisplayTemplates
 {
@@ -23,7 +24,9 @@ public static class PlayDisplayTemplates
         u.gameUIPanel = gameUi;
 
         HealthLine(gameUi, u);
-        var enemiesPanel = Rect("Enemies Panel", gameUi, UiAnchor.Top, new Vector2(1000f, 110f), at: new Vector2(0f, -70f));
+        Coins(gameUi);
+        MinimapTemplates.Minimap(gameUi);
+        var enemiesPanel = Rect("Enemies Panel", gameUi, UiAnchor.Top, new Vector2(900f, 110f), at: new Vector2(0f, -70f));
         u.enemiesPanel = enemiesPanel;
         iconsParent = Stretch("Enemy Icons", enemiesPanel);
         iconsParent.AddComponent<IconRow>();
@@ -60,11 +63,20 @@ public static class PlayDisplayTemplates
 
     private static void HealthLine(SceneObject gameUi, UIController u)
     {
-        var hp = Rect("HP Panel", gameUi, UiAnchor.TopLeft, new Vector2(420f, 44f), at: new Vector2(260f, -60f));
+        var hp = Rect("HP Panel", gameUi, UiAnchor.TopLeft, new Vector2(300f, 44f), at: new Vector2(200f, -60f));
         hp.SetActive(false);
         u.hpPanel = hp;
         Image(hp, Panel, 12f);
         u.hpLine = FillBar("HP Line", hp, inset: 10f, new Rgba(90, 210, 80));
+    }
+
+    /// <summary>The player's coins under the health line.</summary>
+    private static void Coins(SceneObject gameUi)
+    {
+        var coins = Rect("Play Coins", gameUi, UiAnchor.TopLeft, new Vector2(230f, 70f), at: new Vector2(165f, -130f));
+        Image(coins, Panel, 20f);
+        Image(Rect("Coin Icon", coins, UiAnchor.Left, new Vector2(50f, 50f), at: new Vector2(40f, 0f)), Gold, 0f, SpriteNames.Coin);
+        coins.AddComponent<CoinsText>().text = Text(Rect("Coins Text", coins, UiAnchor.Fill, new Vector2(-80f, 0f), at: new Vector2(30f, 0f)), "0", 44f, Gold);
     }
 
     /// <summary>The bonus level's timer and coin count, and the message when its time is out.</summary>

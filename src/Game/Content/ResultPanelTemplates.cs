@@ -7,7 +7,7 @@ using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;
 
-/// <summary>The panels at the end of a level: the win panel with its payout lines, and the lose panel.</summary>
+/// <summary>The panels at the end of a level: the win panel with the stage track and its payout lines, and the lose panel.</summary>
 public static class ResultPanelTemplates
 {
     public static SceneObject Win(SceneObject root, UIController u)
@@ -16,14 +16,16 @@ public static class ResultPanelTemplates
         win.SetActive(false);
         u.winPanel = win;
         Image(win, Dim, 0f);
-        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1000f, 760f));
+        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1100f, 900f));
         Image(card, Panel, 40f);
-        Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -90f), new Vector2(900f, 130f));
-        u.winCoinsLine1 = Line(card, "Line 1", -220f);
-        u.winCoinsLine2 = Line(card, "Line 2", -310f);
-        u.winCoinsLine3 = Line(card, "Line 3", -420f);
+        Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -85f), new Vector2(900f, 130f));
+        StageTrackTemplates.Track(card, inMenu: false, y: -230f);
+        u.winCoinsLine1 = Line(card, "Line 1", -345f);
+        u.winCoinsLine2 = Line(card, "Line 2", -425f);
+        u.winCoinsLine3 = Line(card, "Line 3", -520f);
         u.winCoinsLine3.FontSize = 50f;
-        u.winCoinsTotal = Line(card, "Total", -540f);
+        u.winCoinsLine3.Object.GetComponent<UiRect>()!.Size = new Vector2(900f, 110f);
+        u.winCoinsTotal = Line(card, "Total", -630f);
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
         var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 110f), at: new Vector2(0f, 90f));
@@ -51,5 +53,5 @@ public static class ResultPanelTemplates
 
     /// <summary>One payout line of the win card, <paramref name="y"/> pixels below its top.</summary>
     private static UiText Line(SceneObject card, string name, float y) =>
-        Label(card, name, "", 58f, Rgba.White, UiAnchor.Top, new Vector2(0f, y), new Vector2(900f, 100f));
+        Label(card, name, "", 58f, Rgba.White, UiAnchor.Top, new Vector2(0f, y), new Vector2(900f, 80f));
 }
