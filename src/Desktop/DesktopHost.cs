@@ -104,8 +104,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
-        // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
-        if (_scene.IsGame && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
+        // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         return new HostFrame(_engine);

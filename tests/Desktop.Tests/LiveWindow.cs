@@ -96,6 +96,14 @@ internal sealed class LiveWindow
     }
 
     /// <summary>The stored level number in the game's progress file, or null while there is none.</summary>
+    /// <summary>Starts a player's record at <paramref name="level"/> (--level would play on a copy that is never saved).</summary>
+    public static void StoreLevel(string dataDir, int level)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "progress.json"),
+            $"{{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{{\"level\":{level}}}}}");
+    }
+
     public static int? StoredLevel(string dataDir)
     {
         var path = Path.Combine(dataDir, "progress.json");
