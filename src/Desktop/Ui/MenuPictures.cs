@@ -21,6 +21,16 @@ internal static class MenuPictures
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (DrawMenuPicture(id, r, c, s, tint, cornerPixels) || DrawMapPicture(id, r, c, s, tint)) return true;
+        int location = Location(id);
+        if (location < 0) return false;
+        LocationBadge(location, c, s * 0.5f, tint);
+        return true;
+    }
+
+    /// <summary>The upgrade cards' faces and signs, the shop's bag and the boss's skull.</summary>
+    private static bool DrawMenuPicture(string id, Rectangle r, Vector2 c, float s, Color tint, float cornerPixels)
+    {
         switch (id)
         {
             case SpriteNames.UpgradeEnabled:
@@ -56,6 +66,15 @@ internal static class MenuPictures
                 Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
                 Raylib.DrawTriangle(c + new Vector2(0f, s * 0.06f), c + new Vector2(-s * 0.05f, s * 0.16f), c + new Vector2(s * 0.05f, s * 0.16f), Mul(tint, Ink));
                 return true;
+        }
+        return false;
+    }
+
+    /// <summary>The minimap's rim, a map object's point, and the tank's hull and turret.</summary>
+    private static bool DrawMapPicture(string id, Rectangle r, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.MapRim:
                 Raylib.DrawRing(c, s * 0.47f, s * 0.5f, 0f, 360f, 48, tint);
                 Raylib.DrawLineEx(c + new Vector2(0f, -s * 0.5f), c + new Vector2(0f, -s * 0.4f), MathF.Max(1f, s * 0.02f), tint);
@@ -74,10 +93,7 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X - r.Width * 0.08f, r.Y, r.Width * 0.16f, r.Height * 0.5f), tint);
                 return true;
         }
-        int location = Location(id);
-        if (location < 0) return false;
-        LocationBadge(location, c, s * 0.5f, tint);
-        return true;
+        return false;
     }
 
     private static int Location(string id)
