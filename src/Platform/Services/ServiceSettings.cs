@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Storage;
 
 namespace Ironarc.Platform.Services;
 
@@ -26,16 +28,21 @@ public sealed class ServiceSettings
     public static ServiceSettings Load(string dataDir, ILog log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return WriteFresh(path, log);
-        JsonObject root;
-        try
+        string? fault = SafeFile.TryRead(path, out var bytes, out bool missing);
+        if (missing) return WriteFresh(path, log);
+        JsonObject? root = null;
+        if (fault is null)
         {
-            root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
+            try
+            {
+                root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject;
+                if (root is null) fault = "the file does not hold a JSON object";
+            }
+            catch (JsonException e) { fault = e.Message; }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        if (root is null)
         {
-            log.Error($"The service settings in {path} could not be read ({e.Message}); rewarded videos and attribution are off.");
+            log.Error($"The service settings in {path} could not be read ({fault}); rewarded videos and attribution are off. The file is left as it is.");
             return new ServiceSettings { Keys = ServiceKeys.None, Network = null };
         }
         var keys = new ServiceKeys
@@ -78,12 +85,9 @@ public sealed class ServiceSettings
             ["attributionKey"] = keys.AttributionKey,
             ["network"] = VideoNetworkMode.ready.ToString(),
         };
-        string temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })), ownerOnly: true);
             log.Info($"New service settings for the simulated video network written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -65,6 +65,7 @@ public class ServiceSettingsTests
     [Theory]
     [InlineData("{ \"sdkKey\": ", "could not be read")]
     [InlineData("[1, 2]", "could not be read")]
+    [InlineData("", "could not be read")]
     [InlineData("{ \"network\": \"sometimes\" }", "'network'")]
     public void A_file_that_cannot_be_used_is_one_line_and_left_as_it_is(string text, string says)
     {
@@ -79,6 +80,19 @@ public class ServiceSettingsTests
         Assert.Contains(path, line.Message);
         Assert.Null(s.Network);
         Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_one_line_and_no_keys()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File(ServiceSettings.FileName));
+        var log = new MemoryLog();
+        var s = ServiceSettings.Load(dir.Path, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("folder", line.Message);
+        Assert.True(s.Keys.Unreadable);
+        Assert.NotNull(s.Keys.VideoKeysProblem());
     }
 
     [Theory]
