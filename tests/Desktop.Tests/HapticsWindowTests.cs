@@ -49,7 +49,8 @@ public sealed class HapticsWindowTests
         pad.Plug();
         var (sound, vibro) = Switches();
         var data = Path.Combine(pad.Folder, "data");
-        var result = _game.Run(new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+        LiveWindow.StoreLevel(data, 2);   // the switches are stored only in the player's record
+        var result = _game.Run(new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, p =>
         {
             try
             {
@@ -87,7 +88,8 @@ public sealed class HapticsWindowTests
         var (sound, _) = Switches();
         try
         {
-            var result = _game.Run(new[] { "--data-dir", dir, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+            LiveWindow.StoreLevel(dir, 2);
+            var result = _game.Run(new[] { "--data-dir", dir, "--seed", "7", "--size", "1280x720" }, p =>
             {
                 try
                 {

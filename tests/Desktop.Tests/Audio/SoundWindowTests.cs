@@ -48,7 +48,9 @@ public sealed class SoundWindowTests : IDisposable
         var start = Centre(ui.menuPanel!.Find("Start Button")!);
         var wav = Path.Combine(_dir, name + ".wav");
         double fired = 0;
-        var result = _game.Run(new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+        // Level 2 from the player's record (--level would play on a copy that keeps no switch).
+        if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2);
+        var result = _game.Run(new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, p =>
         {
             try
             {
