@@ -14,8 +14,10 @@ using Raylib_cs;
 namespace Ironarc.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs the engine once per frame with the devices' input, draws
-/// the world and the interface, pauses while the window is in the background, and saves at exit.
+/// The game in a window: opens it, builds the engine for the <see cref="SceneChoice"/> the command
+/// line made, loops (the devices' input, then the <see cref="HostFrame"/> the headless host runs
+/// too, then the world and the interface drawn), pauses while the window is in the background,
+/// and saves at exit. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
