@@ -38,7 +38,7 @@ public sealed class HapticsWindowTests
         pad.Plug();
         var (sound, vibro) = Switches();
         var data = Path.Combine(pad.Folder, "data");
-        LiveWindow.StoreLevel(data, 2);   // the switches are stored only in the player's record
+        LiveWindow.StoreLevel(data, 2);
         var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
             Thread.Sleep(1500);

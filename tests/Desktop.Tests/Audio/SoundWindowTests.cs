@@ -48,8 +48,7 @@ public sealed class SoundWindowTests : IDisposable
         var start = Centre(ui.menuPanel!.Find("Start Button")!);
         var wav = Path.Combine(_dir, name + ".wav");
         double fired = 0;
-        // Level 2 from the player's record (--level would play on a copy that keeps no switch).
-        if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2);
+        if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2); // the record is kept from run to run
         var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
             Thread.Sleep(1500);
