@@ -8,7 +8,7 @@ namespace Ironarc.Game.Tests;
 public class SoundTests
 {
     [Fact]
-    public void AShotAnImpactAHitAndAButtonEachPlayTheirSound()
+    public void AShotAnImpactAHitOnTheTankAndAButtonEachPlayTheirSound()
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);
@@ -28,6 +28,6 @@ public class SoundTests
         Assert.Contains("explosion", sounds.Played);
 
         run.Game.OnPlayerHit(null, 5f);
-        Assert.Equal("hit", sounds.Played[^1]);
+        Assert.Equal("tankHit", sounds.Played[^1]);
     }
 }

@@ -15,6 +15,8 @@ public static class LevelLoader
     public const float MaxHealth = 100000f;
     public const float MinScale = 0.1f, MaxScale = 10f;
     public const float MaxZoneSize = 1000f;
+    public const float MaxDamage = 10000f;
+    public const float MaxTorque = 5000f;
 
     /// <summary>The places a level can be set in; each has its own palette.</summary>
     public static readonly string[] Locations = { "meadow", "desert", "snow", "autumn" };
@@ -24,7 +26,7 @@ public static class LevelLoader
 
     private static readonly string[] TopFields = { "name", "location", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
     private static readonly string[] PoseKeys = { "position", "rotationY" };
-    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY" };
+    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY", "fires", "damage", "torque" };
     private static readonly string[] SceneryFields = { "kind", "position", "rotationY", "scale", "breakable" };
     private static readonly string[] ZoneFields = { "position", "size" };
 
@@ -89,7 +91,21 @@ public static class LevelLoader
                 float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
                 bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
                 var pose = r.PoseFields(e, p);
-                enemies.Add(new EnemyData(kind, health, full, pose));
+                bool? fires = e.TryGetProperty("fires", out var fe) ? r.Bool(fe, p + ".fires") : null;
+                float? damage = null, torque = null;
+                if (e.TryGetProperty("damage", out var de))
+                {
+                    if (!(fires ?? EnemyTemplates.HasGun(kind)))
+                        throw new LevelFormatException(fileName, p + ".damage", $"only an enemy that fires has a shell damage ({kindName} does not fire unless \"fires\" is true)");
+                    damage = r.Number(de, p + ".damage", 0f, MaxDamage);
+                }
+                if (e.TryGetProperty("torque", out var te))
+                {
+                    if (!EnemyTemplates.Drives(kind))
+                        throw new LevelFormatException(fileName, p + ".torque", $"only a vehicle drives ({kindName} stands still)");
+                    torque = r.Number(te, p + ".torque", 0f, MaxTorque);
+                }
+                enemies.Add(new EnemyData(kind, health, full, pose, fires, damage, torque));
             }
 
             var scenery = new List<SceneryData>();

@@ -221,11 +221,15 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
-        PlaySound("hit");
+        // The tank's own hit sounds heavier than a hit on an enemy.
+        PlaySound("tankHit");
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
-        UIController.Instance?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        var ui = UIController.Instance;
+        ui?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        ui?.PlayerHitEffect();
+        Cam.Instance?.HitShake();
         if (StaticValues.hp <= 0f)
         {
             gameState = GameState.over;
@@ -368,6 +372,6 @@ public sealed class Game : Component
 
     // ---- sound effects ----
 
-    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "coin", "button"); the mixer's "volume" mutes them.</summary>
+    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "tankHit", "coin", "button"); the mixer's "volume" mutes them.</summary>
     public static void PlaySound(string name) => Engine.Current?.Services.Sounds.Play(name);
 }

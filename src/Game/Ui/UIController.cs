@@ -1,5 +1,6 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
@@ -54,9 +55,17 @@ public sealed class UIController : Component
     public SceneObject? missShoot;
     public SceneObject[] goodShoot = Array.Empty<SceneObject>();
     public SceneObject? shopBtn;
+    /// <summary>A red veil over the play view that flashes when the tank is hit.</summary>
+    public UiImage? hitFlash;
 
     /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
     public const float MsgTooFarSeconds = 5f;
+    /// <summary>How long the red flash of a hit on the tank takes to fade, seconds.</summary>
+    public const float HitFlashSeconds = 0.4f;
+    /// <summary>The flash's opacity at its start (0..255).</summary>
+    public const byte HitFlashAlpha = 120;
+
+    [Runtime] private Routine? _hitFlash;
 
     protected override void OnCreate() => Instance = this;
 
@@ -123,6 +132,28 @@ public sealed class UIController : Component
         var copy = Engine.Copy(msgTooFar, gamePanel);
         copy.SetActive(true);
         Remove(copy, MsgTooFarSeconds);
+    }
+
+    /// <summary>Flashes the view red for a moment: the tank was hit.</summary>
+    public void PlayerHitEffect()
+    {
+        if (hitFlash is null) return;
+        StopRoutine(_hitFlash);
+        _hitFlash = StartRoutine(HitFlashAnim(hitFlash));
+    }
+
+    private IEnumerator<Wait> HitFlashAnim(UiImage flash)
+    {
+        var c = flash.Color;
+        float t = 0f;
+        flash.Object.SetActive(true);
+        while (t < 1f)
+        {
+            flash.Color = new Rgba(c.R, c.G, c.B, (byte)(HitFlashAlpha * (1f - t)));
+            t = Glide.Advance(t, Time.DeltaTime, HitFlashSeconds);
+            yield return Wait.NextFrame;
+        }
+        flash.Object.SetActive(false);
     }
 
     public void MissShootEffect() => StartRoutine(ShootEffectAnim(false));
