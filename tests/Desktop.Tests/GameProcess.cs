@@ -56,12 +56,16 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game with these arguments and waits for it (at most two minutes).</summary>
     public Result Run(params string[] args) => Run(args, null);
 
-    public Result Run(string[] args, Action<Process>? whileRunning)
+    public Result Run(string[] args, Action<Process>? whileRunning) => Run(args, whileRunning, null);
+
+    /// <summary>Runs the game with extra environment variables (a virtual gamepad's, for example).</summary>
+    public Result Run(string[] args, Action<Process>? whileRunning, IReadOnlyDictionary<string, string>? environment)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (Display is not null) psi.Environment["DISPLAY"] = Display;
+        if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         if (_withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

@@ -28,6 +28,6 @@ public class SoundTests
         Assert.Contains("explosion", sounds.Played);
 
         run.Game.OnPlayerHit(null, 5f);
-        Assert.Equal("tankHit", sounds.Played[^1]);
+        Assert.Equal(Names.SoundNames.TankHit, sounds.Played[^1]);
     }
 }

@@ -37,6 +37,7 @@ internal sealed class DesktopInput
     private Engine? _engine;
     private int _width, _height;
     private bool _backHeld;
+    private bool _padSeen;
 
     public DesktopInput(InputSettings settings, ILog log)
     {
@@ -57,6 +58,7 @@ internal sealed class DesktopInput
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
         _frameCount = 0;
+        NotePad();
 
         int touchPoints = Raylib.GetTouchPointCount();
         if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
@@ -87,6 +89,16 @@ internal sealed class DesktopInput
         Mirror(input, KeyboardKey.S, Key.S); Mirror(input, KeyboardKey.D, Key.D);
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
         Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
+    }
+
+    /// <summary>One log line when a gamepad comes or goes.</summary>
+    private void NotePad()
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (pad == _padSeen) return;
+        _padSeen = pad;
+        if (pad) _log.Info($"Gamepad connected: {Raylib.GetGamepadName_(0)}.");
+        else _log.Info("Gamepad disconnected.");
     }
 
     private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key)

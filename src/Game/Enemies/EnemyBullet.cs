@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironarc.Game.Content;
+using Ironarc.Game.Names;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
@@ -57,11 +58,11 @@ public sealed class EnemyBullet : Component
     private void HitTest()
     {
         string tag = hit.Collider.Object.Tag;
-        if (tag == EnemyTemplates.EnemyTag) return;
+        if (tag == Tags.Enemy) return;
         Effect(destroyEffect);
         if (gunner.Exists()) gunner!.GiveBack(this);
         else Remove(Object);
-        if (tag == "Player") FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        if (tag == Tags.Player) FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
     }
 
     private void Effect(SceneObject? template)

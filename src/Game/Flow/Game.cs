@@ -11,6 +11,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Flow;
 
@@ -222,7 +223,7 @@ public sealed class Game : Component
     {
         VibroHeavy();
         // The tank's own hit sounds heavier than a hit on an enemy.
-        PlaySound("tankHit");
+        PlaySound(SoundNames.TankHit);
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -270,7 +271,7 @@ public sealed class Game : Component
         totalCoinsInLevel = total;
         StaticValues.level += 1;
         StaticValues.coins += total;
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         var ui = UIController.Instance;
         if (ui is null) yield break;
@@ -281,7 +282,7 @@ public sealed class Game : Component
     public void OnWinRewardComplete()
     {
         StaticValues.coins += 2 * totalCoinsInLevel;
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         UIController.Instance?.OnWinContinue();
     }

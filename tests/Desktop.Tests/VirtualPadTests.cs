@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>The virtual gamepad itself, seen from a program that uses it the way a game does, and the game finding it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class VirtualPadTests
+{
+    private readonly GameProcess _game;
+
+    public VirtualPadTests(GameProcess game) { _game = game; }
+
+    [SkippableFact]
+    public void A_program_sees_an_xbox_pad_reads_its_events_and_its_rumble_is_recorded()
+    {
+        Skip.If(VirtualPad.SkipReason is not null, VirtualPad.SkipReason);
+        var (probe, error) = VirtualPad.Compile("padprobe.c", shared: false);
+        Assert.True(probe is not null, error);
+        using var pad = new VirtualPad();
+        pad.Plug();
+        pad.Write(VirtualPad.EvAbs, VirtualPad.AbsRx, 20000);
+        pad.Write(VirtualPad.EvKey, VirtualPad.BtnA, 1);
+        pad.Sync();
+
+        var psi = new ProcessStartInfo(probe!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in pad.Environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(10_000), "the probe did not finish");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(p.ExitCode == 0, output + p.StandardError.ReadToEnd());
+
+        // What the window library checks before it counts a device as a joystick, with the mapping's identity.
+        Assert.Contains("listed event0", lines);
+        Assert.Contains("id 0003:045e:028e:0104", lines);
+        Assert.Contains("ev abs=1 key=1 ff=1", lines);
+        Assert.Contains("buttons a=1 start=1", lines);
+        Assert.Contains("axes x=1 rx=1 hat=1", lines);
+        // The records written, then an empty queue (not an end of file, which would make a reader spin), and the axis kept.
+        Assert.Contains($"key {VirtualPad.BtnA} 1", lines);
+        Assert.Contains("records 3 then errno EAGAIN", lines);
+        Assert.Contains("rx value=20000 min=-32768 max=32767", lines);
+        // Force feedback: offered, and each call recorded rather than sent down the pipe.
+        Assert.Contains("rumble 1", lines);
+        Assert.Contains("upload 0 id 0", lines);
+        Assert.Contains("play wrote 24", lines);
+        Assert.Equal(new[] { "upload id=0 type=rumble strong=32768 weak=16384 length=100 delay=0", "play id=0 value=1", "remove id=0" }, pad.Feedback());
+    }
+
+    [SkippableFact]
+    public void The_game_finds_a_pad_plugged_in_while_it_runs_and_its_A_button_fires()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        using var pad = new VirtualPad();
+        var dir = Path.Combine(pad.Folder, "shots");
+        Directory.CreateDirectory(dir);
+        var result = _game.Run(new[] { "--data-dir", Path.Combine(pad.Folder, "data"), "--level", "1", "--seed", "7" }, p =>
+        {
+            try
+            {
+                var w = LiveWindow.Find(_game, p);
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(dir, "start.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(20)),
+                    "the sticks did not show within 20 s");
+                pad.Plug();
+                Thread.Sleep(500);
+                pad.Tap(VirtualPad.BtnA);
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(dir, "shot.png"), pic => !PadLooks.ControlsShow(pic), TimeSpan.FromSeconds(5)),
+                    "the sticks stayed on screen after the pad's A button: no shot");
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }, pad.Environment);
+        Assert.Contains("Gamepad connected: Virtual X-Box 360 pad.", result.Stderr);
+    }
+}
+
+/// <summary>Screenshot questions of the pad's window tests.</summary>
+internal static class PadLooks
+{
+    public static bool ControlsShow(Picture p) =>
+        p.Centroid(p.Width * 3 / 4, p.Height * 3 / 5, p.Width, p.Height, Looks.OrangeKnob).Count > 100;
+
+    /// <summary>Screenshots until one matches or the time is up.</summary>
+    public static bool WaitFor(LiveWindow w, string path, Func<Picture, bool> match, TimeSpan most)
+    {
+        var until = DateTime.UtcNow + most;
+        do
+        {
+            if (w.TryGrab(path, out _))
+                using (var pic = new Picture(path))
+                    if (match(pic)) return true;
+            Thread.Sleep(150);
+        } while (DateTime.UtcNow < until);
+        return false;
+    }
+}
