@@ -34,6 +34,12 @@ public static class EnemyTemplates
     public const float VehicleMass = 10f;
 
     /// <summary>
+    /// The layer of the vehicles' colliders. Vehicles pass through one another: their drive is
+    /// forced every physics step, so two that met would push against each other until a turnabout.
+    /// </summary>
+    public const int VehicleLayer = 9;
+
+    /// <summary>
     /// The drive of each vehicle kind unless the level sets another: the speed is the torque times
     /// the physics step (0.02 s), so these drive at 3, 4 and 2.5 units a second.
     /// </summary>
@@ -83,6 +89,7 @@ public static class EnemyTemplates
                 b.Interpolate = true;
             });
             root.Add<EnemyMove>(m => m.torque = data.Torque ?? DefaultTorque(data.Kind));
+            SetLayer(root, VehicleLayer);
         }
         if ((data.Fires ?? HasGun(data.Kind)) && root.Find("Gun") is { } gun)
         {
@@ -95,6 +102,12 @@ public static class EnemyTemplates
             });
         }
         return root;
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
     }
 
     /// <summary>The enemy shell: a glowing slug with a smoke trail, its muzzle flash and its burst.</summary>

@@ -65,7 +65,8 @@ public sealed class UIController : Component
     /// <summary>The flash's opacity at its start (0..255).</summary>
     public const byte HitFlashAlpha = 120;
 
-    [Runtime] private Routine? _hitFlash;
+    [Runtime] private bool _hitFlashing;
+    [Runtime] private float _hitFlashT;
 
     protected override void OnCreate() => Instance = this;
 
@@ -134,26 +135,34 @@ public sealed class UIController : Component
         Remove(copy, MsgTooFarSeconds);
     }
 
-    /// <summary>Flashes the view red for a moment: the tank was hit.</summary>
+    /// <summary>Flashes the view red for a moment: the tank was hit. A new hit starts the flash afresh.</summary>
     public void PlayerHitEffect()
     {
         if (hitFlash is null) return;
-        StopRoutine(_hitFlash);
-        _hitFlash = StartRoutine(HitFlashAnim(hitFlash));
+        _hitFlashT = 0f;
+        _hitFlashing = true;
+        hitFlash.Object.SetActive(true);
+        StepHitFlash(hitFlash);
     }
 
-    private IEnumerator<Wait> HitFlashAnim(UiImage flash)
+    // The flash fades in the frame update rather than a routine: hits come often under fire, and
+    // starting a routine for each would make garbage every time.
+    protected override void OnFrame()
     {
-        var c = flash.Color;
-        float t = 0f;
-        flash.Object.SetActive(true);
-        while (t < 1f)
+        if (_hitFlashing && hitFlash is not null) StepHitFlash(hitFlash);
+    }
+
+    private void StepHitFlash(UiImage flash)
+    {
+        if (_hitFlashT >= 1f)
         {
-            flash.Color = new Rgba(c.R, c.G, c.B, (byte)(HitFlashAlpha * (1f - t)));
-            t = Glide.Advance(t, Time.DeltaTime, HitFlashSeconds);
-            yield return Wait.NextFrame;
+            _hitFlashing = false;
+            flash.Object.SetActive(false);
+            return;
         }
-        flash.Object.SetActive(false);
+        var c = flash.Color;
+        flash.Color = new Rgba(c.R, c.G, c.B, (byte)(HitFlashAlpha * (1f - _hitFlashT)));
+        _hitFlashT = Glide.Advance(_hitFlashT, Time.DeltaTime, HitFlashSeconds);
     }
 
     public void MissShootEffect() => StartRoutine(ShootEffectAnim(false));

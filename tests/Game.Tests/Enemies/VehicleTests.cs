@@ -147,6 +147,20 @@ public class VehicleTests
     }
 
     [Fact]
+    public void Two_vehicles_that_meet_head_on_drive_through_each_other_instead_of_jamming()
+    {
+        using var run = Play(new[]
+        {
+            Vehicle(dynamicTruck, new Vector3(-8f, 0f, 30f), 90f),
+            Vehicle(dynamicTruck, new Vector3(8f, 0f, 30f), 270f),
+        });
+        var a = run.Engine.All<EnemyMove>()[0].GetComponent<Body>()!;
+        var b = run.Engine.All<EnemyMove>()[1].GetComponent<Body>()!;
+        run.Host.Seconds(5f);
+        Assert.True(a.Position.X > 5f && b.Position.X < -5f, $"trucks at {a.Position} and {b.Position}");
+    }
+
+    [Fact]
     public void The_shipped_vehicles_drive_at_a_readable_speed()
     {
         var speeds = GameScene.ShippedLevels.SelectMany(l => l.Enemies)
