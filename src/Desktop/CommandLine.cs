@@ -15,7 +15,7 @@ internal sealed class DesktopOptions
     public bool Bench { get; set; }
     public bool Help { get; set; }
     /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
-    public string Scene { get; set; } = "game";
+    public string Scene { get; set; } = SceneChoice.Game;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 }
@@ -37,7 +37,7 @@ internal static class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
 
-        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F11 fullscreen.
+        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F9 win the level, F11 fullscreen.
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -92,7 +92,7 @@ internal static class CommandLine
                 case "--scene":
                     var s = Value();
                     if (s is null) break;
-                    if (s is "game" or "demo" or "probe") o.Scene = s;
+                    if (SceneChoice.Names.Contains(s)) o.Scene = s;
                     else error = $"unknown scene '{s}' (use game, demo or probe)";
                     break;
                 case "--size":

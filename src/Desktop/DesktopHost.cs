@@ -33,10 +33,10 @@ internal sealed class DesktopHost : IDisposable
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
-    private readonly SceneBuilder? _game;
+    private readonly SceneChoice _scene;
 
-    /// <param name="game">The game's scene with its level table already read; null for the shipped levels.</param>
-    public DesktopHost(DesktopOptions options, SceneBuilder? game = null) { _options = options; _game = game; }
+    /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
+    public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
 
     public string DataDir { get; private set; } = "";
 
@@ -87,10 +87,10 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
-        _engine = new Engine(_options.Scene == "game" && _game is not null ? _game : SceneFor(_options.Scene), new EngineOptions
+        _engine = new Engine(_scene.Build, new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Log = _log,
@@ -98,13 +98,13 @@ internal sealed class DesktopHost : IDisposable
             Services = services,
         });
         _renderer = new SceneRenderer { Fragments = fragments };
-        _ui = new UiPainter(FontPath());
+        _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
-        if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
-        _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
+        if (_scene.IsGame && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
+        _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         return new HostFrame(_engine);
     }
@@ -127,6 +127,8 @@ internal sealed class DesktopHost : IDisposable
             if (!background)
             {
                 _input!.Update(engine, width, height);
+                // F9: the designer's win button, for looking at the win panel without playing the level.
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }
@@ -167,7 +169,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Close(int frames)
     {
-        _bench?.Print(_options.Scene, _options.Level ?? 0, _renderer!);
+        _bench?.Print(_scene.Name, _options.Level ?? 0, _renderer!);
         _engine!.Store.Flush();
         _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");
     }
@@ -181,13 +183,6 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.ExportImage(image, path)) _log.Error("Could not write the screenshot to " + path);
         Raylib.UnloadImage(image);
     }
-
-    private static SceneBuilder SceneFor(string name) => name switch
-    {
-        "probe" => DemoScene.BuildProbe,
-        "demo" => DemoScene.Build,
-        _ => Ironarc.Game.Content.GameScene.Build,
-    };
 
     private static string? FontPath()
     {

@@ -30,7 +30,7 @@ public sealed class ShotRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void Level_0_aims_fires_chases_the_shell_bursts_the_target_and_is_won()
+    public void Level0AimsFiresChasesTheShellBurstsTheTargetAndIsWon()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -147,7 +147,7 @@ public sealed class ShotRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void Level_1_driving_into_the_zone_shows_the_confetti()
+    public void Level1DrivingIntoTheZoneShowsTheConfetti()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);

@@ -20,7 +20,7 @@ public class GameFlowTests
     [InlineData(1, GameState.game)]
     [InlineData(2, GameState.menu)]
     [InlineData(7, GameState.menu)]
-    public void The_first_two_levels_start_in_play_and_later_ones_wait_in_the_menu_with_their_start_event_sent(int level, GameState expected)
+    public void TheFirstTwoLevelsStartInPlayAndLaterOnesWaitInTheMenuWithTheirStartEventSent(int level, GameState expected)
     {
         using var run = new Run(AtLevel(level));
         Assert.Equal(expected, run.Game.gameState);
@@ -33,7 +33,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_start_button_starts_play_and_hides_the_menu()
+    public void TheStartButtonStartsPlayAndHidesTheMenu()
     {
         using var run = new Run(AtLevel(2));
         var ui = Ui.UIController.Instance!;
@@ -55,7 +55,7 @@ public class GameFlowTests
     [InlineData(33, 19)]
     [InlineData(34, 6)]
     [InlineData(35, 7)]
-    public void With_20_templates_levels_past_the_end_cycle_through_templates_6_and_up(int level, int template)
+    public void With20TemplatesLevelsPastTheEndCycleThroughTemplates6AndUp(int level, int template)
     {
         using var run = new Run(AtLevel(level), TestLevels.Table(20));
         Assert.Equal(template, run.Game.levelTemplateIndex);
@@ -69,7 +69,7 @@ public class GameFlowTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(6)]
-    public void A_table_of_six_or_fewer_is_refused_at_load_naming_its_count(int count)
+    public void ATableOfSixOrFewerIsRefusedAtLoadNamingItsCount(int count)
     {
         var e = Assert.Throws<InvalidOperationException>(() => new Run(levels: TestLevels.Table(count)));
         Assert.Contains($"holds {count} level", e.Message);
@@ -77,7 +77,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_designer_level_override_plays_once_without_being_stored()
+    public void TheDesignerLevelOverridePlaysOnceWithoutBeingStored()
     {
         var store = AtLevel(1);
         using var run = new Run(store, TestLevels.Table(10), beforeLoad: () => Flow.Game.LevelOverride = 8);
@@ -91,7 +91,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_death_zone_hit_ends_the_level_from_full_health_with_no_enemy_to_blame()
+    public void ADeathZoneHitEndsTheLevelFromFullHealthWithNoEnemyToBlame()
     {
         using var run = new Run();
         run.Game.OnPlayerHit(null, 10000f);
@@ -109,7 +109,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Driving_into_a_death_zone_ends_the_level_through_the_tanks_trigger()
+    public void DrivingIntoADeathZoneEndsTheLevelThroughTheTanksTrigger()
     {
         var table = TestLevels.Table(7);
         table[0] = TestLevels.Level("pit.json", TestLevels.Target()) with
@@ -123,7 +123,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_lose_panel_button_plays_the_same_level_again()
+    public void TheLosePanelButtonPlaysTheSameLevelAgain()
     {
         using var run = new Run(AtLevel(2));
         Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
@@ -141,7 +141,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void WinGame_in_the_menu_does_nothing()
+    public void WinGameInTheMenuDoesNothing()
     {
         using var run = new Run(AtLevel(2));
         run.Game.WinGame();
@@ -154,7 +154,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_T_key_takes_health_below_zero_without_a_loss_and_the_next_hit_ends_the_level()
+    public void TheTKeyTakesHealthBelowZeroWithoutALossAndTheNextHitEndsTheLevel()
     {
         using var run = new Run();
         for (int i = 0; i < 11; i++)
@@ -176,7 +176,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_R_key_reloads_the_level_without_saving()
+    public void TheRKeyReloadsTheLevelWithoutSaving()
     {
         var store = AtLevel(2);
         using var run = new Run(store);
@@ -190,7 +190,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_shot_hands_the_view_to_the_follow_camera_and_back_a_second_after_the_impact()
+    public void AShotHandsTheViewToTheFollowCameraAndBackASecondAfterTheImpact()
     {
         using var run = new Run();
         var ui = Ui.UIController.Instance!;
@@ -206,7 +206,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_shot_that_wins_leaves_the_view_with_the_follow_camera()
+    public void TheShotThatWinsLeavesTheViewWithTheFollowCamera()
     {
         using var run = new Run();
         run.PastGuard();
@@ -223,7 +223,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(1, HapticPulse.Light)]
     [InlineData(0, null)]
-    public void Haptic_pulses_come_only_while_vibration_is_on(int vibro, HapticPulse? expected)
+    public void HapticPulsesComeOnlyWhileVibrationIsOn(int vibro, HapticPulse? expected)
     {
         var store = new MemoryStore();
         store.SetInt("vibro", vibro);
@@ -234,7 +234,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Registers_remove_map_objects_in_place_and_ignore_strangers()
+    public void RegistersRemoveMapObjectsInPlaceAndIgnoreStrangers()
     {
         using var run = new Run(levels: new List<LevelData>(TestLevels.Table(7))
         {

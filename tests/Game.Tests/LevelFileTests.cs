@@ -7,7 +7,7 @@ namespace Ironarc.Game.Tests;
 public class LevelFileTests
 {
     [Fact]
-    public void Every_shipped_level_file_loads_and_builds()
+    public void EveryShippedLevelFileLoadsAndBuilds()
     {
         var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
         Assert.True(levels.Count >= GameScene.MinLevels, $"only {levels.Count} level files");
@@ -22,7 +22,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_first_levels_are_laid_out_for_the_tutorials()
+    public void TheFirstLevelsAreLaidOutForTheTutorials()
     {
         var levels = GameScene.ShippedLevels;
         var first = Assert.Single(levels[0].Enemies);
@@ -42,7 +42,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void Zones_and_breakable_scenery_carry_their_tags()
+    public void ZonesAndBreakableSceneryCarryTheirTags()
     {
         var data = LevelLoader.Parse("""
             { "name": "z", "location": "snow", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
@@ -92,7 +92,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_level_file_gives_one_clear_error_naming_the_file_and_the_field(string what, string json, string field, string problem)
+    public void ABrokenLevelFileGivesOneClearErrorNamingTheFileAndTheField(string what, string json, string field, string problem)
     {
         var thrown = Record.Exception(() => LevelLoader.Parse(json, "level42.json"));
         var e = Assert.IsType<LevelFormatException>(thrown);
@@ -105,7 +105,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void A_broken_file_in_the_folder_stops_the_scene_build_with_its_name()
+    public void ABrokenFileInTheFolderStopsTheSceneBuildWithItsName()
     {
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
         try
@@ -121,7 +121,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_good_sample_itself_loads_with_its_defaults()
+    public void TheGoodSampleItselfLoadsWithItsDefaults()
     {
         var d = LevelLoader.Parse(Good, "ok.json");
         Assert.Equal(0f, d.TankStart.RotationY);
@@ -139,7 +139,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(ShippedIndices))]
-    public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
+    public void EachShippedLevelPlaysWithItsEnemiesRegisteredAndTheTankRestingAtItsStart(int index)
     {
         var data = GameScene.ShippedLevels[index];
         using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);

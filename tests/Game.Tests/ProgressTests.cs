@@ -6,7 +6,7 @@ namespace Ironarc.Game.Tests;
 public class ProgressTests
 {
     [Fact]
-    public void A_fresh_install_starts_at_level_0_with_sound_and_vibration_on_and_full_health()
+    public void AFreshInstallStartsAtLevel0WithSoundAndVibrationOnAndFullHealth()
     {
         using var run = new Run();
         Assert.Equal(0, StaticValues.level);
@@ -21,7 +21,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void The_record_starts_from_its_app_start_values_in_every_new_host()
+    public void TheRecordStartsFromItsAppStartValuesInEveryNewHost()
     {
         using (new Run())
         {
@@ -38,7 +38,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void A_change_not_saved_reverts_at_the_next_load_and_a_saved_one_stays()
+    public void AChangeNotSavedRevertsAtTheNextLoadAndASavedOneStays()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
@@ -63,7 +63,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void SaveGame_writes_the_seven_keys_in_order_and_leaves_the_skin_keys_alone()
+    public void SaveGameWritesTheSevenKeysInOrderAndLeavesTheSkinKeysAlone()
     {
         var store = new OrderedStore();
         store.SetInt("skinId", 3);
@@ -80,7 +80,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Stored_values_are_taken_as_they_are_and_ClearSaveData_brings_back_the_defaults()
+    public void StoredValuesAreTakenAsTheyAreAndClearSaveDataBringsBackTheDefaults()
     {
         var store = new MemoryStore();
         store.SetInt("level", 9); store.SetInt("coins", -5); store.SetInt("sound", 0); store.SetInt("vibro", 7);

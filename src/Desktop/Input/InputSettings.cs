@@ -40,7 +40,7 @@ internal sealed class InputSettings
     };
 
     // Keys the window library keeps for itself, and keys the game reads on its own.
-    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.R, KeyboardKey.T };
+    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.F9, KeyboardKey.R, KeyboardKey.T };
 
     public static InputSettings Load(string path, ILog log)
     {
@@ -87,7 +87,7 @@ internal sealed class InputSettings
         foreach (var (name, get, _) in Bindings)
         {
             var arr = new JsonArray();
-            foreach (var k in get(this)) arr.Add(k.ToString());
+            foreach (var key in get(this)) arr.Add(key.ToString());
             root[name] = arr;
         }
         root["moveTravel"] = MoveTravel;

@@ -22,6 +22,10 @@ internal static class ShapeMeshes
     private static readonly Vector3[][] RockMeshes = Rocks();
 
     /// <summary>The shared corners of a shape (unit size); a rock's variant comes from its seed.</summary>
+    /// <summary>The world matrix of a view's unit mesh: its size, turn and offset on its object.</summary>
+    public static Matrix4x4 WorldMatrix(MeshView v) =>
+        Matrix4x4.CreateScale(v.Size) * Matrix4x4.CreateFromQuaternion(v.Turn) * Matrix4x4.CreateTranslation(v.Offset) * v.Object.WorldMatrix;
+
     public static Vector3[] For(MeshShape shape, int seed = 0) => shape switch
     {
         MeshShape.Box => BoxMesh,
@@ -101,8 +105,8 @@ internal static class ShapeMeshes
             {
                 // Push each corner in or out by a repeatable amount: the same corner moves the same way for every face.
                 uint h = Hash((uint)(p.X * 1000f) * 73856093u ^ (uint)(p.Y * 1000f) * 19349663u ^ (uint)(p.Z * 1000f) * 83492791u ^ state);
-                float k = 0.72f + 0.28f * (h & 0xFFFF) / 65535f;
-                var q = p * k;
+                float radius = 0.72f + 0.28f * (h & 0xFFFF) / 65535f;
+                var q = p * radius;
                 return new Vector3(q.X, q.Y * 0.8f, q.Z);
             });
         }

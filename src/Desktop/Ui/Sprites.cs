@@ -32,7 +32,7 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        if (cornerPixels > 0.5f && id != SpriteNames.Coin && IsKnown(id))
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
@@ -46,6 +46,13 @@ internal static class Sprites
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint) && !MenuPictures.TryDraw(id, r, tint, cornerPixels))
+            Panel(r, tint, cornerPixels);
+    }
+
+    /// <summary>The shop's and the buttons' symbols, centred on <paramref name="c"/> in a square of side <paramref name="s"/>; false for an id it does not draw.</summary>
+    private static bool DrawSymbol(string id, Vector2 c, float s, Color tint)
+    {
         switch (id)
         {
             case SpriteNames.Lock:
@@ -60,9 +67,9 @@ internal static class Sprites
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.16f), c + new Vector2(-s * 0.1f, s * 0.16f), c + new Vector2(s * 0.18f, 0f), Mul(tint, Ink));
                 break;
             case SpriteNames.Star:
-                for (int k = 0; k < 5; k++)
+                for (int point = 0; point < 5; point++)
                 {
-                    float a0 = (-90f + k * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
+                    float a0 = (-90f + point * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
                     var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s * 0.48f;
                     var left = c + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * s * 0.2f;
                     var right = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * s * 0.2f;
@@ -78,6 +85,17 @@ internal static class Sprites
             case SpriteNames.EnemyDestroyed:
                 Cross(c, s * 0.32f, s * 0.16f, tint);
                 break;
+            default:
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The enemy kinds' icons of the stage track, as <see cref="DrawSymbol"/> draws its symbols.</summary>
+    private static bool DrawEnemyIcon(string id, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.EnemyJeep:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
@@ -109,6 +127,17 @@ internal static class Sprites
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.26f, s * 0.36f, s * 0.18f), 0.5f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.14f, c.Y - s * 0.21f, s * 0.34f, s * 0.07f), tint);
                 break;
+            default:
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The check, coin, sound, vibration and hint icons, as <see cref="DrawSymbol"/> draws its symbols.</summary>
+    private static bool DrawIcon(string id, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.Check:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.32f, 0f), c + new Vector2(-s * 0.08f, s * 0.25f), s * 0.14f, tint);
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.25f), c + new Vector2(s * 0.36f, -s * 0.28f), s * 0.14f, tint);
@@ -152,9 +181,9 @@ internal static class Sprites
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.42f, s * 0.3f, s * 0.44f), tint);
                 break;
             default:
-                Panel(r, tint, cornerPixels);
-                break;
+                return false;
         }
+        return true;
     }
 
     private static void Speaker(Vector2 c, float s, Color tint)

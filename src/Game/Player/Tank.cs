@@ -165,8 +165,8 @@ public sealed class Tank : Component
         {
             needVelocity = Vector3.Zero;
         }
-        float k = MathX.Clamp01(accelTorque * step);
-        curVelocity += (needVelocity - curVelocity) * k;
+        float catchUp = MathX.Clamp01(accelTorque * step);
+        curVelocity += (needVelocity - curVelocity) * catchUp;
         rb.Velocity = curVelocity;
 
         // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.

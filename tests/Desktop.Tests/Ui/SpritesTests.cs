@@ -29,7 +29,7 @@ public sealed class SpritesTests
     }
 
     [Fact]
-    public void Every_picture_the_game_names_has_a_drawing()
+    public void EveryPictureTheGameNamesHasADrawing()
     {
         var names = NamesTheGameUses();
         Assert.True(names.Count > 10, "the templates should name the pictures of the switches, the coin and the enemy kinds");
@@ -40,5 +40,5 @@ public sealed class SpritesTests
     [InlineData("")]
     [InlineData("icon.truck")]
     [InlineData("Coin")]
-    public void A_name_without_a_picture_is_a_plain_panel(string name) => Assert.False(Sprites.IsKnown(name));
+    public void ANameWithoutAPictureIsAPlainPanel(string name) => Assert.False(Sprites.IsKnown(name));
 }

@@ -1,0 +1,4 @@
+
+namespace Ironarc.Platform.Physics;
+
+public enum BodyKind { Dynamic, Kinematic, Static }

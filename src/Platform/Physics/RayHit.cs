@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Ironarc.Platform.Physics;
+
+public struct RayHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider Collider;
+}
