@@ -16,7 +16,7 @@ internal static class SoundSynth
         SoundNames.Shot => 0.45f,
         SoundNames.Explosion => 1.3f,
         SoundNames.Hit => 0.22f,
-        SoundNames.TankHit => 0.55f,
+        SoundNames.TankHit => 0.5f,
         SoundNames.Coin => 0.3f,
         SoundNames.Button => 0.07f,
         _ => throw new ArgumentException($"no sound named '{name}'", nameof(name)),
@@ -61,11 +61,11 @@ internal static class SoundSynth
                     break;
                 case SoundNames.TankHit:
                 {
-                    // A heavy clang on the tank's own armour: a low thud, a ringing plate and a crunch.
-                    low += (Noise() - low) * 0.15f;
-                    phase += MathF.Tau * (95f - 40f * u) / SampleRate;
-                    float ring = 0.5f * MathF.Sin(MathF.Tau * 233f * t) + 0.35f * MathF.Sin(MathF.Tau * 367f * t);
-                    s = 1.1f * MathF.Sin(phase) * MathF.Exp(-7f * t) + ring * MathF.Exp(-9f * t) + low * 1.4f * MathF.Exp(-14f * t);
+                    // A dull clang on the hull: a low, falling tone under a burst of rumble.
+                    low += (Noise() - low) * 0.12f;
+                    phase += MathF.Tau * (180f - 80f * u) / SampleRate;
+                    s = MathF.Sin(phase) * MathF.Exp(-7f * t) + 0.35f * MathF.Sin(2.7f * phase) * MathF.Exp(-12f * t)
+                        + low * 1.6f * MathF.Exp(-10f * t);
                     break;
                 }
                 case SoundNames.Coin:

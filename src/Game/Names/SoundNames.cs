@@ -7,9 +7,9 @@ public static class SoundNames
     public const string Shot = "shot";
     /// <summary>A shell bursts.</summary>
     public const string Explosion = "explosion";
-    /// <summary>An enemy takes a hit.</summary>
+    /// <summary>A shell or a ram hits an enemy.</summary>
     public const string Hit = "hit";
-    /// <summary>The player's tank takes a hit: heavier and lower than a hit on an enemy.</summary>
+    /// <summary>The player's own tank takes damage: heavier and lower than a hit dealt.</summary>
     public const string TankHit = "tankHit";
     /// <summary>Coins are paid out or taken.</summary>
     public const string Coin = "coin";

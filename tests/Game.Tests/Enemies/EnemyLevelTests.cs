@@ -52,7 +52,7 @@ public class EnemyLevelTests
     [InlineData(4)]
     public void On_the_first_levels_with_gunners_a_tank_that_stands_still_lasts_a_minute(int index)
     {
-        using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);
+        using var run = new Run(designerLevel: index);
         run.Game.OnStartClick();
         run.Host.Seconds(60f);
         Assert.Equal(GameState.game, run.Game.gameState);
