@@ -147,11 +147,13 @@ public static class LevelLoader
         var pose = r.PoseFields(e, p);
         r.OnGround(pose, p);
         bool? fires = e.TryGetProperty("fires", out var fe) ? r.Bool(fe, p + ".fires") : null;
+        if (fires == true && !EnemyTemplates.HasGun(kind))
+            throw new LevelFormatException(fileName, p + ".fires", $"a {kindName} has no gun to fire (staticFire, dynamicFire and dynamicTank have)");
         float? damage = null, torque = null;
         if (e.TryGetProperty("damage", out var de))
         {
             if (!(fires ?? EnemyTemplates.HasGun(kind)))
-                throw new LevelFormatException(fileName, p + ".damage", $"only an enemy that fires has a shell damage ({kindName} does not fire unless \"fires\" is true)");
+                throw new LevelFormatException(fileName, p + ".damage", $"only an enemy that fires has a shell damage ({kindName} does not fire here)");
             damage = r.Number(de, p + ".damage", 0f, MaxDamage);
         }
         if (e.TryGetProperty("torque", out var te))

@@ -59,4 +59,30 @@ public class EnemyLevelTests
         Assert.True(StaticValues.hp > 0f);
         Assert.Contains(run.Engine.All<ShootEnemy>().ToArray(), g => g.ShotsFired > 0);
     }
+
+    [Theory]
+    [InlineData("staticFire", null, true)]
+    [InlineData("staticFire", false, false)]
+    [InlineData("dynamicTank", null, true)]
+    [InlineData("dynamicFire", false, false)]
+    [InlineData("dynamicTruck", null, false)]
+    [InlineData("staticObject", null, false)]
+    public void A_level_file_gives_a_gun_to_the_kinds_that_have_one_unless_it_says_otherwise(string kind, bool? fires, bool gunner)
+    {
+        string extra = fires is null ? "" : $", \"fires\": {(fires.Value ? "true" : "false")}";
+        var data = LevelLoader.Parse($$"""
+            { "name": "g", "location": "meadow", "tankStart": { "position": [0, 0, 0] },
+              "enemies": [ { "kind": "{{kind}}", "health": 50, "destroyFull": true, "position": [0, 0, 30]{{extra}} } ] }
+            """, "g.json");
+        var model = EnemyTemplates.Create(data.Enemies[0]);
+        var shooter = model.GetComponent<ShootEnemy>();
+        Assert.Equal(gunner, shooter is not null);
+        if (shooter is not null)
+        {
+            Assert.NotNull(shooter.rotateObj);
+            Assert.NotNull(shooter.bulletPoint);
+            Assert.Equal(EnemyTemplates.DefaultDamage, shooter.damage);
+        }
+        Assert.Equal(EnemyTemplates.Drives(data.Enemies[0].Kind), model.GetComponent<EnemyMove>() is not null);
+    }
 }
