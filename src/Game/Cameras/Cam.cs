@@ -109,7 +109,7 @@ public sealed class Cam : Component
         // Side to side and up and down, dying out.
         float phase = _hitShakeLeft * 70f;
         var side = Vector3.Transform(Vector3.UnitX, rotation) * MathF.Sin(phase);
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * MathF.Cos(phase * 1.3f);
+        var up = Vector3.Transform(MathX.WorldUp, rotation) * MathF.Cos(phase * 1.3f);
         return (side + up) * (HitShakeSize * k);
     }
 
