@@ -208,16 +208,14 @@ public sealed class VideoRoadTests : IDisposable
 
     // ---- what the screen shows ----
 
-    private static bool IsCard(Color c) => Math.Abs(c.R - 16) < 6 && Math.Abs(c.G - 22) < 6 && Math.Abs(c.B - 34) < 6;
-
     /// <summary>The popup's opaque card in the middle with its green revive button.</summary>
     private static bool IsRevivePopup(Picture p) =>
-        p.Centroid(p.Width * 3 / 10, p.Height / 6, p.Width * 7 / 10, p.Height * 5 / 6, IsCard).Count > 8000 &&
+        p.Centroid(p.Width * 3 / 10, p.Height / 6, p.Width * 7 / 10, p.Height * 5 / 6, Looks.OfferCard).Count > 8000 &&
         p.Centroid(p.Width * 3 / 8, p.Height * 3 / 5, p.Width * 5 / 8, p.Height * 3 / 4, IsGreen).Count > 1000;
 
     /// <summary>The lose panel's orange title across the middle, and no popup card.</summary>
     private static bool IsLosePanel(Picture p) =>
-        p.Centroid(p.Width / 5, p.Height / 4, p.Width * 4 / 5, p.Height / 2, c => c.R > 200 && c.G > 110 && c.G < 170 && c.B < 80).Count > 400 &&
+        p.Centroid(p.Width / 5, p.Height / 4, p.Width * 4 / 5, p.Height / 2, Looks.TitleOrange).Count > 400 &&
         !IsRevivePopup(p);
 
     private static bool ControlsShow(Picture p) =>
