@@ -36,7 +36,7 @@ public sealed class VideoRoadTests : IDisposable
     private const double ReviveX = 640, ReviveY = 480;
 
     [SkippableFact]
-    public void A_won_levels_bonus_video_is_watched_to_its_end_and_the_stored_coins_are_three_times_the_payout()
+    public void AWonLevelsBonusVideoIsWatchedToItsEndAndTheStoredCoinsAreThreeTimesThePayout()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -90,7 +90,7 @@ public sealed class VideoRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_first_loss_to_a_gunner_offers_the_revive_the_video_brings_a_new_tank_and_a_second_loss_the_lose_panel()
+    public void AFirstLossToAGunnerOffersTheReviveTheVideoBringsANewTankAndASecondLossTheLosePanel()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -140,7 +140,7 @@ public sealed class VideoRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void On_the_pad_A_asks_for_the_revive_video_and_B_closes_it_early_which_pays_nothing()
+    public void OnThePadAAsksForTheReviveVideoAndBClosesItEarlyWhichPaysNothing()
     {
         var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
         Skip.If(skip is not null, skip);
@@ -187,7 +187,7 @@ public sealed class VideoRoadTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Faults))]
-    public void Bad_settings_an_unknown_mode_or_a_silent_network_are_one_line_and_the_game_plays_on(string option, string? settings, string says)
+    public void BadSettingsAnUnknownModeOrASilentNetworkAreOneLineAndTheGamePlaysOn(string option, string? settings, string says)
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         var data = Path.Combine(_dir, "fault-" + Guid.NewGuid().ToString("N"));

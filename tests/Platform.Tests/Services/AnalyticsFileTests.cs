@@ -10,7 +10,7 @@ public class AnalyticsFileTests
     private static readonly DateTimeOffset At = new(2026, 3, 4, 5, 6, 7, 890, TimeSpan.Zero);
 
     [Fact]
-    public void Each_event_is_one_json_line_with_time_status_and_level_and_one_log_line()
+    public void EachEventIsOneJsonLineWithTimeStatusAndLevelAndOneLogLine()
     {
         using var dir = new TempFolder();
         var log = new MemoryLog();
@@ -30,7 +30,7 @@ public class AnalyticsFileTests
     }
 
     [Fact]
-    public void The_file_is_moved_aside_before_it_would_pass_one_megabyte()
+    public void TheFileIsMovedAsideBeforeItWouldPassOneMegabyte()
     {
         using var dir = new TempFolder();
         var a = new JsonLinesAnalytics(dir.Path, new MemoryLog(), () => At);
@@ -45,7 +45,7 @@ public class AnalyticsFileTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_reported_once()
+    public void AFolderThatCannotBeWrittenIsReportedOnce()
     {
         var log = new MemoryLog();
         var a = new JsonLinesAnalytics(Path.Combine(Path.GetTempPath(), "ironarc-missing-" + Guid.NewGuid().ToString("N"), "deeper"), log);

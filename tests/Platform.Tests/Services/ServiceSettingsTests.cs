@@ -7,7 +7,7 @@ namespace Ironarc.Platform.Tests.Services;
 public class ServiceSettingsTests
 {
     [Fact]
-    public void A_fresh_data_folder_gets_well_formed_keys_of_its_own_readable_by_the_player_only()
+    public void AFreshDataFolderGetsWellFormedKeysOfItsOwnReadableByThePlayerOnly()
     {
         using var one = new TempFolder();
         using var two = new TempFolder();
@@ -44,7 +44,7 @@ public class ServiceSettingsTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_malformed_key_is_named_with_its_rule_and_length_never_its_value(string field, string value, string named)
+    public void AMalformedKeyIsNamedWithItsRuleAndLengthNeverItsValue(string field, string value, string named)
     {
         using var dir = new TempFolder();
         var fresh = ServiceSettings.FreshKeys("x");
@@ -67,7 +67,7 @@ public class ServiceSettingsTests
     [InlineData("[1, 2]", "could not be read")]
     [InlineData("", "could not be read")]
     [InlineData("{ \"network\": \"sometimes\" }", "'network'")]
-    public void A_file_that_cannot_be_used_is_one_line_and_left_as_it_is(string text, string says)
+    public void AFileThatCannotBeUsedIsOneLineAndLeftAsItIs(string text, string says)
     {
         using var dir = new TempFolder();
         string path = dir.File(ServiceSettings.FileName);
@@ -83,7 +83,7 @@ public class ServiceSettingsTests
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_file_is_one_line_and_no_keys()
+    public void AFolderInPlaceOfTheFileIsOneLineAndNoKeys()
     {
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File(ServiceSettings.FileName));
@@ -99,7 +99,7 @@ public class ServiceSettingsTests
     [InlineData(null, "(none)")]
     [InlineData("abc", "****(3)")]
     [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ012345", "****2345(32)")]
-    public void A_masked_key_shows_at_most_its_last_four_characters(string? key, string masked) =>
+    public void AMaskedKeyShowsAtMostItsLastFourCharacters(string? key, string masked) =>
         Assert.Equal(masked, ServiceKeys.Mask(key));
 
     [Theory]
@@ -107,7 +107,7 @@ public class ServiceSettingsTests
     [InlineData(" Slow ", VideoNetworkMode.slow)]
     [InlineData("FAIL", VideoNetworkMode.fail)]
     [InlineData("none", VideoNetworkMode.none)]
-    public void Network_modes_are_read_whatever_the_case(string text, VideoNetworkMode mode)
+    public void NetworkModesAreReadWhateverTheCase(string text, VideoNetworkMode mode)
     {
         Assert.True(VideoNetworkModes.TryParse(text, out var m));
         Assert.Equal(mode, m);

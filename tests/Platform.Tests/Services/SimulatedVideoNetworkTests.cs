@@ -46,7 +46,7 @@ public class SimulatedVideoNetworkTests
     [Theory]
     [InlineData(VideoNetworkMode.ready, 1f)]
     [InlineData(VideoNetworkMode.slow, 10f)]
-    public void A_load_answers_after_its_simulated_time(VideoNetworkMode mode, float seconds)
+    public void ALoadAnswersAfterItsSimulatedTime(VideoNetworkMode mode, float seconds)
     {
         var (net, seen, _) = Started(mode);
         net.LoadRewardedAd(Unit);
@@ -59,7 +59,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void The_reward_comes_only_when_the_countdown_has_run_out_and_the_end_card_closes_itself()
+    public void TheRewardComesOnlyWhenTheCountdownHasRunOutAndTheEndCardClosesItself()
     {
         var (net, seen, _) = Started(VideoNetworkMode.ready);
         net.LoadRewardedAd(Unit);
@@ -81,7 +81,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void Closing_before_the_end_pays_nothing()
+    public void ClosingBeforeTheEndPaysNothing()
     {
         var (net, seen, _) = Started(VideoNetworkMode.ready);
         net.LoadRewardedAd(Unit);
@@ -96,7 +96,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void A_failing_network_fails_every_load_and_showing_without_a_video_is_a_display_failure()
+    public void AFailingNetworkFailsEveryLoadAndShowingWithoutAVideoIsADisplayFailure()
     {
         var (net, seen, _) = Started(VideoNetworkMode.fail);
         net.LoadRewardedAd(Unit);
@@ -110,7 +110,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void A_network_set_to_none_never_answers_and_says_so_once()
+    public void ANetworkSetToNoneNeverAnswersAndSaysSoOnce()
     {
         var (net, seen, log) = Started(VideoNetworkMode.none);
         for (int i = 0; i < 3; i++)
@@ -123,7 +123,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void A_malformed_sdk_key_keeps_the_network_from_starting_and_the_key_from_the_log()
+    public void AMalformedSdkKeyKeepsTheNetworkFromStartingAndTheKeyFromTheLog()
     {
         var log = new MemoryLog();
         var net = new SimulatedVideoNetwork(VideoNetworkMode.ready, log);
@@ -137,7 +137,7 @@ public class SimulatedVideoNetworkTests
     }
 
     [Fact]
-    public void The_started_network_logs_its_key_masked_only()
+    public void TheStartedNetworkLogsItsKeyMaskedOnly()
     {
         var log = new MemoryLog();
         var net = new SimulatedVideoNetwork(VideoNetworkMode.ready, log);

@@ -2,7 +2,7 @@ using Ironarc.Game.Services;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests.Services;
 
 /// <summary>A running game with a scripted video SDK, well-formed keys and a recording attribution service.</summary>
 public sealed class AdsRun : IDisposable

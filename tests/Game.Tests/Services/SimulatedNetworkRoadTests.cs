@@ -4,7 +4,7 @@ using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests.Services;
 
 /// <summary>
 /// The game against the simulated video network, pumped between frames the way the desktop does:
@@ -50,7 +50,7 @@ public class SimulatedNetworkRoadTests
     }
 
     [Fact]
-    public void A_revive_video_watched_on_the_network_holds_the_countdown_and_revives_the_tank()
+    public void AReviveVideoWatchedOnTheNetworkHoldsTheCountdownAndRevivesTheTank()
     {
         using var road = new Road();
         road.Seconds(1.2f);

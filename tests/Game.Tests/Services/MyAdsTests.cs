@@ -3,12 +3,12 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests.Services;
 
 public class MyAdsTests
 {
     [Fact]
-    public void Failed_loads_wait_2_4_8_16_32_64_then_64_seconds_and_a_load_resets_the_count()
+    public void FailedLoadsWaitTwiceAsLongEachTimeUpTo64SecondsAndALoadResetsTheCount()
     {
         using var a = new AdsRun(frameTime: 0.05f);
         a.Sdk.CompleteInitialization();
@@ -48,7 +48,7 @@ public class MyAdsTests
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void A_video_pays_the_placement_of_the_last_request_not_an_earlier_unshown_one(string request, string paid)
+    public void AVideoPaysThePlacementOfTheLastRequestNotAnEarlierUnshownOne(string request, string paid)
     {
         using var a = new AdsRun();
         a.Sdk.CompleteInitialization();
@@ -84,7 +84,7 @@ public class MyAdsTests
     }
 
     [Fact]
-    public void Many_scene_loads_keep_one_of_each_service_and_start_each_once()
+    public void ManySceneLoadsKeepOneOfEachServiceAndStartEachOnce()
     {
         using var a = new AdsRun();
         a.Sdk.CompleteInitialization();
@@ -108,7 +108,7 @@ public class MyAdsTests
     }
 
     [Fact]
-    public void A_display_failure_is_logged_and_loads_again_at_once()
+    public void ADisplayFailureIsLoggedAndLoadsAgainAtOnce()
     {
         using var a = new AdsRun().WithVideoReady();
         int loads = a.Sdk.LoadRequests.Count;
@@ -127,7 +127,7 @@ public class MyAdsTests
 
     [Theory]
     [MemberData(nameof(BadKeys))]
-    public void A_malformed_key_is_one_line_naming_the_setting_and_videos_stay_off(string? sdkKey, string? unit, string named)
+    public void AMalformedKeyIsOneLineNamingTheSettingAndVideosStayOff(string? sdkKey, string? unit, string named)
     {
         var good = ServiceSettings.FreshKeys("services.json");
         var keys = new ServiceKeys { SdkKey = sdkKey ?? good.SdkKey, RewardedAdUnitId = unit ?? good.RewardedAdUnitId, AttributionKey = good.AttributionKey, Source = "services.json" };

@@ -1,6 +1,6 @@
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests.Services;
 
 /// <summary>
 /// A video SDK that the test drives: it records what the game asks of it, and raises its events

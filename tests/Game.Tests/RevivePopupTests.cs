@@ -1,11 +1,12 @@
 using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
+using Ironarc.Game.Tests.Services;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests;
 
 public class RevivePopupTests
 {
@@ -23,7 +24,7 @@ public class RevivePopupTests
     private static RevivePopup Popup => UIController.Instance!.revivePanel!.GetComponent<RevivePopup>()!;
 
     [Fact]
-    public void The_countdown_reads_5_4_3_2_1_shows_continue_at_3_s_and_gives_up_at_5_s_without_a_fail_event()
+    public void TheCountdownReadsFiveToOneShowsContinueAt3SecondsAndGivesUpAt5SecondsWithoutAFailEvent()
     {
         using var a = LostOnce();
         var popup = Popup;
@@ -55,7 +56,7 @@ public class RevivePopupTests
     }
 
     [Fact]
-    public void Continue_gives_up_at_once_and_the_back_key_does_so_only_once_it_shows()
+    public void ContinueGivesUpAtOnceAndTheBackKeyDoesSoOnlyOnceItShows()
     {
         using var a = LostOnce();
         int loads = a.Run.Engine.SceneLoads;
@@ -70,7 +71,7 @@ public class RevivePopupTests
     }
 
     [Fact]
-    public void A_watched_video_revives_at_half_health_where_the_tank_was_and_a_second_loss_brings_the_lose_panel()
+    public void AWatchedVideoRevivesAtHalfHealthWhereTheTankWasAndASecondLossBringsTheLosePanel()
     {
         using var a = LostOnce();
         var game = a.Run.Game;
@@ -108,7 +109,7 @@ public class RevivePopupTests
     }
 
     [Fact]
-    public void A_video_closed_before_its_reward_pays_nothing_and_the_countdown_runs_on()
+    public void AVideoClosedBeforeItsRewardPaysNothingAndTheCountdownRunsOn()
     {
         using var a = LostOnce();
         int loads = a.Run.Engine.SceneLoads, requests = a.Sdk.LoadRequests.Count;

@@ -3,7 +3,7 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Ads;
+namespace Ironarc.Game.Tests.Services;
 
 public class WinBonusAndReportsTests
 {
@@ -17,7 +17,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void The_bonus_video_pays_three_times_the_total_saves_and_goes_on_to_the_next_level()
+    public void TheBonusVideoPaysThreeTimesTheTotalSavesAndGoesOnToTheNextLevel()
     {
         using var a = new AdsRun().WithVideoReady();
         WinAndWaitForThePanel(a);
@@ -37,7 +37,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void A_bonus_video_that_is_not_ready_changes_nothing_and_the_panel_stays()
+    public void ABonusVideoThatIsNotReadyChangesNothingAndThePanelStays()
     {
         using var a = new AdsRun();
         a.Sdk.CompleteInitialization();
@@ -53,7 +53,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void A_win_sends_complete_with_the_level_won_and_the_next_load_starts_the_next_level()
+    public void AWinSendsCompleteWithTheLevelWonAndTheNextLoadStartsTheNextLevel()
     {
         using var a = new AdsRun(level: 0);
         a.Run.Host.Seconds(0.6f);
@@ -65,7 +65,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void Attribution_connects_at_start_and_on_every_return_to_the_foreground_only()
+    public void AttributionConnectsAtStartAndOnEveryReturnToTheForegroundOnly()
     {
         using var a = new AdsRun();
         Assert.Equal(1, a.Attribution.Connects);
@@ -81,7 +81,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void A_malformed_attribution_key_is_one_line_and_no_connect()
+    public void AMalformedAttributionKeyIsOneLineAndNoConnect()
     {
         var good = Platform.Services.ServiceSettings.FreshKeys("services.json");
         var keys = new ServiceKeys { SdkKey = good.SdkKey, RewardedAdUnitId = good.RewardedAdUnitId, AttributionKey = good.AttributionKey!.ToLowerInvariant(), Source = "services.json" };
