@@ -29,7 +29,7 @@ public static class ShopTemplates
         var panel = Stretch("Shop Panel", root);
         panel.SetActive(false);
         u.shopPanel = panel;
-        Image(panel, new Rgba(12, 16, 28, 235), 0f);
+        Image(panel, new Rgba(14, 19, 32), 0f);
         var shop = panel.AddComponent<Shop>();
         Label(panel, "Title", "TANKS", 84f, Gold, UiAnchor.Top, new Vector2(0f, -70f), new Vector2(600f, 100f));
 
@@ -90,7 +90,7 @@ public static class ShopTemplates
         Button(card, c.On_BtnClick);
         c.id = id;
         c.openLevel = OpenLevel(id);
-        Label(card, "Name", skin.Name.ToUpperInvariant(), 38f, Rgba.White, UiAnchor.TopEdge, new Vector2(-30f, 56f), new Vector2(0f, -40f));
+        Label(card, "Name", skin.Name.ToUpperInvariant(), 38f, Rgba.White, UiAnchor.TopEdge, new Vector2(0f, -42f), new Vector2(-30f, 56f));
 
         var picture = Rect("Skin Image", card, UiAnchor.Centre, new Vector2(352f, 220f), at: new Vector2(0f, 15f));
         Image(picture, Rgba.White, 0f, SpriteNames.Skin(id)).RaycastTarget = false;

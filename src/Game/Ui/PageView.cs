@@ -72,13 +72,16 @@ public sealed class PageView : Component
 
     public void OnNext_BtnClick()
     {
-        if (!scrolling && curPage + 1 != pagesCount) StartRoutine(ScrollAnim(curPage + 1));
+        if (!scrolling && curPage + 1 != pagesCount) SnapTo(curPage + 1);
     }
 
     public void OnPrev_BtnClick()
     {
-        if (!scrolling && curPage != 0) StartRoutine(ScrollAnim(curPage - 1));
+        if (!scrolling && curPage != 0) SnapTo(curPage - 1);
     }
+
+    /// <summary>Starts the snap to <paramref name="targetPage"/>: what the page buttons and the release do.</summary>
+    public void SnapTo(int targetPage) => StartRoutine(ScrollAnim(targetPage));
 
     /// <summary>A press on the scrolled area: a running snap stops where it is, and the finger drags the content.</summary>
     public void OnPress() => scrolling = false;
@@ -88,7 +91,7 @@ public sealed class PageView : Component
     {
         if (content is null || pageWidth <= 0f) return;
         int target = (int)MathF.Round(-content.AnchoredPosition.X / pageWidth, MidpointRounding.ToEven);
-        StartRoutine(ScrollAnim(target));
+        SnapTo(target);
     }
 
     private IEnumerator<Wait> ScrollAnim(int targetPage)
