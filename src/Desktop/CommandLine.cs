@@ -27,7 +27,7 @@ internal static class CommandLine
         Usage: Ironarc.Desktop [options]
 
           --data-dir DIR      keep progress and settings in DIR (default: $XDG_DATA_HOME/ironarc)
-          --level N           start at level N (0-based; for designers)
+          --level N           play level N (0-based) on a copy of the progress that is never saved
           --levels DIR        play the level files in DIR instead of the shipped ones
           --seed N            seed of the game's random numbers
           --frames N          run N frames, then exit
@@ -45,6 +45,24 @@ internal static class CommandLine
         var o = ParseAll(args, out var problem);
         error = problem;
         return o;
+    }
+
+    /// <summary>Why no picture could be written at <paramref name="path"/> (a file where a folder of it should be), or null.</summary>
+    private static string? ScreenshotFolderProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot cannot write to '{path}' ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"--screenshot wants a file, but '{path}' is a folder";
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return $"--screenshot cannot write to '{path}': '{dir}' is a file, not a folder";
+            if (Directory.Exists(dir)) break;
+        }
+        return null;
     }
 
     private static DesktopOptions ParseAll(string[] args, out string? result)
@@ -79,7 +97,10 @@ internal static class CommandLine
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--bench": o.Bench = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir is not null && o.DataDir.Trim().Length == 0) error = "--data-dir wants a folder, not an empty text";
+                    break;
                 case "--level": o.Level = Int(0, 100000); break;
                 case "--levels": o.LevelsDir = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
@@ -88,6 +109,7 @@ internal static class CommandLine
                     o.ScreenshotPath = Value();
                     if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
+                    else if (o.ScreenshotPath is not null) error = ScreenshotFolderProblem(o.ScreenshotPath);
                     break;
                 case "--scene":
                     var s = Value();

@@ -14,8 +14,10 @@ using Raylib_cs;
 namespace Ironarc.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs the engine once per frame with the devices' input, draws
-/// the world and the interface, pauses while the window is in the background, and saves at exit.
+/// The game in a window: opens it, builds the engine for the <see cref="SceneChoice"/> the command
+/// line made, loops (the devices' input, then the <see cref="HostFrame"/> the headless host runs
+/// too, then the world and the interface drawn), pauses while the window is in the background,
+/// and saves at exit. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -106,8 +108,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
-        // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
-        if (_scene.IsGame && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
+        // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         return new HostFrame(_engine);

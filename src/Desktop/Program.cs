@@ -38,7 +38,7 @@ internal static class Program
                 Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
                 return null;
             }
-            return SceneChoice.ForGame(GameScene.With(levels));
+            return SceneChoice.ForGame(GameScene.With(levels, options.Level));
         }
         catch (LevelFormatException e)
         {

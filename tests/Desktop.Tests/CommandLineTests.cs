@@ -33,6 +33,43 @@ public sealed class CommandLineTests
         Assert.Contains(message, error);
     }
 
+    [Theory]
+    [InlineData("--data-dir wants a folder", "")]
+    [InlineData("--data-dir wants a folder", "   ")]
+    public void AnEmptyDataFolderIsAnErrorNotTheDefaultFolder(string message, string value)
+    {
+        CommandLine.Parse(new[] { "--data-dir", value }, out var error);
+        Assert.NotNull(error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void AScreenshotPathUnderAFileOrOntoAFolderIsAnErrorBeforeTheWindowOpens()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "taken");
+            File.WriteAllText(file, "a file");
+            Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
+            foreach (var (path, word) in new[] { (Path.Combine(file, "a.png"), "is a file"), (Path.Combine(file, "deeper", "a.png"), "is a file"), (Path.Combine(dir, "folder.png"), "is a folder") })
+            {
+                CommandLine.Parse(new[] { "--screenshot", path }, out var error);
+                Assert.NotNull(error);
+                Assert.Contains(word, error);
+            }
+            // A folder that does not exist yet is made when the picture is written.
+            CommandLine.Parse(new[] { "--screenshot", Path.Combine(dir, "new", "a.png") }, out var fine);
+            Assert.Null(fine);
+
+            using var game = GameProcess.WithoutDisplay();
+            var run = game.Run("--screenshot", Path.Combine(file, "a.png"), "--frames", "1");
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("is a file", run.Stderr);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void TheBinaryExitsWithCode2AndAMessageOnABadOptionAnd0OnHelp()
     {

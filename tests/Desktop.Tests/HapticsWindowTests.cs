@@ -29,17 +29,6 @@ public sealed class HapticsWindowTests
         return (At(ui.soundBtn!.Object), At(ui.vibroBtn!.Object));
     }
 
-    private static bool Until(Func<bool> condition, int ms = 4000)
-    {
-        var until = DateTime.UtcNow.AddMilliseconds(ms);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
     [SkippableFact]
     public void ButtonPressesRumbleThePadAndTheVibrationSwitchStopsIt()
     {
@@ -49,31 +38,24 @@ public sealed class HapticsWindowTests
         pad.Plug();
         var (sound, vibro) = Switches();
         var data = Path.Combine(pad.Folder, "data");
-        var result = _game.Run(new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+        LiveWindow.StoreLevel(data, 2);
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
-            try
-            {
-                var w = LiveWindow.Find(_game, p);
-                Thread.Sleep(1500);
-                w.Tap(sound.X, sound.Y); // a switch pulses light after it toggles
-                Assert.True(Until(() => pad.Feedback().Contains(Play)), "no rumble played after the sound switch: " + string.Join(" | ", pad.Feedback()));
-                Assert.Equal(new[] { LightUpload, Play }, pad.Feedback());
+            Thread.Sleep(1500);
+            w.Tap(sound.X, sound.Y); // a switch pulses light after it toggles
+            Assert.True(LiveWindow.Until(() => pad.Feedback().Contains(Play)), "no rumble played after the sound switch: " + string.Join(" | ", pad.Feedback()));
+            Assert.Equal(new[] { LightUpload, Play }, pad.Feedback());
 
-                w.Tap(vibro.X, vibro.Y); // vibration off: this press gives no pulse
-                Thread.Sleep(400);
-                w.Tap(sound.X, sound.Y);
-                Thread.Sleep(800);
-                Assert.Equal(2, pad.Feedback().Length);
-                Assert.Equal(0, StoredValue(data, "vibro"));
+            w.Tap(vibro.X, vibro.Y); // vibration off: this press gives no pulse
+            Thread.Sleep(400);
+            w.Tap(sound.X, sound.Y);
+            Thread.Sleep(800);
+            Assert.Equal(2, pad.Feedback().Length);
+            Assert.Equal(0, LiveWindow.Stored(data, "vibro"));
 
-                w.Tap(vibro.X, vibro.Y); // on again: the pulse comes, from the effect already uploaded
-                Assert.True(Until(() => pad.Feedback().Length == 3), "no rumble after vibration was switched back on");
-                Assert.Equal(new[] { LightUpload, Play, Play }, pad.Feedback());
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
+            w.Tap(vibro.X, vibro.Y); // on again: the pulse comes, from the effect already uploaded
+            Assert.True(LiveWindow.Until(() => pad.Feedback().Length == 3), "no rumble after vibration was switched back on");
+            Assert.Equal(new[] { LightUpload, Play, Play }, pad.Feedback());
         }, pad.Environment);
         Assert.Contains("Haptics: rumble on /dev/input/event0 (Virtual X-Box 360 pad).", result.Stderr + result.Stdout);
     }
@@ -87,19 +69,12 @@ public sealed class HapticsWindowTests
         var (sound, _) = Switches();
         try
         {
-            var result = _game.Run(new[] { "--data-dir", dir, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+            LiveWindow.StoreLevel(dir, 2);
+            var result = LiveWindow.Play(_game, new[] { "--data-dir", dir, "--seed", "7", "--size", "1280x720" }, (w, p) =>
             {
-                try
-                {
-                    var w = LiveWindow.Find(_game, p);
-                    Thread.Sleep(1500);
-                    for (int i = 0; i < 3; i++) { w.Tap(sound.X, sound.Y); Thread.Sleep(300); }
-                    Assert.True(Until(() => StoredValue(dir, "sound") == 0), "the presses did not reach the sound switch");
-                }
-                finally
-                {
-                    if (!p.HasExited) p.Kill(entireProcessTree: true);
-                }
+                Thread.Sleep(1500);
+                for (int i = 0; i < 3; i++) { w.Tap(sound.X, sound.Y); Thread.Sleep(300); }
+                Assert.True(LiveWindow.Until(() => LiveWindow.Stored(dir, "sound") == 0), "the presses did not reach the sound switch");
             });
             var output = result.Stderr + result.Stdout;
             Assert.Equal(1, output.Split('\n').Count(l => l.Contains("Haptics: no gamepad; pulses are dropped.")));
@@ -108,16 +83,5 @@ public sealed class HapticsWindowTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static int? StoredValue(string dataDir, string key)
-    {
-        var path = Path.Combine(dataDir, "progress.json");
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.GetProperty("values").TryGetProperty(key, out var v) ? v.GetInt32() : null;
-        }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
     }
 }

@@ -70,19 +70,6 @@ public sealed class MenuWindowTests : IDisposable
             $"\"level\":{level},\"coins\":{coins},\"upgradeLevelSpeed\":{speed},\"upgradeLevelDamage\":0,\"upgradeLevelCoins\":2,\"sound\":{sound},\"vibro\":1" + "}}");
     }
 
-    private static Dictionary<string, int> Stored(string dir)
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "progress.json")));
-                return doc.RootElement.GetProperty("values").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-            }
-            catch (Exception) when (attempt < 10) { Thread.Sleep(100); }
-        }
-    }
-
     private static bool Green(Color c) => c.G > 150 && c.G - c.R > 50 && c.G - c.B > 50;
     private static bool Grey(Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 20 && c.R > 70 && c.R < 150;
     private static bool HealthYellow(Color c) => c.R > 225 && c.G > 225 && c.B < 80;
@@ -128,11 +115,11 @@ public sealed class MenuWindowTests : IDisposable
             var boughtPath = WaitForPicture(w, "bought", pic => Count(pic, speed.Box, Grey) > 2000);
             using (var bought = new Picture(boughtPath))
                 Assert.True(Count(bought, speed.Box, Green) < 300, "the speed card kept its green face after a purchase left 50 coins for a price of 210");
-            var stored = Stored(data);
-            Assert.Equal((50, 2), (stored["coins"], stored["upgradeLevelSpeed"]));
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "coins") == 50), "the purchase did not store 50 coins");
+            Assert.Equal(2, LiveWindow.Stored(data, "upgradeLevelSpeed"));
 
             w.Tap(sound.Centre.X, sound.Centre.Y);
-            Assert.True(Until(() => Stored(data)["sound"] == 0), "the sound switch did not store 0");
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "sound") == 0), "the sound switch did not store 0");
             Thread.Sleep(300);
             soundOffPath = w.Grab(Path.Combine(_dir, "sound-off.png"));
             using var off = new Picture(soundOffPath);
@@ -155,36 +142,17 @@ public sealed class MenuWindowTests : IDisposable
             var map = layout.Of(layout.Named("Game Panel/Game UI/Minimap"));
             WaitForPicture(w, "play", pic => Count(pic, map.Box, MapPoint) > 12 && Count(pic, map.Box, MapTank) > 40);
 
-            for (int i = 0; i < 4; i++) Key(w, "t"); // 60 health left: NORMAL
+            for (int i = 0; i < 4; i++) w.Key("t"); // 60 health left: NORMAL
             var hp = layout.Of(layout.Named("Game Panel/Game UI/HP Panel"));
             var playPath = WaitForPicture(w, "play-health", pic => Count(pic, hp.Box, Green) > 150 && Count(pic, map.Box, MapPoint) > 12);
             Keep(playPath, "screenshot-play-minimap.png");
-            Key(w, "F9");
+            w.Key("F9");
             var line3 = layout.Of(layout.Ui.winCoinsLine3!.Object);
             var noThanks = layout.Of(layout.Ui.noThanksBtn!);
             var winPath = WaitForPicture(w, "win", pic => Count(pic, line3.Box, HealthYellow) > 150 && Count(pic, noThanks.Box, Green) > 2000, seconds: 15);
             Keep(winPath, "screenshot-win.png");
         });
         _passed = true;
-    }
-
-    private void Key(LiveWindow w, string key)
-    {
-        LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, "keydown", "--window", w.Id, key);
-        Thread.Sleep(120);
-        LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, "keyup", "--window", w.Id, key);
-        Thread.Sleep(120);
-    }
-
-    private static bool Until(Func<bool> condition, int seconds = 5)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
     }
 
     /// <summary>Screenshots until one shows what is looked for; fails with the last one kept.</summary>
@@ -204,20 +172,7 @@ public sealed class MenuWindowTests : IDisposable
 
     private void Play(string dataDir, Action<LiveWindow, Process> work)
     {
-        var result = _game.Run(new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}" }, p =>
-        {
-            LiveWindow? w = null;
-            try
-            {
-                w = LiveWindow.Find(_game, p);
-                work(w, p);
-            }
-            finally
-            {
-                try { w?.Up(); } catch (Exception) { /* the window may be gone */ }
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
-        });
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}" }, work);
         Console.WriteLine($"menu window: the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
     }
 

@@ -186,7 +186,9 @@ public sealed class ShotRoadTests : IDisposable
     private void Play(string dataDir, string level, Action<LiveWindow, Process> work)
     {
         var clock = Stopwatch.StartNew();
-        var result = _game.Run(new[] { "--data-dir", dataDir, "--level", level, "--seed", "7" }, p =>
+        // The level comes from the player's record, so that a win is stored as a player's is.
+        LiveWindow.StoreLevel(dataDir, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+        var result = _game.Run(new[] { "--data-dir", dataDir, "--seed", "7" }, p =>
         {
             LiveWindow? w = null;
             try

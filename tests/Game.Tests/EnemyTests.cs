@@ -42,6 +42,23 @@ public class EnemyTests
     }
 
     [Fact]
+    public void ADamageUpgradeLevelBelowZeroNeverHealsAnEnemy()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        store.SetInt("upgradeLevelDamage", -100);
+        var table = TestLevels.Table(7);
+        table[0] = TestLevels.Level("enemies.json", Of(staticObject, health: 100f), Of(staticObject, health: 100f, z: 40f));
+        using var run = new Run(store, table);
+        Assert.Equal(0, StaticValues.upgradeLevelDamage);
+        var enemy = run.Enemies()[0];
+        run.PastGuard();
+        // Also when the record is changed after the load.
+        StaticValues.upgradeLevelDamage = -100;
+        enemy.Hit(enemy.Object);
+        Assert.Equal(100f, enemy.hp);
+    }
+
+    [Fact]
     public void HitsWithinHalfASecondOfACountedHitAreDropped()
     {
         using var run = WithEnemies(Of(staticObject, health: 500f));

@@ -8,7 +8,7 @@ namespace Ironarc.Game.Tests;
 
 public class GameFlowTests
 {
-    private static MemoryStore AtLevel(int level)
+    internal static MemoryStore AtLevel(int level)
     {
         var s = new MemoryStore();
         s.SetInt("level", level);
@@ -76,18 +76,62 @@ public class GameFlowTests
         Assert.Contains("at least 7", e.Message);
     }
 
-    [Fact]
-    public void TheDesignerLevelOverridePlaysOnceWithoutBeingStored()
+    [Theory]
+    [InlineData(7, int.MaxValue, 6)]
+    [InlineData(9, int.MaxValue, 7)]
+    [InlineData(9, int.MaxValue - 1, 6)]
+    [InlineData(20, int.MaxValue, 15)]
+    [InlineData(100, int.MaxValue, 67)]
+    [InlineData(100, int.MaxValue - 1, 66)]
+    public void TheTemplateOfAHugeLevelIsFoundAtOnceWithTheWrapRule(int count, int level, int template)
     {
-        var store = AtLevel(1);
-        using var run = new Run(store, TestLevels.Table(10), beforeLoad: () => Flow.Game.LevelOverride = 8);
-        Assert.Equal(8, StaticValues.level);
-        Assert.Equal(8, run.Game.levelTemplateIndex);
-        Assert.Null(Flow.Game.LevelOverride);
-        Assert.Equal(1, store.GetInt("level"));
-        run.Engine.LoadScene(0);
+        Assert.Equal(template, Flow.Game.TemplateIndexFor(level, count));
+        // The same as walking the wrap back one period at a time, for every table size and many levels.
+        for (int n = 7; n <= 40; n++)
+            for (int l = 0; l < 3000; l += 7)
+            {
+                int walked = l;
+                while (walked > n - 1) walked = walked + 6 - n;
+                Assert.Equal(walked, Flow.Game.TemplateIndexFor(l, n));
+            }
+        // Thousands of huge stored levels: the walk would take minutes here.
+        var random = new Random(8);
+        for (int i = 0; i < 20000; i++)
+        {
+            int l = random.Next(int.MaxValue / 2, int.MaxValue);
+            Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), Flow.Game.TemplateIndexFor(l, count));
+        }
+    }
+
+    [Fact]
+    public void ADesignerLevelPlaysOnACopyOfTheRecordThatIsNeverSavedAndALossRetriesIt()
+    {
+        var store = AtLevel(30);
+        store.SetInt("coins", 5);
+        using var run = new Run(store, TestLevels.Table(10), designerLevel: 8);
+        Assert.Equal((8, 8, 5), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.coins));
+
+        // A loss retries the chosen level, not the stored one.
+        run.Game.OnStartClick();
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.5f);
+        run.Game.OnLose_BtnClick();
         run.Host.Step();
-        Assert.Equal(1, StaticValues.level);
+        Assert.Equal((8, 8), (StaticValues.level, run.Game.levelTemplateIndex));
+
+        // A settings switch and a win go to the copy only.
+        Ui.UIController.Instance!.OnSound_BtnClick();
+        run.Game.OnStartClick();
+        run.Game.WinGame();
+        run.Host.Seconds(2.5f);
+        Assert.Equal(9, StaticValues.level);
+        run.Game.OnRewardContinue_BtnClick();
+        run.Host.Step();
+        Assert.Equal((9, 9, 0), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.sound));
+
+        Assert.Equal((30, 5), (store.GetInt("level"), store.GetInt("coins")));
+        Assert.False(store.HasKey("sound"));
+        Assert.Single(run.Host.Log.Lines, l => l.Message.Contains("copy of the progress"));
     }
 
     [Fact]

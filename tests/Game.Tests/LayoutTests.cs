@@ -27,7 +27,7 @@ public class LayoutTests
     [InlineData(1920, 1080)]
     [InlineData(2560, 1440)]
     [InlineData(2400, 1080)]
-    public void The_main_elements_of_each_panel_do_not_overlap(int width, int height)
+    public void TheMainElementsOfEachPanelDoNotOverlap(int width, int height)
     {
         var store = new MemoryStore();
         store.SetInt("level", 4);

@@ -26,7 +26,7 @@ public class MenuTests
     [InlineData(3, "LEVEL 4", false)]
     [InlineData(4, "LEVEL 5", true)]
     [InlineData(41, "LEVEL 42", true)]
-    public void The_menu_counts_levels_from_one_and_offers_the_shop_from_stored_level_4(int level, string title, bool shop)
+    public void TheMenuCountsLevelsFromOneAndOffersTheShopFromStoredLevel4(int level, string title, bool shop)
     {
         using var run = AtLevel(level);
         var ui = UIController.Instance!;
@@ -35,7 +35,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_shop_button_pulses_and_opens_the_shop()
+    public void TheShopButtonPulsesAndOpensTheShop()
     {
         using var run = AtLevel(4);
         var ui = UIController.Instance!;
@@ -55,7 +55,7 @@ public class MenuTests
     [InlineData(2, false)]
     [InlineData(4, false)]
     [InlineData(11, false)]
-    public void The_bonus_levels_of_each_block_show_the_bonus_display_instead_of_the_enemy_row(int level, bool bonus)
+    public void TheBonusLevelsOfEachBlockShowTheBonusDisplayInsteadOfTheEnemyRow(int level, bool bonus)
     {
         using var run = AtLevel(level);
         var ui = UIController.Instance!;
@@ -80,7 +80,7 @@ public class MenuTests
 
     [Theory]
     [MemberData(nameof(WinLines))]
-    public void The_win_panel_names_boss_bonus_and_health_with_the_health_word_coloured(int stage, float hp, string line2, string line3, string? word)
+    public void TheWinPanelNamesBossBonusAndHealthWithTheHealthWordColoured(int stage, float hp, string line2, string line3, string? word)
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -114,7 +114,7 @@ public class MenuTests
     [InlineData(0.5f)]
     [InlineData(2f)]
     [InlineData(0f)]
-    public void No_thanks_shows_after_three_seconds_of_real_time_whatever_the_time_scale(float timeScale)
+    public void NoThanksShowsAfterThreeSecondsOfRealTimeWhateverTheTimeScale(float timeScale)
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -131,7 +131,7 @@ public class MenuTests
     [InlineData(68, false)]
     [InlineData(69, true)]
     [InlineData(120, true)]
-    public void Continuing_after_a_win_shows_the_skin_reward_up_to_level_68_and_then_goes_straight_on(int levelAfterWin, bool straightOn)
+    public void ContinuingAfterAWinShowsTheSkinRewardUpToLevel68AndThenGoesStraightOn(int levelAfterWin, bool straightOn)
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -149,7 +149,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_sound_switch_keeps_its_picture_and_the_silence_over_a_restart()
+    public void TheSoundSwitchKeepsItsPictureAndTheSilenceOverARestart()
     {
         var store = new MemoryStore();
         using (var run = AtLevel(2, store: store))
@@ -165,7 +165,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Good_shot_pictures_are_chosen_among_at_least_three()
+    public void GoodShotPicturesAreChosenAmongAtLeastThree()
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -184,7 +184,7 @@ public class MenuTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Overlapping_good_shots_each_hide_their_own_picture_two_seconds_after_showing_it(int pictures)
+    public void OverlappingGoodShotsEachHideTheirOwnPictureTwoSecondsAfterShowingIt(int pictures)
     {
         // One picture forces the second shot onto the first one's; with three, some seed gives two different ones.
         bool sawTwo = false;

@@ -51,7 +51,7 @@ public class MinimapTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void An_icon_sits_at_the_objects_turned_direction_and_clamped_distance_smaller_towards_the_rim(float heading, Vector3 offset, float x, float y, float scale)
+    public void AnIconSitsAtTheObjectsTurnedDirectionAndClampedDistanceSmallerTowardsTheRim(float heading, Vector3 offset, float x, float y, float scale)
     {
         var (run, map, probes) = Play(heading, probes: 1);
         using var _ = run;
@@ -68,7 +68,7 @@ public class MinimapTests
     }
 
     [Fact]
-    public void One_icon_per_map_object_and_when_two_leave_in_one_frame_two_frames_pass()
+    public void OneIconPerMapObjectAndWhenTwoLeaveInOneFrameTwoFramesPass()
     {
         var (run, map, probes) = Play(0f, probes: 3);
         using var _ = run;
@@ -93,7 +93,7 @@ public class MinimapTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
-    public void On_the_shipped_levels_every_enemy_gets_its_icon_also_when_play_starts_at_once(int level)
+    public void OnTheShippedLevelsEveryEnemyGetsItsIconAlsoWhenPlayStartsAtOnce(int level)
     {
         var store = new MemoryStore();
         store.SetInt("level", level);
@@ -106,7 +106,7 @@ public class MinimapTests
     }
 
     [Fact]
-    public void The_tank_and_turret_icons_turn_against_the_starting_heading()
+    public void TheTankAndTurretIconsTurnAgainstTheStartingHeading()
     {
         var (run, map, _) = Play(90f, probes: 0);
         using var __ = run;

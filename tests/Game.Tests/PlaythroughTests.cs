@@ -171,10 +171,12 @@ public class PlaythroughTests
         store.SetInt("level", 3);
         using var run = new Run(store);
         var ui = UIController.Instance!;
+        // The start writes the count itself, whatever the panel held before.
+        ui.bonusCoinsText!.Text = "";
         Assert.True(UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
         Assert.True(ui.bonusPanel!.ActiveSelf);
         Assert.False(ui.enemiesPanel!.ActiveSelf);
-        Assert.Equal("+0", ui.bonusCoinsText!.Text);
+        Assert.Equal("+0", ui.bonusCoinsText.Text);
         run.Game.OnTakeCoin();
         run.Game.OnTakeCoin();
         Assert.Equal("+50", ui.bonusCoinsText.Text);

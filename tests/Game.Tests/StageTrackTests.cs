@@ -41,7 +41,7 @@ public class StageTrackTests
     [InlineData(47, 5, 7)]
     [InlineData(48, 0, 0)]
     [InlineData(100, 4, 0)]
-    public void The_menu_track_shows_the_stages_done_in_this_block_the_current_one_and_the_locations(int level, int stage, int location)
+    public void TheMenuTrackShowsTheStagesDoneInThisBlockTheCurrentOneAndTheLocations(int level, int stage, int location)
     {
         using var run = AtLevel(level);
         // Level 0 plays at once; the track is set whenever its menu first shows.
@@ -55,7 +55,7 @@ public class StageTrackTests
     }
 
     [Fact]
-    public void After_the_win_of_level_5_the_win_track_shows_the_whole_block_done_with_the_boss_current()
+    public void AfterTheWinOfLevel5TheWinTrackShowsTheWholeBlockDoneWithTheBossCurrent()
     {
         using var run = AtLevel(5);
         var ui = UIController.Instance!;
@@ -70,7 +70,7 @@ public class StageTrackTests
     }
 
     [Fact]
-    public void The_current_stage_pulses_where_the_player_sees_it()
+    public void TheCurrentStagePulsesWhereThePlayerSeesIt()
     {
         using var run = AtLevel(9);
         run.Host.Step();

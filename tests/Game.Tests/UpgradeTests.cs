@@ -36,7 +36,7 @@ public class UpgradeTests
     [InlineData(2, 210)]
     [InlineData(3, 290)]
     [InlineData(12, 1010)]
-    public void Each_level_costs_80_more_than_the_last_starting_at_50(int level, int price)
+    public void EachLevelCosts80MoreThanTheLastStartingAt50(int level, int price)
     {
         using var run = Menu(new MemoryStore(), coins: price, damage: level);
         AssertFace(Button(UpgradeButton.Type.damage), "LVL " + (level + 1), price.ToString(), affordable: true);
@@ -49,7 +49,7 @@ public class UpgradeTests
     [InlineData(UpgradeButton.Type.speed)]
     [InlineData(UpgradeButton.Type.damage)]
     [InlineData(UpgradeButton.Type.coins)]
-    public void Fifty_coins_buy_level_2_of_a_track_and_every_button_is_refreshed(UpgradeButton.Type type)
+    public void FiftyCoinsBuyLevel2OfATrackAndEveryButtonIsRefreshed(UpgradeButton.Type type)
     {
         var store = new MemoryStore();
         using var run = Menu(store, coins: 50);
@@ -66,7 +66,7 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void Short_of_coins_a_press_buys_nothing_and_a_video_reward_raises_the_pressed_track_by_one()
+    public void ShortOfCoinsAPressBuysNothingAndAVideoRewardRaisesThePressedTrackByOne()
     {
         var store = new MemoryStore();
         using var run = Menu(store, coins: 49, damage: 0);
@@ -83,7 +83,7 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void A_level_earned_with_a_video_survives_losing_the_next_level()
+    public void ALevelEarnedWithAVideoSurvivesLosingTheNextLevel()
     {
         var store = new MemoryStore();
         using var run = Menu(store, coins: 10, speed: 2);

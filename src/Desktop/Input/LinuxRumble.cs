@@ -106,24 +106,24 @@ internal sealed unsafe class LinuxRumble : IDisposable
     /// <summary>Plays one pulse; false when the device refused (unplugged, say).</summary>
     public bool Play(HapticPulse pulse)
     {
-        int k = (int)pulse;
-        if (_ids[k] < 0)
+        int kind = (int)pulse;
+        if (_ids[kind] < 0)
         {
             byte* effect = stackalloc byte[ForceFeedback.EffectSize];
             var span = new Span<byte>(effect, ForceFeedback.EffectSize);
             ForceFeedback.WriteRumble(span, pulse, -1);
             if (Ioctl(_fd, ForceFeedback.Upload, effect) < 0) return false;
-            _ids[k] = ForceFeedback.IdOf(span);
+            _ids[kind] = ForceFeedback.IdOf(span);
         }
         byte* e = stackalloc byte[ForceFeedback.EventSize];
-        ForceFeedback.WritePlay(new Span<byte>(e, ForceFeedback.EventSize), _ids[k]);
+        ForceFeedback.WritePlay(new Span<byte>(e, ForceFeedback.EventSize), _ids[kind]);
         return Write(_fd, e, ForceFeedback.EventSize) == ForceFeedback.EventSize;
     }
 
     public void Dispose()
     {
-        for (int k = 0; k < _ids.Length; k++)
-            if (_ids[k] >= 0) Ioctl(_fd, ForceFeedback.Remove, (void*)(nint)_ids[k]);
+        foreach (int id in _ids)
+            if (id >= 0) Ioctl(_fd, ForceFeedback.Remove, (void*)(nint)id);
         Close(_fd);
     }
 }

@@ -21,6 +21,16 @@ internal static class MenuPictures
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (DrawMenuPicture(id, r, c, s, tint, cornerPixels) || DrawMapPicture(id, r, c, s, tint)) return true;
+        int location = Location(id);
+        if (location < 0) return false;
+        LocationBadge(location, c, s * 0.5f, tint);
+        return true;
+    }
+
+    /// <summary>The upgrade cards' faces and signs, the shop's bag and the boss's skull.</summary>
+    private static bool DrawMenuPicture(string id, Rectangle r, Vector2 c, float s, Color tint, float cornerPixels)
+    {
         switch (id)
         {
             case SpriteNames.UpgradeEnabled:
@@ -42,9 +52,12 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y + s * 0.3f, s * 0.4f, s * 0.12f), tint);
                 return true;
             case SpriteNames.Shop:
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.12f, s * 0.72f, s * 0.5f), 0.2f, 4, tint);
-                Raylib.DrawRing(c + new Vector2(0f, -s * 0.12f), s * 0.16f, s * 0.24f, 180f, 360f, 14, tint);
-                Raylib.DrawCircleV(c + new Vector2(0f, s * 0.12f), s * 0.08f, Mul(tint, Ink));
+                // A shopping bag: a wide body, two thin handles, a fold along the top.
+                Raylib.DrawRing(c + new Vector2(-s * 0.14f, -s * 0.16f), s * 0.08f, s * 0.12f, 180f, 360f, 10, tint);
+                Raylib.DrawRing(c + new Vector2(s * 0.14f, -s * 0.16f), s * 0.08f, s * 0.12f, 180f, 360f, 10, tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, -s * 0.16f), c + new Vector2(-s * 0.46f, s * 0.42f), c + new Vector2(s * 0.46f, s * 0.42f), tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, -s * 0.16f), c + new Vector2(s * 0.46f, s * 0.42f), c + new Vector2(s * 0.4f, -s * 0.16f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.08f, s * 0.8f, s * 0.05f), Mul(tint, new Color(170, 190, 230, 255)));
                 return true;
             case SpriteNames.Boss:
                 Raylib.DrawCircleV(c + new Vector2(0f, -s * 0.06f), s * 0.36f, tint);
@@ -53,6 +66,15 @@ internal static class MenuPictures
                 Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
                 Raylib.DrawTriangle(c + new Vector2(0f, s * 0.06f), c + new Vector2(-s * 0.05f, s * 0.16f), c + new Vector2(s * 0.05f, s * 0.16f), Mul(tint, Ink));
                 return true;
+        }
+        return false;
+    }
+
+    /// <summary>The minimap's rim, a map object's point, and the tank's hull and turret.</summary>
+    private static bool DrawMapPicture(string id, Rectangle r, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.MapRim:
                 Raylib.DrawRing(c, s * 0.47f, s * 0.5f, 0f, 360f, 48, tint);
                 Raylib.DrawLineEx(c + new Vector2(0f, -s * 0.5f), c + new Vector2(0f, -s * 0.4f), MathF.Max(1f, s * 0.02f), tint);
@@ -71,10 +93,7 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X - r.Width * 0.08f, r.Y, r.Width * 0.16f, r.Height * 0.5f), tint);
                 return true;
         }
-        int location = Location(id);
-        if (location < 0) return false;
-        LocationBadge(location, c, s * 0.5f, tint);
-        return true;
+        return false;
     }
 
     private static int Location(string id)
@@ -120,9 +139,11 @@ internal static class MenuPictures
                 Raylib.DrawCircleV(c + new Vector2(rr * 0.24f, -rr * 0.3f), rr * 0.28f, f);
                 break;
             case 1:
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.08f, c.Y - rr * 0.55f, rr * 0.16f, rr * 0.6f), 1f, 6, f);
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.32f, c.Y - rr * 0.35f, rr * 0.12f, rr * 0.3f), 1f, 6, f);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - rr * 0.32f, c.Y - rr * 0.12f, rr * 0.3f, rr * 0.1f), f);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.11f, c.Y - rr * 0.62f, rr * 0.22f, rr * 0.72f), 1f, 6, f);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.42f, c.Y - rr * 0.42f, rr * 0.16f, rr * 0.34f), 1f, 6, f);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - rr * 0.42f, c.Y - rr * 0.16f, rr * 0.4f, rr * 0.13f), f);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + rr * 0.26f, c.Y - rr * 0.5f, rr * 0.16f, rr * 0.3f), 1f, 6, f);
+                Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y - rr * 0.28f, rr * 0.42f, rr * 0.13f), f);
                 break;
             case 2 or 7:
                 Raylib.DrawTriangle(c + new Vector2(-rr * 0.6f, rr * 0.05f), c + new Vector2(rr * 0.6f, rr * 0.05f), c + new Vector2(0f, -rr * 0.6f), f);

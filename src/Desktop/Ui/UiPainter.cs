@@ -134,8 +134,8 @@ internal sealed class UiPainter : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private static Rectangle Shrink(Rectangle r, float k) =>
-        new(r.X + r.Width * (1f - k) * 0.5f, r.Y + r.Height * (1f - k) * 0.5f, r.Width * k, r.Height * k);
+    private static Rectangle Shrink(Rectangle r, float scale) =>
+        new(r.X + r.Width * (1f - scale) * 0.5f, r.Y + r.Height * (1f - scale) * 0.5f, r.Width * scale, r.Height * scale);
 
     /// <summary>A picture turned as its object is about the screen's normal (a minimap icon), counter-clockwise positive.</summary>
     private void DrawTurnedImage(SceneObject o, UiImage img, Rectangle win, bool pressed, bool disabled)
@@ -234,9 +234,9 @@ internal sealed class UiPainter : IDisposable
                 _ => win.X + (win.Width - w) * 0.5f,
             };
             float lineY = y + line * lineHeight;
-            for (int k = first; k < p; k++)
+            for (int index = first; index < p; index++)
             {
-                var piece = pieces[k];
+                var piece = pieces[index];
                 var pos = new Vector2(x, lineY);
                 var color = RaylibConvert.ToColor(piece.Color);
                 if (text.Outline)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironarc.Game.Content;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Flow;
@@ -28,6 +29,9 @@ public static class SkinKeys
         for (int i = 0; i < names.Length; i++) names[i] = UnlockPrefix + i.ToString(CultureInfo.InvariantCulture);
         return names;
     }
+
+    /// <summary>The record the skin keys live in: the level controller's (a designer's copy under --level), else the engine's store.</summary>
+    public static IKeyValueStore Record(Engine engine) => Game.Instance?.Store ?? engine.Store;
 
     /// <summary>"unlockSkinId" followed by the id in decimal.</summary>
     public static string Unlock(int id) =>

@@ -124,8 +124,8 @@ public sealed class RewardPanel : Component
         getitBtn?.SetActive(false);
         loseItBtn?.SetActive(false);
         int won = skinId + 1;
-        Engine.Store.SetInt(SkinKeys.Unlock(won), 1);
-        Engine.Store.SetInt(SkinKeys.Selected, won);
+        SkinKeys.Record(Engine).SetInt(SkinKeys.Unlock(won), 1);
+        SkinKeys.Record(Engine).SetInt(SkinKeys.Selected, won);
         StartRoutine(GetRewardAnim());
     }
 

@@ -29,7 +29,7 @@ public sealed class Shop : Component
 
     protected override void OnStart()
     {
-        Engine.Store.SetInt(SkinKeys.Unlock(0), 1);
+        SkinKeys.Record(Engine).SetInt(SkinKeys.Unlock(0), 1);
         Init();
     }
 
@@ -40,7 +40,7 @@ public sealed class Shop : Component
 
     public void Init()
     {
-        skinId = SkinKeys.SelectedSkin(Engine.Store, Log);
+        skinId = SkinKeys.SelectedSkin(SkinKeys.Record(Engine), Log);
         if (skinId < tankCards.Length) tankCards[skinId].SetSelect(true);
         UpdatePanel();
     }
@@ -49,7 +49,7 @@ public sealed class Shop : Component
     {
         TankPreview.Instance?.SetSkin(skinId);
         for (int i = 0; i < tankCards.Length; i++)
-            tankCards[i].SetUnlock(SkinKeys.IsUnlocked(Engine.Store, Log, i));
+            tankCards[i].SetUnlock(SkinKeys.IsUnlocked(SkinKeys.Record(Engine), Log, i));
     }
 
     public void OnClose_BtnClick()
@@ -72,7 +72,7 @@ public sealed class Shop : Component
         if (skinId < tankCards.Length) tankCards[skinId].SetSelect(false);
         tankCards[id].SetSelect(true);
         skinId = id;
-        Engine.Store.SetInt(SkinKeys.Selected, id);
+        SkinKeys.Record(Engine).SetInt(SkinKeys.Selected, id);
         Tank.Instance?.UpdateSkin();
     }
 
@@ -86,7 +86,7 @@ public sealed class Shop : Component
     /// <summary>The reward of a shop video: the card's skin is unlocked, every card refreshed, and the skin selected.</summary>
     public void OnRewardedAdTank()
     {
-        Engine.Store.SetInt(SkinKeys.Unlock(rewardedId), 1);
+        SkinKeys.Record(Engine).SetInt(SkinKeys.Unlock(rewardedId), 1);
         UpdatePanel();
         SelectTank(rewardedId);
     }

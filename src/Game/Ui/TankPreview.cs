@@ -26,7 +26,7 @@ public sealed class TankPreview : Component
     {
         Instance = this;
         if (previewCamera is not null) previewCamera.Enabled = false;
-        SetSkin(SkinKeys.SelectedSkin(Engine.Store, Log));
+        SetSkin(SkinKeys.SelectedSkin(SkinKeys.Record(Engine), Log));
     }
 
     /// <summary>Shows the model of <paramref name="skinId"/> and hides the others; an id without a model hides them all.</summary>

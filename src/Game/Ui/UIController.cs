@@ -96,7 +96,12 @@ public sealed class UIController : Component
 
     // ---- play display ----
 
-    public void ControlPanelSetActive(bool value) => controlPanel?.SetActive(value);
+    /// <summary>Shows or hides the controls; hidden after a shot, they go once the fire button's press motion has played.</summary>
+    public void ControlPanelSetActive(bool value)
+    {
+        if (controlPanel?.GetComponent<Player.ControlPanel>() is { } panel) panel.SetShown(value);
+        else controlPanel?.SetActive(value);
+    }
 
     public void UpdateHPLine(float value)
     {

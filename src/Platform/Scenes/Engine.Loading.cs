@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 
 namespace Ironarc.Platform.Scenes;

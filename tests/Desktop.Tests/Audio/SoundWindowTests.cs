@@ -48,28 +48,19 @@ public sealed class SoundWindowTests : IDisposable
         var start = Centre(ui.menuPanel!.Find("Start Button")!);
         var wav = Path.Combine(_dir, name + ".wav");
         double fired = 0;
-        var result = _game.Run(new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, p =>
+        if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2); // the record is kept from run to run
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
-            try
-            {
-                var w = LiveWindow.Find(_game, p);
-                Thread.Sleep(1500);
-                if (pressSoundSwitch) { w.Tap(sound.X, sound.Y); Thread.Sleep(500); }
-                w.Tap(start.X, start.Y);
-                Thread.Sleep(3000); // the camera glides into the play view
-                using var recording = _audio.Record(wav);
-                Thread.Sleep(700);
-                Assert.False(p.HasExited, "the game exited");
-                fired = recording.Now;
-                LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, "keydown", "--window", w.Id, "space");
-                Thread.Sleep(120);
-                LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, "keyup", "--window", w.Id, "space");
-                Thread.Sleep(6000);
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
+            Thread.Sleep(1500);
+            if (pressSoundSwitch) { w.Tap(sound.X, sound.Y); Thread.Sleep(500); }
+            w.Tap(start.X, start.Y);
+            Thread.Sleep(3000); // the camera glides into the play view
+            using var recording = _audio.Record(wav);
+            Thread.Sleep(700);
+            Assert.False(p.HasExited, "the game exited");
+            fired = recording.Now;
+            w.Key("space");
+            Thread.Sleep(6000);
         }, _audio.Environment);
         var log = result.Stderr + result.Stdout;
         Assert.DoesNotContain("No audio device", log);

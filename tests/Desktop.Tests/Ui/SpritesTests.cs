@@ -1,6 +1,7 @@
 using Ironarc.Desktop.Ui;
 using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
@@ -17,6 +18,11 @@ public sealed class SpritesTests
         Collect(root, names);
         Collect(icon, names);
         names.AddRange(new[] { ui.soundOn, ui.soundOff, ui.vibroOn, ui.vibroOff });
+        foreach (var b in ui.upgradeButtons) names.AddRange(new[] { b.enableSprite, b.disableSprite });
+        var tracks = new List<StagesPanel>();
+        root.GetComponentsInChildren(tracks, includeInactive: true);
+        Assert.NotEmpty(tracks);
+        foreach (var t in tracks) names.AddRange(t.locationIcons);
         var kinds = icon.GetComponent<EnemyIcon>()!;
         names.AddRange(new[] { kinds.staticObject, kinds.staticFire, kinds.dynamicTruck, kinds.dynamicFire, kinds.dynamicTank });
         return names;

@@ -27,7 +27,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_trigger_fired_before_the_start_plays_its_pulse_about_the_resting_scale_and_a_hide_restores_it()
+    public void ATriggerFiredBeforeTheStartPlaysItsPulseAboutTheRestingScaleAndAHideRestoresIt()
     {
         var (host, marker, animator) = Scene(fireAtBuild: true);
         using var _ = host;
@@ -46,7 +46,7 @@ public class AnimatorTests
     [Theory]
     [InlineData("other")]
     [InlineData("Current")]
-    public void An_unknown_trigger_is_recorded_and_plays_nothing(string trigger)
+    public void AnUnknownTriggerIsRecordedAndPlaysNothing(string trigger)
     {
         var (host, marker, animator) = Scene(fireAtBuild: true, trigger);
         using var _ = host;
