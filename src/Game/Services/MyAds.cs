@@ -19,14 +19,7 @@ public sealed class MyAds : Component
 
     public static MyAds? Instance { get; private set; }
 
-    /// <summary>
-    /// Receivers of the skin reward panel's and the shop's videos. Those screens set them to their
-    /// operations when they are created; until then a video for them pays nobody.
-    /// </summary>
-    public static Action? skinRewardReceiver;
-    public static Action? shopReceiver;
-
-    static MyAds() => ProcessStatics.Register(() => { Instance = null; skinRewardReceiver = null; shopReceiver = null; });
+    static MyAds() => ProcessStatics.Register(() => Instance = null);
 
     /// <summary>The SDK key of the game's video account (a setting; never logged in the clear).</summary>
     public string SdkKey { get; private set; } = "";
@@ -125,8 +118,8 @@ public sealed class MyAds : Component
         switch (placement)
         {
             case RewardedPlacement.win: FlowGame.Instance?.OnWinRewardComplete(); break;
-            case RewardedPlacement.reward: skinRewardReceiver?.Invoke(); break;
-            case RewardedPlacement.shop: shopReceiver?.Invoke(); break;
+            case RewardedPlacement.reward: RewardPanel.Instance?.GetReward(); break;
+            case RewardedPlacement.shop: Shop.Instance?.OnRewardedAdTank(); break;
             case RewardedPlacement.revive: FlowGame.Instance?.OnReviveRewardComplete(); break;
             case RewardedPlacement.upgrade: UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType); break;
         }

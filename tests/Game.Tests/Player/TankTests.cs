@@ -14,7 +14,8 @@ public class TankSkinAndFiringTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
-    [InlineData(7, 0)]   // no such skin: the tank every player owns
+    [InlineData(17, 17)]
+    [InlineData(18, 0)]  // no such skin: the tank every player owns
     public void PutsOnTheStoredSkinAndTakesItsPoints(int stored, int shown)
     {
         using var s = ShotScene.Load(c => c.SkinId = stored);

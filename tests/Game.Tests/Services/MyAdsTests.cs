@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Diagnostics;
@@ -40,8 +41,8 @@ public class MyAdsTests
 
     public static TheoryData<string, string> Requests => new()
     {
-        { "shop", "shop" },
-        { "reward", "skin" },
+        { "shop", "unlock 3, select 3" },
+        { "reward", "unlock 1, select 1" },
         { "upgrade damage", "upgrade damage to 1" },
         { "upgrade coins", "upgrade coins to 1" },
     };
@@ -53,8 +54,12 @@ public class MyAdsTests
         using var a = new AdsRun();
         a.Sdk.CompleteInitialization();
         var got = new List<string>();
-        MyAds.shopReceiver = () => got.Add("shop");
-        MyAds.skinRewardReceiver = () => got.Add("skin");
+        // The skin reward panel is on screen for the request that wants it (it starts when it first shows).
+        if (request == "reward")
+        {
+            UIController.Instance!.ShowRewardPanel();
+            a.Run.Host.Step();
+        }
 
         // A win video asked for before one is loaded: only the log line, nothing shown, no new load.
         int loads = a.Sdk.LoadRequests.Count;
@@ -66,17 +71,22 @@ public class MyAdsTests
         a.Sdk.Load();
         switch (request)
         {
-            case "shop": a.Ads.ShowRewardOnShopPanel(); break;
-            case "reward": a.Ads.ShowRewardOnRewardPanel(); break;
+            // A locked card's get-it button in the shop, and the skin reward panel's (level 2 offers skin 1).
+            case "shop": Shop.Instance!.OnTankCardGetIt_BtnClick(3); break;
+            case "reward": RewardPanel.Instance!.OnGetIt_BtnClick(); break;
             // The menu's damage button with no coins to pay for it asks for the video itself.
             case "upgrade damage": UIController.Instance!.OnUpgrade_BtnClick((int)UpgradeButton.Type.damage); break;
             case "upgrade coins": a.Ads.ShowRewardOnUpgrade(UpgradeButton.Type.coins); break;
         }
         Assert.Equal(new[] { a.Keys.RewardedAdUnitId }, a.Sdk.Shown);
         a.Sdk.WatchToTheEnd();
+        var store = a.Run.Store;
+        for (int id = 1; id < 20; id++)
+            if (store.GetInt(SkinKeys.Unlock(id)) == 1) got.Add($"unlock {id}");
+        if (store.GetInt(SkinKeys.Selected) > 0) got.Add($"select {store.GetInt(SkinKeys.Selected)}");
         foreach (var t in Enum.GetValues<UpgradeButton.Type>())
             if (UpgradeButton.LevelOf(t) > 0) got.Add($"upgrade {t} to {UpgradeButton.LevelOf(t)}");
-        Assert.Equal(new[] { paid }, got);
+        Assert.Equal(paid, string.Join(", ", got));
         Assert.Equal(0, Flow.StaticValues.coins);
         // The dismissal asks for the next video at once.
         Assert.Equal(loads + 1, a.Sdk.LoadRequests.Count);

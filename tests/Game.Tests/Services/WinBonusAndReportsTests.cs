@@ -17,7 +17,7 @@ public class WinBonusAndReportsTests
     }
 
     [Fact]
-    public void TheBonusVideoPaysThreeTimesTheTotalSavesAndGoesOnToTheNextLevel()
+    public void TheBonusVideoPaysThreeTimesTheTotalSavesAndGoesOnToTheSkinRewardPanel()
     {
         using var a = new AdsRun().WithVideoReady();
         WinAndWaitForThePanel(a);
@@ -30,10 +30,11 @@ public class WinBonusAndReportsTests
         Assert.Equal(Game.Services.MyAds.RewardedPlacement.win, a.Ads.placement);
         a.Sdk.WatchToTheEnd();
         Assert.Equal(3 * total, a.Run.Store.GetInt("coins"));
-        a.Run.Host.Step();
-        Assert.Equal(loads + 1, a.Run.Engine.SceneLoads);
-        Assert.Equal(3, StaticValues.level);
         Assert.Equal(3 * total, StaticValues.coins);
+        a.Run.Host.Step();
+        Assert.True(UIController.Instance.rewardPanel!.ActiveSelf, "the skin reward panel follows the bonus");
+        Assert.Equal(loads, a.Run.Engine.SceneLoads);
+        Assert.Equal(3, StaticValues.level);
     }
 
     [Fact]
@@ -59,8 +60,11 @@ public class WinBonusAndReportsTests
         a.Run.Host.Seconds(0.6f);
         StaticValues.damage = 1e6f;
         foreach (var e in a.Run.Enemies()) e.Hit(e.Object);
-        // Level 0 goes straight on to the next level (no skin reward panel in this build).
-        Assert.True(a.Run.Host.Until(() => a.Run.Engine.SceneLoads == 2, 3f));
+        // Level 0 goes straight to the skin reward panel, whose end loads the next level.
+        Assert.True(a.Run.Host.Until(() => UIController.Instance!.rewardPanel!.ActiveSelf, 3f));
+        Assert.Equal(new[] { (ProgressionStatus.Start, "0"), (ProgressionStatus.Complete, "0") }, a.Run.Analytics.Events);
+        a.Run.Game.OnRewardContinue_BtnClick();
+        a.Run.Host.Step();
         Assert.Equal(new[] { (ProgressionStatus.Start, "0"), (ProgressionStatus.Complete, "0"), (ProgressionStatus.Start, "1") }, a.Run.Analytics.Events);
     }
 
