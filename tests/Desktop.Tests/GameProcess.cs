@@ -10,6 +10,7 @@ namespace Ironarc.Desktop.Tests;
 public sealed class GameProcess : IDisposable
 {
     private Process? _xvfb;
+    private int? _displayNumber;
     private bool _withoutDisplay;
 
     public GameProcess() : this(needDisplay: true) { }
@@ -25,7 +26,7 @@ public sealed class GameProcess : IDisposable
         if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
         for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (DisplayTaken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -36,6 +37,7 @@ public sealed class GameProcess : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 _xvfb = p;
+                _displayNumber = n;
                 Display = $":{n}";
                 return;
             }
@@ -94,10 +96,46 @@ public sealed class GameProcess : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// True when a running X server holds display <paramref name="n"/>. A server that was killed
+    /// leaves its lock and socket behind; those name a process that is gone, and are cleared.
+    /// </summary>
+    private static bool DisplayTaken(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        return !RemoveLeftovers(n);
+    }
+
+    /// <summary>Deletes the lock and socket of display <paramref name="n"/>; false when they could not be deleted.</summary>
+    private static bool RemoveLeftovers(int n)
+    {
+        try
+        {
+            File.Delete($"/tmp/.X{n}-lock");
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         _xvfb?.Dispose();
+        // A killed server cannot clear its own lock and socket.
+        if (_displayNumber is int n) RemoveLeftovers(n);
     }
 }
 

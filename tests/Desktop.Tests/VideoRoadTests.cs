@@ -40,20 +40,17 @@ public sealed class VideoRoadTests : IDisposable
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
-        // Level 2 is a truck straight ahead: a ram wins it (one hit of 50 on health 50).
-        var levels = Levels("""{ "kind": "dynamicTruck", "health": 50, "destroyFull": true, "position": [0, 0, 12], "rotationY": 180 }""");
+        // Level 2 is one far target; the designer's F9 wins it (the way to the win panel is not what this road is about).
+        var levels = Levels("""{ "kind": "staticObject", "health": 50, "destroyFull": true, "position": [0, 0, 60], "rotationY": 180 }""");
         var data = DataAtLevel("win", 2);
         Play(data, levels, w =>
         {
-            Thread.Sleep(2500);
-            w.Tap(StartX, StartY);
-            Thread.Sleep(800);
-            Key("keydown", "w");
-            Assert.True(WaitFor(() => Stored(data, "level") == 3, 8), "driving into the truck did not win level 2");
-            Key("keyup", "w");
+            StartPlay(w);
+            Press("F9");
+            Assert.True(WaitFor(() => Stored(data, "level") == 3, 6), "F9 did not win level 2");
             int paid = Stored(data, "coins") ?? 0;
-            // Victory 50, one enemy 15, full health 50.
-            Assert.Equal(115, paid);
+            // Victory 50, no enemy destroyed, full health 50.
+            Assert.Equal(100, paid);
             Thread.Sleep(2600);
             var panel = w.Grab(Path.Combine(_dir, "win-panel.png"));
 
@@ -75,17 +72,21 @@ public sealed class VideoRoadTests : IDisposable
                 AssertVideoOnScreen(pic, "at the reward");
                 Assert.True(pic.Centroid(pic.Width * 5 / 6, 0, pic.Width, pic.Height / 4, IsGreen).Count > 100, "the close control did not turn green at the reward");
             }
-            Key("key", "Return");
-            // Back in the game: the next level's menu shows the tripled coins.
-            Thread.Sleep(3000);
-            var menu = w.Grab(Path.Combine(_dir, "tripled-coins.png"));
-            using (var pic = new Picture(menu))
-                Assert.True(pic.Centroid(0, 0, pic.Width, pic.Height / 5, IsVideoBackdrop).Count < 200, "the video stayed on screen after Enter");
+            Press("Return");
+            // Back in the game, the skin reward panel follows the win.
+            Assert.True(WaitForScreen(w, "after-video", 4, p => !ShowsVideoBand(p)) is not null, "the video stayed on screen after Enter");
             Keep(panel, "win-panel-bonus-button.png");
             Keep(playing, "video-playing.png");
             Keep(earned, "video-reward-earned.png");
-            Keep(menu, "tripled-coins.png");
         });
+        // The coins are stored: the next start of the game shows them in the menu.
+        var menu = Path.Combine(_dir, "tripled-coins.png");
+        var again = _game.Run("--data-dir", data, "--levels", levels, "--frames", "90", "--screenshot", menu);
+        Assert.True(again.ExitCode == 0, again.Stderr);
+        using (var pic = new Picture(menu))
+            Assert.True(pic.Centroid(pic.Width / 3, pic.Height * 3 / 4, pic.Width * 2 / 3, pic.Height, IsGreen).Count > 1000, "no menu with its start button at the next start");
+        Assert.Equal(3 * 100, Stored(data, "coins"));
+        Keep(menu, "tripled-coins.png");
         _passed = true;
     }
 
@@ -103,8 +104,7 @@ public sealed class VideoRoadTests : IDisposable
         var data = DataAtLevel("revive", 2);
         Play(data, levels, w =>
         {
-            Thread.Sleep(2500);
-            w.Tap(StartX, StartY);
+            StartPlay(w);
             // The gunner waits 9 to 15 s, aims for 1 s, fires; the popup comes 2 s after the tank bursts.
             var popup = WaitForScreen(w, "popup", 30, IsRevivePopup);
             Assert.True(popup is not null, "no revive popup within 30 s of play (the tank standing in front of a gunner)");
@@ -120,7 +120,7 @@ public sealed class VideoRoadTests : IDisposable
             }
             // Watched to its end, then closed with Enter: play goes on with a new tank and its controls.
             Thread.Sleep(5000);
-            Key("key", "Return");
+            Press("Return");
             var revived = WaitForScreen(w, "revived", 6, ControlsShow);
             Assert.True(revived is not null, "the sticks did not come back after the revive video");
 
@@ -152,13 +152,13 @@ public sealed class VideoRoadTests : IDisposable
         var stderr = Play(data, levels, w =>
         {
             pad.Plug();
-            Thread.Sleep(2500);
-            w.Tap(StartX, StartY);
-            Thread.Sleep(800);
+            StartPlay(w);
             Key("keydown", "w");
             var popup = WaitForScreen(w, "pad-popup", 10, IsRevivePopup);
             Key("keyup", "w");
             Assert.True(popup is not null, "no revive popup after driving into the pond");
+            // Once the continue button shows, the pad's B there would give up: the B that closes the video must not.
+            Thread.Sleep(3300);
             pad.Tap(VirtualPad.BtnA);
             var video = WaitForScreen(w, "pad-video", 3, p => p.Centroid(0, 0, p.Width, p.Height / 4, IsVideoBackdrop).Count > 2000);
             Assert.True(video is not null, "the pad's A did not bring the revive video");
@@ -221,6 +221,21 @@ public sealed class VideoRoadTests : IDisposable
     private static bool ControlsShow(Picture p) =>
         p.Centroid(p.Width * 3 / 4, p.Height * 3 / 5, p.Width, p.Height, Looks.OrangeKnob).Count > 100;
 
+    private static bool MenuShows(Picture p) =>
+        p.Centroid(p.Width / 3, p.Height * 3 / 4, p.Width * 2 / 3, p.Height, IsGreen).Count > 1000 && !ControlsShow(p);
+
+    /// <summary>Waits for the menu, presses its start button, and waits for the play view's sticks.</summary>
+    private void StartPlay(LiveWindow w)
+    {
+        Assert.True(WaitForScreen(w, "menu", 30, MenuShows) is not null, "the menu did not show within 30 s");
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            w.Tap(StartX, StartY);
+            if (WaitForScreen(w, "play", 5, ControlsShow) is not null) return;
+        }
+        Assert.Fail("the start button did not start play");
+    }
+
     /// <summary>Screenshots until one shows what is looked for; that one's path, or null.</summary>
     private string? WaitForScreen(LiveWindow w, string name, double seconds, Func<Picture, bool> shows)
     {
@@ -242,6 +257,10 @@ public sealed class VideoRoadTests : IDisposable
     }
 
     private static bool IsVideoBackdrop(Color c) => c.R < 24 && c.G < 28 && c.B > 22 && c.B < 42;
+    /// <summary>The video's blue band, across the window's middle from edge to edge.</summary>
+    private static bool ShowsVideoBand(Picture p) =>
+        p.Centroid(0, p.Height * 2 / 5, p.Width / 10, p.Height * 3 / 5, c => c.R > 30 && c.R < 50 && c.B > 110 && c.B < 130 && c.G > 60 && c.G < 130).Count > 100;
+
     private static bool IsGreen(Color c) => c.G > 160 && c.R < 110 && c.B < 120;
     private static bool IsGold(Color c) => c.R > 230 && c.G > 180 && c.G < 225 && c.B < 110;
 
@@ -250,6 +269,7 @@ public sealed class VideoRoadTests : IDisposable
         int backdrop = p.Centroid(0, 0, p.Width, p.Height / 4, IsVideoBackdrop).Count;
         Assert.True(backdrop > p.Width * p.Height / 4 / 4 / 2, $"no full-window video {when}: {backdrop} backdrop pixels in the top quarter");
         Assert.True(p.Centroid(p.Width / 5, 0, p.Width * 4 / 5, p.Height / 4, IsGold).Count > 200, $"no headline over the video {when}");
+        Assert.True(ShowsVideoBand(p), $"no band of the video across the window {when}");
     }
 
     private static void AssertCountdownRuns(Picture p) =>
@@ -280,6 +300,14 @@ public sealed class VideoRoadTests : IDisposable
     }
 
     private void Key(params string[] args) => LiveWindow.Tool(_game, GameProcess.FindOnPath("xdotool")!, args);
+
+    /// <summary>A key held for a few frames: the window library sees a press only when it lasts past a frame.</summary>
+    private void Press(string key)
+    {
+        Key("keydown", key);
+        Thread.Sleep(150);
+        Key("keyup", key);
+    }
 
     /// <summary>The shipped levels, with level 2 holding only the enemy given (and the fields given after it).</summary>
     private string Levels(string enemy, string more = "")

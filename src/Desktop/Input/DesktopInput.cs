@@ -37,6 +37,7 @@ internal sealed class DesktopInput
     private Engine? _engine;
     private int _width, _height;
     private bool _backHeld;
+    private bool _closingKeysHeld;
     private bool _padSeen;
 
     public DesktopInput(InputSettings settings, ILog log)
@@ -70,12 +71,18 @@ internal sealed class DesktopInput
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         Report(_aim.Step(aimDir, _aimPoint, _settings.AimTravel * screenWidth));
         bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        // The key that closed a video (Enter, Esc, the pad's A or B) is still down: it is not the game's until let go.
+        if (_closingKeysHeld)
+        {
+            _closingKeysHeld = fire || back;
+            fire = back = false;
+        }
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
-        bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         if (back != _backHeld)
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
@@ -97,13 +104,15 @@ internal sealed class DesktopInput
 
     /// <summary>
     /// The game stops seeing the devices for a while (a video covers the window): keys held now are
-    /// let go, and a mouse press now held counts as never made, so nothing pressed before lands after.
+    /// let go, a mouse press now held counts as never made, and the fire and back keys count only
+    /// once they have been let go, so nothing pressed before or to close the video lands after it.
     /// </summary>
     public void Suspend(Engine engine)
     {
         foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
         _backHeld = false;
         _mouseDown = false;
+        _closingKeysHeld = true;
     }
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
