@@ -64,14 +64,12 @@ public sealed class VideoRoadTests : IDisposable
             }
             Assert.Equal(paid, Stored(data, "coins"));
 
-            // The reward is paid, and saved, while the end card is still on screen.
-            Assert.True(WaitFor(() => Stored(data, "coins") == 3 * paid, 8), $"the video did not pay: {Stored(data, "coins")} coins stored, {3 * paid} expected");
-            var earned = w.Grab(Path.Combine(_dir, "video-earned.png"));
-            using (var pic = new Picture(earned))
-            {
-                AssertVideoOnScreen(pic, "at the reward");
-                Assert.True(pic.Centroid(pic.Width * 5 / 6, 0, pic.Width, pic.Height / 4, IsGreen).Count > 100, "the close control did not turn green at the reward");
-            }
+            // At the end of the countdown the close control turns green over the end card; the reward
+            // is paid, and saved, while the end card is still on screen.
+            var earned = WaitForScreen(w, "video-earned", 8, p => ShowsVideoBand(p) && p.Centroid(p.Width * 5 / 6, 0, p.Width, p.Height / 4, IsGreen).Count > 100);
+            Assert.True(earned is not null, "no end card with a green close control within 8 s of the video");
+            using (var pic = new Picture(earned!)) AssertVideoOnScreen(pic, "at the reward");
+            Assert.True(WaitFor(() => Stored(data, "coins") == 3 * paid, 2), $"the video did not pay: {Stored(data, "coins")} coins stored, {3 * paid} expected");
             Press("Return");
             // Back in the game, the skin reward panel follows the win.
             Assert.True(WaitForScreen(w, "after-video", 4, p => !ShowsVideoBand(p)) is not null, "the video stayed on screen after Enter");
