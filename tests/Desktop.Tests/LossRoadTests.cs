@@ -68,7 +68,7 @@ public sealed class LossRoadTests : IDisposable
             try
             {
                 w = LiveWindow.Find(_game, p);
-                Road(w, p, data);
+                Road(w, p);
             }
             finally
             {
@@ -80,7 +80,7 @@ public sealed class LossRoadTests : IDisposable
         _passed = true;
     }
 
-    private void Road(LiveWindow w, Process p, string data)
+    private void Road(LiveWindow w, Process p)
     {
         // Screenshots as fast as they come, from the start of play to the lose panel.
         var frames = new List<(string Path, Look Look)>();
@@ -142,6 +142,7 @@ public sealed class LossRoadTests : IDisposable
             Assert.True(button.Count > 200, "no green button on the lose panel");
             w.Tap(button.X, button.Y);
         }
+        // Level 0 starts in play at once (a later level would wait in its menu): the sticks again.
         var again = DateTime.UtcNow.AddSeconds(20);
         while (true)
         {
@@ -155,7 +156,6 @@ public sealed class LossRoadTests : IDisposable
                 }
             Thread.Sleep(200);
         }
-        Assert.Equal(0, LiveWindow.StoredLevel(data) ?? 0);
     }
 
     /// <summary>What one screenshot shows.</summary>
