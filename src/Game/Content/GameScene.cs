@@ -78,6 +78,9 @@ public static class GameScene
         // Creating the controller loads the progress and copies the level in.
         engine.Add(gameObject);
 
+        // The menus' preview before the tank, whose skin it follows.
+        engine.Add(PreviewTemplates.Preview());
+
         var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
         var tank = PlayerTemplates.Tank();
         tank.LocalPosition = startPos;
