@@ -43,6 +43,8 @@ public static class GameScene
             throw new InvalidOperationException(
                 $"The level table holds {levels.Count} level{(levels.Count == 1 ? "" : "s")}; the game needs at least {MinLevels} (levels past the table's end cycle through templates 6 and up).");
 
+        engine.Physics.IgnoreLayerCollision(EnemyTemplates.VehicleLayer, EnemyTemplates.VehicleLayer);
+
         var templates = new List<SceneObject>(levels.Count);
         foreach (var l in levels) templates.Add(LevelBuilder.Build(l));
 

@@ -96,8 +96,12 @@ public sealed class Tank : Component
 
     public void OnHit() => curVelocity = Vector3.Zero;
 
-    /// <summary>Breaks the whole tank apart.</summary>
-    public void Destroy() => Engine.Services.Explosion.Explode(Object);
+    /// <summary>Breaks the whole tank apart; the predicted arc goes with it (it does not burst into pieces itself).</summary>
+    public void Destroy()
+    {
+        traectory?.Hide();
+        Engine.Services.Explosion.Explode(Object);
+    }
 
     /// <summary>Puts on the stored skin and takes its points; the menu's preview and the camera follow.</summary>
     public void UpdateSkin()

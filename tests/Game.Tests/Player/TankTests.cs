@@ -313,6 +313,20 @@ public class TankDriveTests
     }
 
     [Fact]
+    public void DamageTakenFromAnEnemyStopsTheDrive()
+    {
+        using var s = ShotScene.Load();
+        s.Host.FrameTime = 0.02f;
+        s.RequirePlay();
+        s.Seconds(0.3f);
+        s.Tank.MoveDirection(new Vector3(0f, 1f, 0f));
+        s.Frames(60);
+        Assert.True(s.Tank.curVelocity.Length() > 4f);
+        s.Game.OnPlayerHit(null, 5f);
+        Assert.Equal(Vector3.Zero, s.Tank.curVelocity);
+    }
+
+    [Fact]
     public void AHitDropsTheDriveVelocityAndItBuildsUpAgain()
     {
         using var s = ShotScene.Load();
