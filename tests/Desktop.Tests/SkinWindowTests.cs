@@ -98,7 +98,7 @@ public sealed class SkinWindowTests : IDisposable
     private static readonly Rectangle TankArea = new(440, 380, 400, 340);
 
     [SkippableFact]
-    public void TheShopOpensFromTheMenuPagesByDragAndButtonsAndTheChosenSkinIsWornInPlay()
+    public void The_shop_opens_from_the_menu_pages_by_drag_and_buttons_and_the_chosen_skin_is_worn_in_play()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -154,7 +154,7 @@ public sealed class SkinWindowTests : IDisposable
     [InlineData(2, "screenshot-skin-scout.png")]
     [InlineData(11, "screenshot-skin-mammoth.png")]
     [InlineData(17, "screenshot-skin-inferno.png")]
-    public void AStoredSkinIsTheTankInPlay(int id, string shot)
+    public void A_stored_skin_is_the_tank_in_play(int id, string shot)
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
