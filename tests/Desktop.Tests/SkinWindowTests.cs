@@ -91,6 +91,16 @@ public sealed class SkinWindowTests : IDisposable
     private static int Count(Picture p, Rectangle r, Func<Color, bool> match) =>
         p.Centroid((int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), match).Count;
 
+    /// <summary>How wide the gold writing in a box is, in pixels ("100%" is a digit wider than "84%").</summary>
+    private static int GoldWidth(Picture p, Rectangle r)
+    {
+        int min = int.MaxValue, max = -1;
+        for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y += 2)
+            for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
+                if (Gold(p.At(x, y))) { min = Math.Min(min, x); max = Math.Max(max, x); }
+        return max < 0 ? 0 : max - min;
+    }
+
     /// <summary>The play display is up: the movement stick's blue knob in the lower left.</summary>
     private static bool InPlay(Picture p) => Count(p, new Rectangle(0, 420, 320, 300), Looks.BlueKnob) > 300;
 
@@ -144,11 +154,15 @@ public sealed class SkinWindowTests : IDisposable
             var start = layout.Of(layout.Named("Menu Panel/Start Button"));
             w.Tap(start.Centre.X, start.Centre.Y);
             var tiger = SkinTable.Skins[7].Base;
+            WaitForPicture(w, "play-start", InPlay);
+            Thread.Sleep(2500); // the camera's glide into the play view
             var playPath = WaitForPicture(w, "play-tiger", p => InPlay(p) && Count(p, TankArea, Painted(tiger)) > 1500);
             Keep(playPath, "screenshot-skin-tiger.png");
         });
         _passed = true;
     }
+
+    private static readonly int[] TheorySkins = { 2, 11, 17 };
 
     [SkippableTheory]
     [InlineData(2, "screenshot-skin-scout.png")]
@@ -167,14 +181,87 @@ public sealed class SkinWindowTests : IDisposable
         {
             WaitForPicture(w, "menu-" + id, p => Count(p, start.Box, StartGreen) > 3000);
             w.Tap(start.Centre.X, start.Centre.Y);
+            WaitForPicture(w, "play-start-" + id, InPlay);
+            Thread.Sleep(2500); // the camera's glide into the play view
             var path = WaitForPicture(w, "play-" + id, p => InPlay(p) && Count(p, TankArea, Painted(paint)) > 1500);
             using (var pic = new Picture(path))
             {
                 int own = Count(pic, TankArea, Painted(paint));
-                Assert.True(own > Count(pic, TankArea, Painted(SkinTable.Skins[0].Base)),
-                    $"skin {id}'s paint is no more common than the standard tank's in the play view");
+                foreach (int other in TheorySkins.Where(o => o != id))
+                {
+                    int theirs = Count(pic, TankArea, Painted(SkinTable.Skins[other].Base));
+                    Assert.True(theirs * 3 < own, $"skin {other}'s paint ({theirs}) is nearly as common as skin {id}'s ({own}) in the play view");
+                }
             }
             Keep(path, shot);
+        });
+        _passed = true;
+    }
+
+    [SkippableFact]
+    public void The_reward_panel_fills_after_a_win_and_at_the_fourth_win_offers_the_skin()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var data = Path.Combine(_dir, "reward");
+        WriteProgress(data, level: 2);
+        var layout = new Layout();
+        var start = layout.Of(layout.Named("Menu Panel/Start Button"));
+        var winContinue = layout.Of(layout.Ui.noThanksBtn!);
+        var fill = layout.Of(layout.Named("Reward Panel/Card/Progress/Tank Fill"));
+        var next = layout.Of(layout.Named("Reward Panel/Card/Continue Button"));
+        var getIt = layout.Of(layout.Named("Reward Panel/Card/Get It Button"));
+        var loseIt = layout.Of(layout.Named("Reward Panel/Card/Lose It Button"));
+        var image = layout.Of(layout.Named("Reward Panel/Card/Tank Image"));
+        var percent = layout.Of(layout.Named("Reward Panel/Card/Progress/Progress Text"));
+        var desert = Painted(SkinTable.Skins[1].Base);
+        var filled = new Rectangle(fill.Box.X, fill.Box.Y, fill.Box.Width * 0.7f, fill.Box.Height);
+        var unfilled = new Rectangle(fill.Box.X + fill.Box.Width * 0.8f, fill.Box.Y, fill.Box.Width * 0.2f, fill.Box.Height);
+        bool Grey(Color c) => Math.Abs(c.R - 90) < 12 && Math.Abs(c.G - 96) < 12 && Math.Abs(c.B - 110) < 12;
+
+        Play(data, (w, _process) =>
+        {
+            void Win(string name)
+            {
+                WaitForPicture(w, "menu-" + name, p => Count(p, start.Box, StartGreen) > 3000);
+                w.Tap(start.Centre.X, start.Centre.Y);
+                WaitForPicture(w, "play-" + name, InPlay);
+                w.Key("F9");
+                WaitForPicture(w, "win-" + name, p => Count(p, winContinue.Box, StartGreen) > 2000, seconds: 15);
+                w.Tap(winContinue.Centre.X, winContinue.Centre.Y);
+            }
+
+            // The third win of the block: the desert tank's picture fills from half to three quarters.
+            Win("third");
+            var fillPath = WaitForPicture(w, "filled", p => Count(p, next.Box, StartGreen) > 2000);
+            using (var pic = new Picture(fillPath))
+            {
+                Assert.True(Count(pic, filled, desert) > 400, "the skin's picture is not in colour up to three quarters");
+                Assert.True(Count(pic, unfilled, desert) < 40, "the skin's picture is in colour past three quarters");
+            }
+            Keep(fillPath, "screenshot-reward-75.png");
+            w.Tap(next.Centre.X, next.Centre.Y);
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "level") == 3, 5000));
+
+            // The fourth: full, then the skin revealed on the turntable with the get-it button, lose-it 3 s later.
+            Win("fourth");
+            // The bar at 100 % shows for a moment before it shrinks away: kept for the docs when caught.
+            var full = Path.Combine(_dir, "full.png");
+            for (int i = 0; i < 30; i++)
+            {
+                if (!w.TryGrab(full, out _)) continue;
+                using var pic = new Picture(full);
+                if (Count(pic, filled, desert) > 400 && GoldWidth(pic, percent.Box) > 125) { Keep(full, "screenshot-reward-full.png"); break; }
+            }
+            var offer = WaitForPicture(w, "offer", p => Count(p, getIt.Box, GetItRed) > 2000 && Count(p, image.Box, desert) > 300);
+            Keep(offer, "screenshot-reward-100.png");
+            w.Tap(getIt.Centre.X, getIt.Centre.Y);
+            WaitForPicture(w, "lose-it", p => Count(p, loseIt.Box, Grey) > 1000 && Count(p, getIt.Box, GetItRed) > 2000, seconds: 6);
+            w.Tap(loseIt.Centre.X, loseIt.Centre.Y);
+            WaitForPicture(w, "menu-after", p => Count(p, start.Box, StartGreen) > 3000);
+            Assert.Equal(4, LiveWindow.Stored(data, "level"));
+            Assert.Null(LiveWindow.Stored(data, "skinId"));
+            Assert.Null(LiveWindow.Stored(data, "unlockSkinId1"));
         });
         _passed = true;
     }
