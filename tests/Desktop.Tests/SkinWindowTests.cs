@@ -129,6 +129,14 @@ public sealed class SkinWindowTests : IDisposable
             w.Tap(shopButton.Centre.X, shopButton.Centre.Y);
             var shopPath = WaitForPicture(w, "shop", p => Lit(p, 0) && Count(p, new Rectangle(0, 0, 200, 200), c => c.R < 30 && c.B < 45) > 8000);
             Keep(shopPath, "screenshot-shop.png");
+            // The cards of the first page show the pictures rendered from the standard, desert and scout models.
+            using (var shop = new Picture(shopPath))
+                for (int id = 0; id < 3; id++)
+                {
+                    var card = layout.Of(layout.Named($"Shop Panel/Cards View/Cards/Card {id}/Skin Image"));
+                    int own = Count(shop, card.Box, Painted(SkinTable.Skins[id].Base));
+                    Assert.True(own > 150, $"card {id} does not show its tank in its colour ({own} pixels)");
+                }
 
             // A drag of more than half a page to the left snaps on to the next page.
             w.PressAndDrag(view.Centre.X + 250, view.Centre.Y, -520, 0);
