@@ -31,6 +31,13 @@ public static class PlayerTemplates
 
     public static readonly Vector3 HullSize = new(2.2f, 1.1f, 3.4f);
 
+    /// <summary>
+    /// The shell's speed along its arc, units per second: a target 30 to 50 units away is reached
+    /// 1.5 to 2.5 s after launch, and the follow camera (lean-in, turn and fly-in, 1.1 s from the
+    /// press) rides behind the shell for the rest of the flight.
+    /// </summary>
+    public const float ShellSpeed = 20f;
+
     public static SceneObject Tank()
     {
         var tank = new SceneObject("Tank") { Tag = "Player" };
@@ -178,7 +185,7 @@ public static class PlayerTemplates
         shell.Add<Trail>(t => { t.Color = new Rgba(255, 235, 190, 190); t.Width = 0.1f; t.Length = 30; });
         shell.Add<Bullet>(b =>
         {
-            b.speed = 10f;
+            b.speed = ShellSpeed;
             b.rayMask = ShellMask;
             b.explosion = Explosion();
         });

@@ -76,7 +76,7 @@ public class TankSkinAndFiringTests
         var shell = Bullet.Instance!;
         Near.Equal(muzzle.Forward, shell.direction, 1e-5f, "launched along the muzzle");
         Assert.Equal(Traectory.Decline, shell.declineSize);
-        Assert.True(Vector3.Distance(muzzle.Position, shell.Object.Position) < 0.25f, "starts at the muzzle");
+        Assert.True(Vector3.Distance(muzzle.Position, shell.Object.Position) < shell.speed / 60f + 0.02f, "starts at the muzzle (its first step is taken at once)");
 
         var flash = muzzle.Find("Muzzle Flash");
         Assert.NotNull(flash);
