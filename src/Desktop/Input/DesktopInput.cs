@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Game.Player;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
@@ -32,7 +33,9 @@ internal sealed class DesktopInput
     private int _frameCount;
     private bool _mouseDown;
     private Vector2 _mousePos;
-    private readonly SyntheticTouch _move = new(MoveFinger), _aim = new(AimFinger), _fire = new(FireFinger);
+    private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
+    private readonly HeldFinger _aim = new(AimFinger);
+    private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
     private int _width, _height;
@@ -46,6 +49,7 @@ internal sealed class DesktopInput
         _movePoint = () => PointOf(_controls.MoveStick);
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
+        _gunHeight = () => HeldFinger.HeightHolding(Tank.Instance);
     }
 
     private Vector2? PointOf(SceneObject? control) =>
@@ -67,9 +71,11 @@ internal sealed class DesktopInput
         _controls.Refresh(engine);
         var moveDir = Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
-        Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
-        Report(_aim.Step(aimDir, _aimPoint, _settings.AimTravel * screenWidth));
         bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
+        // Up means farther: the held finger moves down the stick, which raises the gun.
+        Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed));
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
