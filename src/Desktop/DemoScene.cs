@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
@@ -150,7 +151,7 @@ internal static class DemoScene
 
     private static SceneObject Tank(Vector3 at, float yaw)
     {
-        var tank = new SceneObject("Tank") { Tag = "Player", LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
+        var tank = new SceneObject("Tank") { Tag = Tags.Player, LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
         var olive = new Rgba(96, 128, 72); var dark = new Rgba(52, 58, 50);
         View(tank, MeshShape.Box, new Vector3(0.6f, 0.7f, 3.4f), new Vector3(-1.05f, 0.35f, 0f), dark);
         View(tank, MeshShape.Box, new Vector3(0.6f, 0.7f, 3.4f), new Vector3(1.05f, 0.35f, 0f), dark);
@@ -164,7 +165,7 @@ internal static class DemoScene
 
     private static SceneObject Truck(Vector3 at, float yaw)
     {
-        var t = new SceneObject("Truck") { Tag = "Enemy", LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
+        var t = new SceneObject("Truck") { Tag = Tags.Enemy, LocalPosition = at, LocalRotation = MathX.Euler(0f, yaw, 0f) };
         View(t, MeshShape.Box, new Vector3(1.8f, 1.3f, 2.6f), new Vector3(0f, 1.0f, -0.6f), new Rgba(200, 70, 60));
         View(t, MeshShape.Box, new Vector3(1.8f, 1.1f, 1.2f), new Vector3(0f, 0.9f, 1.4f), new Rgba(230, 220, 210));
         View(t, MeshShape.Box, new Vector3(1.6f, 0.45f, 0.05f), new Vector3(0f, 1.15f, 2.01f), new Rgba(120, 170, 210));
@@ -176,7 +177,7 @@ internal static class DemoScene
 
     private static SceneObject Gunner(Vector3 at)
     {
-        var g = new SceneObject("Gunner") { Tag = "Enemy", LocalPosition = at, LocalRotation = MathX.Euler(0f, 180f, 0f) };
+        var g = new SceneObject("Gunner") { Tag = Tags.Enemy, LocalPosition = at, LocalRotation = MathX.Euler(0f, 180f, 0f) };
         View(g, MeshShape.Cylinder, new Vector3(2.4f, 0.5f, 2.4f), new Vector3(0f, 0.25f, 0f), new Rgba(150, 150, 160));
         View(g, MeshShape.Box, new Vector3(0.6f, 0.9f, 0.4f), new Vector3(0f, 0.95f, 0f), new Rgba(80, 100, 160));
         View(g, MeshShape.Sphere, new Vector3(0.45f, 0.45f, 0.45f), new Vector3(0f, 1.65f, 0f), new Rgba(240, 200, 160));
@@ -187,7 +188,7 @@ internal static class DemoScene
 
     private static SceneObject Target(Vector3 at)
     {
-        var t = new SceneObject("Target") { Tag = "Enemy", LocalPosition = at };
+        var t = new SceneObject("Target") { Tag = Tags.Enemy, LocalPosition = at };
         View(t, MeshShape.Cylinder, new Vector3(2.2f, 0.25f, 2.2f), new Vector3(0f, 1.6f, 0f), new Rgba(230, 70, 60), turn: MathX.Euler(90f, 0f, 0f));
         View(t, MeshShape.Cylinder, new Vector3(1.4f, 0.3f, 1.4f), new Vector3(0f, 1.6f, -0.03f), new Rgba(245, 245, 240), turn: MathX.Euler(90f, 0f, 0f));
         View(t, MeshShape.Cylinder, new Vector3(0.6f, 0.35f, 0.6f), new Vector3(0f, 1.6f, -0.06f), new Rgba(230, 70, 60), turn: MathX.Euler(90f, 0f, 0f));
@@ -223,20 +224,20 @@ internal static class DemoScene
 
         var coins = Element(canvas, "Coins", new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(300f, 90f));
         coins.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 45f; });
-        Element(coins, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)).Add<UiImage>(i => i.Sprite = "coin");
+        Element(coins, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)).Add<UiImage>(i => i.Sprite = SpriteNames.Coin);
         Element(coins, "Coin Text", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(180f, 80f)).Add<UiText>(t => { t.Text = "1 250"; t.FontSize = 52f; });
 
         var sound = Element(canvas, "Sound", new Vector2(0f, 1f), new Vector2(80f, -80f), new Vector2(96f, 96f));
         sound.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 24f; });
-        Element(sound, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = "sound.on");
+        Element(sound, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = SpriteNames.SoundOn);
         sound.AddComponent<UiButton>();
         var vibro = Element(canvas, "Vibro", new Vector2(0f, 1f), new Vector2(190f, -80f), new Vector2(96f, 96f));
         vibro.Add<UiImage>(i => { i.Color = new Rgba(20, 24, 34, 150); i.CornerRadius = 24f; });
-        Element(vibro, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = "vibro.off");
+        Element(vibro, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)).Add<UiImage>(i => i.Sprite = SpriteNames.VibroOff);
         vibro.AddComponent<UiButton>();
 
         var track = Element(canvas, "Stage Track", new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(560f, 70f));
-        string[] icons = { "check", "check", "icon.target", "icon.truck", "icon.gunner", "icon.tank" };
+        string[] icons = { SpriteNames.Check, SpriteNames.Check, SpriteNames.EnemyTarget, SpriteNames.EnemyTruck, SpriteNames.EnemyGunner, SpriteNames.EnemyTank };
         for (int i = 0; i < icons.Length; i++)
         {
             var cell = Element(track, "Stage " + i, new Vector2(i / 5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
@@ -265,13 +266,13 @@ internal static class DemoScene
         {
             var card = Element(content, "Card " + i, new Vector2(0f, 0.5f), new Vector2(10f + i * 120f, 0f), new Vector2(100f, 100f), pivot: new Vector2(0f, 0.5f));
             card.Add<UiImage>(img => { img.Color = CardColor; img.CornerRadius = 14f; });
-            string[] cardIcons = { "icon.tank", "lock", "video", "star", "heart" };
+            string[] cardIcons = { SpriteNames.EnemyTank, SpriteNames.Lock, SpriteNames.Video, SpriteNames.Star, SpriteNames.Heart };
             int c = i;
             Element(card, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Add<UiImage>(img => { img.Sprite = cardIcons[c]; img.Color = Rgba.White; });
         }
 
         var hint = Element(canvas, "Hint", new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
-        hint.Add<UiImage>(i => { i.Sprite = "hand"; i.Color = new Rgba(255, 255, 255, 235); });
+        hint.Add<UiImage>(i => { i.Sprite = SpriteNames.Hand; i.Color = new Rgba(255, 255, 255, 235); });
         return canvas;
     }
 

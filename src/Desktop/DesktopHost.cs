@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
@@ -21,10 +20,6 @@ namespace Ironarc.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ironarc";
-    private const int BenchWarmup = 60;
-    private const int BenchBaseline = 120;
-    private const int BenchFrames = 300;
-    private const float MaxFrameTime = 0.1f;
 
     private readonly DesktopOptions _options;
     private readonly ILog _log = new ConsoleLog();
@@ -33,7 +28,10 @@ internal sealed class DesktopHost : IDisposable
     private UiPainter? _ui;
     private DesktopInput? _input;
     private RaylibSounds? _sounds;
+    private RenderBench? _bench;
     private bool _windowOpen;
+    private bool _focusedOnce;
+    private readonly Stopwatch _started = Stopwatch.StartNew();
 
     private readonly SceneBuilder? _game;
 
@@ -45,9 +43,19 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         DataDir = DataFolder.Resolve(_options.DataDir);
-        bool timed = _options.Bench || _options.Frames is not null;
+        if (!OpenWindow()) return 1;
+        var frame = BuildEngine();
+        int frames = Loop(frame);
+        Close(frames);
+        return 0;
+    }
+
+    private bool Timed => _options.Bench || _options.Frames is not null;
+
+    private bool OpenWindow()
+    {
         var flags = ConfigFlags.ResizableWindow;
-        if (!timed) flags |= ConfigFlags.VSyncHint;
+        if (!Timed) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
@@ -56,18 +64,22 @@ internal sealed class DesktopHost : IDisposable
         {
             // The window library would crash without a display; say what is missing instead.
             _log.Error("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
-            return 1;
+            return false;
         }
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
             _log.Error("The window could not be opened (no display?).");
-            return 1;
+            return false;
         }
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(timed ? 0 : 60);
+        Raylib.SetTargetFPS(Timed ? 0 : 60);
+        return true;
+    }
 
+    private HostFrame BuildEngine()
+    {
         var fragments = new FragmentExplosion(seed: _options.Seed ?? 1);
         _sounds = new RaylibSounds(_log);
         var services = new EngineServices
@@ -93,76 +105,71 @@ internal sealed class DesktopHost : IDisposable
         // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
         if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
         _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
-        int loads = _engine.SceneLoads;
-        _log.Info($"Scene {_engine.SceneIndex} loaded (load {loads}).");
-        var frameTimes = _options.Bench ? new double[BenchFrames] : Array.Empty<double>();
-        var baselineTimes = _options.Bench ? new double[BenchBaseline] : Array.Empty<double>();
-        long drawCalls = 0, triangles = 0, uiPrimitives = 0;
-        double updateMs = 0, drawMs = 0, presentMs = 0;
-        long allocatedAtStart = 0;
-        int frame = 0;
-        int lastFrame = _options.Bench ? BenchBaseline + BenchWarmup + BenchFrames : _options.Frames ?? int.MaxValue;
-        bool focusedOnce = false;
-        var clock = Stopwatch.StartNew();
-        var sw = new Stopwatch();
+        _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
+        return new HostFrame(_engine);
+    }
 
+    /// <summary>Runs frames until the window closes or the frames asked for are done; returns how many ran.</summary>
+    private int Loop(HostFrame frame)
+    {
+        var engine = frame.Engine;
+        _bench = _options.Bench ? new RenderBench() : null;
+        int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
+        int count = 0;
         while (true)
         {
             // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose();
             if (closing && _options.ScreenshotPath is null) break;
-            sw.Restart();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            bool focused = Raylib.IsWindowFocused();
-            focusedOnce |= focused;
-            bool background = Raylib.IsWindowMinimized() || (focusedOnce && !focused && !timed);
-            if (background != _engine.IsPaused) _log.Info(background ? "Paused: the window is in the background." : "Resumed.");
-            _engine.SetPaused(background);
-
-            int sw0 = Raylib.GetScreenWidth(), sh0 = Raylib.GetScreenHeight();
-            float dt = timed ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            _bench?.BeginFrame();
+            bool background = FollowWindow(engine);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!background)
             {
-                _input.Update(_engine, sw0, sh0);
-                _engine.Frame(dt);
-                if (_engine.SceneLoads != loads)
-                {
-                    loads = _engine.SceneLoads;
-                    fragments.Clear();
-                    _log.Info($"Scene {_engine.SceneIndex} loaded (load {loads}).");
-                }
-                fragments.Update(_engine.Time.DeltaTime);
+                _input!.Update(engine, width, height);
+                frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
+                if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }
-
-            double tUpdate = sw.Elapsed.TotalMilliseconds;
-            Raylib.BeginDrawing();
-            bool baseline = _options.Bench && frame < BenchBaseline;
-            _renderer.ClearOnly = baseline;
-            _renderer.Render(_engine, sw0, sh0);
-            if (!baseline) _ui.Draw(_engine, sw0, sh0);
-            frame++;
-            bool last = frame >= lastFrame || closing;
-            if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-            double tDraw = sw.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
-
-            if (baseline) baselineTimes[frame - 1] = sw.Elapsed.TotalMilliseconds;
-            if (_options.Bench && frame == BenchBaseline + BenchWarmup) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            if (_options.Bench && frame > BenchBaseline + BenchWarmup)
-            {
-                frameTimes[frame - BenchBaseline - BenchWarmup - 1] = sw.Elapsed.TotalMilliseconds;
-                updateMs += tUpdate; drawMs += tDraw - tUpdate; presentMs += sw.Elapsed.TotalMilliseconds - tDraw;
-                drawCalls += _renderer.DrawCalls; triangles += _renderer.Triangles; uiPrimitives += _ui.Primitives;
-            }
+            _bench?.Updated();
+            count++;
+            bool last = count >= lastFrame || closing;
+            Draw(engine, width, height, last);
             if (last) break;
             if (background) Raylib.WaitTime(0.05);
         }
+        return count;
+    }
 
-        if (_options.Bench) PrintBench(frameTimes, baselineTimes, drawCalls, triangles, uiPrimitives, updateMs, drawMs, presentMs,
-            (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)BenchFrames);
-        _engine.Store.Flush();
-        _log.Info($"Ran {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s.");
-        return 0;
+    /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
+    private bool FollowWindow(Engine engine)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        bool focused = Raylib.IsWindowFocused();
+        _focusedOnce |= focused;
+        bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
+        if (background != engine.IsPaused) _log.Info(background ? "Paused: the window is in the background." : "Resumed.");
+        engine.SetPaused(background);
+        return background;
+    }
+
+    private void Draw(Engine engine, int width, int height, bool last)
+    {
+        Raylib.BeginDrawing();
+        bool baseline = _bench is { InBaseline: true };
+        _renderer!.ClearOnly = baseline;
+        _renderer.Render(engine, width, height);
+        if (!baseline) _ui!.Draw(engine, width, height);
+        if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
+        _bench?.Drawn();
+        Raylib.EndDrawing();
+        _bench?.EndFrame(_renderer, _ui!);
+    }
+
+    private void Close(int frames)
+    {
+        _bench?.Print(_options.Scene, _options.Level ?? 0, _renderer!);
+        _engine!.Store.Flush();
+        _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");
     }
 
     private void Screenshot(string path)
@@ -173,27 +180,6 @@ internal sealed class DesktopHost : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (!Raylib.ExportImage(image, path)) _log.Error("Could not write the screenshot to " + path);
         Raylib.UnloadImage(image);
-    }
-
-    private void PrintBench(double[] times, double[] baseline, long drawCalls, long triangles, long uiPrimitives, double updateMs, double drawMs, double presentMs, double bytesPerFrame)
-    {
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2];
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        var sortedBase = (double[])baseline.Clone();
-        Array.Sort(sortedBase);
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", _options.Scene, _options.Level ?? 0,
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), times.Length));
-        Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", median, p99, sorted[^1]));
-        Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
-            sortedBase[sortedBase.Length / 2], sortedBase[Math.Min(sortedBase.Length - 1, (int)Math.Ceiling(sortedBase.Length * 0.99) - 1)]));
-        Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
-            drawCalls / (double)times.Length, triangles / (double)times.Length, uiPrimitives / (double)times.Length, _renderer!.StaticChunks));
-        Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
-            updateMs / times.Length, drawMs / times.Length, presentMs / times.Length));
-        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
     }
 
     private static SceneBuilder SceneFor(string name) => name switch

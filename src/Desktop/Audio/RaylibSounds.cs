@@ -1,3 +1,4 @@
+using Ironarc.Game.Names;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Raylib_cs;
@@ -24,7 +25,7 @@ internal sealed unsafe class RaylibSounds : ISoundEffects, IDisposable
             log.Info("No audio device: the game runs silently.");
             return;
         }
-        foreach (var name in SoundSynth.Names)
+        foreach (var name in SoundNames.All)
         {
             var samples = SoundSynth.Synthesize(name);
             fixed (short* p = samples)

@@ -1,3 +1,5 @@
+using Ironarc.Game.Names;
+
 namespace Ironarc.Desktop.Audio;
 
 /// <summary>
@@ -7,16 +9,15 @@ namespace Ironarc.Desktop.Audio;
 internal static class SoundSynth
 {
     public const int SampleRate = 22050;
-    public static readonly string[] Names = { "shot", "explosion", "hit", "coin", "button" };
 
     /// <summary>Length of each effect, seconds.</summary>
     public static float Duration(string name) => name switch
     {
-        "shot" => 0.45f,
-        "explosion" => 1.3f,
-        "hit" => 0.22f,
-        "coin" => 0.3f,
-        "button" => 0.07f,
+        SoundNames.Shot => 0.45f,
+        SoundNames.Explosion => 1.3f,
+        SoundNames.Hit => 0.22f,
+        SoundNames.Coin => 0.3f,
+        SoundNames.Button => 0.07f,
         _ => throw new ArgumentException($"no sound named '{name}'", nameof(name)),
     };
 
@@ -38,14 +39,14 @@ internal static class SoundSynth
             float s;
             switch (name)
             {
-                case "shot":
+                case SoundNames.Shot:
                 {
                     low += (Noise() - low) * 0.25f;
                     phase += MathF.Tau * (140f - 90f * u) / SampleRate;
                     s = low * MathF.Exp(-9f * t) * 1.2f + MathF.Sin(phase) * MathF.Exp(-6f * t);
                     break;
                 }
-                case "explosion":
+                case SoundNames.Explosion:
                 {
                     low += (Noise() - low) * (0.08f + 0.1f * (1f - u));
                     phase += MathF.Tau * (60f - 25f * u) / SampleRate;
@@ -53,11 +54,11 @@ internal static class SoundSynth
                     s = attack * (low * 2.2f * MathF.Exp(-2.8f * t) + 0.6f * MathF.Sin(phase) * MathF.Exp(-3.5f * t));
                     break;
                 }
-                case "hit":
+                case SoundNames.Hit:
                     s = (0.6f * MathF.Sin(MathF.Tau * 520f * t) + 0.4f * MathF.Sin(MathF.Tau * 790f * t)) * MathF.Exp(-18f * t)
                         + Noise() * 0.5f * MathF.Exp(-60f * t);
                     break;
-                case "coin":
+                case SoundNames.Coin:
                 {
                     float f = t < 0.08f ? 988f : 1319f;
                     float tone = MathF.Sin(MathF.Tau * f * t);

@@ -1,41 +1,21 @@
 using System.Numerics;
+using Ironarc.Game.Names;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Ui;
 
 /// <summary>
-/// The interface's pictures, drawn from shapes: a sprite id names one (an unknown id, or none,
-/// is a plain tinted panel). Coordinates are window pixels (y down).
+/// The interface's pictures, drawn from shapes: a <see cref="SpriteNames"/> name names one (an unknown
+/// name, or none, is a plain tinted panel). Coordinates are window pixels (y down).
 /// </summary>
 internal static class Sprites
 {
     private static readonly Color Ink = new(40, 44, 52, 255);
 
-    /// <summary>True for the ids that have a picture of their own.</summary>
-    public static bool IsKnown(string id) => Canonical(id) switch
-    {
-        "icon.target" or "icon.gunner" or "icon.truck" or "icon.jeep" or "icon.tank" or "check" or "cross" or "coin" or "sound.on" or "sound.off"
-            or "vibro.on" or "vibro.off" or "hand" or "arrow" or "lock" or "video" or "star" or "heart" => true,
-        _ => false,
-    };
+    private static readonly HashSet<string> Known = new(SpriteNames.All, StringComparer.Ordinal);
 
-    /// <summary>The picture an id names: the interface's own names ("enemy_truck", "sound_on") and the short ones ("icon.truck", "sound.on").</summary>
-    public static string Canonical(string id) => id switch
-    {
-        "icon_lock" or "locked" => "lock",
-        "icon_video" or "ad" or "rewarded_video" => "video",
-        "enemy_target" => "icon.target",
-        "enemy_gunner" => "icon.gunner",
-        "enemy_truck" => "icon.truck",
-        "enemy_jeep" => "icon.jeep",
-        "enemy_tank" => "icon.tank",
-        "enemy_destroyed" => "cross",
-        "sound_on" => "sound.on",
-        "sound_off" => "sound.off",
-        "vibro_on" => "vibro.on",
-        "vibro_off" => "vibro.off",
-        _ => id,
-    };
+    /// <summary>True for the names that have a picture of their own.</summary>
+    public static bool IsKnown(string id) => Known.Contains(id);
 
     public static void Panel(Rectangle r, Color tint, float cornerPixels)
     {
@@ -52,15 +32,14 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        var name = Canonical(id);
-        if (cornerPixels > 0.5f && name != "coin" && IsKnown(name))
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
-            DrawPicture(name, new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset), new Color(255, 255, 255, (int)Math.Max(tint.A, (byte)200)), 0f);
+            DrawPicture(id, new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset), new Color(255, 255, 255, (int)Math.Max(tint.A, (byte)200)), 0f);
             return;
         }
-        DrawPicture(name, r, tint, cornerPixels);
+        DrawPicture(id, r, tint, cornerPixels);
     }
 
     private static void DrawPicture(string id, Rectangle r, Color tint, float cornerPixels)
@@ -69,18 +48,18 @@ internal static class Sprites
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         switch (id)
         {
-            case "lock":
+            case SpriteNames.Lock:
                 Raylib.DrawRing(c + new Vector2(0f, -s * 0.12f), s * 0.13f, s * 0.21f, 180f, 360f, 12, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.21f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.13f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.06f, s * 0.6f, s * 0.42f), 0.25f, 4, tint);
                 Raylib.DrawCircleV(c + new Vector2(0f, s * 0.13f), s * 0.06f, Mul(tint, Ink));
                 break;
-            case "video":
+            case SpriteNames.Video:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.28f, s * 0.84f, s * 0.56f), 0.25f, 4, tint);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.16f), c + new Vector2(-s * 0.1f, s * 0.16f), c + new Vector2(s * 0.18f, 0f), Mul(tint, Ink));
                 break;
-            case "star":
+            case SpriteNames.Star:
                 for (int k = 0; k < 5; k++)
                 {
                     float a0 = (-90f + k * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
@@ -91,69 +70,69 @@ internal static class Sprites
                     Raylib.DrawTriangle(c, right, left, tint);
                 }
                 break;
-            case "heart":
+            case SpriteNames.Heart:
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.08f), s * 0.18f, tint);
                 Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.08f), s * 0.18f, tint);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.31f, -s * 0.02f), c + new Vector2(0f, s * 0.36f), c + new Vector2(s * 0.31f, -s * 0.02f), tint);
                 break;
-            case "cross":
+            case SpriteNames.EnemyDestroyed:
                 Cross(c, s * 0.32f, s * 0.16f, tint);
                 break;
-            case "icon.jeep":
+            case SpriteNames.EnemyJeep:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
                 Raylib.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.2f), c + new Vector2(s * 0.42f, -s * 0.3f), s * 0.06f, Mul(tint, Ink));
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
                 Raylib.DrawCircleV(c + new Vector2(s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
                 break;
-            case "icon.target":
+            case SpriteNames.EnemyTarget:
                 Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(230, 60, 60, 255)));
                 Raylib.DrawCircleV(c, s * 0.34f, Mul(tint, Color.White));
                 Raylib.DrawCircleV(c, s * 0.2f, Mul(tint, new Color(230, 60, 60, 255)));
                 Raylib.DrawCircleV(c, s * 0.07f, Mul(tint, Color.White));
                 break;
-            case "icon.gunner":
+            case SpriteNames.EnemyGunner:
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.08f, -s * 0.28f), s * 0.14f, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.1f, s * 0.34f, s * 0.5f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.05f, c.Y - s * 0.02f, s * 0.5f, s * 0.09f), Mul(tint, Ink));
                 break;
-            case "icon.truck":
+            case SpriteNames.EnemyTruck:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.25f, s * 0.55f, s * 0.38f), 0.2f, 4, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X + s * 0.12f, c.Y - s * 0.12f, s * 0.32f, s * 0.25f), 0.3f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.2f, c.Y - s * 0.07f, s * 0.15f, s * 0.09f), Mul(tint, new Color(180, 220, 255, 255)));
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
                 Raylib.DrawCircleV(c + new Vector2(s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
                 break;
-            case "icon.tank":
+            case SpriteNames.EnemyTank:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y + s * 0.02f, s * 0.92f, s * 0.24f), 0.9f, 6, Mul(tint, Ink));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.1f, s * 0.8f, s * 0.16f), 0.3f, 4, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.26f, s * 0.36f, s * 0.18f), 0.5f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.14f, c.Y - s * 0.21f, s * 0.34f, s * 0.07f), tint);
                 break;
-            case "check":
+            case SpriteNames.Check:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.32f, 0f), c + new Vector2(-s * 0.08f, s * 0.25f), s * 0.14f, tint);
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.25f), c + new Vector2(s * 0.36f, -s * 0.28f), s * 0.14f, tint);
                 break;
-            case "coin":
+            case SpriteNames.Coin:
                 Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(205, 140, 20, 255)));
                 Raylib.DrawCircleV(c, s * 0.4f, Mul(tint, new Color(255, 200, 45, 255)));
                 Raylib.DrawRing(c, s * 0.24f, s * 0.3f, 0f, 360f, 20, Mul(tint, new Color(225, 160, 25, 255)));
                 break;
-            case "sound.on":
-            case "sound.off":
+            case SpriteNames.SoundOn:
+            case SpriteNames.SoundOff:
                 Speaker(c, s, tint);
-                if (id == "sound.on")
+                if (id == SpriteNames.SoundOn)
                 {
                     Raylib.DrawRing(c + new Vector2(s * 0.05f, 0f), s * 0.22f, s * 0.28f, -50f, 50f, 10, tint);
                     Raylib.DrawRing(c + new Vector2(s * 0.05f, 0f), s * 0.36f, s * 0.42f, -50f, 50f, 12, tint);
                 }
                 else Cross(c + new Vector2(s * 0.27f, 0f), s * 0.14f, s * 0.07f, tint);
                 break;
-            case "vibro.on":
-            case "vibro.off":
+            case SpriteNames.VibroOn:
+            case SpriteNames.VibroOff:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.16f, c.Y - s * 0.34f, s * 0.32f, s * 0.68f), 0.3f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.11f, c.Y - s * 0.26f, s * 0.22f, s * 0.46f), Mul(tint, Ink));
-                if (id == "vibro.on")
+                if (id == SpriteNames.VibroOn)
                 {
                     for (int side = -1; side <= 1; side += 2)
                     {
@@ -163,12 +142,12 @@ internal static class Sprites
                 }
                 else Raylib.DrawLineEx(c + new Vector2(-s * 0.38f, -s * 0.38f), c + new Vector2(s * 0.38f, s * 0.38f), s * 0.08f, new Color(230, 60, 60, (int)tint.A));
                 break;
-            case "hand":
+            case SpriteNames.Hand:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.45f, s * 0.16f, s * 0.5f), 1f, 6, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.05f, s * 0.5f, s * 0.45f), 0.5f, 6, tint);
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.05f, s * 0.5f, s * 0.45f), 0.5f, 6, s * 0.03f, Mul(tint, Ink));
                 break;
-            case "arrow":
+            case SpriteNames.Arrow:
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, 0f), c + new Vector2(0f, s * 0.45f), c + new Vector2(s * 0.4f, 0f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.42f, s * 0.3f, s * 0.44f), tint);
                 break;

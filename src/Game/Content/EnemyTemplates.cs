@@ -5,6 +5,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using static Ironarc.Game.Content.Shapes;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
@@ -14,9 +15,6 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class EnemyTemplates
 {
-    public const string EnemyTag = "Enemy";
-    public const string ArrowTag = "Arrow";
-
     private static readonly Rgba Red = new(214, 40, 40);
     private static readonly Rgba White = new(245, 245, 240);
     private static readonly Rgba Wood = new(120, 82, 50);
@@ -60,7 +58,7 @@ public static class EnemyTemplates
         // The post's collider stops under the board, so that it never stands in front of the board's face.
         Box(post, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0f, 0.7f, 0f));
 
-        var board = Child(root, "Board", new Vector3(0f, 2.4f, 0f), EnemyTag);
+        var board = Child(root, "Board", new Vector3(0f, 2.4f, 0f), Tags.Enemy);
         float[] rings = { 2.0f, 1.6f, 1.2f, 0.8f, 0.4f };
         for (int i = 0; i < rings.Length; i++)
             Mesh(board, MeshShape.Cylinder, new Vector3(rings[i], 0.12f + 0.02f * i, rings[i]), Vector3.Zero,
@@ -72,12 +70,12 @@ public static class EnemyTemplates
     /// <summary>A sandbag ring with a turning gun on it.</summary>
     private static float Gunner(SceneObject root)
     {
-        var bags = Child(root, "Sandbags", Vector3.Zero, EnemyTag);
+        var bags = Child(root, "Sandbags", Vector3.Zero, Tags.Enemy);
         Mesh(bags, MeshShape.Cylinder, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f), Sand);
         Mesh(bags, MeshShape.Cylinder, new Vector3(2.2f, 0.12f, 2.2f), new Vector3(0f, 0.96f, 0f), Darker(Sand));
         Box(bags, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f));
 
-        var gun = Child(root, "Gun", new Vector3(0f, 0.9f, 0f), EnemyTag);
+        var gun = Child(root, "Gun", new Vector3(0f, 0.9f, 0f), Tags.Enemy);
         Mesh(gun, MeshShape.Box, new Vector3(1.0f, 0.6f, 1.0f), new Vector3(0f, 0.3f, 0f), Olive);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.16f, 1.6f, 0.16f), new Vector3(0f, 0.4f, 1.0f), Steel, turn: AlongZ);
         Mesh(gun, MeshShape.Box, new Vector3(1.2f, 0.7f, 0.1f), new Vector3(0f, 0.45f, 0.55f), Darker(Olive));
@@ -88,12 +86,12 @@ public static class EnemyTemplates
     /// <summary>A cab, a cargo bed and four wheels.</summary>
     private static float Truck(SceneObject root)
     {
-        var cab = Child(root, "Cab", Vector3.Zero, EnemyTag);
+        var cab = Child(root, "Cab", Vector3.Zero, Tags.Enemy);
         Mesh(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f), Rust);
         Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 1.96f), new Rgba(150, 200, 230));
         Box(cab, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f));
 
-        var bed = Child(root, "Cargo", Vector3.Zero, EnemyTag);
+        var bed = Child(root, "Cargo", Vector3.Zero, Tags.Enemy);
         Mesh(bed, MeshShape.Box, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f), Olive);
         Mesh(bed, MeshShape.Box, new Vector3(2.0f, 0.2f, 3.9f), new Vector3(0f, 0.5f, 0f), Steel);
         Box(bed, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f));
@@ -105,12 +103,12 @@ public static class EnemyTemplates
     /// <summary>A light car with a gun on its back.</summary>
     private static float Jeep(SceneObject root)
     {
-        var body = Child(root, "Body", Vector3.Zero, EnemyTag);
+        var body = Child(root, "Body", Vector3.Zero, Tags.Enemy);
         Mesh(body, MeshShape.Box, new Vector3(1.7f, 0.7f, 3.0f), new Vector3(0f, 0.8f, 0f), Olive);
         Mesh(body, MeshShape.Wedge, new Vector3(1.7f, 0.4f, 0.9f), new Vector3(0f, 1.35f, 0.7f), Darker(Olive), turn: MathX.Euler(0f, 180f, 0f));
         Box(body, new Vector3(1.7f, 0.9f, 3.0f), new Vector3(0f, 0.85f, 0f));
 
-        var gun = Child(root, "Gun", new Vector3(0f, 1.15f, -0.7f), EnemyTag);
+        var gun = Child(root, "Gun", new Vector3(0f, 1.15f, -0.7f), Tags.Enemy);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.25f, 0f), Steel);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.35f, 0.6f), Darker(Steel), turn: AlongZ);
         Box(gun, new Vector3(0.6f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0.3f));
@@ -122,13 +120,13 @@ public static class EnemyTemplates
     /// <summary>A hull, a turret and a long gun.</summary>
     private static float EnemyTank(SceneObject root)
     {
-        var hull = Child(root, "Hull", Vector3.Zero, EnemyTag);
+        var hull = Child(root, "Hull", Vector3.Zero, Tags.Enemy);
         Mesh(hull, MeshShape.Box, new Vector3(2.2f, 0.8f, 3.4f), new Vector3(0f, 0.75f, 0f), Rust);
         Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(1.1f, 0.4f, 0f), Tyre);
         Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(-1.1f, 0.4f, 0f), Tyre);
         Box(hull, new Vector3(2.6f, 1.1f, 3.6f), new Vector3(0f, 0.6f, 0f));
 
-        var turret = Child(root, "Turret", new Vector3(0f, 1.15f, 0f), EnemyTag);
+        var turret = Child(root, "Turret", new Vector3(0f, 1.15f, 0f), Tags.Enemy);
         Mesh(turret, MeshShape.Box, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f), Darker(Rust, 0.85f));
         Mesh(turret, MeshShape.Cylinder, new Vector3(0.18f, 2.0f, 0.18f), new Vector3(0f, 0.3f, 1.6f), Steel, turn: AlongZ);
         Box(turret, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f));
@@ -163,7 +161,7 @@ public static class EnemyTemplates
     /// <summary>A bright cone pointing down at the enemy.</summary>
     private static void Arrow(SceneObject root, float height)
     {
-        var arrow = Child(root, "Arrow", new Vector3(0f, height, 0f), ArrowTag);
+        var arrow = Child(root, "Arrow", new Vector3(0f, height, 0f), Tags.Arrow);
         var m = Mesh(arrow, MeshShape.Cone, new Vector3(0.6f, 0.8f, 0.6f), Vector3.Zero, new Rgba(255, 70, 50), turn: MathX.Euler(180f, 0f, 0f));
         m.Unlit = true;
         m.Overlay = true;

@@ -5,6 +5,7 @@ using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
@@ -12,8 +13,6 @@ namespace Ironarc.Game.Content;
 public static class LevelBuilder
 {
     public const string TankStartName = "Tank Start";
-    public const string DeathZoneTag = "DeathZone";
-    public const string TutorialZoneTag = "Zone";
 
     public static SceneObject Build(LevelData data)
     {
@@ -46,7 +45,7 @@ public static class LevelBuilder
         for (int i = 0; i < data.DeathZones.Count; i++)
         {
             var z = data.DeathZones[i];
-            var zone = new SceneObject("Death Zone " + i, root) { LocalPosition = z.Position, Tag = DeathZoneTag, Layer = Layers.IgnoreRaycast };
+            var zone = new SceneObject("Death Zone " + i, root) { LocalPosition = z.Position, Tag = Tags.DeathZone, Layer = Layers.IgnoreRaycast };
             Box(zone, z.Size, Vector3.Zero, trigger: true);
             // Dark water just over the ground where the zone lies.
             Mesh(zone, MeshShape.Box, new Vector3(z.Size.X, 0.04f, z.Size.Z), new Vector3(0f, 0.03f - z.Position.Y, 0f), palette.Water, isStatic: true);
@@ -54,7 +53,7 @@ public static class LevelBuilder
 
         if (data.TutorialZone is { } t)
         {
-            var zone = new SceneObject("Tutorial Zone", root) { LocalPosition = t.Position, Tag = TutorialZoneTag, Layer = Layers.IgnoreRaycast };
+            var zone = new SceneObject("Tutorial Zone", root) { LocalPosition = t.Position, Tag = Tags.Zone, Layer = Layers.IgnoreRaycast };
             Box(zone, t.Size, Vector3.Zero, trigger: true);
             var floor = new Vector3(0f, -t.Size.Y * 0.5f, 0f);
             var marker = new SceneObject("Zone Marker", zone) { LocalPosition = floor };

@@ -4,6 +4,7 @@ using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
@@ -40,7 +41,7 @@ public static class PlayerTemplates
 
     public static SceneObject Tank()
     {
-        var tank = new SceneObject("Tank") { Tag = "Player" };
+        var tank = new SceneObject("Tank") { Tag = Tags.Player };
         tank.Add<Body>(b =>
         {
             b.Mass = 20f;

@@ -4,6 +4,7 @@ using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
@@ -13,8 +14,6 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class SceneryTemplates
 {
-    public const string BreakableTag = "Destroy";
-
     private static readonly Rgba CrateWood = new(176, 122, 66);
     private static readonly Rgba CrateEdge = new(100, 64, 32);
     private static readonly Rgba BarrelRed = new(180, 50, 36);
@@ -28,7 +27,7 @@ public static class SceneryTemplates
             LocalRotation = MathX.Euler(0f, data.Pose.RotationY, 0f),
             LocalScale = new Vector3(data.Scale),
         };
-        if (data.Breakable) root.Tag = BreakableTag;
+        if (data.Breakable) root.Tag = Tags.Destroy;
         bool still = !data.Breakable;
         int seed = (int)(data.Pose.Position.X * 7f + data.Pose.Position.Z * 13f);
         switch (data.Kind)

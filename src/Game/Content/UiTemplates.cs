@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
@@ -36,18 +37,18 @@ public static class UiTemplates
         var coins = Rect("Coins", menu, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(320f, 90f), new Vector2(-200f, -70f));
         Image(coins, Panel, 20f);
         var coinIcon = Rect("Coin Icon", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(50f, 0f));
-        Image(coinIcon, Gold, 30f, "coin");
+        Image(coinIcon, Gold, 30f, SpriteNames.Coin);
         u.moneyText = Text(Rect("Money Text", coins, Vector2.Zero, Vector2.One, new Vector2(-100f, 0f), new Vector2(40f, 0f)), "0", 54f, Gold);
 
         var sound = Rect("Sound Button", menu, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, 100f), new Vector2(80f, -80f));
-        u.soundBtn = Image(sound, Panel, 50f, "sound_on");
-        u.soundOn = "sound_on";
-        u.soundOff = "sound_off";
+        u.soundBtn = Image(sound, Panel, 50f, SpriteNames.SoundOn);
+        u.soundOn = SpriteNames.SoundOn;
+        u.soundOff = SpriteNames.SoundOff;
         Button(sound, u.OnSound_BtnClick);
         var vibro = Rect("Vibro Button", menu, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, 100f), new Vector2(200f, -80f));
-        u.vibroBtn = Image(vibro, Panel, 50f, "vibro_on");
-        u.vibroOn = "vibro_on";
-        u.vibroOff = "vibro_off";
+        u.vibroBtn = Image(vibro, Panel, 50f, SpriteNames.VibroOn);
+        u.vibroOn = SpriteNames.VibroOn;
+        u.vibroOff = SpriteNames.VibroOff;
         Button(vibro, u.OnVibro_BtnClick);
 
         var start = Rect("Start Button", menu, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 170f));
@@ -148,18 +149,18 @@ public static class UiTemplates
         o.Add<UiImage>(i => { i.Color = Panel; i.CornerRadius = 18f; });
         var pic = new SceneObject("Icon", o);
         pic.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = new Vector2(-14f, -14f); });
-        var img = pic.Add<UiImage>(i => i.Sprite = "enemy_target");
+        var img = pic.Add<UiImage>(i => i.Sprite = SpriteNames.EnemyTarget);
         var done = new SceneObject("Complete", o);
         done.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = new Vector2(-14f, -14f); });
-        done.Add<UiImage>(i => { i.Sprite = "enemy_destroyed"; i.Color = new Rgba(230, 60, 50); });
+        done.Add<UiImage>(i => { i.Sprite = SpriteNames.EnemyDestroyed; i.Color = new Rgba(230, 60, 50); });
         done.SetActive(false);
         var icon = o.AddComponent<EnemyIcon>();
         icon.icon = img;
-        icon.staticObject = "enemy_target";
-        icon.staticFire = "enemy_gunner";
-        icon.dynamicTruck = "enemy_truck";
-        icon.dynamicFire = "enemy_jeep";
-        icon.dynamicTank = "enemy_tank";
+        icon.staticObject = SpriteNames.EnemyTarget;
+        icon.staticFire = SpriteNames.EnemyGunner;
+        icon.dynamicTruck = SpriteNames.EnemyTruck;
+        icon.dynamicFire = SpriteNames.EnemyJeep;
+        icon.dynamicTank = SpriteNames.EnemyTank;
         icon.completeImg = done;
         return o;
     }

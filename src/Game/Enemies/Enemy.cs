@@ -1,6 +1,7 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Enemies;
 
@@ -48,7 +49,7 @@ public sealed class Enemy : Component
         StaticValues.firstEnemy = false;
         lastHitTime = now;
         hp -= StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage);
-        Flow.Game.PlaySound("hit");
+        Flow.Game.PlaySound(SoundNames.Hit);
         enemyHP?.SubstractHP(hp / maxHp);
         if (hp > 0f) return;
 
@@ -58,7 +59,7 @@ public sealed class Enemy : Component
         for (int i = 0; i < self.ChildCount; i++)
         {
             var child = self.GetChild(i);
-            if (child.Tag != "Arrow") continue;
+            if (child.Tag != Tags.Arrow) continue;
             child.SetActive(false);
             break;
         }

@@ -11,6 +11,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Flow;
 
@@ -221,7 +222,7 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
-        PlaySound("hit");
+        PlaySound(SoundNames.Hit);
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -266,7 +267,7 @@ public sealed class Game : Component
         totalCoinsInLevel = total;
         StaticValues.level += 1;
         StaticValues.coins += total;
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         var ui = UIController.Instance;
         if (ui is null) yield break;
@@ -277,7 +278,7 @@ public sealed class Game : Component
     public void OnWinRewardComplete()
     {
         StaticValues.coins += 2 * totalCoinsInLevel;
-        PlaySound("coin");
+        PlaySound(SoundNames.Coin);
         SaveGame();
         UIController.Instance?.OnWinContinue();
     }

@@ -8,6 +8,7 @@ using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Player;
 
@@ -137,11 +138,11 @@ public sealed class Bullet : Component
             var o = Caught[i].Object;
             switch (o.Tag)
             {
-                case "Enemy":
+                case Tags.Enemy:
                     o.GetComponentInParent<Enemy>()?.Hit(o);
                     targetHit = true;
                     break;
-                case "Destroy":
+                case Tags.Destroy:
                     Engine.Services.Explosion.Explode(o);
                     break;
                 default:
@@ -152,7 +153,7 @@ public sealed class Bullet : Component
         Caught.Clear();
 
         if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
-        Flow.Game.PlaySound("explosion");
+        Flow.Game.PlaySound(SoundNames.Explosion);
         Engine.Remove(Object);
         FlowGame.VibroMedium();
 

@@ -9,6 +9,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Player;
 
@@ -206,7 +207,7 @@ public sealed class Tank : Component
         if (bullet is not null)
         {
             var shell = Engine.Copy(bullet, muzzle.Position, muzzle.Rotation);
-            FlowGame.PlaySound("shot");
+            FlowGame.PlaySound(SoundNames.Shot);
             shell.GetComponent<Bullet>()?.Init(muzzle.Forward, traectory?.DeclineSize ?? Traectory.Decline);
         }
         if (shootEffect is not null)
@@ -223,14 +224,14 @@ public sealed class Tank : Component
         var o = other.Object;
         switch (o.Tag)
         {
-            case "Enemy":
+            case Tags.Enemy:
                 if (Time.Time - lastTimeCollisionEnter > RamInterval)
                 {
                     lastTimeCollisionEnter = Time.Time;
                     o.GetComponentInParent<Enemy>()?.Hit(o);
                 }
                 break;
-            case "Destroy":
+            case Tags.Destroy:
                 Engine.Services.Explosion.Explode(o);
                 break;
         }
@@ -241,14 +242,14 @@ public sealed class Tank : Component
         var o = other.Object;
         switch (o.Tag)
         {
-            case "Zone":
+            case Tags.Zone:
                 if (!inZoneFirstLevel)
                 {
                     inZoneFirstLevel = true;
                     o.GetComponent<TriggerZone>()?.TankInZone();
                 }
                 break;
-            case "DeathZone":
+            case Tags.DeathZone:
                 FlowGame.Instance?.OnPlayerHit(null, 10000f);
                 break;
         }

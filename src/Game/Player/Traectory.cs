@@ -4,6 +4,7 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Player;
 
@@ -120,7 +121,7 @@ public sealed class Traectory : Component
     private static void ApplyHint(Collider hit)
     {
         if (!(StaticValues.level < 2 || (StaticValues.firstLevelInSession && StaticValues.firstEnemy))) return;
-        bool onEnemy = hit.Object.Tag == "Enemy";
+        bool onEnemy = hit.Object.Tag == Tags.Enemy;
         UIController.Instance?.tutorial2?.SetActive(onEnemy);
         if (StaticValues.level == 0 && FlowGame.Instance is { } game) game.canShootAtFirstLevel = onEnemy;
     }

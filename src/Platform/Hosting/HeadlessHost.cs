@@ -9,7 +9,8 @@ namespace Ironarc.Platform.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window, at a fixed frame time: a test builds a scene, writes the
-/// input state, steps frames or seconds and reads what the player would see. Creating a host resets
+/// input state, steps frames or seconds and reads what the player would see. Each step is the
+/// <see cref="HostFrame"/> the desktop runs, services included. Creating a host resets
 /// every class-wide instance registered with <see cref="ProcessStatics"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,9 +29,11 @@ public sealed class HeadlessHost : IDisposable
             Log = Log,
             RethrowErrors = rethrow,
         });
+        Frame = new HostFrame(Engine);
     }
 
     public Engine Engine { get; }
+    public HostFrame Frame { get; }
     public MemoryLog Log { get; }
     public float FrameTime { get; set; }
     public InputState Input => Engine.Input;
@@ -43,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs one frame of <see cref="FrameTime"/> (or of the given length).</summary>
-    public void Step(float? frameTime = null) => Engine.Frame(frameTime ?? FrameTime);
+    public void Step(float? frameTime = null) => Frame.Run(frameTime ?? FrameTime);
 
     public void Frames(int count)
     {
@@ -95,25 +98,4 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-}
-
-/// <summary>
-/// Class-wide state of the game (published instances, the progress record) registers a reset here,
-/// so that a test starts from the app-start values.
-/// </summary>
-public static class ProcessStatics
-{
-    private static readonly List<Action> Resets = new();
-
-    public static void Register(Action reset)
-    {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var r in all) r();
-    }
 }

@@ -31,7 +31,7 @@ public struct Fragment
 /// oldest pieces make room. The host calls <see cref="Update"/> once a frame with the game's frame
 /// time and draws <see cref="Fragments"/>. Its random source is its own, so a seed replays a burst.
 /// </summary>
-public sealed class FragmentExplosion : IMeshExplosion
+public sealed class FragmentExplosion : IMeshExplosion, IFrameService
 {
     public const int DefaultCapacity = 384;
 

@@ -89,6 +89,9 @@ public sealed class Engine : IDisposable
     /// <summary>Scene loads so far.</summary>
     public int SceneLoads { get; private set; }
 
+    /// <summary>Raised by every scene load once the old scene is torn down, before the new one is built.</summary>
+    public event Action? SceneLoading;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public bool IsPaused { get; private set; }
@@ -117,6 +120,7 @@ public sealed class Engine : IDisposable
         _physicsAccumulator = 0f;
         SceneIndex = index;
         SceneLoads++;
+        SceneLoading?.Invoke();
         _builder(this, index);
         RunPendingStarts();
     }

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ironarc.Desktop.Rendering;
+using Ironarc.Desktop.Ui;
+using Raylib_cs;
+
+namespace Ironarc.Desktop;
+
+/// <summary>
+/// The figures of <c>--bench</c>: a baseline of frames that only clear the window, a warm-up, then
+/// measured frames whose time, draw calls and allocations it adds up and prints at the end.
+/// </summary>
+internal sealed class RenderBench
+{
+    private const int Baseline = 120;
+    private const int Warmup = 60;
+    private const int Measured = 300;
+
+    private readonly double[] _frameTimes = new double[Measured];
+    private readonly double[] _baselineTimes = new double[Baseline];
+    private readonly Stopwatch _clock = new();
+    private long _drawCalls, _triangles, _uiPrimitives;
+    private double _updateMs, _drawMs, _presentMs;
+    private double _updatedAt, _drawnAt;
+    private long _allocatedAtStart;
+    private int _frame;
+
+    /// <summary>Frames the bench runs in all.</summary>
+    public static int TotalFrames => Baseline + Warmup + Measured;
+
+    /// <summary>True while the window is only cleared, to measure the cost of an empty frame.</summary>
+    public bool InBaseline => _frame < Baseline;
+
+    public void BeginFrame() => _clock.Restart();
+
+    /// <summary>The game's update is done; drawing starts.</summary>
+    public void Updated() => _updatedAt = _clock.Elapsed.TotalMilliseconds;
+
+    /// <summary>Drawing is submitted; presenting starts.</summary>
+    public void Drawn() => _drawnAt = _clock.Elapsed.TotalMilliseconds;
+
+    /// <summary>The frame is on screen.</summary>
+    public void EndFrame(SceneRenderer renderer, UiPainter ui)
+    {
+        double total = _clock.Elapsed.TotalMilliseconds;
+        _frame++;
+        if (_frame <= Baseline) _baselineTimes[_frame - 1] = total;
+        if (_frame == Baseline + Warmup) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_frame <= Baseline + Warmup) return;
+        _frameTimes[_frame - Baseline - Warmup - 1] = total;
+        _updateMs += _updatedAt;
+        _drawMs += _drawnAt - _updatedAt;
+        _presentMs += total - _drawnAt;
+        _drawCalls += renderer.DrawCalls;
+        _triangles += renderer.Triangles;
+        _uiPrimitives += ui.Primitives;
+    }
+
+    public void Print(string scene, int level, SceneRenderer renderer)
+    {
+        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)Measured;
+        var sorted = (double[])_frameTimes.Clone();
+        Array.Sort(sorted);
+        var sortedBase = (double[])_baselineTimes.Clone();
+        Array.Sort(sortedBase);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", scene, level,
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Measured));
+        Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", Median(sorted), P99(sorted), sorted[^1]));
+        Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
+            Median(sortedBase), P99(sortedBase)));
+        Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
+            _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));
+        Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
+            _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
+        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
+    }
+
+    private static double Median(double[] sorted) => sorted[sorted.Length / 2];
+
+    private static double P99(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+}

@@ -1,0 +1,13 @@
+namespace Ironarc.Platform.Services;
+
+/// <summary>The services a running game reaches, each replaceable by the host.</summary>
+public sealed class EngineServices
+{
+    public IAudioMixer Audio { get; set; } = new MemoryMixer();
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public IMeshExplosion Explosion { get; set; } = new HideOnExplode();
+    public ISoundEffects Sounds { get; set; } = new SilentSounds();
+    public IRewardedVideoSdk? Ads { get; set; }
+    public IAnalytics? Analytics { get; set; }
+    public IAttribution? Attribution { get; set; }
+}

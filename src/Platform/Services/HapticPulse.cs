@@ -1,0 +1,3 @@
+namespace Ironarc.Platform.Services;
+
+public enum HapticPulse { Light, Medium, Heavy }

@@ -1,0 +1,6 @@
+namespace Ironarc.Platform.Services;
+
+public interface IAttributionClient
+{
+    void Connect();
+}

@@ -1,0 +1,7 @@
+namespace Ironarc.Platform.Services;
+
+/// <summary>The game's sound effects, by name ("shot", "explosion", "hit", "coin", "button").</summary>
+public interface ISoundEffects
+{
+    void Play(string name);
+}

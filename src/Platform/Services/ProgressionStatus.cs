@@ -1,0 +1,3 @@
+namespace Ironarc.Platform.Services;
+
+public enum ProgressionStatus { Start, Complete, Fail }

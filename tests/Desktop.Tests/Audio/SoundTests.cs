@@ -1,0 +1,51 @@
+using Ironarc.Desktop.Audio;
+using Ironarc.Game.Names;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Desktop.Tests.Audio;
+
+public sealed class SoundTests
+{
+    public static TheoryData<string> Names() => new(SoundNames.All);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_effect_is_audible_bounded_of_its_length_and_quiet_at_the_edges(string name)
+    {
+        var s = SoundSynth.Synthesize(name);
+        Assert.Equal((int)(SoundSynth.Duration(name) * SoundSynth.SampleRate), s.Length);
+        double energy = 0; int peak = 0;
+        foreach (var v in s) { energy += (double)v * v; peak = Math.Max(peak, Math.Abs((int)v)); }
+        double rms = Math.Sqrt(energy / s.Length);
+        Assert.True(rms > 1000, $"{name} is nearly silent (rms {rms:0})");
+        Assert.InRange(peak, 20000, 27000); // normalised to 0.8 of full scale, never clipped
+        Assert.True(Math.Abs((int)s[0]) < 200 && Math.Abs((int)s[^1]) < 200, "the ends should fade in and out");
+        Assert.Equal(s, SoundSynth.Synthesize(name));
+    }
+
+    [Fact]
+    public void The_effects_differ_from_each_other() =>
+        Assert.Equal(SoundNames.All.Count, SoundNames.All.Select(n => string.Join(",", SoundSynth.Synthesize(n).Take(400))).Distinct().Count());
+
+    [Fact]
+    public void The_interface_buttons_play_a_sound_the_game_has() => Assert.Contains(new UiButton().Sound, SoundNames.All);
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-6.0206f, 0.5f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(-120f, 0f)]
+    [InlineData(6f, 1f)]
+    public void Volume_in_decibels_sets_a_linear_gain(float db, float gain) => Assert.Equal(gain, RaylibMixer.Gain(db), 3);
+
+    [Fact]
+    public void The_mixer_remembers_its_parameters_without_a_device()
+    {
+        var m = new RaylibMixer(null);
+        Assert.False(m.TryGetFloat("volume", out _));
+        m.SetFloat("volume", -80f);
+        Assert.True(m.TryGetFloat("volume", out var v));
+        Assert.Equal(-80f, v);
+    }
+}

@@ -1,0 +1,44 @@
+using Ironarc.Desktop.Rendering;
+using Ironarc.Platform.Rendering;
+
+namespace Ironarc.Desktop.Tests.Rendering;
+
+public sealed class ParticleTests
+{
+    [Theory]
+    [InlineData(EffectKind.Explosion)]
+    [InlineData(EffectKind.MuzzleFlash)]
+    [InlineData(EffectKind.Confetti)]
+    [InlineData(EffectKind.Smoke)]
+    [InlineData(EffectKind.Sparks)]
+    [InlineData(EffectKind.CoinBurst)]
+    public void Particles_are_a_pure_function_that_spreads_out_and_fades(EffectKind kind)
+    {
+        int n = Particles.Count(kind);
+        float early = 0f, late = 0f; int alphaEarly = 0, alphaLate = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = Particles.Sample(kind, 9, 0.1f, 1.2f, false, i, 1f, Rgba.White);
+            Assert.Equal(a, Particles.Sample(kind, 9, 0.1f, 1.2f, false, i, 1f, Rgba.White));
+            var b = Particles.Sample(kind, 9, 0.9f, 1.2f, false, i, 1f, Rgba.White);
+            early += a.Offset.Length(); late += b.Offset.Length();
+            alphaEarly += a.Color.A; alphaLate += b.Color.A;
+            Assert.Equal(0, Particles.Sample(kind, 9, 1.3f, 1.2f, false, i, 1f, Rgba.White).Color.A);
+        }
+        Assert.True(late > early, $"{kind} does not spread out");
+        Assert.True(alphaLate < alphaEarly, $"{kind} does not fade");
+        Assert.NotEqual(Particles.Sample(kind, 1, 0.3f, 1.2f, false, 0, 1f, Rgba.White), Particles.Sample(kind, 2, 0.3f, 1.2f, false, 0, 1f, Rgba.White));
+    }
+
+    [Fact]
+    public void A_looping_effect_keeps_particles_alive_forever()
+    {
+        for (float age = 0f; age < 20f; age += 1.7f)
+        {
+            int shown = 0;
+            for (int i = 0; i < Particles.Count(EffectKind.Smoke); i++)
+                if (Particles.Sample(EffectKind.Smoke, 3, age, 2.5f, true, i, 1f, Rgba.White).Color.A > 0) shown++;
+            Assert.True(shown > 3, $"only {shown} smoke puffs at {age} s");
+        }
+    }
+}

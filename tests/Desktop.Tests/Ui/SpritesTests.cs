@@ -1,0 +1,44 @@
+using Ironarc.Desktop.Ui;
+using Ironarc.Game.Content;
+using Ironarc.Game.Enemies;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Desktop.Tests.Ui;
+
+public sealed class SpritesTests
+{
+    /// <summary>Every picture name the game's interface puts on an image, now or when a switch or an enemy icon changes it.</summary>
+    private static List<string> NamesTheGameUses()
+    {
+        var names = new List<string>();
+        var root = UiTemplates.Interface(out var ui, out _);
+        var icon = UiTemplates.EnemyIcon();
+        Collect(root, names);
+        Collect(icon, names);
+        names.AddRange(new[] { ui.soundOn, ui.soundOff, ui.vibroOn, ui.vibroOff });
+        var kinds = icon.GetComponent<EnemyIcon>()!;
+        names.AddRange(new[] { kinds.staticObject, kinds.staticFire, kinds.dynamicTruck, kinds.dynamicFire, kinds.dynamicTank });
+        return names;
+    }
+
+    private static void Collect(SceneObject o, List<string> names)
+    {
+        if (o.GetComponent<UiImage>() is { Sprite.Length: > 0 } image) names.Add(image.Sprite);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), names);
+    }
+
+    [Fact]
+    public void Every_picture_the_game_names_has_a_drawing()
+    {
+        var names = NamesTheGameUses();
+        Assert.True(names.Count > 10, "the templates should name the pictures of the switches, the coin and the enemy kinds");
+        Assert.All(names, n => Assert.True(Sprites.IsKnown(n), $"no picture named '{n}'"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("icon.truck")]
+    [InlineData("Coin")]
+    public void A_name_without_a_picture_is_a_plain_panel(string name) => Assert.False(Sprites.IsKnown(name));
+}
