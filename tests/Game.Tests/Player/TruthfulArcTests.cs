@@ -20,7 +20,7 @@ public class TruthfulArcTests
     [InlineData(0f, 0f, 34f)]
     [InlineData(0f, -4f, 40f)]   // nose up, standing on the foot of a rise
     [InlineData(3f, 5f, 30f)]    // on a slope above the target, nose down
-    public void A_shell_fired_with_the_marker_on_a_targets_base_hits_it(float height, float tankPitch, float distance)
+    public void AShellFiredWithTheMarkerOnATargetsBaseHitsIt(float height, float tankPitch, float distance)
     {
         using var s = ShotScene.Load(c =>
         {
@@ -60,7 +60,7 @@ public class TruthfulArcTests
     }
 
     [Fact]
-    public void The_follow_camera_rides_behind_the_shell_before_a_short_shot_lands()
+    public void TheFollowCameraRidesBehindTheShellBeforeAShortShotLands()
     {
         using var s = ShotScene.Load(c =>
         {

@@ -8,7 +8,7 @@ using Ironarc.Platform.Input;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Input;
 
 /// <summary>Tests that run the game's scene headless in this process; the game's class-wide state allows one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
