@@ -104,6 +104,7 @@ public static class UiTemplates
             Feedback(game, "Good Shoot 3", "DIRECT HIT!", Orange),
         };
         u.msgTooFar = MsgTooFar();
+        u.msgAimFirst = Feedback(game, "Msg Aim First", "AIM AT THE TARGET", Orange);
 
         // ---- win panel ----
         var win = Stretch("Win Panel", root);

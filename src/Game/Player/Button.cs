@@ -10,7 +10,8 @@ namespace Ironarc.Game.Player;
 
 /// <summary>
 /// The fire button: a press asks the tank to shoot and plays the press motion (the model sinks
-/// 0.12, pauses, rises). On the very first level it fires only while the arc ends on an enemy.
+/// 0.12, pauses, rises). On the very first level it fires only while the arc ends on an enemy;
+/// a press before that dips the button all the same and asks the player to aim at the target.
 /// </summary>
 public sealed class Button : Component
 {
@@ -32,8 +33,9 @@ public sealed class Button : Component
     private void PressButton()
     {
         bool allowed = StaticValues.level != 0 || (FlowGame.Instance?.canShootAtFirstLevel ?? false);
-        if (!allowed) return;
-        Tank.Instance?.Shoot();
+        if (allowed) Tank.Instance?.Shoot();
+        // A refused press still answers: the button dips and the player is told what it waits for.
+        else UIController.Instance?.ShowMsgAimFirst();
         StartRoutine(Press());
     }
 

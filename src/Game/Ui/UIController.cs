@@ -43,6 +43,8 @@ public sealed class UIController : Component
     public SceneObject? tutorial2;
     public SceneObject? tutorial3;
     public SceneObject? msgTooFar;
+    /// <summary>Shown for a moment when the fire button is pressed on the first level before the arc ends on the target.</summary>
+    public SceneObject? msgAimFirst;
     public UiImage? soundBtn;
     public string soundOn = "";
     public string soundOff = "";
@@ -57,6 +59,10 @@ public sealed class UIController : Component
 
     /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
     public const float MsgTooFarSeconds = 5f;
+    /// <summary>How long the "aim at the target" message stays after a refused fire press.</summary>
+    public const float MsgAimFirstSeconds = 1.5f;
+
+    private Routine? _aimFirst;
 
     protected override void OnCreate() => Instance = this;
 
@@ -123,6 +129,14 @@ public sealed class UIController : Component
         var copy = Engine.Copy(msgTooFar, gamePanel);
         copy.SetActive(true);
         Remove(copy, MsgTooFarSeconds);
+    }
+
+    public void ShowMsgAimFirst()
+    {
+        if (msgAimFirst is null) return;
+        StopRoutine(_aimFirst);
+        msgAimFirst.SetActive(true);
+        _aimFirst = CallAfter(MsgAimFirstSeconds, () => msgAimFirst.SetActive(false));
     }
 
     public void MissShootEffect() => StartRoutine(ShootEffectAnim(false));
