@@ -91,8 +91,13 @@ public sealed class Tank : Component
 
     public void OnHit() => curVelocity = Vector3.Zero;
 
-    /// <summary>Breaks the whole tank apart.</summary>
-    public void Destroy() => Engine.Services.Explosion.Explode(Object);
+    /// <summary>Breaks the whole tank apart; its predicted arc goes with it.</summary>
+    public void Destroy()
+    {
+        // The wreck shows no arc.
+        traectory?.Hide();
+        Engine.Services.Explosion.Explode(Object);
+    }
 
     /// <summary>Puts on the stored skin and takes its points.</summary>
     public void UpdateSkin()
@@ -145,8 +150,10 @@ public sealed class Tank : Component
     protected override void OnPhysicsStep()
     {
         if (!InPlay || rb is null) return;
+        var area = PlayArea.Instance;
         if (!moving)
         {
+            if (area is not null) rb.Velocity = area.Limit(rb.Position, rb.Velocity);
             curVelocity = rb.Velocity;
             return;
         }
@@ -163,6 +170,8 @@ public sealed class Tank : Component
         }
         float k = MathX.Clamp01(accelTorque * step);
         curVelocity += (needVelocity - curVelocity) * k;
+        // The level's edge holds the tank in; the drive's blend keeps what the edge allows.
+        if (area is not null) curVelocity = area.Limit(rb.Position, curVelocity);
         rb.Velocity = curVelocity;
 
         // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.

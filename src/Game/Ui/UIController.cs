@@ -63,6 +63,8 @@ public sealed class UIController : Component
     public const float MsgAimFirstSeconds = 1.5f;
 
     private Routine? _aimFirst;
+    // Hints put away with the controls, to show again when they return.
+    private bool _aimHintAway, _moveHintAway;
 
     protected override void OnCreate() => Instance = this;
 
@@ -99,7 +101,32 @@ public sealed class UIController : Component
 
     // ---- play display ----
 
-    public void ControlPanelSetActive(bool value) => controlPanel?.SetActive(value);
+    /// <summary>
+    /// Switches the sticks and the fire button on or off. The hints speak of the controls, so they
+    /// go with them (a shot fired before the player aimed leaves no aim hint over the chase) and
+    /// the aim and move hints that were up come back with them.
+    /// </summary>
+    public void ControlPanelSetActive(bool value)
+    {
+        controlPanel?.SetActive(value);
+        if (!value)
+        {
+            // The fire hint is the fire press's own to hide, and the arc's to show again.
+            _aimHintAway = Away(tutorial1);
+            _moveHintAway = Away(tutorial3);
+            return;
+        }
+        if (_aimHintAway) tutorial1?.SetActive(true);
+        if (_moveHintAway) tutorial3?.SetActive(true);
+        _aimHintAway = _moveHintAway = false;
+    }
+
+    private static bool Away(SceneObject? hint)
+    {
+        if (hint is not { ActiveSelf: true }) return false;
+        hint.SetActive(false);
+        return true;
+    }
 
     public void UpdateHPLine(float value)
     {
