@@ -40,7 +40,7 @@ internal static class ShotBench
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                engine.Frame(host.FrameTime);
+                host.Step();
                 long t1 = Stopwatch.GetTimestamp();
                 long b1 = GC.GetAllocatedBytesForCurrentThread();
                 if (warmup > 0) continue;
@@ -73,7 +73,7 @@ internal static class ShotBench
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                host.Engine.Frame(host.FrameTime);
+                host.Step();
                 stats.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
             }
             stats.Print($"level {level}");

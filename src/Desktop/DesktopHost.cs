@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
+using Ironarc.Desktop.Demo;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
@@ -98,7 +99,7 @@ internal sealed class DesktopHost : IDisposable
             Services = services,
         });
         _renderer = new SceneRenderer { Fragments = fragments };
-        _ui = new UiPainter(FontPath());
+        _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 

@@ -54,64 +54,82 @@ internal static class Particles
         if (loop) t = Modulo(age + Rand(seed, i, 7) * duration, duration);
         if (t < 0f || t > duration) return default;
         float life = t / duration;
-        switch (kind)
+        return kind switch
         {
-            case EffectKind.Explosion:
-            {
-                var dir = Direction(seed, i, 0.25f);
-                float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
-                float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
-                var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
-                float size = scale * (0.25f + 0.35f * Rand(seed, i, 3)) * (1f - life * 0.8f);
-                var hot = Rgba.Lerp(new Rgba(255, 240, 160), tint, MathF.Min(1f, life * 2.5f));
-                var col = i % 4 == 0 ? Rgba.Lerp(new Rgba(90, 80, 75), new Rgba(60, 60, 60), life) : hot;
-                return new ParticleSample(p, size, col.WithAlpha((byte)(255 * (1f - life * life))), i % 4 != 0);
-            }
-            case EffectKind.MuzzleFlash:
-            {
-                var dir = Vector3.Normalize(new Vector3((Rand(seed, i, 0) - 0.5f) * 0.6f, (Rand(seed, i, 1) - 0.5f) * 0.6f, 1f));
-                var p = dir * (t * 8f * scale * (0.5f + Rand(seed, i, 2)));
-                float size = scale * 0.22f * (1f - life);
-                return new ParticleSample(p, size, Rgba.Lerp(new Rgba(255, 250, 200), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
-            }
-            case EffectKind.Confetti:
-            {
-                var dir = Direction(seed, i, 0.6f);
-                float speed = (4f + 5f * Rand(seed, i, 2)) * scale;
-                float drag = (1f - MathF.Exp(-2f * t)) / 2f;
-                var p = dir * speed * drag + new Vector3(MathF.Sin(t * 6f + i) * 0.2f, -2.2f * t * t * scale, 0f);
-                Rgba c = (i % 5) switch
-                {
-                    0 => new Rgba(240, 70, 80), 1 => new Rgba(255, 205, 50), 2 => new Rgba(70, 200, 120),
-                    3 => new Rgba(80, 150, 255), _ => new Rgba(230, 110, 230),
-                };
-                return new ParticleSample(p, scale * 0.16f, c.WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 3f))), true);
-            }
-            case EffectKind.Smoke:
-            {
-                var dir = Direction(seed, i, 0.85f);
-                var p = dir * (0.6f * t * scale) + new Vector3(0f, 1.4f * t * scale, 0f);
-                float size = scale * (0.3f + 0.9f * life) * (0.7f + 0.6f * Rand(seed, i, 3));
-                var c = Rgba.Lerp(new Rgba(120, 120, 120), new Rgba(170, 170, 170), Rand(seed, i, 4));
-                return new ParticleSample(p, size, c.WithAlpha((byte)(160 * (1f - life))), false);
-            }
-            case EffectKind.Sparks:
-            {
-                var dir = Direction(seed, i, 0.4f);
-                float speed = (5f + 6f * Rand(seed, i, 2)) * scale;
-                var p = dir * speed * t + new Vector3(0f, -6f * t * t, 0f);
-                return new ParticleSample(p, scale * 0.08f, Rgba.Lerp(new Rgba(255, 255, 210), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
-            }
-            case EffectKind.CoinBurst:
-            {
-                var dir = Direction(seed, i, 0.7f);
-                float speed = (3f + 3f * Rand(seed, i, 2)) * scale;
-                var p = dir * speed * t + new Vector3(0f, -7f * t * t * scale, 0f);
-                if (p.Y < -0.3f * scale) p.Y = -0.3f * scale;
-                return new ParticleSample(p, scale * 0.22f, new Rgba(255, 200, 40).WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 2.5f))), false);
-            }
-        }
-        return default;
+            EffectKind.Explosion => Explosion(seed, i, t, life, scale, tint),
+            EffectKind.MuzzleFlash => MuzzleFlash(seed, i, t, life, scale, tint),
+            EffectKind.Confetti => Confetti(seed, i, t, life, scale, tint),
+            EffectKind.Smoke => Smoke(seed, i, t, life, scale, tint),
+            EffectKind.Sparks => Sparks(seed, i, t, life, scale, tint),
+            EffectKind.CoinBurst => CoinBurst(seed, i, t, life, scale, tint),
+            _ => default,
+        };
+    }
+
+    /// <summary>Fire and smoke thrown out and falling back, hot colours cooling to the tint.</summary>
+    private static ParticleSample Explosion(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Direction(seed, i, 0.25f);
+        float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
+        float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
+        var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
+        float size = scale * (0.25f + 0.35f * Rand(seed, i, 3)) * (1f - life * 0.8f);
+        var hot = Rgba.Lerp(new Rgba(255, 240, 160), tint, MathF.Min(1f, life * 2.5f));
+        var col = i % 4 == 0 ? Rgba.Lerp(new Rgba(90, 80, 75), new Rgba(60, 60, 60), life) : hot;
+        return new ParticleSample(p, size, col.WithAlpha((byte)(255 * (1f - life * life))), i % 4 != 0);
+    }
+
+    /// <summary>A short cone of bright sparks out along the barrel (+Z).</summary>
+    private static ParticleSample MuzzleFlash(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Vector3.Normalize(new Vector3((Rand(seed, i, 0) - 0.5f) * 0.6f, (Rand(seed, i, 1) - 0.5f) * 0.6f, 1f));
+        var p = dir * (t * 8f * scale * (0.5f + Rand(seed, i, 2)));
+        float size = scale * 0.22f * (1f - life);
+        return new ParticleSample(p, size, Rgba.Lerp(new Rgba(255, 250, 200), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
+    }
+
+    /// <summary>Coloured flakes shot up, drifting and falling.</summary>
+    private static ParticleSample Confetti(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Direction(seed, i, 0.6f);
+        float speed = (4f + 5f * Rand(seed, i, 2)) * scale;
+        float drag = (1f - MathF.Exp(-2f * t)) / 2f;
+        var p = dir * speed * drag + new Vector3(MathF.Sin(t * 6f + i) * 0.2f, -2.2f * t * t * scale, 0f);
+        Rgba c = (i % 5) switch
+        {
+            0 => new Rgba(240, 70, 80), 1 => new Rgba(255, 205, 50), 2 => new Rgba(70, 200, 120),
+            3 => new Rgba(80, 150, 255), _ => new Rgba(230, 110, 230),
+        };
+        return new ParticleSample(p, scale * 0.16f, c.WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 3f))), true);
+    }
+
+    /// <summary>Grey puffs rising and growing.</summary>
+    private static ParticleSample Smoke(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Direction(seed, i, 0.85f);
+        var p = dir * (0.6f * t * scale) + new Vector3(0f, 1.4f * t * scale, 0f);
+        float size = scale * (0.3f + 0.9f * life) * (0.7f + 0.6f * Rand(seed, i, 3));
+        var c = Rgba.Lerp(new Rgba(120, 120, 120), new Rgba(170, 170, 170), Rand(seed, i, 4));
+        return new ParticleSample(p, size, c.WithAlpha((byte)(160 * (1f - life))), false);
+    }
+
+    /// <summary>Small bright sparks flying out and falling fast.</summary>
+    private static ParticleSample Sparks(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Direction(seed, i, 0.4f);
+        float speed = (5f + 6f * Rand(seed, i, 2)) * scale;
+        var p = dir * speed * t + new Vector3(0f, -6f * t * t, 0f);
+        return new ParticleSample(p, scale * 0.08f, Rgba.Lerp(new Rgba(255, 255, 210), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
+    }
+
+    /// <summary>Coins hopping out and settling on the ground.</summary>
+    private static ParticleSample CoinBurst(int seed, int i, float t, float life, float scale, Rgba tint)
+    {
+        var dir = Direction(seed, i, 0.7f);
+        float speed = (3f + 3f * Rand(seed, i, 2)) * scale;
+        var p = dir * speed * t + new Vector3(0f, -7f * t * t * scale, 0f);
+        if (p.Y < -0.3f * scale) p.Y = -0.3f * scale;
+        return new ParticleSample(p, scale * 0.22f, new Rgba(255, 200, 40).WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 2.5f))), false);
     }
 
     private static float Modulo(float a, float m)

@@ -22,6 +22,10 @@ internal static class ShapeMeshes
     private static readonly Vector3[][] RockMeshes = Rocks();
 
     /// <summary>The shared corners of a shape (unit size); a rock's variant comes from its seed.</summary>
+    /// <summary>The world matrix of a view's unit mesh: its size, turn and offset on its object.</summary>
+    public static Matrix4x4 WorldMatrix(MeshView v) =>
+        Matrix4x4.CreateScale(v.Size) * Matrix4x4.CreateFromQuaternion(v.Turn) * Matrix4x4.CreateTranslation(v.Offset) * v.Object.WorldMatrix;
+
     public static Vector3[] For(MeshShape shape, int seed = 0) => shape switch
     {
         MeshShape.Box => BoxMesh,

@@ -46,6 +46,12 @@ internal static class Sprites
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint)) Panel(r, tint, cornerPixels);
+    }
+
+    /// <summary>The shop's and the buttons' symbols, centred on <paramref name="c"/> in a square of side <paramref name="s"/>; false for an id it does not draw.</summary>
+    private static bool DrawSymbol(string id, Vector2 c, float s, Color tint)
+    {
         switch (id)
         {
             case SpriteNames.Lock:
@@ -78,6 +84,17 @@ internal static class Sprites
             case SpriteNames.EnemyDestroyed:
                 Cross(c, s * 0.32f, s * 0.16f, tint);
                 break;
+            default:
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The enemy kinds' icons of the stage track, as <see cref="DrawSymbol"/> draws its symbols.</summary>
+    private static bool DrawEnemyIcon(string id, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.EnemyJeep:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
@@ -109,6 +126,17 @@ internal static class Sprites
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.26f, s * 0.36f, s * 0.18f), 0.5f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.14f, c.Y - s * 0.21f, s * 0.34f, s * 0.07f), tint);
                 break;
+            default:
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The check, coin, sound, vibration and hint icons, as <see cref="DrawSymbol"/> draws its symbols.</summary>
+    private static bool DrawIcon(string id, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
             case SpriteNames.Check:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.32f, 0f), c + new Vector2(-s * 0.08f, s * 0.25f), s * 0.14f, tint);
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.25f), c + new Vector2(s * 0.36f, -s * 0.28f), s * 0.14f, tint);
@@ -152,9 +180,9 @@ internal static class Sprites
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.42f, s * 0.3f, s * 0.44f), tint);
                 break;
             default:
-                Panel(r, tint, cornerPixels);
-                break;
+                return false;
         }
+        return true;
     }
 
     private static void Speaker(Vector2 c, float s, Color tint)

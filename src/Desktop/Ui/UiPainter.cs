@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Ironarc.Desktop.Ui;
 
 /// <summary>
-/// Draws the screen canvases over the world: each scaled from its reference resolution to the
+/// Draws the interface over the world: the words of world-space canvases (laid out by
+/// <see cref="WorldCanvasLayout"/>), then the screen canvases: each scaled from its reference resolution to the
 /// window, elements in hierarchy order (parents first), text in the shipped font with its colour
 /// runs and an outline, pictures from <see cref="Sprites"/> with their fill, buttons with a pressed
 /// look, and scroll views clipped to their rectangle.
@@ -19,13 +20,16 @@ internal sealed class UiPainter : IDisposable
 
     private readonly List<Canvas> _canvases = new();
     private readonly TextRuns _runs = new();
+    private readonly WorldCanvasLayout _worldCanvases;
     private readonly Font _font;
     private readonly bool _ownsFont;
     private int _screenHeight;
     private float _scale;
 
-    public UiPainter(string? fontPath)
+    /// <param name="worldCanvases">The world-space canvases as the renderer laid them out this frame.</param>
+    public UiPainter(string? fontPath, WorldCanvasLayout worldCanvases)
     {
+        _worldCanvases = worldCanvases;
         if (fontPath is not null && File.Exists(fontPath))
         {
             _font = Raylib.LoadFontEx(fontPath, FontBaseSize, null!, 0);
@@ -47,8 +51,7 @@ internal sealed class UiPainter : IDisposable
         _screenHeight = screenHeight;
         _runs.NewFrame(engine.SceneLoads);
         var screen = new Vector2(screenWidth, screenHeight);
-        UiLayout.CanvasesInDrawOrder(engine, CanvasMode.World, _canvases);
-        foreach (var canvas in _canvases) WorldTexts(engine, canvas, screenWidth, screenHeight);
+        WorldLabels(screenWidth, screenHeight);
         UiLayout.CanvasesInDrawOrder(engine, CanvasMode.Screen, _canvases);
         _clip = null;
         foreach (var canvas in _canvases)
@@ -58,46 +61,20 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    // ---- texts of world-space canvases: the world pass draws their pictures; their words are drawn here, at the size the camera sees them ----
-
-    private void WorldTexts(Engine engine, Canvas canvas, int sw, int sh)
+    /// <summary>The words of world-space canvases (the world pass draws their pictures), at the size their camera sees them.</summary>
+    private void WorldLabels(int screenWidth, int screenHeight)
     {
-        var cam = canvas.WorldCamera is { } bound && bound.IsActiveAndEnabled ? bound : null;
-        if (cam is null)
-            foreach (var c in engine.All<Camera>())
-                if (c.IsActiveAndEnabled && c.Clear == CameraClear.Sky && c.Sees(canvas.Object.Layer) && (cam is null || c.Depth > cam.Depth)) cam = c;
-        if (cam is null) return;
-        float k = canvas.WorldUnitsPerPixel * MathF.Abs(canvas.Object.LossyScale.X);
-        WorldText(canvas.Object, UiLayout.CanvasBounds(canvas, Vector2.Zero), isRoot: true, cam, k, sw, sh);
-    }
-
-    private void WorldText(SceneObject o, UiBounds parent, bool isRoot, Camera cam, float k, int sw, int sh)
-    {
-        if (!o.ActiveSelf) return;
-        var rect = parent;
-        var ur = o.GetComponent<UiRect>();
-        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
-        var text = o.GetComponent<UiText>();
-        if (text is not null && text.Enabled && text.Text.Length > 0)
+        foreach (ref readonly var label in _worldCanvases.Labels)
         {
-            var root = o;
-            while (root.GetComponent<Canvas>() is null && root.Parent is not null) root = root.Parent;
-            var rot = cam.Object.Rotation;
-            var c = rect.Center;
-            var world = root.Position + Vector3.Transform(new Vector3(c.X * k, c.Y * k, 0f), rot);
-            if (cam.WorldToScreenPoint(world, sw, sh) is { } p && p.Z > cam.Near)
-            {
-                float vh = cam.Viewport.W * sh;
-                float pixelsPerUnit = vh / (2f * p.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
-                _scale = k * pixelsPerUnit;
-                if (text.FontSize * _scale >= 4f)
-                {
-                    float w = rect.Width * _scale, h = rect.Height * _scale;
-                    DrawText(text, new Rectangle(p.X - w * 0.5f, sh - p.Y - h * 0.5f, w, h));
-                }
-            }
+            var cam = label.Camera;
+            if (cam.WorldToScreenPoint(label.Centre, screenWidth, screenHeight) is not { } p || p.Z <= cam.Near) continue;
+            float viewportHeight = cam.Viewport.W * screenHeight;
+            float pixelsPerUnit = viewportHeight / (2f * p.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+            _scale = label.UnitsPerPixel * pixelsPerUnit;
+            if (label.Text.FontSize * _scale < 4f) continue;
+            float w = label.Size.X * _scale, h = label.Size.Y * _scale;
+            DrawText(label.Text, new Rectangle(p.X - w * 0.5f, screenHeight - p.Y - h * 0.5f, w, h));
         }
-        for (int i = 0; i < o.ChildCount; i++) WorldText(o.GetChild(i), rect, isRoot: false, cam, k, sw, sh);
     }
 
     private Rectangle ToWindow(in UiBounds r) =>

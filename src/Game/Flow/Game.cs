@@ -364,11 +364,15 @@ public sealed class Game : Component
     private static void Pulse(HapticPulse pulse)
     {
         if (StaticValues.vibro != 1) return;
+#pragma warning disable RS0030 // a class-wide call: no component at hand, so the running engine
         Engine.Current?.Services.Haptics.Pulse(pulse);
+#pragma warning restore RS0030
     }
 
     // ---- sound effects ----
 
     /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "coin", "button"); the mixer's "volume" mutes them.</summary>
+#pragma warning disable RS0030 // a class-wide call: no component at hand, so the running engine
     public static void PlaySound(string name) => Engine.Current?.Services.Sounds.Play(name);
+#pragma warning restore RS0030
 }

@@ -33,6 +33,8 @@ public sealed class GameMetrics : Component
     public static void WinLevel(int level) => Send(ProgressionStatus.Complete, level);
     public static void LoseLevel(int level) => Send(ProgressionStatus.Fail, level);
 
+#pragma warning disable RS0030 // class-wide calls: no component at hand, so the running engine
     private static void Send(ProgressionStatus status, int level) =>
         Engine.Current?.Services.Analytics?.ProgressionEvent(status, level.ToString(CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
 }

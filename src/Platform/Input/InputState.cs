@@ -1,35 +1,4 @@
-using System.Numerics;
-
 namespace Ironarc.Platform.Input;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen. Positions are pixels from the bottom-left corner, y up.</summary>
-public struct Touch
-{
-    public int FingerId;
-    public Vector2 Position;
-    public TouchPhase Phase;
-
-    public Touch(int fingerId, Vector2 position, TouchPhase phase)
-    {
-        FingerId = fingerId; Position = position; Phase = phase;
-    }
-}
-
-/// <summary>The keys the game reacts to. The host maps its devices to these.</summary>
-public enum Key
-{
-    None,
-    R,
-    T,
-    Back,
-    Space,
-    Enter,
-    Up, Down, Left, Right,
-    W, A, S, D,
-    I, J, K, L,
-}
 
 /// <summary>
 /// The input of the current frame, written by the host once per frame before the frame runs and

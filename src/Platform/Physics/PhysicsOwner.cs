@@ -65,17 +65,3 @@ internal sealed class PhysicsOwner
     private void OnBeginCollide(Arbiter arbiter) => World.BeginCollide(this, arbiter);
     private void OnEndCollide(Arbiter arbiter) => World.EndCollide(this, arbiter);
 }
-
-/// <summary>A collider's shape inside its owner's body, placed by the collider's pose relative to the body.</summary>
-internal sealed class ColliderShape : TransformedShape
-{
-    public ColliderShape(RigidBodyShape shape, in JVector translation, in JMatrix transformation, Collider collider)
-        : base(shape, translation, transformation)
-    {
-        Collider = collider;
-        IsTrigger = collider.IsTrigger;
-    }
-
-    public readonly Collider Collider;
-    public readonly bool IsTrigger;
-}

@@ -5,8 +5,6 @@ using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Rendering;
 
-public enum CameraClear { Sky, DepthOnly }
-
 /// <summary>
 /// A camera: the host draws the layers of <see cref="CullingMask"/> from the object's pose into
 /// <see cref="Viewport"/>, cameras of lower <see cref="Depth"/> first. The camera looks along the

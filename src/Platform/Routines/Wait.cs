@@ -1,7 +1,5 @@
 namespace Ironarc.Platform.Routines;
 
-public enum WaitKind { NextFrame, GameSeconds, RealSeconds, Routine }
-
 /// <summary>
 /// What a timed routine waits for before its next step. A value type: yielding one allocates nothing.
 /// </summary>

@@ -64,7 +64,9 @@ public abstract class Component
     public bool IsAlive => !IsRemoved && Object is { IsRemoved: false };
 
     // Shortcuts to the engine this component runs in.
-    protected Engine Engine => Object.Engine ?? Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+    // A component out of the scene (on a template, or removed) has no engine: reaching for it is a fault.
+    protected Engine Engine => Object?.Engine ?? throw new InvalidOperationException(
+        $"{GetType().Name} on '{Object?.Name}' is not in a running scene, so it has no engine.");
     protected GameTime Time => Engine.Time;
     protected InputState Input => Engine.Input;
     protected PhysicsWorld Physics => Engine.Physics;
@@ -117,34 +119,4 @@ public abstract class Component
 
     /// <summary>Removes an object from the scene at the end of this frame, or after a delay of game time.</summary>
     public void Remove(SceneObject obj, float delay = 0f) => Engine.Remove(obj, delay);
-}
-
-/// <summary>Marks a private field as set by the designer: copies of the object carry it over.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class DesignerAttribute : Attribute { }
-
-/// <summary>Marks a public field as run-time state: copies start it fresh instead of carrying it over.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class RuntimeAttribute : Attribute { }
-
-[Flags]
-internal enum ComponentHooks
-{
-    None = 0,
-    PhysicsStep = 1,
-    Frame = 2,
-    AfterFrame = 4,
-    Contact = 8,
-    Trigger = 16,
-    Pointer = 32,
-    AppPause = 64,
-}
-
-public static class ComponentExtensions
-{
-    /// <summary>True when the reference names a component that is still in the scene.</summary>
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
-
-    /// <summary>True when the reference names an object that is still in the scene.</summary>
-    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
 }

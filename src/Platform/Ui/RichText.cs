@@ -33,28 +33,21 @@ public static class RichText
         while (i < text.Length)
         {
             char ch = text[i];
-            if (ch == '<')
+            Rgba opened = default;
+            int tag = ch == '<' ? MatchTag(text.AsSpan(i), stack.Count > 0, baseColor, out opened) : 0;
+            if (tag < 0)
             {
-                var rest = text.AsSpan(i);
-                if (rest.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase) && stack.Count > 0)
-                {
-                    stack.RemoveAt(stack.Count - 1);
-                    SwitchTo(stack.Count > 0 ? stack[^1] : baseColor);
-                    i += CloseTag.Length;
-                    continue;
-                }
-                if (rest.StartsWith(OpenTag, StringComparison.OrdinalIgnoreCase))
-                {
-                    int end = rest.IndexOf('>');
-                    if (end > OpenTag.Length && TryColor(rest[OpenTag.Length..end], out var c))
-                    {
-                        c = c with { A = (byte)((c.A * baseColor.A + 127) / 255) };
-                        stack.Add(c);
-                        SwitchTo(c);
-                        i += end + 1;
-                        continue;
-                    }
-                }
+                stack.RemoveAt(stack.Count - 1);
+                SwitchTo(stack.Count > 0 ? stack[^1] : baseColor);
+                i -= tag;
+                continue;
+            }
+            if (tag > 0)
+            {
+                stack.Add(opened);
+                SwitchTo(opened);
+                i += tag;
+                continue;
             }
             run.Append(ch);
             plain.Append(ch);
@@ -79,6 +72,21 @@ public static class RichText
                 runs.Add(new TextRun(run.ToString(), current));
             run.Clear();
         }
+    }
+
+    /// <summary>
+    /// The tag at the start of <paramref name="rest"/>: its length for an opening tag (with its colour,
+    /// faded by the text's own alpha), minus its length for a closing tag that has one to close, else 0.
+    /// </summary>
+    private static int MatchTag(ReadOnlySpan<char> rest, bool canClose, Rgba baseColor, out Rgba opened)
+    {
+        opened = default;
+        if (canClose && rest.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase)) return -CloseTag.Length;
+        if (!rest.StartsWith(OpenTag, StringComparison.OrdinalIgnoreCase)) return 0;
+        int end = rest.IndexOf('>');
+        if (end <= OpenTag.Length || !TryColor(rest[OpenTag.Length..end], out var c)) return 0;
+        opened = c with { A = (byte)((c.A * baseColor.A + 127) / 255) };
+        return end + 1;
     }
 
     private static bool TryColor(ReadOnlySpan<char> value, out Rgba color)

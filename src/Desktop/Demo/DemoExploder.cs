@@ -1,6 +1,6 @@
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Desktop;
+namespace Ironarc.Desktop.Demo;
 
 /// <summary>Breaks its object up through the engine's explosion service a moment after the demo starts.</summary>
 internal sealed class DemoExploder : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Desktop;
+namespace Ironarc.Desktop.Demo;
 
 /// <summary>Flies its object along a shell's arc from one point to another, over and over (the demo's trail).</summary>
 internal sealed class DemoShell : Component

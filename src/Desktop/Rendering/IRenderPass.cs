@@ -1,0 +1,33 @@
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Desktop.Rendering;
+
+/// <summary>
+/// One concern of drawing the world (merged scenery, moving meshes, shadows, effects, world-space
+/// interface...). <see cref="SceneRenderer"/> runs its passes in the order of its list, and each
+/// pass implements only the calls it needs:
+/// <list type="number">
+/// <item><see cref="Prepare"/> once a frame, before any camera: keep scene-wide geometry up to date
+/// (the merged statics, the world-space canvas layout; an off-screen map would be drawn here too).</item>
+/// <item>For each camera, in depth order: <see cref="DrawOpaque"/> draws prebuilt solid geometry
+/// (depth written, no blending); <see cref="Collect"/> adds this frame's triangles to the camera's
+/// shared <see cref="RenderView.Opaque"/> and <see cref="RenderView.SeeThrough"/> batches, which
+/// the renderer draws once every pass has collected; <see cref="DrawSeeThrough"/> draws prebuilt
+/// see-through geometry (blended, depth not written) just before the shared see-through batch.</item>
+/// </list>
+/// A new pass is one class in this folder, added to the list in <see cref="SceneRenderer"/>'s
+/// constructor where its drawing order belongs: see-through triangles blend in the order they
+/// are collected, so a pass listed later draws over the ones before it. A pass that holds GPU
+/// buffers also implements <see cref="IDisposable"/>; the renderer disposes it.
+/// </summary>
+internal interface IRenderPass
+{
+    void Prepare(Engine engine, Sky sky) { }
+
+    void DrawOpaque(RenderView view) { }
+
+    void Collect(RenderView view) { }
+
+    void DrawSeeThrough(RenderView view) { }
+}

@@ -1,0 +1,88 @@
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Desktop.Rendering;
+
+/// <summary>
+/// The level's static views merged into one mesh per layer, with the soft shadows the scenery
+/// casts baked beside them. Merged again when a scene loads or the set of active static views
+/// changes (a breakable piece that bursts, a prop that is shown).
+/// </summary>
+internal sealed class StaticGeometryPass : IRenderPass, IDisposable
+{
+    private readonly List<StaticChunk> _chunks = new();
+    private readonly HashSet<MeshView> _merged = new();
+    private int _sceneLoads = -1;
+
+    private sealed class StaticChunk
+    {
+        public int Layer;
+        public readonly GeometryBatch Batch = new(4096, dynamic: false);
+        /// <summary>Soft shadows the scenery casts on the ground, baked with it.</summary>
+        public readonly GeometryBatch Shadows = new(1024, dynamic: false);
+    }
+
+    public int ChunkCount => _chunks.Count;
+
+    /// <summary>Whether a view is drawn from the merged meshes (the moving-mesh pass then skips it).</summary>
+    public bool IsMerged(MeshView v) => v.Static && !v.Overlay && _merged.Contains(v);
+
+    private static bool Mergeable(MeshView v) => v.Static && !v.Overlay && v.IsActiveAndEnabled;
+
+    public void Prepare(Engine engine, Sky sky)
+    {
+        if (!Changed(engine)) return;
+        _sceneLoads = engine.SceneLoads;
+        _merged.Clear();
+        foreach (var chunk in _chunks) { chunk.Batch.Clear(); chunk.Shadows.Clear(); }
+        foreach (var v in engine.All<MeshView>())
+        {
+            if (!Mergeable(v)) continue;
+            _merged.Add(v);
+            var chunk = ChunkFor(v.Object.Layer);
+            var m = ShapeMeshes.WorldMatrix(v);
+            chunk.Batch.Add(ShapeMeshes.For(v.Shape, v.Seed), m, v.Color, !v.Unlit);
+            if (!v.Unlit && v.Color.A == 255 && v.Shape != MeshShape.Plane) SoftShadows.AddCast(chunk.Shadows, m, sky);
+        }
+        foreach (var chunk in _chunks) { chunk.Batch.Upload(); chunk.Shadows.Upload(); }
+    }
+
+    private bool Changed(Engine engine)
+    {
+        if (engine.SceneLoads != _sceneLoads) return true;
+        int active = 0;
+        foreach (var v in engine.All<MeshView>())
+        {
+            if (!Mergeable(v)) continue;
+            active++;
+            if (!_merged.Contains(v)) return true;
+        }
+        return active != _merged.Count;
+    }
+
+    private StaticChunk ChunkFor(int layer)
+    {
+        foreach (var c in _chunks) if (c.Layer == layer) return c;
+        var n = new StaticChunk { Layer = layer };
+        _chunks.Add(n);
+        return n;
+    }
+
+    public void DrawOpaque(RenderView view)
+    {
+        foreach (var chunk in _chunks)
+            if (view.Camera.Sees(chunk.Layer)) view.Draw(chunk.Batch);
+    }
+
+    public void DrawSeeThrough(RenderView view)
+    {
+        if (!view.ClearsSky) return;
+        foreach (var chunk in _chunks)
+            if (view.Camera.Sees(chunk.Layer)) view.Draw(chunk.Shadows);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) { c.Batch.Dispose(); c.Shadows.Dispose(); }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Ironarc.Platform.Diagnostics;
+
+/// <summary>Writes each line to standard error with its level.</summary>
+public sealed class ConsoleLog : ILog
+{
+    public void Write(LogLevel level, string message) =>
+        Console.Error.WriteLine(level switch
+        {
+            LogLevel.Warning => "[warn] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => "[info] " + message,
+        });
+}

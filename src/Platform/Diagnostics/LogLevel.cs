@@ -1,0 +1,3 @@
+namespace Ironarc.Platform.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,6 @@
+using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Rendering;
+
+public enum CameraClear { Sky, DepthOnly }

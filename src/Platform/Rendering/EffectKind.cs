@@ -1,0 +1,5 @@
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Rendering;
+
+public enum EffectKind { Explosion, MuzzleFlash, Confetti, Smoke, Sparks, CoinBurst }

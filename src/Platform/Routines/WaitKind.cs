@@ -1,0 +1,3 @@
+namespace Ironarc.Platform.Routines;
+
+public enum WaitKind { NextFrame, GameSeconds, RealSeconds, Routine }

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Ui;
+
+/// <summary>
+/// The root of an interface. A screen canvas is laid out in <see cref="ReferenceResolution"/>
+/// units and scaled to the window; a world canvas stands in the scene at its object's pose,
+/// <see cref="WorldUnitsPerPixel"/> world units per layout unit, drawn by <see cref="WorldCamera"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode Mode = CanvasMode.Screen;
+    public Vector2 ReferenceResolution = new(1920f, 1080f);
+    /// <summary>0 scales by the width, 1 by the height, in between blends (in log space).</summary>
+    public float MatchWidthOrHeight = 0.5f;
+    public int SortOrder;
+    public Camera? WorldCamera;
+    public float WorldUnitsPerPixel = 0.01f;
+}

@@ -1,0 +1,5 @@
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Ui;
+
+public enum CanvasMode { Screen, World }

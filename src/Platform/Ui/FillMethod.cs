@@ -1,0 +1,5 @@
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Ui;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

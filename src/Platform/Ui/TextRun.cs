@@ -1,0 +1,7 @@
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Platform.Ui;
+
+/// <summary>A run of text in one colour, from the text's inline colour tags.</summary>
+public readonly record struct TextRun(string Text, Rgba Color);
