@@ -28,6 +28,8 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private DesktopInput? _input;
+    private readonly PauseOverlay _pause = new();
+    private bool _background;
     private RaylibSounds? _sounds;
     private RenderBench? _bench;
     private bool _windowOpen;
@@ -125,7 +127,9 @@ internal sealed class DesktopHost : IDisposable
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            if (!background)
+            if (!background && Pause(engine, width, height)) break;
+            engine.SetPaused(background || _pause.IsOpen);
+            if (!background && !_pause.IsOpen)
             {
                 _input!.Update(engine, width, height);
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
@@ -148,9 +152,42 @@ internal sealed class DesktopHost : IDisposable
         bool focused = Raylib.IsWindowFocused();
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
-        if (background != engine.IsPaused) _log.Info(background ? "Paused: the window is in the background." : "Resumed.");
-        engine.SetPaused(background);
+        if (background != _background) _log.Info(background ? "Paused: the window is in the background." : "Back in the foreground.");
+        // Coming back finds the game still paused, on the pause screen.
+        if (background && !_background && _options.Scene == "game") _pause.Open();
+        _background = background;
         return background;
+    }
+
+    /// <summary>The pause screen: Esc (or the pad's Start) opens it in the game when no screen of the interface offers a way back. True to quit.</summary>
+    private bool Pause(Engine engine, int width, int height)
+    {
+        if (!_pause.IsOpen)
+        {
+            bool esc = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            if (esc && _options.Scene == "game" && !engine.UiKeys.HasCancel)
+            {
+                _pause.Open();
+                _log.Info("Paused.");
+            }
+            return false;
+        }
+        switch (_pause.Update(width, height))
+        {
+            case PauseOverlay.Choice.Resume:
+                _pause.Close();
+                _log.Info("Resumed.");
+                break;
+            case PauseOverlay.Choice.Restart:
+                _pause.Close();
+                _log.Info("Restarting the level.");
+                engine.LoadScene(0);
+                break;
+            case PauseOverlay.Choice.Quit:
+                _log.Info("Quit from the pause screen.");
+                return true;
+        }
+        return false;
     }
 
     private void Draw(Engine engine, int width, int height, bool last)
@@ -160,6 +197,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer!.ClearOnly = baseline;
         _renderer.Render(engine, width, height);
         if (!baseline) _ui!.Draw(engine, width, height);
+        if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
         _bench?.Drawn();
         Raylib.EndDrawing();

@@ -53,7 +53,7 @@ public static class UiTemplates
 
         var start = Rect("Start Button", menu, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 170f));
         Image(start, Green, 40f);
-        Button(start, u.OnMenuStart_Click);
+        Button(start, u.OnMenuStart_Click, primary: true);
         Text(Rect("Label", start, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "START", 76f, Rgba.White);
 
         // ---- play display ----
@@ -92,9 +92,9 @@ public static class UiTemplates
         Button(hide, u.OnHideUI_BtnClick);
         Text(Rect("Label", hide, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "UI", 40f, Rgba.White);
 
-        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET");
-        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE");
-        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE");
+        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "ARROW KEYS AIM: UP FARTHER, DOWN NEARER", "RIGHT STICK AIMS THE TURRET");
+        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");
+        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "W A S D DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
 
         u.missShoot = Feedback(game, "Miss Shoot", "MISS", new Rgba(200, 200, 210));
         u.goodShoot = new[]
@@ -124,7 +124,7 @@ public static class UiTemplates
         var noThanks = Rect("No Thanks Button", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 90f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);
-        Button(noThanks, u.OnWinNoThanks_BtnClick);
+        Button(noThanks, u.OnWinNoThanks_BtnClick, primary: true);
         Text(Rect("Label", noThanks, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "CONTINUE", 60f, Rgba.White);
         u.noThanksBtn = noThanks;
 
@@ -136,7 +136,7 @@ public static class UiTemplates
         Label(lose, "Title", "TANK DESTROYED", 110f, Orange, top: false, new Vector2(0f, 140f), new Vector2(1400f, 140f));
         var retry = Rect("Lose Button", lose, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520f, 130f), new Vector2(0f, -80f));
         Image(retry, Green, 40f);
-        Button(retry, u.OnLose_BtnClick);
+        Button(retry, u.OnLose_BtnClick, primary: true);
         Text(Rect("Label", retry, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "TRY AGAIN", 66f, Rgba.White);
 
         return root;
@@ -192,7 +192,9 @@ public static class UiTemplates
     private static UiText Text(SceneObject o, string text, float size, Rgba color) =>
         o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
 
-    private static void Button(SceneObject o, Action onClick) => o.Add<UiButton>(b => b.OnClick = onClick);
+    /// <summary>A button; the <paramref name="primary"/> one of a screen is what Enter and Space press.</summary>
+    private static void Button(SceneObject o, Action onClick, bool primary = false) =>
+        o.Add<UiButton>(b => { b.OnClick = onClick; b.Primary = primary; });
 
     private static UiText Label(SceneObject parent, string name, string text, float size, Rgba color, bool top, Vector2 position, Vector2 box)
     {
@@ -203,11 +205,14 @@ public static class UiTemplates
     private static UiText Line(SceneObject card, string name, float y) =>
         Label(card, name, "", 58f, Rgba.White, top: true, new Vector2(0f, y), new Vector2(900f, 100f));
 
-    private static SceneObject Hint(SceneObject parent, string name, string text)
+    /// <summary>A hint on a pill, its words kept clear of the pill's edges, naming the controls of the device in use.</summary>
+    private static SceneObject Hint(SceneObject parent, string name, string touch, string keyboard, string gamepad)
     {
         var o = Rect(name, parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1100f, 110f), new Vector2(0f, 330f));
         o.Add<UiImage>(i => { i.Color = Panel; i.CornerRadius = 30f; });
-        Text(Rect("Text", o, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), text, 54f, Rgba.White);
+        var words = Rect("Text", o, Vector2.Zero, Vector2.One, new Vector2(-90f, -30f), Vector2.Zero);
+        Text(words, touch, 54f, Rgba.White);
+        words.Add<DeviceText>(d => { d.touch = touch; d.keyboard = keyboard; d.gamepad = gamepad; });
         o.SetActive(false);
         return o;
     }
