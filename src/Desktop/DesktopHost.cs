@@ -127,6 +127,7 @@ internal sealed class DesktopHost : IDisposable
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            _input!.NoteDevice(engine.Input);
             if (!background && Pause(engine, width, height)) break;
             engine.SetPaused(background || _pause.IsOpen);
             if (!background && !_pause.IsOpen)

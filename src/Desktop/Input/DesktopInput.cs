@@ -75,7 +75,6 @@ internal sealed class DesktopInput
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
         bool fire = !menus && (AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        NoteDevice(input);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         // Up means farther: the held finger moves down the stick, which raises the gun.
         Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
@@ -116,7 +115,7 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Which device the player used last: the hints name its keys or buttons.</summary>
-    private void NoteDevice(Platform.Input.InputState input)
+    public void NoteDevice(Platform.Input.InputState input)
     {
         if (Raylib.GetKeyPressed() != 0) input.LastDevice = InputDevice.Keyboard;
         else if (Raylib.IsGamepadAvailable(0) && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||

@@ -24,7 +24,7 @@ public static class UiTemplates
     public static SceneObject Interface(out UIController ui, out SceneObject iconsParent)
     {
         var root = new SceneObject("Interface");
-        root.Add<Canvas>(c => { c.Mode = CanvasMode.Screen; c.ReferenceResolution = new Vector2(1920f, 1080f); c.MatchWidthOrHeight = 0.5f; });
+        root.Add<Canvas>(c => { c.Mode = CanvasMode.Screen; c.ReferenceResolution = new Vector2(1920f, 1080f); c.Expand = true; });
         ui = root.AddComponent<UIController>();
         var u = ui;
 
@@ -95,6 +95,7 @@ public static class UiTemplates
         u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "ARROW KEYS AIM: UP FARTHER, DOWN NEARER", "RIGHT STICK AIMS THE TURRET");
         u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");
         u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "W A S D DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
+        game.Add<PlayPanelLayout>(l => l.items = new[] { u.tutorial1, u.tutorial2, u.tutorial3 });
 
         u.missShoot = Feedback(game, "Miss Shoot", "MISS", new Rgba(200, 200, 210));
         u.goodShoot = new[]
