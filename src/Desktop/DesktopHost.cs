@@ -21,6 +21,8 @@ namespace Ironarc.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ironarc";
+    /// <summary>The window does not shrink below this many pixels either way (a 640x360 or 360x640 window is the smallest laid out).</summary>
+    public const int MinWindowSide = 360;
 
     private readonly DesktopOptions _options;
     private readonly ILog _log = new ConsoleLog();
@@ -76,6 +78,8 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
         _windowOpen = true;
+        // Every shape from 21:9 to 9:16 is laid out; below this the controls would not fit.
+        Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Timed ? 0 : 60);
         return true;
@@ -200,6 +204,7 @@ internal sealed class DesktopHost : IDisposable
         if (!baseline) _ui!.Draw(engine, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
+        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);
