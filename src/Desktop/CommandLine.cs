@@ -36,7 +36,7 @@ internal static class CommandLine
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
-          --scene NAME        game (default), demo or probe (the renderer's test pictures)
+          --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
 
@@ -96,8 +96,8 @@ internal static class CommandLine
                 case "--scene":
                     var s = Value();
                     if (s is null) break;
-                    if (s is "game" or "demo" or "probe") o.Scene = s;
-                    else error = $"unknown scene '{s}' (use game, demo or probe)";
+                    if (s is "game" or "demo" or "probe" or "effects") o.Scene = s;
+                    else error = $"unknown scene '{s}' (use game, demo, probe or effects)";
                     break;
                 case "--size":
                     var size = Value();

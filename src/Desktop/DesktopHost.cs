@@ -231,6 +231,7 @@ internal sealed class DesktopHost : IDisposable
     {
         "probe" => DemoScene.BuildProbe,
         "demo" => DemoScene.Build,
+        "effects" => EffectsScene.Build,
         _ => Ironarc.Game.Content.GameScene.Build,
     };
 
