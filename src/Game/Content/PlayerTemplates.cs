@@ -205,11 +205,14 @@ public static class PlayerTemplates
         return o;
     }
 
-    /// <summary>The flash at the muzzle, copied under the muzzle at each shot (the tank removes it after 5 s).</summary>
+    /// <summary>The flash and smoke at the muzzle, copied under the muzzle at each shot (the tank removes it after 5 s).</summary>
     public static SceneObject MuzzleFlash()
     {
         var o = new SceneObject("Muzzle Flash");
-        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.35f; p.Scale = 0.8f; p.Color = new Rgba(255, 220, 120); });
+        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.35f; p.Scale = 1f; p.Color = new Rgba(255, 220, 120); });
+        // Smoke drifting from the muzzle after the flash.
+        var smoke = new SceneObject("Muzzle Smoke", o) { LocalPosition = new Vector3(0f, 0f, 0.4f) };
+        smoke.Add<ParticleEffect>(p => { p.Kind = EffectKind.Smoke; p.Duration = 1.4f; p.Scale = 0.8f; p.Color = new Rgba(200, 200, 200); });
         return o;
     }
 }
