@@ -17,7 +17,7 @@ internal sealed class DesktopOptions
     public bool Bench { get; set; }
     public bool Help { get; set; }
     /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
-    public string Scene { get; set; } = "game";
+    public string Scene { get; set; } = SceneChoice.Game;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 }
@@ -29,7 +29,7 @@ internal static class CommandLine
         Usage: Ironarc.Desktop [options]
 
           --data-dir DIR      keep progress and settings in DIR (default: $XDG_DATA_HOME/ironarc)
-          --level N           start at level N (0-based; for designers)
+          --level N           play level N (0-based) on a copy of the progress that is never saved
           --levels DIR        play the level files in DIR instead of the shipped ones
           --seed N            seed of the game's random numbers
           --frames N          run N frames, then exit
@@ -40,7 +40,7 @@ internal static class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
 
-        Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F11 fullscreen.
+        Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F9 win the level, F11 fullscreen.
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -48,6 +48,24 @@ internal static class CommandLine
         var o = ParseAll(args, out var problem);
         error = problem;
         return o;
+    }
+
+    /// <summary>Why no picture could be written at <paramref name="path"/> (a file where a folder of it should be), or null.</summary>
+    private static string? ScreenshotFolderProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot cannot write to '{path}' ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"--screenshot wants a file, but '{path}' is a folder";
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return $"--screenshot cannot write to '{path}': '{dir}' is a file, not a folder";
+            if (Directory.Exists(dir)) break;
+        }
+        return null;
     }
 
     private static DesktopOptions ParseAll(string[] args, out string? result)
@@ -82,7 +100,10 @@ internal static class CommandLine
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--bench": o.Bench = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir is not null && o.DataDir.Trim().Length == 0) error = "--data-dir wants a folder, not an empty text";
+                    break;
                 case "--level": o.Level = Int(0, 100000); break;
                 case "--levels": o.LevelsDir = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
@@ -91,13 +112,14 @@ internal static class CommandLine
                     o.ScreenshotPath = Value();
                     if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
+                    else if (o.ScreenshotPath is not null) error = ScreenshotFolderProblem(o.ScreenshotPath);
                     break;
                 case "--layout": o.LayoutPath = Value(); break;
                 case "--scene":
                     var s = Value();
                     if (s is null) break;
-                    if (s is "game" or "demo" or "probe" or "effects") o.Scene = s;
-                    else error = $"unknown scene '{s}' (use game, demo, probe or effects)";
+                    if (SceneChoice.Names.Contains(s)) o.Scene = s;
+                    else error = $"unknown scene '{s}' (use {string.Join(", ", SceneChoice.Names)})";
                     break;
                 case "--size":
                     var size = Value();

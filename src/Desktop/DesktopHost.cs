@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
-using Ironarc.Desktop.Demo;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
@@ -15,8 +14,10 @@ using Raylib_cs;
 namespace Ironarc.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs the engine once per frame with the devices' input, draws
-/// the world and the interface, pauses while the window is in the background, and saves at exit.
+/// The game in a window: opens it, builds the engine for the <see cref="SceneChoice"/> the command
+/// line made, loops (the devices' input, then the <see cref="HostFrame"/> the headless host runs
+/// too, then the world and the interface drawn), pauses while the window is in the background,
+/// and saves at exit. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -38,10 +39,10 @@ internal sealed class DesktopHost : IDisposable
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
-    private readonly SceneBuilder? _game;
+    private readonly SceneChoice _scene;
 
-    /// <param name="game">The game's scene with its level table already read; null for the shipped levels.</param>
-    public DesktopHost(DesktopOptions options, SceneBuilder? game = null) { _options = options; _game = game; }
+    /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
+    public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
 
     public string DataDir { get; private set; } = "";
 
@@ -94,10 +95,10 @@ internal sealed class DesktopHost : IDisposable
             Explosion = fragments,
             Sounds = _sounds,
             Audio = new RaylibMixer(_sounds),
-            Haptics = new GamepadHaptics(),
+            Haptics = new GamepadHaptics(_log),
         };
         IKeyValueStore store = new FileStore(DataDir, _log);
-        _engine = new Engine(_options.Scene == "game" && _game is not null ? _game : SceneFor(_options.Scene), new EngineOptions
+        _engine = new Engine(_scene.Build, new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Log = _log,
@@ -109,9 +110,8 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
-        // The renderer's own scenes take the level as their variant; the game's level comes through its flow controller.
-        if (_options.Scene == "game" && _options.Level is int level) Ironarc.Game.Flow.Game.LevelOverride = level;
-        _engine.LoadSceneNow(_options.Scene == "game" ? 0 : _options.Level ?? 0);
+        // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
+        _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         return new HostFrame(_engine);
     }
@@ -137,6 +137,8 @@ internal sealed class DesktopHost : IDisposable
             if (!background && !_pause.IsOpen)
             {
                 _input!.Update(engine, width, height);
+                // F9: the designer's win button, for looking at the win panel without playing the level.
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }
@@ -159,7 +161,7 @@ internal sealed class DesktopHost : IDisposable
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
         if (background != _background) _log.Info(background ? "Paused: the window is in the background." : "Back in the foreground.");
         // Coming back finds the game still paused, on the pause screen.
-        if (background && !_background && _options.Scene == "game") _pause.Open();
+        if (background && !_background && _scene.IsGame) _pause.Open();
         _background = background;
         return background;
     }
@@ -170,7 +172,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_pause.IsOpen)
         {
             bool esc = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
-            if (esc && _options.Scene == "game" && !engine.UiKeys.HasCancel)
+            if (esc && _scene.IsGame && !engine.UiKeys.HasCancel)
             {
                 _pause.Open();
                 _log.Info("Paused.");
@@ -212,7 +214,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Close(int frames)
     {
-        _bench?.Print(_options.Scene, _options.Level ?? 0, _renderer!);
+        _bench?.Print(_scene.Name, _options.Level ?? 0, _renderer!);
         _engine!.Store.Flush();
         _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");
     }
@@ -226,14 +228,6 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.ExportImage(image, path)) _log.Error("Could not write the screenshot to " + path);
         Raylib.UnloadImage(image);
     }
-
-    private static SceneBuilder SceneFor(string name) => name switch
-    {
-        "probe" => DemoScene.BuildProbe,
-        "demo" => DemoScene.Build,
-        "effects" => EffectsScene.Build,
-        _ => Ironarc.Game.Content.GameScene.Build,
-    };
 
     private static string? FontPath()
     {

@@ -1,5 +1,4 @@
 using Ironarc.Game.Content;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop;
 
@@ -19,27 +18,32 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        SceneBuilder? game = null;
-        if (options.Scene == "game")
-        {
-            // The level table is read before the window opens: a broken file is one clear line.
-            try
-            {
-                var levels = LevelLoader.LoadDirectory(options.LevelsDir ?? LevelLoader.DefaultDirectory);
-                if (levels.Count < GameScene.MinLevels)
-                {
-                    Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
-                    return 1;
-                }
-                game = GameScene.With(levels);
-            }
-            catch (LevelFormatException e)
-            {
-                Console.Error.WriteLine("ironarc: " + e.Message);
-                return 1;
-            }
-        }
-        using var host = new DesktopHost(options, game);
+        var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
+        if (scene is null) return 1;
+        using var host = new DesktopHost(options, scene);
         return host.Run();
+    }
+
+    /// <summary>
+    /// The game with its level table, read before the window opens: a broken file is one clear
+    /// line and null.
+    /// </summary>
+    private static SceneChoice? LoadGame(DesktopOptions options)
+    {
+        try
+        {
+            var levels = LevelLoader.LoadDirectory(options.LevelsDir ?? LevelLoader.DefaultDirectory);
+            if (levels.Count < GameScene.MinLevels)
+            {
+                Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
+                return null;
+            }
+            return SceneChoice.ForGame(GameScene.With(levels, options.Level));
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine("ironarc: " + e.Message);
+            return null;
+        }
     }
 }

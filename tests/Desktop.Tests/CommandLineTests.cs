@@ -3,7 +3,7 @@ namespace Ironarc.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600" }, out var error);
         Assert.Null(error);
@@ -26,15 +26,52 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants a .png path", "--screenshot", "shot.jpg")]
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
-    public void A_bad_option_is_an_error_that_names_it(string message, params string[] args)
+    public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {
         CommandLine.Parse(args, out var error);
         Assert.NotNull(error);
         Assert.Contains(message, error);
     }
 
+    [Theory]
+    [InlineData("--data-dir wants a folder", "")]
+    [InlineData("--data-dir wants a folder", "   ")]
+    public void AnEmptyDataFolderIsAnErrorNotTheDefaultFolder(string message, string value)
+    {
+        CommandLine.Parse(new[] { "--data-dir", value }, out var error);
+        Assert.NotNull(error);
+        Assert.Contains(message, error);
+    }
+
     [Fact]
-    public void The_binary_exits_with_code_2_and_a_message_on_a_bad_option_and_0_on_help()
+    public void AScreenshotPathUnderAFileOrOntoAFolderIsAnErrorBeforeTheWindowOpens()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "taken");
+            File.WriteAllText(file, "a file");
+            Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
+            foreach (var (path, word) in new[] { (Path.Combine(file, "a.png"), "is a file"), (Path.Combine(file, "deeper", "a.png"), "is a file"), (Path.Combine(dir, "folder.png"), "is a folder") })
+            {
+                CommandLine.Parse(new[] { "--screenshot", path }, out var error);
+                Assert.NotNull(error);
+                Assert.Contains(word, error);
+            }
+            // A folder that does not exist yet is made when the picture is written.
+            CommandLine.Parse(new[] { "--screenshot", Path.Combine(dir, "new", "a.png") }, out var fine);
+            Assert.Null(fine);
+
+            using var game = GameProcess.WithoutDisplay();
+            var run = game.Run("--screenshot", Path.Combine(file, "a.png"), "--frames", "1");
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("is a file", run.Stderr);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void TheBinaryExitsWithCode2AndAMessageOnABadOptionAnd0OnHelp()
     {
         // No window opens for either, so no display is needed.
         var dll = Path.Combine(AppContext.BaseDirectory, "Ironarc.Desktop.dll");
@@ -49,7 +86,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void A_broken_level_file_stops_the_game_before_the_window_with_one_line_naming_file_and_field()
+    public void ABrokenLevelFileStopsTheGameBeforeTheWindowWithOneLineNamingFileAndField()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-").FullName;
@@ -79,7 +116,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    public void WithoutADisplayTheGameSaysSoAndExitsInsteadOfCrashing()
     {
         using var game = GameProcess.WithoutDisplay();
         var r = game.Run("--frames", "1");

@@ -87,6 +87,63 @@ internal sealed class LiveWindow
         Up();
     }
 
+    /// <summary>A key held for a few frames (a bare xdotool key is too quick for the game to see).</summary>
+    public void Key(string key)
+    {
+        Xdo("keydown", "--window", Id, key);
+        Thread.Sleep(120);
+        Xdo("keyup", "--window", Id, key);
+        Thread.Sleep(120);
+    }
+
+    /// <summary>
+    /// Runs the game with these arguments, hands its window to <paramref name="work"/>, and ends
+    /// the game when the work is done (or has failed).
+    /// </summary>
+    public static GameProcess.Result Play(GameProcess game, string[] args, Action<LiveWindow, Process> work, IReadOnlyDictionary<string, string>? environment = null) =>
+        game.Run(args, p =>
+        {
+            LiveWindow? w = null;
+            try
+            {
+                w = Find(game, p);
+                work(w, p);
+            }
+            finally
+            {
+                try { w?.Up(); } catch (Exception) { /* the window may be gone */ }
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }, environment);
+
+    /// <summary>Polls a condition every 0.1 s for at most <paramref name="ms"/> milliseconds.</summary>
+    public static bool Until(Func<bool> condition, int ms = 5000)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(ms);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    /// <summary>One stored value of the game's progress file: null while there is none (or it is caught between write and rename).</summary>
+    public static int? Stored(string dataDir, string key)
+    {
+        var path = Path.Combine(dataDir, "progress.json");
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.GetProperty("values").TryGetProperty(key, out var v) ? v.GetInt32() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Writes a PNG of the window as it is now.</summary>
     public string Grab(string path)
     {
@@ -104,6 +161,14 @@ internal sealed class LiveWindow
     }
 
     /// <summary>The stored level number in the game's progress file, or null while there is none.</summary>
+    /// <summary>Starts a player's record at <paramref name="level"/> (--level would play on a copy that is never saved).</summary>
+    public static void StoreLevel(string dataDir, int level)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "progress.json"),
+            $"{{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{{\"level\":{level}}}}}");
+    }
+
     public static int? StoredLevel(string dataDir)
     {
         var path = Path.Combine(dataDir, "progress.json");

@@ -30,7 +30,7 @@ public sealed class ShotRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void Level_0_aims_fires_chases_the_shell_bursts_the_target_and_is_won()
+    public void Level0AimsFiresChasesTheShellBurstsTheTargetAndIsWon()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -147,7 +147,7 @@ public sealed class ShotRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void Level_1_driving_into_the_zone_shows_the_confetti()
+    public void Level1DrivingIntoTheZoneShowsTheConfetti()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -186,7 +186,9 @@ public sealed class ShotRoadTests : IDisposable
     private void Play(string dataDir, string level, Action<LiveWindow, Process> work)
     {
         var clock = Stopwatch.StartNew();
-        var result = _game.Run(new[] { "--data-dir", dataDir, "--level", level, "--seed", "7" }, p =>
+        // The level comes from the player's record, so that a win is stored as a player's is.
+        LiveWindow.StoreLevel(dataDir, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+        var result = _game.Run(new[] { "--data-dir", dataDir, "--seed", "7" }, p =>
         {
             LiveWindow? w = null;
             try

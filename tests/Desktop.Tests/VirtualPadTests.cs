@@ -11,7 +11,7 @@ public sealed class VirtualPadTests
     public VirtualPadTests(GameProcess game) { _game = game; }
 
     [SkippableFact]
-    public void A_program_sees_an_xbox_pad_reads_its_events_and_its_rumble_is_recorded()
+    public void AProgramSeesAnXboxPadReadsItsEventsAndItsRumbleIsRecorded()
     {
         Skip.If(VirtualPad.SkipReason is not null, VirtualPad.SkipReason);
         var (probe, error) = VirtualPad.Compile("padprobe.c", shared: false);
@@ -48,7 +48,7 @@ public sealed class VirtualPadTests
     }
 
     [SkippableFact]
-    public void The_game_finds_a_pad_plugged_in_while_it_runs_and_its_A_button_fires()
+    public void TheGameFindsAPadPluggedInWhileItRunsAndItsAButtonFires()
     {
         var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
         Skip.If(skip is not null, skip);

@@ -32,7 +32,7 @@ public sealed class WindowTests
     private static bool Grey(Color c) => Math.Abs(c.R - 90) < 25 && Math.Abs(c.G - 90) < 25 && Math.Abs(c.B - 100) < 25;
 
     [SkippableFact]
-    public void World_X_is_on_the_right_and_positive_yaw_turns_clockwise_from_above()
+    public void WorldXIsOnTheRightAndPositiveYawTurnsClockwiseFromAbove()
     {
         using var pic = new Picture(Shoot("probe", "--scene", "probe", "--frames", "3"));
         int half = pic.Width / 2;
@@ -61,7 +61,7 @@ public sealed class WindowTests
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(960, 720)]
-    public void The_demo_level_shows_sky_ground_objects_and_readable_text(int width, int height)
+    public void TheDemoLevelShowsSkyGroundObjectsAndReadableText(int width, int height)
     {
         using var pic = new Picture(Shoot($"demo-{width}x{height}", "--scene", "demo", "--frames", "40", "--size", $"{width}x{height}"));
         Assert.Equal(width, pic.Width);
@@ -104,7 +104,7 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void A_held_mouse_button_presses_the_interface_button_under_it()
+    public void AHeldMouseButtonPressesTheInterfaceButtonUnderIt()
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         var xdotool = GameProcess.FindOnPath("xdotool");
@@ -138,7 +138,7 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void The_game_starts_draws_its_level_and_R_reloads_it()
+    public void TheGameStartsDrawsItsLevelAndRReloadsIt()
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         var xdotool = GameProcess.FindOnPath("xdotool");
@@ -167,7 +167,7 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void Held_keys_drag_the_on_screen_sticks_the_way_a_finger_does()
+    public void HeldKeysDragTheOnScreenSticksTheWayAFingerDoes()
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         var xdotool = GameProcess.FindOnPath("xdotool");
@@ -204,7 +204,7 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void The_render_benchmark_prints_its_figures_and_exits()
+    public void TheRenderBenchmarkPrintsItsFiguresAndExits()
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         var r = _game.Run("--bench", "--scene", "demo", "--data-dir", Path.Combine(ShotDir, "data"));

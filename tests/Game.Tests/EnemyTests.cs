@@ -23,7 +23,7 @@ public class EnemyTests
     [Theory]
     [InlineData(0, 50f, 0f, 0.5f)]
     [InlineData(2, 40f, -20f, 0.4f)]
-    public void Each_counted_hit_takes_the_damage_of_the_upgrade_level(int upgrade, float afterFirst, float afterSecond, float barAfterFirst)
+    public void EachCountedHitTakesTheDamageOfTheUpgradeLevel(int upgrade, float afterFirst, float afterSecond, float barAfterFirst)
     {
         using var run = WithEnemies(Of(staticObject, health: 100f));
         StaticValues.upgradeLevelDamage = upgrade;
@@ -42,7 +42,24 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Hits_within_half_a_second_of_a_counted_hit_are_dropped()
+    public void ADamageUpgradeLevelBelowZeroNeverHealsAnEnemy()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        store.SetInt("upgradeLevelDamage", -100);
+        var table = TestLevels.Table(7);
+        table[0] = TestLevels.Level("enemies.json", Of(staticObject, health: 100f), Of(staticObject, health: 100f, z: 40f));
+        using var run = new Run(store, table);
+        Assert.Equal(0, StaticValues.upgradeLevelDamage);
+        var enemy = run.Enemies()[0];
+        run.PastGuard();
+        // Also when the record is changed after the load.
+        StaticValues.upgradeLevelDamage = -100;
+        enemy.Hit(enemy.Object);
+        Assert.Equal(100f, enemy.hp);
+    }
+
+    [Fact]
+    public void HitsWithinHalfASecondOfACountedHitAreDropped()
     {
         using var run = WithEnemies(Of(staticObject, health: 500f));
         var enemy = run.Enemies()[0];
@@ -70,7 +87,7 @@ public class EnemyTests
     [InlineData(50f, true)]
     [InlineData(50.01f, false)]
     [InlineData(5f, true)]
-    public void Health_at_or_below_zero_after_a_hit_destroys(float health, bool destroyed)
+    public void HealthAtOrBelowZeroAfterAHitDestroys(float health, bool destroyed)
     {
         using var run = WithEnemies(Of(staticObject, health: health), Of(staticFire, z: 40f));
         var enemy = run.Enemies()[0];
@@ -82,7 +99,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Destroyed_in_part_only_the_struck_part_bursts_the_first_arrow_hides_and_later_hits_change_nothing()
+    public void DestroyedInPartOnlyTheStruckPartBurstsTheFirstArrowHidesAndLaterHitsChangeNothing()
     {
         using var run = WithEnemies(Of(staticObject, health: 50f, full: false), Of(staticFire, z: 40f));
         var enemy = run.Enemies()[0];
@@ -105,7 +122,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Destroying_an_enemy_completes_the_earliest_icon_of_its_kind()
+    public void DestroyingAnEnemyCompletesTheEarliestIconOfItsKind()
     {
         using var run = WithEnemies(Of(staticObject, 50f, 20f), Of(staticFire, 50f, 25f), Of(staticObject, 50f, 30f));
         var game = run.Game;
@@ -129,7 +146,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void An_icon_of_an_unknown_kind_keeps_the_template_picture_and_still_matches()
+    public void AnIconOfAnUnknownKindKeepsTheTemplatePictureAndStillMatches()
     {
         using var run = WithEnemies(Of(staticObject, 50f, 20f), Of(staticObject, 50f, 30f));
         var enemy = run.Enemies()[1];
@@ -145,7 +162,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void The_health_bar_faces_whichever_camera_draws()
+    public void TheHealthBarFacesWhicheverCameraDraws()
     {
         using var run = WithEnemies(Of(staticObject, 100f, 30f));
         var bar = run.Enemies()[0].enemyHP!;
@@ -168,7 +185,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Every_enemy_model_has_struck_parts_tagged_Enemy_an_arrow_and_a_health_bar()
+    public void EveryEnemyModelHasStruckPartsTaggedEnemyAnArrowAndAHealthBar()
     {
         foreach (var kind in Enum.GetValues<Enemy.EnemyType>())
         {

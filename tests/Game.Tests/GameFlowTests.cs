@@ -8,7 +8,7 @@ namespace Ironarc.Game.Tests;
 
 public class GameFlowTests
 {
-    private static MemoryStore AtLevel(int level)
+    internal static MemoryStore AtLevel(int level)
     {
         var s = new MemoryStore();
         s.SetInt("level", level);
@@ -20,7 +20,7 @@ public class GameFlowTests
     [InlineData(1, GameState.game)]
     [InlineData(2, GameState.menu)]
     [InlineData(7, GameState.menu)]
-    public void The_first_two_levels_start_in_play_and_later_ones_wait_in_the_menu_with_their_start_event_sent(int level, GameState expected)
+    public void TheFirstTwoLevelsStartInPlayAndLaterOnesWaitInTheMenuWithTheirStartEventSent(int level, GameState expected)
     {
         using var run = new Run(AtLevel(level));
         Assert.Equal(expected, run.Game.gameState);
@@ -33,7 +33,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_start_button_starts_play_and_hides_the_menu()
+    public void TheStartButtonStartsPlayAndHidesTheMenu()
     {
         using var run = new Run(AtLevel(2));
         var ui = Ui.UIController.Instance!;
@@ -55,7 +55,7 @@ public class GameFlowTests
     [InlineData(33, 19)]
     [InlineData(34, 6)]
     [InlineData(35, 7)]
-    public void With_20_templates_levels_past_the_end_cycle_through_templates_6_and_up(int level, int template)
+    public void With20TemplatesLevelsPastTheEndCycleThroughTemplates6AndUp(int level, int template)
     {
         using var run = new Run(AtLevel(level), TestLevels.Table(20));
         Assert.Equal(template, run.Game.levelTemplateIndex);
@@ -69,29 +69,73 @@ public class GameFlowTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(6)]
-    public void A_table_of_six_or_fewer_is_refused_at_load_naming_its_count(int count)
+    public void ATableOfSixOrFewerIsRefusedAtLoadNamingItsCount(int count)
     {
         var e = Assert.Throws<InvalidOperationException>(() => new Run(levels: TestLevels.Table(count)));
         Assert.Contains($"holds {count} level", e.Message);
         Assert.Contains("at least 7", e.Message);
     }
 
-    [Fact]
-    public void The_designer_level_override_plays_once_without_being_stored()
+    [Theory]
+    [InlineData(7, int.MaxValue, 6)]
+    [InlineData(9, int.MaxValue, 7)]
+    [InlineData(9, int.MaxValue - 1, 6)]
+    [InlineData(20, int.MaxValue, 15)]
+    [InlineData(100, int.MaxValue, 67)]
+    [InlineData(100, int.MaxValue - 1, 66)]
+    public void TheTemplateOfAHugeLevelIsFoundAtOnceWithTheWrapRule(int count, int level, int template)
     {
-        var store = AtLevel(1);
-        using var run = new Run(store, TestLevels.Table(10), beforeLoad: () => Flow.Game.LevelOverride = 8);
-        Assert.Equal(8, StaticValues.level);
-        Assert.Equal(8, run.Game.levelTemplateIndex);
-        Assert.Null(Flow.Game.LevelOverride);
-        Assert.Equal(1, store.GetInt("level"));
-        run.Engine.LoadScene(0);
-        run.Host.Step();
-        Assert.Equal(1, StaticValues.level);
+        Assert.Equal(template, Flow.Game.TemplateIndexFor(level, count));
+        // The same as walking the wrap back one period at a time, for every table size and many levels.
+        for (int n = 7; n <= 40; n++)
+            for (int l = 0; l < 3000; l += 7)
+            {
+                int walked = l;
+                while (walked > n - 1) walked = walked + 6 - n;
+                Assert.Equal(walked, Flow.Game.TemplateIndexFor(l, n));
+            }
+        // Thousands of huge stored levels: the walk would take minutes here.
+        var random = new Random(8);
+        for (int i = 0; i < 20000; i++)
+        {
+            int l = random.Next(int.MaxValue / 2, int.MaxValue);
+            Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), Flow.Game.TemplateIndexFor(l, count));
+        }
     }
 
     [Fact]
-    public void A_death_zone_hit_ends_the_level_from_full_health_with_no_enemy_to_blame()
+    public void ADesignerLevelPlaysOnACopyOfTheRecordThatIsNeverSavedAndALossRetriesIt()
+    {
+        var store = AtLevel(30);
+        store.SetInt("coins", 5);
+        using var run = new Run(store, TestLevels.Table(10), designerLevel: 8);
+        Assert.Equal((8, 8, 5), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.coins));
+
+        // A loss retries the chosen level, not the stored one.
+        run.Game.OnStartClick();
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.5f);
+        run.Game.OnLose_BtnClick();
+        run.Host.Step();
+        Assert.Equal((8, 8), (StaticValues.level, run.Game.levelTemplateIndex));
+
+        // A settings switch and a win go to the copy only.
+        Ui.UIController.Instance!.OnSound_BtnClick();
+        run.Game.OnStartClick();
+        run.Game.WinGame();
+        run.Host.Seconds(2.5f);
+        Assert.Equal(9, StaticValues.level);
+        run.Game.OnRewardContinue_BtnClick();
+        run.Host.Step();
+        Assert.Equal((9, 9, 0), (StaticValues.level, run.Game.levelTemplateIndex, StaticValues.sound));
+
+        Assert.Equal((30, 5), (store.GetInt("level"), store.GetInt("coins")));
+        Assert.False(store.HasKey("sound"));
+        Assert.Single(run.Host.Log.Lines, l => l.Message.Contains("copy of the progress"));
+    }
+
+    [Fact]
+    public void ADeathZoneHitEndsTheLevelFromFullHealthWithNoEnemyToBlame()
     {
         using var run = new Run();
         run.Game.OnPlayerHit(null, 10000f);
@@ -109,7 +153,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Driving_into_a_death_zone_ends_the_level_through_the_tanks_trigger()
+    public void DrivingIntoADeathZoneEndsTheLevelThroughTheTanksTrigger()
     {
         var table = TestLevels.Table(7);
         table[0] = TestLevels.Level("pit.json", TestLevels.Target()) with
@@ -123,7 +167,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_lose_panel_button_plays_the_same_level_again()
+    public void TheLosePanelButtonPlaysTheSameLevelAgain()
     {
         using var run = new Run(AtLevel(2));
         Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
@@ -141,7 +185,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void WinGame_in_the_menu_does_nothing()
+    public void WinGameInTheMenuDoesNothing()
     {
         using var run = new Run(AtLevel(2));
         run.Game.WinGame();
@@ -154,7 +198,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_T_key_takes_health_below_zero_without_a_loss_and_the_next_hit_ends_the_level()
+    public void TheTKeyTakesHealthBelowZeroWithoutALossAndTheNextHitEndsTheLevel()
     {
         using var run = new Run();
         for (int i = 0; i < 11; i++)
@@ -176,7 +220,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_R_key_reloads_the_level_without_saving()
+    public void TheRKeyReloadsTheLevelWithoutSaving()
     {
         var store = AtLevel(2);
         using var run = new Run(store);
@@ -190,7 +234,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_shot_hands_the_view_to_the_follow_camera_and_back_a_second_after_the_impact()
+    public void AShotHandsTheViewToTheFollowCameraAndBackASecondAfterTheImpact()
     {
         using var run = new Run();
         var ui = Ui.UIController.Instance!;
@@ -206,7 +250,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_shot_that_wins_leaves_the_view_with_the_follow_camera()
+    public void TheShotThatWinsLeavesTheViewWithTheFollowCamera()
     {
         using var run = new Run();
         run.PastGuard();
@@ -223,7 +267,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(1, HapticPulse.Light)]
     [InlineData(0, null)]
-    public void Haptic_pulses_come_only_while_vibration_is_on(int vibro, HapticPulse? expected)
+    public void HapticPulsesComeOnlyWhileVibrationIsOn(int vibro, HapticPulse? expected)
     {
         var store = new MemoryStore();
         store.SetInt("vibro", vibro);
@@ -234,7 +278,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Registers_remove_map_objects_in_place_and_ignore_strangers()
+    public void RegistersRemoveMapObjectsInPlaceAndIgnoreStrangers()
     {
         using var run = new Run(levels: new List<LevelData>(TestLevels.Table(7))
         {

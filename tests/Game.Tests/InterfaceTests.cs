@@ -17,7 +17,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void The_menu_shows_the_level_counted_from_one_and_the_coins()
+    public void TheMenuShowsTheLevelCountedFromOneAndTheCoins()
     {
         using var run = AtLevel(4);
         var texts = UiQuery.VisibleTexts(run.Engine);
@@ -27,7 +27,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void The_sound_switch_stores_mutes_and_changes_its_picture_at_each_press()
+    public void TheSoundSwitchStoresMutesAndChangesItsPictureAtEachPress()
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -44,7 +44,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void The_vibration_switch_pulses_only_when_switched_on()
+    public void TheVibrationSwitchPulsesOnlyWhenSwitchedOn()
     {
         using var run = AtLevel(2);
         var ui = UIController.Instance!;
@@ -57,7 +57,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void Play_display_messages_come_and_go_on_their_timers()
+    public void PlayDisplayMessagesComeAndGoOnTheirTimers()
     {
         using var run = AtLevel(0);
         var ui = UIController.Instance!;
@@ -78,7 +78,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void The_hide_button_flips_the_play_display_and_the_hints_switch_alone()
+    public void TheHideButtonFlipsThePlayDisplayAndTheHintsSwitchAlone()
     {
         using (AtLevel(0))
             Assert.False(UIController.Instance!.gamePanel!.Find("Hide UI Button")!.ActiveSelf, "the first level has no hide button");
@@ -98,7 +98,7 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void Above_level_68_the_win_panel_leads_straight_to_the_next_level()
+    public void AboveLevel68TheWinPanelLeadsStraightToTheNextLevel()
     {
         using var run = AtLevel(68);
         run.Game.OnStartClick();
@@ -118,7 +118,7 @@ public class InterfaceTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2400, 1080)]
-    public void Every_element_of_every_panel_lies_on_the_screen(int width, int height)
+    public void EveryElementOfEveryPanelLiesOnTheScreen(int width, int height)
     {
         using var run = AtLevel(2);
         run.Host.Input.ScreenWidth = width;

@@ -7,7 +7,7 @@ namespace Ironarc.Game.Tests;
 public class LevelFileTests
 {
     [Fact]
-    public void Every_shipped_level_file_loads_and_builds()
+    public void EveryShippedLevelFileLoadsAndBuilds()
     {
         var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
         Assert.True(levels.Count >= GameScene.MinLevels, $"only {levels.Count} level files");
@@ -22,7 +22,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_first_levels_are_laid_out_for_the_tutorials()
+    public void TheFirstLevelsAreLaidOutForTheTutorials()
     {
         var levels = GameScene.ShippedLevels;
         var first = Assert.Single(levels[0].Enemies);
@@ -42,7 +42,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void Zones_and_breakable_scenery_carry_their_tags()
+    public void ZonesAndBreakableSceneryCarryTheirTags()
     {
         var data = LevelLoader.Parse("""
             { "name": "z", "location": "snow", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
@@ -50,7 +50,7 @@ public class LevelFileTests
               "scenery": [ { "kind": "crate", "position": [0, 0, 5], "breakable": true }, { "kind": "rock", "position": [3, 0, 5] } ],
               "deathZones": [ { "position": [0, 0.5, 9], "size": [4, 1, 4] } ],
               "tutorialZone": { "position": [0, 1, 12], "size": [6, 2, 6] } }
-            """, "zones.json");
+            """, "zones.json", bonus: true);
         var level = LevelBuilder.Build(data);
         Assert.Equal("Destroy", level.Find("Crate")!.Tag);
         Assert.Equal("Untagged", level.Find("Rock")!.Tag);
@@ -87,12 +87,18 @@ public class LevelFileTests
         { "position out of range", Good.Replace("[0, 0, 30]", "[0, 0, 3000]"), "enemies[0].position[2]", "out of range" },
         { "position too short", Good.Replace("[0, 0, 30]", "[0, 30]"), "enemies[0].position", "three numbers" },
         { "wrong type", Good.Replace("\"destroyFull\": true", "\"destroyFull\": \"yes\""), "enemies[0].destroyFull", "true or false" },
+        { "lone surrogate escape in a text", Good.Replace("\"name\": \"ok\"", "\"name\": \"\\ud800\""), "name", "not readable text" },
+        { "lone surrogate escape in a field name", Good.Replace("\"health\": 50, ", "\"\\udc00\": 50, "), "enemies[0]", "not readable text" },
+        { "no enemies on a stage that needs them", Good.Replace("[ { \"kind\": \"staticObject\", \"health\": 50, \"destroyFull\": true, \"position\": [0, 0, 30] } ]", "[]"), "enemies", "is empty" },
+        { "an enemy off the ground", Good.Replace("[0, 0, 30]", "[300, 0, 30]"), "enemies[0].position[0]", "off the ground" },
+        { "the tank off the ground", Good.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0, -250]"), "tankStart.position[2]", "off the ground" },
+        { "scenery off the ground", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"rock\", \"position\": [201, 0, 0] } ], \"enemies\""), "scenery[0].position[0]", "off the ground" },
         { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_level_file_gives_one_clear_error_naming_the_file_and_the_field(string what, string json, string field, string problem)
+    public void ABrokenLevelFileGivesOneClearErrorNamingTheFileAndTheField(string what, string json, string field, string problem)
     {
         var thrown = Record.Exception(() => LevelLoader.Parse(json, "level42.json"));
         var e = Assert.IsType<LevelFormatException>(thrown);
@@ -105,7 +111,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void A_broken_file_in_the_folder_stops_the_scene_build_with_its_name()
+    public void ABrokenFileInTheFolderStopsTheSceneBuildWithItsName()
     {
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
         try
@@ -120,8 +126,52 @@ public class LevelFileTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void OnlyABonusStageOfTheTableMayHaveNoEnemies(int index, bool loads)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json"))
+                File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            string name = $"level{index:00}.json";
+            var text = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir.FullName, name)))!;
+            text["enemies"] = new System.Text.Json.Nodes.JsonArray();
+            File.WriteAllText(Path.Combine(dir.FullName, name), text.ToJsonString());
+            var thrown = Record.Exception(() => LevelLoader.LoadDirectory(dir.FullName));
+            if (loads) Assert.Null(thrown);
+            else Assert.Equal((name, "enemies"), (Assert.IsType<LevelFormatException>(thrown).File, ((LevelFormatException)thrown!).Field));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("more than a megabyte")]
+    [InlineData("folder")]
+    public async Task ALevelFileThatIsNotASmallFileIsAClearErrorAtOnce(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "level00.json");
+            if (kind == "pipe")
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+            else if (kind == "folder") Directory.CreateDirectory(path);
+            else File.WriteAllText(path, Good + new string(' ', Platform.Storage.SafeFile.MaxBytes));
+            var thrown = await Task.Run(() => Record.Exception(() => LevelLoader.LoadFile(path))).WaitAsync(TimeSpan.FromSeconds(5));
+            var e = Assert.IsType<LevelFormatException>(thrown);
+            Assert.Equal("level00.json", e.File);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Fact]
-    public void The_good_sample_itself_loads_with_its_defaults()
+    public void TheGoodSampleItselfLoadsWithItsDefaults()
     {
         var d = LevelLoader.Parse(Good, "ok.json");
         Assert.Equal(0f, d.TankStart.RotationY);
@@ -139,10 +189,10 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(ShippedIndices))]
-    public void Each_shipped_level_plays_with_its_enemies_registered_and_the_tank_resting_at_its_start(int index)
+    public void EachShippedLevelPlaysWithItsEnemiesRegisteredAndTheTankRestingAtItsStart(int index)
     {
         var data = GameScene.ShippedLevels[index];
-        using var run = new Run(beforeLoad: () => Flow.Game.LevelOverride = index);
+        using var run = new Run(designerLevel: index);
         Assert.Equal(index, run.Game.levelTemplateIndex);
         Assert.Equal(data.Enemies.Count, run.Game.enemiesLeft);
         Assert.Equal(data.Enemies.Select(e => e.Kind), run.Game.enemyIcons.Select(i => i.Type));

@@ -24,7 +24,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void The_shipped_game_plays_from_a_fresh_install_through_levels_0_1_and_2()
+    public void TheShippedGamePlaysFromAFreshInstallThroughLevels01And2()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
@@ -83,7 +83,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void On_the_first_level_a_real_shell_with_the_gun_raised_a_little_destroys_the_target_and_wins()
+    public void OnTheFirstLevelARealShellWithTheGunRaisedALittleDestroysTheTargetAndWins()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
@@ -126,7 +126,7 @@ public class PlaythroughTests
     [InlineData(0, 1, 30f, 0, 50, 15, 5, 70)]
     [InlineData(0, 1, 66f, 0, 50, 15, 25, 90)]
     [InlineData(0, 1, 66.5f, 0, 50, 15, 50, 115)]
-    public void The_payout_follows_the_coin_upgrade_the_stage_and_the_health(int upgrade, int destroyed, float hp, int stage, int l1, int l2, int l3, int total)
+    public void ThePayoutFollowsTheCoinUpgradeTheStageAndTheHealth(int upgrade, int destroyed, float hp, int stage, int l1, int l2, int l3, int total)
     {
         int bonusCoins = stage == 3 ? 12 : 0;
         Assert.Equal((l1, l2, l3, total), Flow.Game.Payout(6 + stage, upgrade, destroyed, bonusCoins, hp));
@@ -138,7 +138,7 @@ public class PlaythroughTests
     [InlineData(2, 30f, "ENEMIES DESTROYED: +0", "TANK HEALTH: LOW +5")]
     [InlineData(2, 66f, "ENEMIES DESTROYED: +0", "TANK HEALTH: NORMAL +25")]
     [InlineData(2, 66.5f, "ENEMIES DESTROYED: +0", "TANK HEALTH: HIGH +50")]
-    public void The_win_panel_titles_its_lines_by_stage_and_health(int stage, float hp, string line2, string line3)
+    public void TheWinPanelTitlesItsLinesByStageAndHealth(int stage, float hp, string line2, string line3)
     {
         using var run = new Run();
         StaticValues.hp = hp;
@@ -151,16 +151,18 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void The_bonus_level_counts_coins_and_wins_when_its_30_seconds_run_out()
+    public void TheBonusLevelCountsCoinsAndWinsWhenIts30SecondsRunOut()
     {
         var store = new MemoryStore();
         store.SetInt("level", 3);
         using var run = new Run(store);
         var ui = UIController.Instance!;
+        // The start writes the count itself, whatever the panel held before.
+        ui.bonusCoinsText!.Text = "";
         Assert.True(UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
         Assert.True(ui.bonusPanel!.ActiveSelf);
         Assert.False(ui.enemiesPanel!.ActiveSelf);
-        Assert.Equal("+0", ui.bonusCoinsText!.Text);
+        Assert.Equal("+0", ui.bonusCoinsText.Text);
         run.Game.OnTakeCoin();
         run.Game.OnTakeCoin();
         Assert.Equal("+50", ui.bonusCoinsText.Text);
@@ -179,7 +181,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void The_rewarded_win_bonus_pays_the_total_twice_more()
+    public void TheRewardedWinBonusPaysTheTotalTwiceMore()
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);
@@ -194,7 +196,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void A_loss_after_a_revive_shows_the_lose_panel_and_sends_one_fail_event()
+    public void ALossAfterAReviveShowsTheLosePanelAndSendsOneFailEvent()
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);

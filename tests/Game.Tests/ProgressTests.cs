@@ -6,7 +6,7 @@ namespace Ironarc.Game.Tests;
 public class ProgressTests
 {
     [Fact]
-    public void A_fresh_install_starts_at_level_0_with_sound_and_vibration_on_and_full_health()
+    public void AFreshInstallStartsAtLevel0WithSoundAndVibrationOnAndFullHealth()
     {
         using var run = new Run();
         Assert.Equal(0, StaticValues.level);
@@ -21,7 +21,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void The_record_starts_from_its_app_start_values_in_every_new_host()
+    public void TheRecordStartsFromItsAppStartValuesInEveryNewHost()
     {
         using (new Run())
         {
@@ -29,16 +29,34 @@ public class ProgressTests
             StaticValues.firstEnemy = false;
             StaticValues.firstLevelInSession = false;
             StaticValues.damage = 1f;
-            Flow.Game.LevelOverride = 4;
         }
         using var fresh = new Ironarc.Platform.Hosting.HeadlessHost((_, _) => { });
         Assert.Equal((0, 0, 0f, 50f, 100f), (StaticValues.coins, StaticValues.sound, StaticValues.hp, StaticValues.damage, StaticValues.maxHp));
         Assert.True(StaticValues.firstEnemy && StaticValues.firstLevelInSession);
-        Assert.Null(Flow.Game.LevelOverride);
     }
 
     [Fact]
-    public void A_change_not_saved_reverts_at_the_next_load_and_a_saved_one_stays()
+    public void TheRecordTheGameStartsWithIsTheOneEveryTestHostResetsTo()
+    {
+        // A fresh copy of the game's assembly shows the field initialisers a real start of the app
+        // uses, before any reset has run; they must be what the reset between tests restores.
+        var fresh = new System.Runtime.Loader.AssemblyLoadContext("app start", isCollectible: true);
+        try
+        {
+            var type = fresh.LoadFromAssemblyPath(typeof(StaticValues).Assembly.Location).GetType(typeof(StaticValues).FullName!)!;
+            StaticValues.ResetToAppStart();
+            var fields = typeof(StaticValues).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
+            Assert.True(fields.Length >= 12, $"only {fields.Length} fields in the record");
+            foreach (var f in fields)
+                Assert.True(Equals(f.GetValue(null), type.GetField(f.Name)!.GetValue(null)),
+                    $"{f.Name}: the game starts with {type.GetField(f.Name)!.GetValue(null)}, the reset gives {f.GetValue(null)}");
+        }
+        finally { fresh.Unload(); }
+    }
+
+    [Fact]
+    public void AChangeNotSavedRevertsAtTheNextLoadAndASavedOneStays()
     {
         var store = new MemoryStore();
         using var run = new Run(store);
@@ -63,7 +81,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void SaveGame_writes_the_seven_keys_in_order_and_leaves_the_skin_keys_alone()
+    public void SaveGameWritesTheSevenKeysInOrderAndLeavesTheSkinKeysAlone()
     {
         var store = new OrderedStore();
         store.SetInt("skinId", 3);
@@ -80,18 +98,64 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Stored_values_are_taken_as_they_are_and_ClearSaveData_brings_back_the_defaults()
+    public void StoredValuesInRangeAreTakenAsTheyAreAndClearSaveDataBringsBackTheDefaults()
     {
         var store = new MemoryStore();
-        store.SetInt("level", 9); store.SetInt("coins", -5); store.SetInt("sound", 0); store.SetInt("vibro", 7);
+        store.SetInt("level", 9); store.SetInt("coins", 40); store.SetInt("sound", 0); store.SetInt("vibro", 0);
         store.SetInt("skinId", 2);
         using var run = new Run(store);
-        Assert.Equal((9, -5, 0, 7), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+        Assert.Equal((9, 40, 0, 0), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+        Assert.Empty(run.Host.Log.Lines);
 
         run.Game.ClearSaveData();
         Assert.False(store.HasKey("skinId"));
         run.Engine.LoadScene(0);
         run.Host.Step();
         Assert.Equal((0, 0, 1, 1), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
+    }
+
+    [Theory]
+    [InlineData("level", -1, 0)]
+    [InlineData("level", int.MinValue, 0)]
+    [InlineData("coins", -5, 0)]
+    [InlineData("upgradeLevelSpeed", -3, 0)]
+    [InlineData("upgradeLevelDamage", -100, 0)]
+    [InlineData("upgradeLevelCoins", int.MinValue, 0)]
+    [InlineData("upgradeLevelDamage", int.MaxValue, StaticValues.MaxUpgradeLevel)]
+    [InlineData("sound", 7, 1)]
+    [InlineData("vibro", -2, 0)]
+    public void AStoredValueOutOfItsRangeIsReadAsTheNearestValidOneWithOneLineNamingIt(string key, int stored, int read)
+    {
+        var store = new MemoryStore();
+        store.SetInt(key, stored);
+        using var run = new Run(store);
+        var values = new Dictionary<string, int>
+        {
+            ["level"] = StaticValues.level, ["coins"] = StaticValues.coins, ["upgradeLevelSpeed"] = StaticValues.upgradeLevelSpeed,
+            ["upgradeLevelDamage"] = StaticValues.upgradeLevelDamage, ["upgradeLevelCoins"] = StaticValues.upgradeLevelCoins,
+            ["sound"] = StaticValues.sound, ["vibro"] = StaticValues.vibro,
+        };
+        Assert.Equal(read, values[key]);
+        var line = Assert.Single(run.Host.Log.Lines);
+        Assert.Contains($"\"{key}\"", line.Message);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line.Message);
+        // The level a player sees is one that can be played: the world is not empty.
+        Assert.NotNull(run.Game.levelObject);
+        Assert.NotEmpty(run.Game.enemies);
+    }
+
+    [Fact]
+    public void AWinAtTheLargestLevelAndBalanceSaturatesInsteadOfWrapping()
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", int.MaxValue);
+        store.SetInt("coins", int.MaxValue - 10);
+        using var run = new Run(store);
+        run.Game.OnStartClick();
+        run.Game.WinGame();
+        run.Host.Seconds(2.5f);
+        Assert.Equal((int.MaxValue, int.MaxValue), (store.GetInt("level"), store.GetInt("coins")));
+        run.Game.OnWinRewardComplete();
+        Assert.Equal(int.MaxValue, StaticValues.coins);
     }
 }

@@ -27,7 +27,8 @@ public class SoundTests
         Assert.True(run.Host.Until(() => !Bullet.Instance.Exists(), 9f));
         Assert.Contains("explosion", sounds.Played);
 
+        // Damage taken sounds unlike damage dealt.
         run.Game.OnPlayerHit(null, 5f);
-        Assert.Equal("hit", sounds.Played[^1]);
+        Assert.Equal("tankHit", sounds.Played[^1]);
     }
 }

@@ -34,11 +34,12 @@ public sealed class OrderedStore : IKeyValueStore
 /// <summary>A running game and what its services saw.</summary>
 public sealed class Run : IDisposable
 {
-    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null)
+    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null, int? designerLevel = null)
     {
         Store = store ?? new MemoryStore();
         Services = new EngineServices { Analytics = Analytics };
-        Host = new HeadlessHost(levels is null ? GameScene.Build : GameScene.With(levels), store: Store, services: Services);
+        var builder = levels is null && designerLevel is null ? GameScene.Build : GameScene.With(levels ?? GameScene.ShippedLevels, designerLevel);
+        Host = new HeadlessHost(builder, store: Store, services: Services);
         beforeLoad?.Invoke();
         Host.Load();
     }

@@ -16,6 +16,7 @@ internal static class SoundSynth
         SoundNames.Shot => 0.45f,
         SoundNames.Explosion => 1.3f,
         SoundNames.Hit => 0.22f,
+        SoundNames.TankHit => 0.5f,
         SoundNames.Coin => 0.3f,
         SoundNames.Button => 0.07f,
         _ => throw new ArgumentException($"no sound named '{name}'", nameof(name)),
@@ -58,6 +59,15 @@ internal static class SoundSynth
                     s = (0.6f * MathF.Sin(MathF.Tau * 520f * t) + 0.4f * MathF.Sin(MathF.Tau * 790f * t)) * MathF.Exp(-18f * t)
                         + Noise() * 0.5f * MathF.Exp(-60f * t);
                     break;
+                case SoundNames.TankHit:
+                {
+                    // A dull clang on the hull: a low, falling tone under a burst of rumble.
+                    low += (Noise() - low) * 0.12f;
+                    phase += MathF.Tau * (180f - 80f * u) / SampleRate;
+                    s = MathF.Sin(phase) * MathF.Exp(-7f * t) + 0.35f * MathF.Sin(2.7f * phase) * MathF.Exp(-12f * t)
+                        + low * 1.6f * MathF.Exp(-10f * t);
+                    break;
+                }
                 case SoundNames.Coin:
                 {
                     float f = t < 0.08f ? 988f : 1319f;

@@ -55,8 +55,8 @@ internal static class DemoHud
         {
             var cell = Element(track, "Stage " + i, new Vector2(i / 5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
             cell.Add<UiImage>(img => { img.Color = i < 2 ? new Rgba(70, 190, 90) : i == 2 ? new Rgba(255, 210, 60) : new Rgba(230, 230, 235, 200); img.CornerRadius = 35f; });
-            int k = i;
-            Element(cell, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f)).Add<UiImage>(img => { img.Sprite = icons[k]; img.Color = k < 2 ? Rgba.White : new Rgba(40, 44, 52); });
+            int stage = i;
+            Element(cell, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f)).Add<UiImage>(img => { img.Sprite = icons[stage]; img.Color = stage < 2 ? Rgba.White : new Rgba(40, 44, 52); });
         }
     }
 

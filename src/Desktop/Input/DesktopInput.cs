@@ -202,7 +202,7 @@ internal sealed class DesktopInput
 
     private static bool AnyDown(KeyboardKey[] keys)
     {
-        foreach (var k in keys) if (Raylib.IsKeyDown(k)) return true;
+        foreach (var key in keys) if (Raylib.IsKeyDown(key)) return true;
         return false;
     }
 

@@ -1,14 +1,17 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Storage;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Input;
 
 /// <summary>
 /// Which keys drive the sticks and buttons, from a JSON file in the data folder. A missing file
-/// is written with the defaults; a broken one is reported and the defaults are used (the file is
-/// left as it is, so nothing the player wrote is lost).
+/// is written with the defaults (atomically, like the progress); a broken or unreadable one, or
+/// anything that is not a small regular file, is reported in one line and the defaults are used
+/// (the file is left as it is, never overwritten, so nothing the player wrote is lost).
 /// </summary>
 internal sealed class InputSettings
 {
@@ -42,21 +45,39 @@ internal sealed class InputSettings
     };
 
     // Keys the window library keeps for itself, and keys the game reads on its own.
-    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.R, KeyboardKey.T };
+    private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.F9, KeyboardKey.R, KeyboardKey.T };
 
     public static InputSettings Load(string path, ILog log)
     {
-        var s = new InputSettings();
-        if (!File.Exists(path))
+        string? fault = SafeFile.TryRead(path, out var bytes, out bool missing);
+        if (missing)
         {
-            try { File.WriteAllText(path, s.ToJson()); }
+            var defaults = new InputSettings();
+            try { SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(defaults.ToJson())); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not write the default key settings to {path}: {e.Message}"); }
-            return s;
+            return defaults;
         }
+        var settings = fault is null ? Parse(bytes, path, log, out fault) : null;
+        if (settings is not null) return settings;
+        log.Error($"The key settings in {path} could not be read ({fault}); using the default keys. The file is left as it is.");
+        return new InputSettings();
+    }
+
+    /// <summary>Reads a settings document; null with the reason when it is not one.</summary>
+    internal static InputSettings? Parse(byte[] bytes, string path, ILog log, out string? fault)
+    {
+        fault = null;
+        var s = new InputSettings();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
+            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+            if (JsonNode.Parse(bytes, documentOptions: options) is not JsonObject root)
+            {
+                fault = "the file does not hold a JSON object";
+                return null;
+            }
+            // Reading every member once finds a key written twice before anything is used.
+            foreach (var member in root) _ = member.Key;
             foreach (var (name, _, set) in Bindings)
             {
                 if (root[name] is not { } node) continue;
@@ -71,18 +92,21 @@ internal sealed class InputSettings
                 }
                 if (keys.Count > 0) set(s, keys.ToArray());
             }
-            if (root["moveTravel"] is { } move) s.MoveTravel = Math.Clamp(move.GetValue<float>(), 0.01f, 1f);
-            if (root["aimTravel"] is { } aim) s.AimTravel = Math.Clamp(aim.GetValue<float>(), 0.01f, 1f);
-            if (root["aimRangeSpeed"] is { } range) s.AimRangeSpeed = Math.Clamp(range.GetValue<float>(), 0.01f, 5f);
-            if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(dz.GetValue<float>(), 0f, 0.9f);
+            if (root["moveTravel"] is { } move) s.MoveTravel = Math.Clamp(Finite(move.GetValue<float>()), 0.01f, 1f);
+            if (root["aimTravel"] is { } aim) s.AimTravel = Math.Clamp(Finite(aim.GetValue<float>()), 0.01f, 1f);
+            if (root["aimRangeSpeed"] is { } range) s.AimRangeSpeed = Math.Clamp(Finite(range.GetValue<float>()), 0.01f, 5f);
+            if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(Finite(dz.GetValue<float>()), 0f, 0.9f);
             return s;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
-            log.Error($"The key settings in {path} could not be read ({e.Message}); using the default keys.");
-            return new InputSettings();
+            // Bad JSON, a value of the wrong kind, a key written twice, text that is not UTF-8.
+            fault = e.Message;
+            return null;
         }
     }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : throw new FormatException("a number is not finite");
 
     public string ToJson()
     {
@@ -90,7 +114,7 @@ internal sealed class InputSettings
         foreach (var (name, get, _) in Bindings)
         {
             var arr = new JsonArray();
-            foreach (var k in get(this)) arr.Add(k.ToString());
+            foreach (var key in get(this)) arr.Add(key.ToString());
             root[name] = arr;
         }
         root["moveTravel"] = MoveTravel;

@@ -100,7 +100,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
             var a = ring[0]; var b = ring[i]; var c = ring[i + 1];
             _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
             _positions[v + 3] = a; _positions[v + 4] = c; _positions[v + 5] = b;
-            for (int k = 0; k < 6; k++) { _normals[v + k] = Vector3.Zero; _colors[v + k] = packed; }
+            for (int corner = 0; corner < 6; corner++) { _normals[v + corner] = Vector3.Zero; _colors[v + corner] = packed; }
             v += 6;
         }
         VertexCount = v;

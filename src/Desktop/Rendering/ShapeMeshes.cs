@@ -105,8 +105,8 @@ internal static class ShapeMeshes
             {
                 // Push each corner in or out by a repeatable amount: the same corner moves the same way for every face.
                 uint h = Hash((uint)(p.X * 1000f) * 73856093u ^ (uint)(p.Y * 1000f) * 19349663u ^ (uint)(p.Z * 1000f) * 83492791u ^ state);
-                float k = 0.72f + 0.28f * (h & 0xFFFF) / 65535f;
-                var q = p * k;
+                float radius = 0.72f + 0.28f * (h & 0xFFFF) / 65535f;
+                var q = p * radius;
                 return new Vector3(q.X, q.Y * 0.8f, q.Z);
             });
         }

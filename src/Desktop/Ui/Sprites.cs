@@ -32,7 +32,7 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        if (cornerPixels > 0.5f && id != SpriteNames.Coin && IsKnown(id))
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
@@ -46,7 +46,8 @@ internal static class Sprites
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint)) Panel(r, tint, cornerPixels);
+        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint) && !MenuPictures.TryDraw(id, r, tint, cornerPixels))
+            Panel(r, tint, cornerPixels);
     }
 
     /// <summary>The shop's and the buttons' symbols, centred on <paramref name="c"/> in a square of side <paramref name="s"/>; false for an id it does not draw.</summary>
@@ -66,9 +67,9 @@ internal static class Sprites
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.16f), c + new Vector2(-s * 0.1f, s * 0.16f), c + new Vector2(s * 0.18f, 0f), Mul(tint, Ink));
                 break;
             case SpriteNames.Star:
-                for (int k = 0; k < 5; k++)
+                for (int point = 0; point < 5; point++)
                 {
-                    float a0 = (-90f + k * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
+                    float a0 = (-90f + point * 72f) * MathF.PI / 180f, a1 = a0 + 36f * MathF.PI / 180f, a2 = a0 - 36f * MathF.PI / 180f;
                     var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s * 0.48f;
                     var left = c + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * s * 0.2f;
                     var right = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * s * 0.2f;

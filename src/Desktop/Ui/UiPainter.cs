@@ -93,7 +93,7 @@ internal sealed class UiPainter : IDisposable
         if (pressed) win = Shrink(win, 0.94f);
 
         var img = o.GetComponent<UiImage>();
-        if (img is not null && img.Enabled && img.Color.A > 0) DrawImage(img, win, pressed, button is not null && !button.Interactable);
+        if (img is not null && img.Enabled && img.Color.A > 0) DrawTurnedImage(o, img, win, pressed, button is not null && !button.Interactable);
 
         // The keyboard's focus: a bright ring round the button.
         if (button is { IsFocused: true }) FocusRing(win);
@@ -148,8 +148,28 @@ internal sealed class UiPainter : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private static Rectangle Shrink(Rectangle r, float k) =>
-        new(r.X + r.Width * (1f - k) * 0.5f, r.Y + r.Height * (1f - k) * 0.5f, r.Width * k, r.Height * k);
+    private static Rectangle Shrink(Rectangle r, float scale) =>
+        new(r.X + r.Width * (1f - scale) * 0.5f, r.Y + r.Height * (1f - scale) * 0.5f, r.Width * scale, r.Height * scale);
+
+    /// <summary>A picture turned as its object is about the screen's normal (a minimap icon), counter-clockwise positive.</summary>
+    private void DrawTurnedImage(SceneObject o, UiImage img, Rectangle win, bool pressed, bool disabled)
+    {
+        var q = o.LocalRotation;
+        if (q.Z == 0f && q.X == 0f && q.Y == 0f)
+        {
+            DrawImage(img, win, pressed, disabled);
+            return;
+        }
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        float degrees = MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+        var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0f);
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-c.X, -c.Y, 0f);
+        DrawImage(img, win, pressed, disabled);
+        Rlgl.PopMatrix();
+    }
 
     private void DrawImage(UiImage img, Rectangle win, bool pressed, bool disabled)
     {
@@ -228,9 +248,9 @@ internal sealed class UiPainter : IDisposable
                 _ => win.X + (win.Width - w) * 0.5f,
             };
             float lineY = y + line * lineHeight;
-            for (int k = first; k < p; k++)
+            for (int index = first; index < p; index++)
             {
-                var piece = pieces[k];
+                var piece = pieces[index];
                 var pos = new Vector2(x, lineY);
                 var color = RaylibConvert.ToColor(piece.Color);
                 if (text.Outline)

@@ -54,7 +54,11 @@ public static class ControlsTemplates
         var move = Stick(panel, MovementStickName, Joystick.Type.movement, MovementSensitivity, new Rgba(80, 170, 240));
         var aim = Stick(panel, "Turret Stick", Joystick.Type.turret, TurretSensitivity, new Rgba(250, 180, 60));
         var fire = FireButton(panel);
-        panel.Add<ControlPanel>(p => p.joysticks = new[] { move.GetComponentInChildren<Joystick>(true)!, aim.GetComponentInChildren<Joystick>(true)! });
+        panel.Add<ControlPanel>(p =>
+        {
+            p.joysticks = new[] { move.GetComponentInChildren<Joystick>(true)!, aim.GetComponentInChildren<Joystick>(true)! };
+            p.fireButton = fire.GetComponentInChildren<Button>(true);
+        });
 
         camObj.Add<ControlsLayout>(l =>
         {

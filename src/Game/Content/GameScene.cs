@@ -26,10 +26,18 @@ public static class GameScene
     /// <summary>The scene with the shipped levels.</summary>
     public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);
 
-    /// <summary>A builder of the same scene with another level table (for tools and tests).</summary>
-    public static SceneBuilder With(IReadOnlyList<LevelData> levels) => (engine, _) => Build(engine, levels);
+    /// <summary>
+    /// A builder of the same scene with another level table (for tools and tests). With
+    /// <paramref name="designerLevel"/>, every build plays against one copy of the player's record
+    /// that starts at that level and is never saved (see <see cref="Flow.DesignerRecord"/>).
+    /// </summary>
+    public static SceneBuilder With(IReadOnlyList<LevelData> levels, int? designerLevel = null)
+    {
+        var designer = designerLevel is int n ? new Flow.DesignerRecord(n) : null;
+        return (engine, _) => Build(engine, levels, designer);
+    }
 
-    public static void Build(Engine engine, IReadOnlyList<LevelData> levels)
+    public static void Build(Engine engine, IReadOnlyList<LevelData> levels, Flow.DesignerRecord? designer = null)
     {
         if (levels.Count < MinLevels)
             throw new InvalidOperationException(
@@ -64,6 +72,7 @@ public static class GameScene
         game.enemyIconTemplate = UiTemplates.EnemyIcon();
         game.enemyIconsParent = iconsParent;
         game.tankTemplate = PlayerTemplates.Tank();
+        game.record = designer?.StoreFor(engine.Store, engine.Log);
         // Creating the controller loads the progress and copies the level in.
         engine.Add(gameObject);
 

@@ -2,16 +2,21 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Ironarc.Game.Enemies;
+using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Content;
 
 /// <summary>
 /// Reads level files (content/levels/levelNN.json). Every field is checked; the first fault stops
-/// the load with a <see cref="LevelFormatException"/> naming the file and the field.
+/// the load with a <see cref="LevelFormatException"/> naming the file and the field. A level must
+/// be able to end: its enemies and its tank stand on the ground, and only a bonus stage (every
+/// sixth from the fourth, which ends on its timer) may have no enemies.
 /// </summary>
 public static class LevelLoader
 {
     public const float MaxCoordinate = 500f;
+    /// <summary>Tanks, enemies and scenery stand on the ground: x and z within half its side.</summary>
+    public const float GroundHalfSize = SceneryTemplates.GroundSize / 2f;
     public const float MaxHealth = 100000f;
     public const float MinScale = 0.1f, MaxScale = 10f;
     public const float MaxZoneSize = 1000f;
@@ -39,89 +44,103 @@ public static class LevelLoader
         var files = Directory.GetFiles(directory, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var result = new List<LevelData>(files.Length);
-        foreach (var f in files) result.Add(LoadFile(f));
+        for (int i = 0; i < files.Length; i++) result.Add(LoadFile(files[i], IsBonusTemplate(i)));
         return result;
     }
 
-    public static LevelData LoadFile(string path)
+    /// <summary>Whether the table entry at <paramref name="index"/> is a bonus stage (its level number mod 6 is 3).</summary>
+    public static bool IsBonusTemplate(int index) => index % 6 == 3;
+
+    public static LevelData LoadFile(string path, bool bonus = false)
     {
         string name = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(name, "(file)", "cannot be read: " + e.Message, e);
-        }
-        return Parse(text, name);
+        string? fault = SafeFile.TryRead(path, out var bytes, out _);
+        if (fault is not null) throw new LevelFormatException(name, "(file)", "cannot be read: " + fault);
+        return Parse(bytes, name, bonus);
     }
 
     /// <summary>Reads one level from its text; <paramref name="fileName"/> names it in errors.</summary>
-    public static LevelData Parse(string json, string fileName)
+    public static LevelData Parse(string json, string fileName, bool bonus = false) =>
+        Parse(System.Text.Encoding.UTF8.GetBytes(json), fileName, bonus);
+
+    /// <summary>Reads one level from the bytes of its file; <paramref name="fileName"/> names it in errors.</summary>
+    public static LevelData Parse(byte[] utf8, string fileName, bool bonus = false)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
             throw new LevelFormatException(fileName, "(json)",
                 $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", e);
         }
-        using (doc)
+        catch (ArgumentException e)
         {
-            var r = new Reader(fileName);
-            var root = doc.RootElement;
-            r.Object(root, "(root)", TopFields);
-            string levelName = r.String(root, "name", "name");
-            string location = r.OneOf(root, "location", "location", Locations);
-            var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
-
-            var enemies = new List<EnemyData>();
-            var enemyArray = r.Array(r.Required(root, "enemies", "enemies"), "enemies");
-            int i = 0;
-            foreach (var e in enemyArray.EnumerateArray())
-            {
-                string p = $"enemies[{i++}]";
-                r.Object(e, p, EnemyFields);
-                string kindName = r.OneOf(e, "kind", p + ".kind", Enum.GetNames<Enemy.EnemyType>());
-                var kind = Enum.Parse<Enemy.EnemyType>(kindName);
-                float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
-                bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
-                var pose = r.PoseFields(e, p);
-                enemies.Add(new EnemyData(kind, health, full, pose));
-            }
-
-            var scenery = new List<SceneryData>();
-            if (root.TryGetProperty("scenery", out var sceneryArray))
-            {
-                r.Array(sceneryArray, "scenery");
-                i = 0;
-                foreach (var s in sceneryArray.EnumerateArray())
-                {
-                    string p = $"scenery[{i++}]";
-                    r.Object(s, p, SceneryFields);
-                    string kind = r.OneOf(s, "kind", p + ".kind", SceneryKinds);
-                    var pose = r.PoseFields(s, p);
-                    float scale = s.TryGetProperty("scale", out _) ? r.Number(s, "scale", p + ".scale", MinScale, MaxScale) : 1f;
-                    bool breakable = s.TryGetProperty("breakable", out var b) && r.Bool(b, p + ".breakable");
-                    scenery.Add(new SceneryData(kind, pose, scale, breakable));
-                }
-            }
-
-            var deathZones = new List<ZoneData>();
-            if (root.TryGetProperty("deathZones", out var zoneArray))
-            {
-                r.Array(zoneArray, "deathZones");
-                i = 0;
-                foreach (var z in zoneArray.EnumerateArray())
-                    deathZones.Add(r.Zone(z, $"deathZones[{i++}]"));
-            }
-
-            ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
-
-            return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone);
+            throw new LevelFormatException(fileName, "(json)", "not UTF-8 text", e);
         }
+        using (doc)
+            return Read(doc.RootElement, fileName, bonus);
+    }
+
+    private static LevelData Read(JsonElement root, string fileName, bool bonus)
+    {
+        var r = new Reader(fileName);
+        r.Object(root, "(root)", TopFields);
+        string levelName = r.String(root, "name", "name");
+        string location = r.OneOf(root, "location", "location", Locations);
+        var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
+        r.OnGround(tankStart, "tankStart");
+
+        var enemies = new List<EnemyData>();
+        var enemyArray = r.Array(r.Required(root, "enemies", "enemies"), "enemies");
+        int i = 0;
+        foreach (var e in enemyArray.EnumerateArray())
+        {
+            string p = $"enemies[{i++}]";
+            r.Object(e, p, EnemyFields);
+            string kindName = r.OneOf(e, "kind", p + ".kind", Enum.GetNames<Enemy.EnemyType>());
+            var kind = Enum.Parse<Enemy.EnemyType>(kindName);
+            float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
+            bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
+            var pose = r.PoseFields(e, p);
+            r.OnGround(pose, p);
+            enemies.Add(new EnemyData(kind, health, full, pose));
+        }
+        if (enemies.Count == 0 && !bonus)
+            throw new LevelFormatException(fileName, "enemies", "is empty: only a bonus stage ends without enemies to destroy");
+
+        var scenery = new List<SceneryData>();
+        if (root.TryGetProperty("scenery", out var sceneryArray))
+        {
+            r.Array(sceneryArray, "scenery");
+            i = 0;
+            foreach (var s in sceneryArray.EnumerateArray())
+            {
+                string p = $"scenery[{i++}]";
+                r.Object(s, p, SceneryFields);
+                string kind = r.OneOf(s, "kind", p + ".kind", SceneryKinds);
+                var pose = r.PoseFields(s, p);
+                r.OnGround(pose, p);
+                float scale = s.TryGetProperty("scale", out _) ? r.Number(s, "scale", p + ".scale", MinScale, MaxScale) : 1f;
+                bool breakable = s.TryGetProperty("breakable", out var b) && r.Bool(b, p + ".breakable");
+                scenery.Add(new SceneryData(kind, pose, scale, breakable));
+            }
+        }
+
+        var deathZones = new List<ZoneData>();
+        if (root.TryGetProperty("deathZones", out var zoneArray))
+        {
+            r.Array(zoneArray, "deathZones");
+            i = 0;
+            foreach (var z in zoneArray.EnumerateArray())
+                deathZones.Add(r.Zone(z, $"deathZones[{i++}]"));
+        }
+
+        ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
+
+        return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone);
     }
 
     /// <summary>Checks values and turns faults into errors that name the file and the field.</summary>
@@ -147,8 +166,13 @@ public static class LevelLoader
         {
             if (e.ValueKind != JsonValueKind.Object) throw Fault(path, $"must be an object, found {KindOf(e)}");
             foreach (var prop in e.EnumerateObject())
-                if (System.Array.IndexOf(allowed, prop.Name) < 0)
-                    throw Fault(Join(path, prop.Name), $"unknown field (expected one of {string.Join(", ", allowed)})");
+            {
+                string name;
+                try { name = prop.Name; }
+                catch (InvalidOperationException) { throw Fault(path, "a field's name is not readable text (a lone surrogate escape?)"); }
+                if (System.Array.IndexOf(allowed, name) < 0)
+                    throw Fault(Join(path, name), $"unknown field (expected one of {string.Join(", ", allowed)})");
+            }
         }
 
         private static string Join(string path, string name) => path == "(root)" ? name : path + "." + name;
@@ -169,7 +193,9 @@ public static class LevelLoader
         {
             var v = Required(obj, name, path);
             if (v.ValueKind != JsonValueKind.String) throw Fault(path, $"must be a text, found {KindOf(v)}");
-            var s = v.GetString()!;
+            string s;
+            try { s = v.GetString()!; }
+            catch (InvalidOperationException) { throw Fault(path, "is not readable text (a lone surrogate escape?)"); }
             if (s.Trim().Length == 0) throw Fault(path, "must not be empty");
             return s;
         }
@@ -231,6 +257,14 @@ public static class LevelLoader
             var pos = Vector(Required(e, "position", path + ".position"), path + ".position", -MaxCoordinate, MaxCoordinate);
             float rot = e.TryGetProperty("rotationY", out var r) ? Number(r, path + ".rotationY", -360f, 360f) : 0f;
             return new PoseData(pos, rot);
+        }
+
+        /// <summary>Refuses a pose off the ground, where a tank would fall for ever.</summary>
+        public void OnGround(PoseData pose, string path)
+        {
+            var p = pose.Position;
+            if (MathF.Abs(p.X) > GroundHalfSize) throw Fault(path + ".position[0]", $"{F(p.X)} is off the ground (must be from {F(-GroundHalfSize)} to {F(GroundHalfSize)})");
+            if (MathF.Abs(p.Z) > GroundHalfSize) throw Fault(path + ".position[2]", $"{F(p.Z)} is off the ground (must be from {F(-GroundHalfSize)} to {F(GroundHalfSize)})");
         }
 
         public ZoneData Zone(JsonElement e, string path)

@@ -14,6 +14,9 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class SceneryTemplates
 {
+    /// <summary>The side of the square ground of every level.</summary>
+    public const float GroundSize = 400f;
+
     private static readonly Rgba CrateWood = new(176, 122, 66);
     private static readonly Rgba CrateEdge = new(100, 64, 32);
     private static readonly Rgba BarrelRed = new(180, 50, 36);
@@ -118,8 +121,8 @@ public static class SceneryTemplates
     public static SceneObject Ground(Palette p)
     {
         var g = new SceneObject("Ground");
-        Mesh(g, MeshShape.Plane, new Vector3(400f, 1f, 400f), Vector3.Zero, p.Ground, isStatic: true);
-        Box(g, new Vector3(400f, 2f, 400f), new Vector3(0f, -1f, 0f));
+        Mesh(g, MeshShape.Plane, new Vector3(GroundSize, 1f, GroundSize), Vector3.Zero, p.Ground, isStatic: true);
+        Box(g, new Vector3(GroundSize, 2f, GroundSize), new Vector3(0f, -1f, 0f));
         return g;
     }
 }

@@ -48,7 +48,8 @@ public sealed class Enemy : Component
         if (now - lastHitTime < HitGuardSeconds) return;
         StaticValues.firstEnemy = false;
         lastHitTime = now;
-        hp -= StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage);
+        // A record that reads below zero never heals an enemy.
+        hp -= MathF.Max(0f, StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage));
         Flow.Game.PlaySound(SoundNames.Hit);
         enemyHP?.SubstractHP(hp / maxHp);
         if (hp > 0f) return;

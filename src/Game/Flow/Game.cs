@@ -11,6 +11,7 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
+using Ironarc.Platform.Storage;
 using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Flow;
@@ -27,13 +28,7 @@ public sealed class Game : Component
 {
     public static Game? Instance { get; private set; }
 
-    /// <summary>
-    /// A designer's choice of level: when set, the next creation of a controller plays this level
-    /// instead of the stored one (once; then it is cleared). Nothing is stored because of it.
-    /// </summary>
-    public static int? LevelOverride;
-
-    static Game() => ProcessStatics.Register(() => { Instance = null; LevelOverride = null; });
+    static Game() => ProcessStatics.Register(() => Instance = null);
 
     /// <summary>The master mixer's parameter for the volume, in decibels.</summary>
     public const string VolumeParameter = "volume";
@@ -45,6 +40,8 @@ public sealed class Game : Component
     /// <summary>The level table; needs at least 7 entries (levels beyond it cycle through templates 6 and up).</summary>
     public List<SceneObject> levels = new();
     public SceneObject? tankTemplate;
+    /// <summary>The record that is read and saved: the player's store, or a designer's copy of it.</summary>
+    public IKeyValueStore? record;
 
     // ---- state of the attempt ----
     [Runtime] public int enemiesLeft;
@@ -81,12 +78,7 @@ public sealed class Game : Component
     protected override void OnCreate()
     {
         Instance = this;
-        StaticValues.Load(Engine.Store);
-        if (LevelOverride is int chosen)
-        {
-            StaticValues.level = chosen;
-            LevelOverride = null;
-        }
+        StaticValues.Load(Store, Engine.Log);
         _enemies = new List<Enemy>();
         SetSound();
         InitLevel();
@@ -118,9 +110,11 @@ public sealed class Game : Component
     /// <summary>The template index that a level number plays: its own below the table's end, then cycling through 6 and up.</summary>
     public static int TemplateIndexFor(int level, int count)
     {
-        int i = level;
-        while (i > count - 1) i = i + 6 - count;
-        return i;
+        if (level < 0) return 0;
+        if (level < count) return level;
+        // Past the end the table repeats its entries from 6 on, with a period of count − 6.
+        int period = count - 6;
+        return 6 + (level - 6) % period;
     }
 
     public void InitLevel()
@@ -135,9 +129,12 @@ public sealed class Game : Component
     public void SetSound() =>
         Engine.Services.Audio.SetFloat(VolumeParameter, StaticValues.sound == 1 ? 0f : -80f);
 
-    public void SaveGame() => StaticValues.Save(Engine.Store);
+    /// <summary>The record this attempt reads and saves.</summary>
+    public IKeyValueStore Store => record ?? Engine.Store;
 
-    public void ClearSaveData() => Engine.Store.DeleteAll();
+    public void SaveGame() => StaticValues.Save(Store);
+
+    public void ClearSaveData() => Store.DeleteAll();
 
     public void OnStartClick()
     {
@@ -222,7 +219,7 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         VibroHeavy();
-        PlaySound(SoundNames.Hit);
+        PlaySound(SoundNames.TankHit);
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
@@ -265,8 +262,8 @@ public sealed class Game : Component
         int stage = StaticValues.level % 6;
         var (l1, l2, l3, total) = Payout(StaticValues.level, StaticValues.upgradeLevelCoins, enemiesDestroyed, bonusCoinsTaked, StaticValues.hp);
         totalCoinsInLevel = total;
-        StaticValues.level += 1;
-        StaticValues.coins += total;
+        StaticValues.level = StaticValues.SaturatingAdd(StaticValues.level, 1);
+        StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, total);
         PlaySound(SoundNames.Coin);
         SaveGame();
         var ui = UIController.Instance;
@@ -277,7 +274,7 @@ public sealed class Game : Component
 
     public void OnWinRewardComplete()
     {
-        StaticValues.coins += 2 * totalCoinsInLevel;
+        StaticValues.coins = StaticValues.SaturatingAdd(StaticValues.coins, StaticValues.SaturatingAdd(totalCoinsInLevel, totalCoinsInLevel));
         PlaySound(SoundNames.Coin);
         SaveGame();
         UIController.Instance?.OnWinContinue();
@@ -371,7 +368,7 @@ public sealed class Game : Component
 
     // ---- sound effects ----
 
-    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "coin", "button"); the mixer's "volume" mutes them.</summary>
+    /// <summary>Plays one of the game's sound effects ("shot", "explosion", "hit", "tankHit", "coin", "button"); the mixer's "volume" mutes them.</summary>
 #pragma warning disable RS0030 // a class-wide call: no component at hand, so the running engine
     public static void PlaySound(string name) => Engine.Current?.Services.Sounds.Play(name);
 #pragma warning restore RS0030

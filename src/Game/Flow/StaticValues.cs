@@ -1,3 +1,4 @@
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Storage;
 
@@ -51,17 +52,39 @@ public static class StaticValues
         firstEnemy = true;
     }
 
-    /// <summary>Reads the stored fields (missing keys take their defaults), then fills the tank's health.</summary>
-    internal static void Load(IKeyValueStore store)
+    /// <summary>The highest upgrade level a record holds; far beyond what coins can buy, low enough that no sum of it wraps.</summary>
+    public const int MaxUpgradeLevel = 10000;
+
+    /// <summary>
+    /// Reads the stored fields (missing keys take their defaults), then fills the tank's health. A
+    /// stored value outside its meaningful range (a negative level, coin balance or upgrade level,
+    /// a switch other than 0 or 1) is read as the nearest valid value, with one log line naming key and value.
+    /// </summary>
+    internal static void Load(IKeyValueStore store, ILog? log = null)
     {
-        level = store.GetInt(LevelKey, 0);
-        coins = store.GetInt(CoinsKey, 0);
-        upgradeLevelSpeed = store.GetInt(UpgradeLevelSpeedKey, 0);
-        upgradeLevelDamage = store.GetInt(UpgradeLevelDamageKey, 0);
-        upgradeLevelCoins = store.GetInt(UpgradeLevelCoinsKey, 0);
-        sound = store.GetInt(SoundKey, 1);
-        vibro = store.GetInt(VibroKey, 1);
+        level = Read(store, LevelKey, 0, 0, int.MaxValue, log);
+        coins = Read(store, CoinsKey, 0, 0, int.MaxValue, log);
+        upgradeLevelSpeed = Read(store, UpgradeLevelSpeedKey, 0, 0, MaxUpgradeLevel, log);
+        upgradeLevelDamage = Read(store, UpgradeLevelDamageKey, 0, 0, MaxUpgradeLevel, log);
+        upgradeLevelCoins = Read(store, UpgradeLevelCoinsKey, 0, 0, MaxUpgradeLevel, log);
+        sound = Read(store, SoundKey, 1, 0, 1, log);
+        vibro = Read(store, VibroKey, 1, 0, 1, log);
         hp = maxHp;
+    }
+
+    private static int Read(IKeyValueStore store, string key, int defaultValue, int min, int max, ILog? log)
+    {
+        int stored = store.GetInt(key, defaultValue);
+        int value = Math.Clamp(stored, min, max);
+        if (value != stored) log?.Warn($"The stored \"{key}\" is {stored}, outside {min}..{max}; it is read as {value}.");
+        return value;
+    }
+
+    /// <summary>A sum of progress (levels, coins) that stops at the largest value instead of wrapping to a negative one.</summary>
+    public static int SaturatingAdd(int a, int b)
+    {
+        long sum = (long)a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
     }
 
     /// <summary>Writes the stored fields in their fixed order. The skin keys are not touched.</summary>

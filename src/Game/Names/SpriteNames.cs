@@ -29,10 +29,34 @@ public static class SpriteNames
     public const string EnemyTank = "enemy_tank";
     public const string EnemyDestroyed = "enemy_destroyed";
 
+    /// <summary>The faces of an upgrade card: affordable, and short of coins.</summary>
+    public const string UpgradeEnabled = "upgrade_enabled";
+    public const string UpgradeDisabled = "upgrade_disabled";
+    public const string UpgradeSpeed = "upgrade_speed";
+    public const string UpgradeDamage = "upgrade_damage";
+    public const string Shop = "shop";
+
+    /// <summary>The boss stage of the stage track.</summary>
+    public const string Boss = "boss";
+
+    /// <summary>The minimap: its rim, the tank's hull, its turret and a map object's point.</summary>
+    public const string MapRim = "map_rim";
+    public const string MapTank = "map_tank";
+    public const string MapGun = "map_gun";
+    public const string MapPoint = "map_point";
+
+    /// <summary>The eight locations of the stage track, in the order the blocks of six visit them.</summary>
+    public static readonly IReadOnlyList<string> Locations = new[]
+    {
+        "location_meadow", "location_desert", "location_snow", "location_autumn",
+        "location_canyon", "location_swamp", "location_coast", "location_volcano",
+    };
+
     /// <summary>Every name above: the desktop has a picture for each.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
         Coin, Check, Lock, Video, Star, Heart, Hand, Arrow, SoundOn, SoundOff, VibroOn, VibroOff,
         EnemyTarget, EnemyGunner, EnemyTruck, EnemyJeep, EnemyTank, EnemyDestroyed,
-    };
+        UpgradeEnabled, UpgradeDisabled, UpgradeSpeed, UpgradeDamage, Shop, Boss, MapRim, MapTank, MapGun, MapPoint,
+    }.Concat(Locations).ToArray();
 }

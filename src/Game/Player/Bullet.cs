@@ -89,33 +89,10 @@ public sealed class Bullet : Component
                 Object.Position = MathX.Lerp(a, b, t);
                 Object.Rotation = MathX.LookRotation(MathX.Lerp(da, d, t));
 
-                var position = Object.Position;
-                var rotation = Object.Rotation;
-                if (!stopFollowCamera &&
-                    Physics.Raycast(position, Object.Forward + lookBend, LookAhead, out _, rayMask))
-                {
-                    stopFollowCamera = true;
-                    FollowCamera.Instance?.StopFollow();
-                }
-
-                if (Physics.CheckBox(position, BoxHalfExtents, rotation, rayMask))
+                if (FlyFrame(dt, lookBend, ref stopFollowCamera, ref timer))
                 {
                     Impact();
                     yield break;
-                }
-
-                timer -= dt;
-                if (timer <= 0f)
-                {
-                    if (stopFollowCamera)
-                    {
-                        Impact();
-                        yield break;
-                    }
-                    stopFollowCamera = true;
-                    FollowCamera.Instance?.StopFollow();
-                    UIController.Instance?.ShowMsgTooFar();
-                    timer = TooFarTime;
                 }
                 yield return Wait.NextFrame;
             }
@@ -123,6 +100,34 @@ public sealed class Bullet : Component
             da = d;
             segments++;
         }
+    }
+
+    /// <summary>
+    /// What the shell sees in one frame of its flight, where it now is: an obstacle ahead stops the
+    /// follow camera, a touch bursts the shell, and the flight timer running out first stops the
+    /// camera and says the shell is too far, then bursts it. True when the shell bursts now.
+    /// </summary>
+    private bool FlyFrame(float dt, Vector3 lookBend, ref bool stopFollowCamera, ref float timer)
+    {
+        var position = Object.Position;
+        var rotation = Object.Rotation;
+        if (!stopFollowCamera &&
+            Physics.Raycast(position, Object.Forward + lookBend, LookAhead, out _, rayMask))
+        {
+            stopFollowCamera = true;
+            FollowCamera.Instance?.StopFollow();
+        }
+
+        if (Physics.CheckBox(position, BoxHalfExtents, rotation, rayMask)) return true;
+
+        timer -= dt;
+        if (timer > 0f) return false;
+        if (stopFollowCamera) return true;
+        stopFollowCamera = true;
+        FollowCamera.Instance?.StopFollow();
+        UIController.Instance?.ShowMsgTooFar();
+        timer = TooFarTime;
+        return false;
     }
 
     private void Impact()

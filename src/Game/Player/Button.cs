@@ -17,7 +17,24 @@ public sealed class Button : Component
 {
     [Runtime] public Vector3 startPos;
 
-    protected override void OnStart() => startPos = Object.LocalPosition;
+    /// <summary>The press motion is playing.</summary>
+    public bool Pressing { get; private set; }
+
+    private ControlPanel? _panel;
+
+    protected override void OnStart()
+    {
+        startPos = Object.LocalPosition;
+        _panel = GetComponentInParent<ControlPanel>();
+    }
+
+    protected override void OnHidden()
+    {
+        // A motion cut short by a hidden panel leaves the button up, not half pressed.
+        if (!Pressing) return;
+        Pressing = false;
+        Object.LocalPosition = startPos;
+    }
 
     // The button's own collider is its touch area: a press also hides the fire hint.
     protected override void OnPointerDown() => RemoteMouseDown();
@@ -32,8 +49,16 @@ public sealed class Button : Component
 
     private void PressButton()
     {
+        // The panel is on its way out after the shot: no second shot from the same panel.
+        if (_panel is { closing: true }) return;
         bool allowed = StaticValues.level != 0 || (FlowGame.Instance?.canShootAtFirstLevel ?? false);
-        if (allowed) Tank.Instance?.Shoot();
+        if (allowed)
+        {
+            Tank.Instance?.Shoot();
+            // The shot switches the controls off; a motion cannot play on a hidden button, so the
+            // panel stays until the button is back up.
+            if (!Object.ActiveInHierarchy) _panel?.StayForPress();
+        }
         // A refused press still answers: the button dips and the player is told what it waits for.
         else UIController.Instance?.ShowMsgAimFirst();
         StartRoutine(Press());
@@ -41,6 +66,7 @@ public sealed class Button : Component
 
     private IEnumerator<Wait> Press()
     {
+        Pressing = true;
         var pressPos = startPos - new Vector3(0f, 0.12f, 0f);
         float t = 0f;
         while (t < 1f)
@@ -57,5 +83,6 @@ public sealed class Button : Component
             Object.LocalPosition = MathX.Lerp(pressPos, startPos, t);
             yield return Wait.NextFrame;
         } while (t < 1f);
+        Pressing = false;
     }
 }

@@ -48,6 +48,7 @@ public sealed class Joystick : Component
     public void RemoteMouseDown()
     {
         if (!Object.ActiveSelf || mouseDown) return;
+        if (GetComponentInParent<ControlPanel>() is { closing: true }) return;
         Press();
         if (type == Type.turret)
         {

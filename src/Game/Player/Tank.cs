@@ -29,6 +29,9 @@ public sealed class Tank : Component
     /// <summary>Blend rate of the drive velocity, per second.</summary>
     public const float accelTorque = 2f;
 
+    /// <summary>Below this height the tank has left the world (off the ground's edge, through it): the level is lost as in a death zone.</summary>
+    public const float FallOutHeight = -20f;
+
     /// <summary>Gap between two rams that count, seconds.</summary>
     public const float RamInterval = 3f;
 
@@ -61,6 +64,7 @@ public sealed class Tank : Component
     [Runtime] public Vector3 curVelocity;
     [Runtime] public float lastTimeCollisionEnter;
     [Runtime] public bool inZoneFirstLevel;
+    [Runtime] public bool fellOut;
 
     private Body? rb;
     private Traectory? traectory;
@@ -102,7 +106,7 @@ public sealed class Tank : Component
     /// <summary>Puts on the stored skin and takes its points.</summary>
     public void UpdateSkin()
     {
-        int index = Engine.Store.GetInt(SkinKey, 0);
+        int index = (FlowGame.Instance?.Store ?? Engine.Store).GetInt(SkinKey, 0);
         var parent = skinsParent;
         if (parent is not null && parent.ChildCount > 0)
         {
@@ -149,7 +153,13 @@ public sealed class Tank : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!InPlay || rb is null) return;
+        if (rb is null) return;
+        if (!fellOut && rb.Position.Y < FallOutHeight)
+        {
+            fellOut = true;
+            FlowGame.Instance?.OnPlayerHit(null, 10000f);
+        }
+        if (!InPlay) return;
         var area = PlayArea.Instance;
         if (!moving)
         {
@@ -159,7 +169,8 @@ public sealed class Tank : Component
         }
         float step = Time.FixedDeltaTime;
         var rotation = rb.Rotation;
-        if (OnGround(rb.Position, rotation))
+        bool onGround = OnGround(rb.Position, rotation);
+        if (onGround)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             needVelocity = forward * (moveDeltaPos.Y * SpeedScaled(motorTorque) * step);
@@ -168,14 +179,15 @@ public sealed class Tank : Component
         {
             needVelocity = Vector3.Zero;
         }
-        float k = MathX.Clamp01(accelTorque * step);
-        curVelocity += (needVelocity - curVelocity) * k;
+        float catchUp = MathX.Clamp01(accelTorque * step);
+        curVelocity += (needVelocity - curVelocity) * catchUp;
         // The level's edge holds the tank in; the drive's blend keeps what the edge allows.
         if (area is not null) curVelocity = area.Limit(rb.Position, curVelocity);
         rb.Velocity = curVelocity;
 
-        // The stick owns the hull's yaw while it is held: no spin left over from contacts fights the turn.
-        rb.AngularVelocity = Vector3.Zero;
+        // Steering on the ground, the stick owns the hull's yaw: a spin left over from a contact (a ram,
+        // a shove) would add to or fight the turn. Driving straight or in the air the physics keeps it.
+        if (onGround && moveDeltaPos.X != 0f) rb.AngularVelocity = Vector3.Zero;
         float turn = moveDeltaPos.X * SpeedScaled(rotateSpeed) * step;
         rb.Rotation = rotation * MathX.AxisAngle(MathX.WorldUp, turn);
     }
@@ -188,14 +200,20 @@ public sealed class Tank : Component
 
     // ---- turret and gun ----
 
+    /// <summary>The turret stays within 90° of the hull's front: the back half snaps to 90 or 270, and straight back (180) to 90.</summary>
+    public static float TurretStop(float yaw)
+    {
+        if (yaw >= 90f && yaw <= 180f) yaw = 90f;
+        if (yaw >= 180f && yaw <= 270f) yaw = 270f;
+        return yaw;
+    }
+
     public void MoveTurret(Vector3 delta)
     {
         if (!InPlay || turret is null || gun is null) return;
         float dt = Time.DeltaTime;
 
-        float yaw = turret.LocalEulerAngles.Y + delta.X * rotateTurretSpeed * dt;
-        if (yaw >= 90f && yaw <= 180f) yaw = 90f;
-        if (yaw >= 180f && yaw <= 270f) yaw = 270f;
+        float yaw = TurretStop(turret.LocalEulerAngles.Y + delta.X * rotateTurretSpeed * dt);
         turret.LocalEulerAngles = new Vector3(0f, yaw, 0f);
 
         float target = MathX.Clamp(delta.Y * maxGunAngleX, -maxGunAngleX, 5f);

@@ -1,4 +1,5 @@
 using Ironarc.Game.Flow;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
@@ -56,6 +57,7 @@ public sealed class UIController : Component
     public SceneObject? missShoot;
     public SceneObject[] goodShoot = Array.Empty<SceneObject>();
     public SceneObject? shopBtn;
+    public UpgradeButton[] upgradeButtons = Array.Empty<UpgradeButton>();
 
     /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
     public const float MsgTooFarSeconds = 5f;
@@ -72,6 +74,7 @@ public sealed class UIController : Component
     {
         if (menuLevelText is not null) menuLevelText.Text = "LEVEL " + (StaticValues.level + 1);
         UpdateCoins();
+        UpdateUpgradeBtns();
         UpdateSoundBtn();
         UpdateVibroBtn();
         if (StaticValues.level <= 3) shopBtn?.SetActive(false);
@@ -102,13 +105,15 @@ public sealed class UIController : Component
     // ---- play display ----
 
     /// <summary>
-    /// Switches the sticks and the fire button on or off. The hints speak of the controls, so they
-    /// go with them (a shot fired before the player aimed leaves no aim hint over the chase) and
-    /// the aim and move hints that were up come back with them.
+    /// Shows or hides the controls; hidden after a shot, they go once the fire button's press
+    /// motion has played. The hints speak of the controls, so they go with them (a shot fired
+    /// before the player aimed leaves no aim hint over the chase) and the aim and move hints that
+    /// were up come back with them.
     /// </summary>
     public void ControlPanelSetActive(bool value)
     {
-        controlPanel?.SetActive(value);
+        if (controlPanel?.GetComponent<Player.ControlPanel>() is { } panel) panel.SetShown(value);
+        else controlPanel?.SetActive(value);
         if (!value)
         {
             // The fire hint is the fire press's own to hide, and the arc's to show again.
@@ -191,6 +196,54 @@ public sealed class UIController : Component
     {
         if (moneyText is not null) moneyText.Text = StaticValues.coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    public void OnShop_BtnClick()
+    {
+        FlowGame.VibroLight();
+        shopPanel?.SetActive(true);
+    }
+
+    // ---- upgrades ----
+
+    public void UpdateUpgradeBtns()
+    {
+        foreach (var b in upgradeButtons) b?.UpdateButton();
+    }
+
+    /// <summary>Buys the next level of a track with coins, or asks for an upgrade video when the coins fall short.</summary>
+    public void OnUpgrade_BtnClick(int type)
+    {
+        FlowGame.VibroLight();
+        var track = (UpgradeButton.Type)type;
+        int price = UpgradeButton.Price(UpgradeButton.LevelOf(track));
+        if (price > StaticValues.coins)
+        {
+            AskForUpgradeVideo(type);
+            return;
+        }
+        UpgradeButton.Raise(track);
+        StaticValues.coins -= price;
+        UpdateCoins();
+        FlowGame.Instance?.SaveGame();
+        UpdateUpgradeBtns();
+    }
+
+    /// <summary>
+    /// The reward of an upgrade video: the track rises by one without coins, and is saved at once,
+    /// so that a level lost before the next save cannot take back what the player watched for.
+    /// </summary>
+    public void OnRewardUpgradeButton(int type)
+    {
+        UpgradeButton.Raise((UpgradeButton.Type)type);
+        FlowGame.Instance?.SaveGame();
+        UpdateUpgradeBtns();
+    }
+
+    /// <summary>
+    /// Asks for an upgrade video. Until this build has its rewarded-video controller, no video is
+    /// shown, which the player sees as a video that is not ready: nothing changes.
+    /// </summary>
+    private void AskForUpgradeVideo(int type) => Log.Info($"Upgrade video for track {type} asked; no rewarded videos in this build");
 
     public void UpdateSoundBtn()
     {

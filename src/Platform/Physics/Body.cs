@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironarc.Platform.Scenes;
-using Jitter2.Collision.Shapes;
 
 namespace Ironarc.Platform.Physics;
 

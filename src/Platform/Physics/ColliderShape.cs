@@ -1,6 +1,4 @@
-using Ironarc.Platform.Scenes;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;

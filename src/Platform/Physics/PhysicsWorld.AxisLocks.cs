@@ -1,8 +1,5 @@
 using System.Numerics;
-using Ironarc.Platform.Scenes;
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -60,11 +57,11 @@ public sealed partial class PhysicsWorld
     private static void WritePose(PhysicsOwner o, Vector3 pos, Quaternion rot)
     {
         var colliders = o.Colliders;
-        for (int k = 0; k < colliders.Count; k++)
-            if (colliders[k].Object.TransformVersion != colliders[k].Binding.SyncedVersion) colliders[k].Binding.Dirty = true;
+        foreach (var c in colliders)
+            if (c.Object.TransformVersion != c.Binding.SyncedVersion) c.Binding.Dirty = true;
         o.Object.SetPositionAndRotation(pos, rot);
         o.Version = o.Object.TransformVersion;
-        for (int k = 0; k < colliders.Count; k++) colliders[k].Binding.SyncedVersion = colliders[k].Object.TransformVersion;
+        foreach (var c in colliders) c.Binding.SyncedVersion = c.Object.TransformVersion;
     }
 
     internal void Step(float dt)

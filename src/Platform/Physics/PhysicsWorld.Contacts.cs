@@ -1,9 +1,4 @@
-using Ironarc.Platform.Scenes;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;
 
@@ -82,4 +77,6 @@ public sealed partial class PhysicsWorld
             if (_shapePairs.Remove(key, out var pair)) Uncount(pair.A, pair.B);
         _pairScratch.Clear();
     }
+
+    private readonly record struct ContactEvent(PhysicsOwner A, Collider ColliderA, PhysicsOwner B, Collider ColliderB);
 }

@@ -1,10 +1,5 @@
 using System.Numerics;
-using Ironarc.Platform.Scenes;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;
 
@@ -34,9 +29,9 @@ public sealed partial class PhysicsWorld
             if (o.Body is not null) ApplySettings(o, force: false);
             if (o.Object.TransformVersion != o.Version) Teleport(o);
             var colliders = o.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
+            for (int colliderIndex = 0; colliderIndex < colliders.Count; colliderIndex++)
             {
-                var c = colliders[k];
+                var c = colliders[colliderIndex];
                 if (c.Binding.Dirty || c.Object.TransformVersion != c.Binding.SyncedVersion || c.Center != c.Binding.SyncedCenter ||
                     c.IsTrigger != c.Binding.SyncedTrigger || c.ShapeParams != c.Binding.SyncedParams)
                     SyncCollider(c, o);

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Ironarc.Platform.Scenes;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;
@@ -94,35 +91,4 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return found;
     }
-
-    public void Dispose()
-    {
-        if (_disposed) return;
-        for (int i = _owners.Count - 1; i >= 0; i--)
-        {
-            var o = _owners[i];
-            o.Valid = false;
-            if (o.Body is { } body)
-            {
-                if (o.Kind != BodyKind.Static)
-                    body.SaveMotion(o.JBody.Velocity.ToNumerics(), o.JBody.AngularVelocity.ToNumerics());
-                if (body.Owner == o) body.Owner = null;
-            }
-            foreach (var c in o.Colliders) Detach(c);
-            o.Colliders.Clear();
-        }
-        _owners.Clear();
-        _shapePairs.Clear();
-        _ownerPairs.Clear();
-        _contactEvents.Clear();
-        _triggerEvents.Clear();
-        _triggersNow.Clear();
-        _triggersLast.Clear();
-        _disposed = true;
-        _world.Dispose();
-    }
-
-    private readonly record struct ContactEvent(PhysicsOwner A, Collider ColliderA, PhysicsOwner B, Collider ColliderB);
-
-    private readonly record struct TriggerPair(Collider Trigger, PhysicsOwner TriggerOwner, Collider Other, PhysicsOwner OtherOwner);
 }

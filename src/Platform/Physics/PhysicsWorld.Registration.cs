@@ -1,10 +1,6 @@
 using System.Numerics;
 using Ironarc.Platform.Scenes;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;
 
@@ -161,9 +157,9 @@ public sealed partial class PhysicsWorld
         c.Binding.Dirty = false;
     }
 
-    private void DestroyOwner(PhysicsOwner owner)
+    // The body keeps its motion for a later world; the colliders let go of this one.
+    private void ReleaseOwner(PhysicsOwner owner)
     {
-        if (!owner.Valid) return;
         owner.Valid = false;
         if (owner.Body is { } body)
         {
@@ -173,6 +169,12 @@ public sealed partial class PhysicsWorld
         }
         foreach (var c in owner.Colliders) Detach(c);
         owner.Colliders.Clear();
+    }
+
+    private void DestroyOwner(PhysicsOwner owner)
+    {
+        if (!owner.Valid) return;
+        ReleaseOwner(owner);
         PurgeOwner(owner);
         _world.Remove(owner.JBody);
         // Swap-remove keeps the list dense.

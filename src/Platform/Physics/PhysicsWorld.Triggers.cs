@@ -1,9 +1,4 @@
-using Ironarc.Platform.Scenes;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Ironarc.Platform.Physics;
 
@@ -57,4 +52,6 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    private readonly record struct TriggerPair(Collider Trigger, PhysicsOwner TriggerOwner, Collider Other, PhysicsOwner OtherOwner);
 }

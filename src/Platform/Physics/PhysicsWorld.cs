@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironarc.Platform.Scenes;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -97,4 +96,18 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public bool IsLayerCollisionIgnored(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
 
+    public void Dispose()
+    {
+        if (_disposed) return;
+        for (int i = _owners.Count - 1; i >= 0; i--) ReleaseOwner(_owners[i]);
+        _owners.Clear();
+        _shapePairs.Clear();
+        _ownerPairs.Clear();
+        _contactEvents.Clear();
+        _triggerEvents.Clear();
+        _triggersNow.Clear();
+        _triggersLast.Clear();
+        _disposed = true;
+        _world.Dispose();
+    }
 }

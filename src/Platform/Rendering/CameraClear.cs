@@ -1,4 +1,3 @@
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Rendering;

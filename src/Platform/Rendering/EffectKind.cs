@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Rendering;
 
 public enum EffectKind { Explosion, MuzzleFlash, Confetti, Smoke, Sparks, CoinBurst }

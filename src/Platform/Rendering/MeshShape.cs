@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Rendering;

@@ -29,7 +29,9 @@ namespace Ironarc.Platform.Scenes;
 /// Frame hooks run only while the component is enabled and its object is active. Timed routines
 /// stop when the object is hidden or removed. Fields that a designer sets (public fields, and
 /// fields marked <see cref="DesignerAttribute"/>) are carried over when the object is copied;
-/// everything else starts as a freshly constructed component's would.
+/// everything else starts as a freshly constructed component's would. A component reaches its
+/// engine only through its object: on a template, or once its object has left the scene, asking
+/// for the engine (or its time, input, physics) is an error.
 /// </summary>
 public abstract class Component
 {

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 /// <summary>A component's hook threw while the engine was set to rethrow.</summary>

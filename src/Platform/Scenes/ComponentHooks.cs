@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 [Flags]

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 /// <summary>A read-only view of the engine's list of one kind of component; enumerating it allocates nothing.</summary>

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 /// <summary>Marks a private field as set by the designer: copies of the object carry it over.</summary>

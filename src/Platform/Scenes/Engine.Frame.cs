@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;

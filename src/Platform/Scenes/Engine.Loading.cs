@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 
 namespace Ironarc.Platform.Scenes;
@@ -26,7 +25,7 @@ public sealed partial class Engine
         Compact();
         Physics.Dispose();
         Physics = new PhysicsWorld(this);
-        foreach (var k in kept) Physics.Adopt(k);
+        foreach (var survivor in kept) Physics.Adopt(survivor);
         _physicsAccumulator = 0f;
         SceneIndex = index;
         SceneLoads++;

@@ -1,4 +1,3 @@
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Routines;
 
 namespace Ironarc.Platform.Scenes;

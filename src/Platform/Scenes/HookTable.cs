@@ -1,5 +1,4 @@
 using System.Reflection;
-using Ironarc.Platform.Diagnostics;
 
 namespace Ironarc.Platform.Scenes;
 

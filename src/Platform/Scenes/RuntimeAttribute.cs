@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 /// <summary>Marks a public field as run-time state: copies start it fresh instead of carrying it over.</summary>

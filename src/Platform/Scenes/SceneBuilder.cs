@@ -1,5 +1,3 @@
-using Ironarc.Platform.Diagnostics;
-
 namespace Ironarc.Platform.Scenes;
 
 /// <summary>Builds the scene of a given index: creates its objects and hands their roots to <see cref="Engine.Add"/>.</summary>

@@ -7,8 +7,10 @@ namespace Ironarc.Platform.Storage;
 /// The player's progress in a file of the data folder:
 /// <c>{"format":"ironarc-progress","version":1,"values":{"level":3,...}}</c>.
 /// <para>
-/// Reading: a missing file is an empty store. A file that is not such a document (bad JSON, another
-/// format, another version, a value that is not a 32-bit integer) is moved aside under a new name
+/// Reading (through <see cref="SafeFile.TryRead"/>): a missing file is an empty store. A file that
+/// is not such a document (bad JSON, text that is not UTF-8 or holds a lone surrogate, another
+/// format, another version, a value that is not a 32-bit integer, more than a megabyte, a pipe or a
+/// device in the file's place) is moved aside under a new name
 /// (<c>progress.json.damaged-20261222T220501Z</c>), the store starts empty and one log line says
 /// where the old file went. A temporary file left by a writer that died is deleted.
 /// </para>
@@ -39,7 +41,7 @@ public sealed class FileStore : IKeyValueStore
         _clock = clock ?? TimeProvider.System;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
-        TempPath = FilePath + ".tmp";
+        TempPath = SafeFile.TempPathFor(FilePath);
         Load();
     }
 
@@ -85,13 +87,7 @@ public sealed class FileStore : IKeyValueStore
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = Serialize();
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            SafeFile.WriteAtomic(FilePath, Serialize());
             WriteCount++;
             if (_writeFailing)
             {
@@ -104,7 +100,7 @@ public sealed class FileStore : IKeyValueStore
             if (!_writeFailing)
                 _log.Warn($"Could not save progress to {FilePath} ({e.Message}); it is kept in memory for this run.");
             _writeFailing = true;
-            TryDelete(TempPath);
+            SafeFile.TryDelete(TempPath);
         }
     }
 
@@ -130,21 +126,11 @@ public sealed class FileStore : IKeyValueStore
     {
         // A writer killed between creating its temporary file and the rename leaves it behind;
         // the real file is still the previous complete version.
-        TryDelete(TempPath);
+        SafeFile.TryDelete(TempPath);
 
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read ({e.Message})");
-            return;
-        }
-
-        string? fault = Parse(bytes, _values);
+        string? fault = SafeFile.TryRead(FilePath, out var bytes, out bool missing);
+        if (missing) return;
+        fault ??= Parse(bytes, _values);
         if (fault is null) return;
         _values.Clear();
         SetAside(fault);
@@ -182,14 +168,18 @@ public sealed class FileStore : IKeyValueStore
         {
             return $"it is not valid JSON ({e.Message})";
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text that is JSON in shape but not in content: bytes that are not UTF-8, a lone surrogate escape.
+            return $"it holds text that cannot be read ({e.Message})";
+        }
     }
 
     private void SetAside(string fault)
     {
-        string aside = FreeAsideName();
         try
         {
-            File.Move(FilePath, aside, overwrite: false);
+            string aside = SafeFile.MoveAside(FilePath, _clock);
             SetAsidePath = aside;
             _log.Warn($"The progress file {FilePath} was unusable: {fault}. It was moved to {aside} and the game starts from defaults.");
         }
@@ -200,19 +190,5 @@ public sealed class FileStore : IKeyValueStore
             _log.Error($"The progress file {FilePath} was unusable: {fault}. It could not be moved aside ({e.Message}), " +
                        "so it is left as it is, the game starts from defaults and progress is not saved in this run.");
         }
-    }
-
-    private string FreeAsideName()
-    {
-        string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        string name = $"{FilePath}.damaged-{stamp}";
-        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{FilePath}.damaged-{stamp}-{n}";
-        return name;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

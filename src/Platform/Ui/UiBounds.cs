@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Ui;
 

@@ -6,8 +6,9 @@ namespace Ironarc.Platform.Ui;
 /// <summary>
 /// Where the interface's rectangles are. A screen canvas covers the screen; its layout unit is
 /// <see cref="ScaleFactor"/> pixels. Each <see cref="UiRect"/> is placed in the rectangle of its
-/// parent (an object without one takes its parent's), up to the nearest canvas. Only the UiRect
-/// fields count: the objects' own positions and scales play no part inside a canvas.
+/// parent (an object without one takes its parent's), up to the nearest canvas. The UiRect fields
+/// place it; the object's own position plays no part inside a canvas, and its own scale (x and y)
+/// grows or shrinks the placed rectangle about its pivot (an icon drawn smaller, a pulse).
 /// Nothing here allocates.
 /// </summary>
 public static class UiLayout
@@ -85,6 +86,12 @@ public static class UiLayout
         // The anchors' reference point lies between the anchors as the pivot lies in the rectangle.
         float px = aMinX + (aMaxX - aMinX) * r.Pivot.X + r.AnchoredPosition.X;
         float py = aMinY + (aMaxY - aMinY) * r.Pivot.Y + r.AnchoredPosition.Y;
+        if (r.Object is { } o)
+        {
+            var scale = o.LocalScale;
+            w *= scale.X;
+            h *= scale.Y;
+        }
         return new UiBounds(px - w * r.Pivot.X, py - h * r.Pivot.Y, w, h);
     }
 

@@ -10,7 +10,7 @@ public sealed class SoundTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_effect_is_audible_bounded_of_its_length_and_quiet_at_the_edges(string name)
+    public void EachEffectIsAudibleBoundedOfItsLengthAndQuietAtTheEdges(string name)
     {
         var s = SoundSynth.Synthesize(name);
         Assert.Equal((int)(SoundSynth.Duration(name) * SoundSynth.SampleRate), s.Length);
@@ -24,11 +24,11 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void The_effects_differ_from_each_other() =>
+    public void TheEffectsDifferFromEachOther() =>
         Assert.Equal(SoundNames.All.Count, SoundNames.All.Select(n => string.Join(",", SoundSynth.Synthesize(n).Take(400))).Distinct().Count());
 
     [Fact]
-    public void The_interface_buttons_play_a_sound_the_game_has() => Assert.Contains(new UiButton().Sound, SoundNames.All);
+    public void TheInterfaceButtonsPlayASoundTheGameHas() => Assert.Contains(new UiButton().Sound, SoundNames.All);
 
     [Theory]
     [InlineData(0f, 1f)]
@@ -37,10 +37,10 @@ public sealed class SoundTests
     [InlineData(-80f, 0f)]
     [InlineData(-120f, 0f)]
     [InlineData(6f, 1f)]
-    public void Volume_in_decibels_sets_a_linear_gain(float db, float gain) => Assert.Equal(gain, RaylibMixer.Gain(db), 3);
+    public void VolumeInDecibelsSetsALinearGain(float db, float gain) => Assert.Equal(gain, RaylibMixer.Gain(db), 3);
 
     [Fact]
-    public void The_mixer_remembers_its_parameters_without_a_device()
+    public void TheMixerRemembersItsParametersWithoutADevice()
     {
         var m = new RaylibMixer(null);
         Assert.False(m.TryGetFloat("volume", out _));

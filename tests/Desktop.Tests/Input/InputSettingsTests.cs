@@ -12,7 +12,7 @@ public sealed class InputSettingsTests : IDisposable
     private string FilePath => Path.Combine(_dir, InputSettings.FileName);
 
     [Fact]
-    public void A_missing_file_is_written_with_the_defaults_and_reads_back_the_same()
+    public void AMissingFileIsWrittenWithTheDefaultsAndReadsBackTheSame()
     {
         var log = new MemoryLog();
         var s = InputSettings.Load(FilePath, log);
@@ -24,7 +24,7 @@ public sealed class InputSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_player_mapping_is_used_and_keys_that_cannot_be_bound_are_left_out()
+    public void APlayerMappingIsUsedAndKeysThatCannotBeBoundAreLeftOut()
     {
         File.WriteAllText(FilePath, """{ "fire": ["LeftControl", "F12"], "moveUp": "I", "aimTravel": 0.2 }""");
         var log = new MemoryLog();
@@ -41,7 +41,7 @@ public sealed class InputSettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("""{ "fire": 3 }""")]
-    public void A_broken_file_is_reported_kept_and_the_defaults_used(string text)
+    public void ABrokenFileIsReportedKeptAndTheDefaultsUsed(string text)
     {
         File.WriteAllText(FilePath, text);
         var log = new MemoryLog();

@@ -6,7 +6,7 @@ namespace Ironarc.Desktop.Tests.Input;
 public sealed class SyntheticTouchTests
 {
     [Fact]
-    public void A_key_lands_a_finger_on_the_control_drags_it_a_fixed_distance_and_lifts_it_where_it_was()
+    public void AKeyLandsAFingerOnTheControlDragsItAFixedDistanceAndLiftsItWhereItWas()
     {
         var t = new SyntheticTouch(100);
         var at = new Vector2(200, 150);
@@ -31,7 +31,7 @@ public sealed class SyntheticTouchTests
     }
 
     [Fact]
-    public void Without_the_control_on_screen_no_finger_lands()
+    public void WithoutTheControlOnScreenNoFingerLands()
     {
         var t = new SyntheticTouch(101);
         Assert.Null(t.Step(new Vector2(0, 1), () => null, 100));

@@ -12,7 +12,7 @@ public sealed class ParticleTests
     [InlineData(EffectKind.Smoke)]
     [InlineData(EffectKind.Sparks)]
     [InlineData(EffectKind.CoinBurst)]
-    public void Particles_are_a_pure_function_that_spreads_out_and_fades(EffectKind kind)
+    public void ParticlesAreAPureFunctionThatSpreadsOutAndFades(EffectKind kind)
     {
         int n = Particles.Count(kind);
         float early = 0f, late = 0f; int alphaEarly = 0, alphaLate = 0;
@@ -31,7 +31,7 @@ public sealed class ParticleTests
     }
 
     [Fact]
-    public void A_looping_effect_keeps_particles_alive_forever()
+    public void ALoopingEffectKeepsParticlesAliveForever()
     {
         for (float age = 0f; age < 20f; age += 1.7f)
         {

@@ -7,7 +7,7 @@ namespace Ironarc.Desktop.Tests.Rendering;
 public sealed class RaylibConvertTests
 {
     [Fact]
-    public void The_view_matrix_mirrors_z_only_after_the_camera_pose()
+    public void TheViewMatrixMirrorsZOnlyAfterTheCameraPose()
     {
         // A camera at (0, 0, -5) turned by yaw 90 looks along +X: a point ahead of it lands on the library's −Z axis.
         var rot = Quaternion.CreateFromAxisAngle(MathX.WorldUp, MathF.PI / 2f);

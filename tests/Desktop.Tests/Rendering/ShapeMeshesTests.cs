@@ -16,7 +16,7 @@ public sealed class ShapeMeshesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Unit_meshes_fit_the_unit_box_and_face_outward(MeshShape shape, int seed)
+    public void UnitMeshesFitTheUnitBoxAndFaceOutward(MeshShape shape, int seed)
     {
         var m = ShapeMeshes.For(shape, seed);
         Assert.True(m.Length >= 6 && m.Length % 3 == 0);
@@ -34,5 +34,5 @@ public sealed class ShapeMeshesTests
     }
 
     [Fact]
-    public void Rock_variants_differ() => Assert.NotEqual(ShapeMeshes.For(MeshShape.Rock, 0), ShapeMeshes.For(MeshShape.Rock, 1));
+    public void RockVariantsDiffer() => Assert.NotEqual(ShapeMeshes.For(MeshShape.Rock, 0), ShapeMeshes.For(MeshShape.Rock, 1));
 }

@@ -1,6 +1,7 @@
 using Ironarc.Desktop.Ui;
 using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
@@ -17,6 +18,11 @@ public sealed class SpritesTests
         Collect(root, names);
         Collect(icon, names);
         names.AddRange(new[] { ui.soundOn, ui.soundOff, ui.vibroOn, ui.vibroOff });
+        foreach (var b in ui.upgradeButtons) names.AddRange(new[] { b.enableSprite, b.disableSprite });
+        var tracks = new List<StagesPanel>();
+        root.GetComponentsInChildren(tracks, includeInactive: true);
+        Assert.NotEmpty(tracks);
+        foreach (var t in tracks) names.AddRange(t.locationIcons);
         var kinds = icon.GetComponent<EnemyIcon>()!;
         names.AddRange(new[] { kinds.staticObject, kinds.staticFire, kinds.dynamicTruck, kinds.dynamicFire, kinds.dynamicTank });
         return names;
@@ -29,7 +35,7 @@ public sealed class SpritesTests
     }
 
     [Fact]
-    public void Every_picture_the_game_names_has_a_drawing()
+    public void EveryPictureTheGameNamesHasADrawing()
     {
         var names = NamesTheGameUses();
         Assert.True(names.Count > 10, "the templates should name the pictures of the switches, the coin and the enemy kinds");
@@ -40,5 +46,5 @@ public sealed class SpritesTests
     [InlineData("")]
     [InlineData("icon.truck")]
     [InlineData("Coin")]
-    public void A_name_without_a_picture_is_a_plain_panel(string name) => Assert.False(Sprites.IsKnown(name));
+    public void ANameWithoutAPictureIsAPlainPanel(string name) => Assert.False(Sprites.IsKnown(name));
 }

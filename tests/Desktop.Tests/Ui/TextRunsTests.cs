@@ -7,7 +7,7 @@ namespace Ironarc.Desktop.Tests.Ui;
 public sealed class TextRunsTests
 {
     [Fact]
-    public void Colour_runs_are_cut_into_pieces_per_line_with_their_colours()
+    public void ColourRunsAreCutIntoPiecesPerLineWithTheirColours()
     {
         var text = new UiText { Text = "LEVEL <color=#FFD23C>12</color> done\n<color=red>hot</color>\n\nend", Color = new Rgba(250, 250, 250) };
         var pieces = TextRuns.Split(text.Runs);
@@ -18,7 +18,7 @@ public sealed class TextRunsTests
     }
 
     [Fact]
-    public void The_cache_follows_changes_of_text_and_colour()
+    public void TheCacheFollowsChangesOfTextAndColour()
     {
         var cache = new TextRuns();
         var text = new UiText { Text = "a" };

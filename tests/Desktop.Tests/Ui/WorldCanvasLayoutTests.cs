@@ -91,7 +91,7 @@ public sealed class WorldCanvasLayoutTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void Each_canvas_is_drawn_by_one_camera_for_its_pictures_and_its_words(string key, string camera)
+    public void EachCanvasIsDrawnByOneCameraForItsPicturesAndItsWords(string key, string camera)
     {
         var (_, layout, host) = Laid();
         using var _ = host;
@@ -103,7 +103,7 @@ public sealed class WorldCanvasLayoutTests
     }
 
     [Fact]
-    public void A_canvas_no_sky_camera_sees_is_not_laid_out()
+    public void ACanvasNoSkyCameraSeesIsNotLaidOut()
     {
         var (_, layout, host) = Laid();
         using var _ = host;
@@ -114,7 +114,7 @@ public sealed class WorldCanvasLayoutTests
     }
 
     [Fact]
-    public void Pictures_face_their_camera_fill_from_the_left_and_stack_towards_it()
+    public void PicturesFaceTheirCameraFillFromTheLeftAndStackTowardsIt()
     {
         var (scene, layout, host) = Laid();
         using var _ = host;
@@ -141,7 +141,7 @@ public sealed class WorldCanvasLayoutTests
     }
 
     [Fact]
-    public void A_hidden_part_and_an_empty_fill_leave_no_picture()
+    public void AHiddenPartAndAnEmptyFillLeaveNoPicture()
     {
         var (scene, layout, host) = Laid();
         using var _ = host;

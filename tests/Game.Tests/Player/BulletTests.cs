@@ -192,6 +192,7 @@ public class BulletImpactTests
         s.RequirePlay();
         s.Step();
         s.Fire.RemoteMouseDown();
+        s.Seconds(0.5f);   // the fire button's press motion plays first
         Assert.False(s.Panel.ActiveSelf, "the controls go while the shell flies");
         Assert.True(s.FollowCam.Enabled);
         Assert.False(s.MainCam.Enabled);

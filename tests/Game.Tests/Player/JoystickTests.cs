@@ -200,6 +200,29 @@ public class JoystickTests
         s.Step();
         Assert.True(Screen(knobTop()).Y > rest.Y + 1f, "a drag up leans the knob up");
     }
+
+    [Fact]
+    public void OfTwoTouchesThatBeginInTheSameFrameTheLaterOneDrivesTheStick()
+    {
+        using var s = ShotScene.Load();
+        var stick = s.MoveStick;
+        stick.sensitivity = 10f;
+        var first = new Vector2(300f, 400f);
+        var second = new Vector2(900f, 420f);
+        s.Host.TouchDown(0, first);
+        s.Host.TouchDown(1, second);
+        stick.RemoteMouseDown();
+        s.Step();
+        Assert.Equal(new Vector3(second.X, second.Y, 0f), stick.startMousePos);
+
+        // Moving the earlier finger does nothing; moving the later one steers.
+        s.Host.TouchMove(0, first + new Vector2(64f, 0f));
+        s.Step();
+        Near.Equal(Vector3.Zero, s.Tank.moveDeltaPos, 1e-4f, "the earlier finger");
+        s.Host.TouchMove(1, second + new Vector2(0f, 64f));
+        s.Step();
+        Near.Equal(new Vector3(0f, 0.5f, 0f), s.Tank.moveDeltaPos, 1e-4f, "the later finger");
+    }
 }
 
 /// <summary>The tutorial hints that the sticks hide.</summary>

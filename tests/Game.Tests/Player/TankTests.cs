@@ -137,6 +137,17 @@ public class TankControlTests
         Near.Equal(expected, s.Tank.turret.LocalEulerAngles.Y, 1e-2f, "turret yaw");
     }
 
+    [Theory]
+    [InlineData(180f, 90f)]      // straight back belongs to the right-hand stop
+    [InlineData(179.99f, 90f)]
+    [InlineData(180.01f, 270f)]
+    [InlineData(90f, 90f)]
+    [InlineData(270f, 270f)]
+    [InlineData(89.99f, 89.99f)]
+    [InlineData(270.01f, 270.01f)]
+    public void TheBackHalfSnapsToTheNearerStopAndStraightBackToTheRight(float yaw, float expected) =>
+        Assert.Equal(expected, Tank.TurretStop(yaw));
+
     // Stick up tips the muzzle down by 5° at most; down raises it up to the highest elevation (25° in the template).
     [Theory]
     [InlineData(1f, 5f)]
@@ -211,6 +222,54 @@ public class TankDriveTests
         s.Frames(50);
         float turned = MathX.DeltaAngle(before, MathX.ToEuler(body.Rotation).Y);
         Near.Equal(PlayerTemplates.HullTurnSpeed * scale, turned, 0.25f, "degrees turned in 1 s");
+    }
+
+    // Speed upgrade level and the turn's scale, driving and steering at once on the ground, after a
+    // contact left the hull spinning: the turn is the stick's alone.
+    [Theory]
+    [InlineData(0, 1.0f)]
+    [InlineData(1, 1.1f)]
+    [InlineData(2, 1.2f)]
+    public void SteeringAfterAShoveTurnsAtExactlyTheScaledRate(int upgrade, float scale)
+    {
+        using var s = ShotScene.Load();
+        s.Host.FrameTime = 0.02f;
+        s.RequirePlay();
+        s.Seconds(0.5f);
+        StaticValues.upgradeLevelSpeed = upgrade;
+        var body = s.Tank.GetComponent<Body>()!;
+        s.Tank.MoveDirection(new Vector3(1f, 1f, 0f));
+        s.Frames(20);
+        body.AngularVelocity = new Vector3(0f, 3f, 0f);   // what a ram on the flank leaves behind
+        float before = MathX.ToEuler(body.Rotation).Y;
+        s.Frames(50);
+        float turned = MathX.DeltaAngle(before, MathX.ToEuler(body.Rotation).Y);
+        Near.Equal(PlayerTemplates.HullTurnSpeed * scale, turned, 0.3f, "degrees turned in 1 s");
+    }
+
+    // Driving straight and in the air the stick does not steer, so the hull's spin is the physics'.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void WithoutSteeringASpinIsLeftToThePhysics(float height)
+    {
+        using var s = ShotScene.Load(c => c.TankPosition = new Vector3(0f, height, 0f));
+        s.Host.FrameTime = 0.02f;
+        s.RequirePlay();
+        s.Seconds(height > 0f ? 0.2f : 0.5f);
+        var body = s.Tank.GetComponent<Body>()!;
+        s.Tank.MoveDirection(new Vector3(0f, 1f, 0f));
+        s.Frames(5);
+        body.AngularVelocity = new Vector3(0f, 3f, 0f);
+        s.Frames(1);
+        Assert.True(body.AngularVelocity.Y > 1f, $"the spin was wiped ({body.AngularVelocity})");
+        if (height > 0f)
+        {
+            // Steering in the air turns the hull but leaves the spin too.
+            s.Tank.MoveDirection(new Vector3(1f, 1f, 0f));
+            s.Frames(1);
+            Assert.True(body.AngularVelocity.Y > 1f, $"the spin was wiped in the air ({body.AngularVelocity})");
+        }
     }
 
     [Fact]
@@ -354,6 +413,22 @@ public class TankContactTests
         s.Seconds(0.2f);
         Assert.Equal(GameState.over, s.Game.gameState);
         Assert.Null(s.Game.lastHitEnemy);
+    }
+
+    [Fact]
+    public void ATankThatFallsOffTheWorldLosesTheLevelOnceAsInADeathZone()
+    {
+        using var s = ShotScene.Load();
+        s.RequirePlay();
+        s.Tank.GetComponent<Body>()!.Position = new Vector3(SceneryTemplates.GroundSize, 1f, 0f);
+        s.Seconds(1f);
+        Assert.Equal(GameState.game, s.Game.gameState);
+        s.Seconds(3f);
+        Assert.Equal(GameState.over, s.Game.gameState);
+        Assert.Null(s.Game.lastHitEnemy);
+        float hp = StaticValues.hp;
+        s.Seconds(1f);
+        Assert.Equal(hp, StaticValues.hp);
     }
 }
 

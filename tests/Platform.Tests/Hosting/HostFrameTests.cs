@@ -24,7 +24,7 @@ public sealed class HostFrameTests
     private static void Scene(Engine engine, int index)
     {
         var crate = new SceneObject("Crate");
-        crate.Add<MeshView>(m => { m.Size = Vector3.One * 2f; m.Offset = Vector3.UnitY; });
+        crate.Add<MeshView>(m => { m.Size = Vector3.One * 2f; m.Offset = new Vector3(0f, 1f, 0f); });
         engine.Add(crate);
         var waiter = new SceneObject("Waiter");
         waiter.AddComponent<RealClockWaiter>();
@@ -43,7 +43,7 @@ public sealed class HostFrameTests
     [Theory]
     [InlineData("requested during a frame")]
     [InlineData("loaded by the host between frames")]
-    public void A_scene_load_clears_the_fragments_still_flying(string how)
+    public void ASceneLoadClearsTheFragmentsStillFlying(string how)
     {
         var (host, fx) = Host();
         using var _ = host;
@@ -62,7 +62,7 @@ public sealed class HostFrameTests
     }
 
     [Fact]
-    public void A_burst_right_after_a_load_survives_the_next_frame()
+    public void ABurstRightAfterALoadSurvivesTheNextFrame()
     {
         var (host, fx) = Host();
         using var _ = host;
@@ -74,7 +74,7 @@ public sealed class HostFrameTests
     }
 
     [Fact]
-    public void Pieces_age_by_the_clamped_game_time_while_real_time_waits_see_the_whole_stall()
+    public void PiecesAgeByTheClampedGameTimeWhileRealTimeWaitsSeeTheWholeStall()
     {
         var (host, fx) = Host();
         using var _ = host;

@@ -39,7 +39,7 @@ public sealed class FragmentExplosionTests
     }
 
     [Fact]
-    public void The_object_is_switched_off_and_each_shown_view_becomes_pieces_of_its_colour()
+    public void TheObjectIsSwitchedOffAndEachShownViewBecomesPiecesOfItsColour()
     {
         var (host, fx) = Explode();
         using var _ = host;
@@ -64,7 +64,7 @@ public sealed class FragmentExplosionTests
     }
 
     [Fact]
-    public void Pieces_fly_apart_fall_bounce_on_the_ground_and_fade_out_by_the_end_of_their_life()
+    public void PiecesFlyApartFallBounceOnTheGroundAndFadeOutByTheEndOfTheirLife()
     {
         var (host, fx) = Explode();
         using var _ = host;
@@ -88,7 +88,7 @@ public sealed class FragmentExplosionTests
     }
 
     [Fact]
-    public void Without_bouncing_pieces_fall_through_the_ground()
+    public void WithoutBouncingPiecesFallThroughTheGround()
     {
         var (host, fx) = Explode(bounce: false);
         using var _ = host;
@@ -98,7 +98,7 @@ public sealed class FragmentExplosionTests
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_burst_and_another_seed_does_not()
+    public void TheSameSeedReplaysTheSameBurstAndAnotherSeedDoesNot()
     {
         Vector3[] Positions(int seed)
         {
@@ -114,7 +114,7 @@ public sealed class FragmentExplosionTests
     }
 
     [Fact]
-    public void A_full_pool_gives_the_oldest_pieces_to_new_bursts()
+    public void AFullPoolGivesTheOldestPiecesToNewBursts()
     {
         using var host = new HeadlessHost(Scene).Load();
         var fx = new FragmentExplosion(capacity: 10, seed: 1);

@@ -17,7 +17,7 @@ public sealed class DetachedEngineTests
     }
 
     [Fact]
-    public void A_component_out_of_the_scene_has_no_engine_even_while_another_runs()
+    public void AComponentOutOfTheSceneHasNoEngineEvenWhileAnotherRuns()
     {
         using var running = new Engine((_, _) => { }, new EngineOptions { RethrowErrors = true });
         running.Frame(1f / 60f);
@@ -29,7 +29,7 @@ public sealed class DetachedEngineTests
     }
 
     [Fact]
-    public void A_removal_hook_still_reaches_a_child_component_then_the_subtree_lets_go()
+    public void ARemovalHookStillReachesAChildComponentThenTheSubtreeLetsGo()
     {
         Panel? panel = null;
         Clock? clock = null;

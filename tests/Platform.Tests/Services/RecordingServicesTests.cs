@@ -12,7 +12,7 @@ public sealed class RecordingServicesTests
     [InlineData(64)]
     [InlineData(65)]
     [InlineData(10_000)]
-    public void The_recording_services_keep_only_the_latest_window(int count)
+    public void TheRecordingServicesKeepOnlyTheLatestWindow(int count)
     {
         var sounds = new SilentSounds();
         var haptics = new RecordingHaptics();
@@ -42,7 +42,7 @@ public sealed class RecordingServicesTests
     }
 
     [Fact]
-    public void Cleared_window_starts_again_from_empty()
+    public void ClearedWindowStartsAgainFromEmpty()
     {
         var window = new RecentWindow<int>(3);
         for (int i = 0; i < 5; i++) window.Add(i);

@@ -98,7 +98,15 @@ public class FileStoreTests
         { "too big", Encoding.UTF8.GetBytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{\"coins\":3000000000}}") },
         { "values not an object", Encoding.UTF8.GetBytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":[3]}") },
         { "key twice", Encoding.UTF8.GetBytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{\"a\":1,\"a\":2}}") },
+        { "lone surrogate escape in a key", Encoding.UTF8.GetBytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{\"\\ud800\":1}}") },
+        { "lone surrogate escape in the marker", Encoding.UTF8.GetBytes("{\"format\":\"\\ud800\",\"version\":1,\"values\":{}}") },
+        { "bytes that are not UTF-8 in a key", Bytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{\"", new byte[] { 0xC3, 0x28 }, "\":1}}") },
+        { "bytes that are not UTF-8 in the marker", Bytes("{\"format\":\"", new byte[] { 0xFF, 0xFE, 0x80 }, "\",\"version\":1,\"values\":{}}") },
+        { "more than a megabyte", Bytes("{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{}}", Encoding.ASCII.GetBytes(new string(' ', SafeFile.MaxBytes)), "") },
     };
+
+    private static byte[] Bytes(string head, byte[] middle, string tail) =>
+        Encoding.UTF8.GetBytes(head).Concat(middle).Concat(Encoding.UTF8.GetBytes(tail)).ToArray();
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

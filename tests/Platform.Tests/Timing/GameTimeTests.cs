@@ -5,7 +5,7 @@ namespace Ironarc.Platform.Tests.Timing;
 public sealed class GameTimeTests
 {
     [Fact]
-    public void Hours_of_sixtieths_add_up_without_drift()
+    public void HoursOfSixtiethsAddUpWithoutDrift()
     {
         var time = new GameTime();
         for (int i = 0; i < 300_000; i++) time.BeginFrame(1f / 60f, 1f / 60f);
@@ -14,7 +14,7 @@ public sealed class GameTimeTests
     }
 
     [Fact]
-    public void Tiny_frames_still_move_the_clocks_late_in_a_session()
+    public void TinyFramesStillMoveTheClocksLateInASession()
     {
         var time = new GameTime();
         for (int i = 0; i < 10_000; i++) time.BeginFrame(0.1f, 0.1f); // 1000 s in

@@ -1,0 +1,34 @@
+using Ironarc.Desktop.Demo;
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Desktop;
+
+/// <summary>
+/// The scene the window runs, chosen once from <c>--scene</c>: the game with its level table, or one
+/// of the renderer's own pictures (the showcase, the handedness probe, the firing effects), which take
+/// <c>--level</c> as their variant.
+/// </summary>
+internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstIndex)
+{
+    public const string Game = "game";
+    public const string Demo = "demo";
+    public const string Probe = "probe";
+    public const string Effects = "effects";
+
+    /// <summary>The names <c>--scene</c> takes.</summary>
+    public static readonly IReadOnlyList<string> Names = new[] { Game, Demo, Probe, Effects };
+
+    public bool IsGame => Name == Game;
+
+    /// <summary>The game's scene: its flow controller picks the level, so the scene index is always 0.</summary>
+    public static SceneChoice ForGame(SceneBuilder game) => new(Game, game, 0);
+
+    /// <summary>One of the renderer's scenes by name; null for the game or an unknown name.</summary>
+    public static SceneChoice? ForRenderer(string name, int? variant) => name switch
+    {
+        Demo => new(Demo, DemoScene.Build, variant ?? 0),
+        Probe => new(Probe, DemoScene.BuildProbe, variant ?? 0),
+        Effects => new(Effects, EffectsScene.Build, variant ?? 0),
+        _ => null,
+    };
+}

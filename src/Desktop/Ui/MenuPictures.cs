@@ -1,0 +1,169 @@
+using System.Numerics;
+using Ironarc.Game.Names;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Ui;
+
+/// <summary>
+/// The pictures of the menu's upgrade cards, shop, stage track and of the minimap, drawn from
+/// shapes in window pixels (y down). The card faces and the location badges are whole pictures
+/// with their own colours; the tint darkens or fades them.
+/// </summary>
+internal static class MenuPictures
+{
+    private static readonly Color Ink = new(40, 44, 52, 255);
+
+    /// <summary>Pictures that are panels of their own (never drawn as a white sign on a tinted face).</summary>
+    public static bool IsWhole(string id) =>
+        id is SpriteNames.UpgradeEnabled or SpriteNames.UpgradeDisabled || id.StartsWith("location_", StringComparison.Ordinal);
+
+    public static bool TryDraw(string id, Rectangle r, Color tint, float cornerPixels)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (DrawMenuPicture(id, r, c, s, tint, cornerPixels) || DrawMapPicture(id, r, c, s, tint)) return true;
+        int location = Location(id);
+        if (location < 0) return false;
+        LocationBadge(location, c, s * 0.5f, tint);
+        return true;
+    }
+
+    /// <summary>The upgrade cards' faces and signs, the shop's bag and the boss's skull.</summary>
+    private static bool DrawMenuPicture(string id, Rectangle r, Vector2 c, float s, Color tint, float cornerPixels)
+    {
+        switch (id)
+        {
+            case SpriteNames.UpgradeEnabled:
+                Face(r, tint, cornerPixels, new Color(70, 175, 80, 255), new Color(110, 210, 105, 255));
+                return true;
+            case SpriteNames.UpgradeDisabled:
+                Face(r, tint, cornerPixels, new Color(88, 92, 104, 255), new Color(118, 122, 134, 255));
+                return true;
+            case SpriteNames.UpgradeSpeed:
+                for (int k = 0; k < 2; k++)
+                {
+                    float x = c.X - s * 0.3f + k * s * 0.32f;
+                    Raylib.DrawTriangle(new Vector2(x, c.Y - s * 0.36f), new Vector2(x, c.Y + s * 0.36f), new Vector2(x + s * 0.34f, c.Y), tint);
+                }
+                return true;
+            case SpriteNames.UpgradeDamage:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f, c.Y - s * 0.3f, s * 0.28f, s * 0.62f), 0.5f, 6, tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.14f, c.Y - s * 0.2f), new Vector2(c.X + s * 0.14f, c.Y - s * 0.2f), new Vector2(c.X, c.Y - s * 0.48f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y + s * 0.3f, s * 0.4f, s * 0.12f), tint);
+                return true;
+            case SpriteNames.Shop:
+                // A shopping bag: a wide body, two thin handles, a fold along the top.
+                Raylib.DrawRing(c + new Vector2(-s * 0.14f, -s * 0.16f), s * 0.08f, s * 0.12f, 180f, 360f, 10, tint);
+                Raylib.DrawRing(c + new Vector2(s * 0.14f, -s * 0.16f), s * 0.08f, s * 0.12f, 180f, 360f, 10, tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, -s * 0.16f), c + new Vector2(-s * 0.46f, s * 0.42f), c + new Vector2(s * 0.46f, s * 0.42f), tint);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, -s * 0.16f), c + new Vector2(s * 0.46f, s * 0.42f), c + new Vector2(s * 0.4f, -s * 0.16f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.08f, s * 0.8f, s * 0.05f), Mul(tint, new Color(170, 190, 230, 255)));
+                return true;
+            case SpriteNames.Boss:
+                Raylib.DrawCircleV(c + new Vector2(0f, -s * 0.06f), s * 0.36f, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.22f, c.Y + s * 0.16f, s * 0.44f, s * 0.24f), 0.3f, 4, tint);
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
+                Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
+                Raylib.DrawTriangle(c + new Vector2(0f, s * 0.06f), c + new Vector2(-s * 0.05f, s * 0.16f), c + new Vector2(s * 0.05f, s * 0.16f), Mul(tint, Ink));
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The minimap's rim, a map object's point, and the tank's hull and turret.</summary>
+    private static bool DrawMapPicture(string id, Rectangle r, Vector2 c, float s, Color tint)
+    {
+        switch (id)
+        {
+            case SpriteNames.MapRim:
+                Raylib.DrawRing(c, s * 0.47f, s * 0.5f, 0f, 360f, 48, tint);
+                Raylib.DrawLineEx(c + new Vector2(0f, -s * 0.5f), c + new Vector2(0f, -s * 0.4f), MathF.Max(1f, s * 0.02f), tint);
+                return true;
+            case SpriteNames.MapPoint:
+                Raylib.DrawCircleV(c, s * 0.5f, new Color(20, 20, 24, (int)tint.A));
+                Raylib.DrawCircleV(c, s * 0.38f, tint);
+                return true;
+            case SpriteNames.MapTank:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - r.Width * 0.5f, c.Y - r.Height * 0.5f, r.Width, r.Height), 0.35f, 4, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r.Width * 0.5f, c.Y - r.Height * 0.5f, r.Width * 0.18f, r.Height), Mul(tint, Ink));
+                Raylib.DrawRectangleRec(new Rectangle(c.X + r.Width * 0.32f, c.Y - r.Height * 0.5f, r.Width * 0.18f, r.Height), Mul(tint, Ink));
+                return true;
+            case SpriteNames.MapGun:
+                Raylib.DrawCircleV(c, r.Width * 0.3f, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r.Width * 0.08f, r.Y, r.Width * 0.16f, r.Height * 0.5f), tint);
+                return true;
+        }
+        return false;
+    }
+
+    private static int Location(string id)
+    {
+        var all = SpriteNames.Locations;
+        for (int i = 0; i < all.Count; i++)
+            if (string.Equals(all[i], id, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private static void Face(Rectangle r, Color tint, float corner, Color low, Color high)
+    {
+        Sprites.Panel(r, Mul(tint, low), corner);
+        var top = new Rectangle(r.X + r.Width * 0.04f, r.Y + r.Height * 0.04f, r.Width * 0.92f, r.Height * 0.42f);
+        Sprites.Panel(top, Mul(tint, high), MathF.Max(0f, corner * 0.8f));
+    }
+
+    // Sky, ground and a feature per location, inside a round badge with a white frame.
+    private static readonly (Color Sky, Color Ground, Color Feature)[] Looks =
+    {
+        (new(110, 175, 235, 255), new(95, 170, 70, 255), new(40, 110, 45, 255)),    // meadow: a tree
+        (new(245, 200, 120, 255), new(225, 185, 120, 255), new(60, 140, 70, 255)),  // desert: a cactus
+        (new(170, 205, 240, 255), new(235, 242, 250, 255), new(140, 150, 170, 255)), // snow: a peak
+        (new(240, 190, 140, 255), new(160, 130, 60, 255), new(215, 110, 35, 255)),  // autumn: an orange tree
+        (new(250, 170, 110, 255), new(190, 95, 55, 255), new(150, 70, 45, 255)),    // canyon: a mesa
+        (new(150, 175, 140, 255), new(70, 95, 60, 255), new(40, 70, 50, 255)),      // swamp: reeds
+        (new(120, 200, 240, 255), new(40, 120, 200, 255), new(240, 220, 150, 255)), // coast: a beach
+        (new(90, 70, 80, 255), new(60, 50, 55, 255), new(240, 90, 30, 255)),        // volcano: a glowing cone
+    };
+
+    private static void LocationBadge(int index, Vector2 c, float radius, Color tint)
+    {
+        var (sky, ground, feature) = Looks[index % Looks.Length];
+        float rr = radius * 0.88f;
+        Raylib.DrawCircleV(c, radius, Mul(tint, Color.White));
+        Raylib.DrawCircleV(c, rr, Mul(tint, sky));
+        Raylib.DrawCircleSector(c, rr, 0f, 180f, 24, Mul(tint, ground));
+        var f = Mul(tint, feature);
+        switch (index)
+        {
+            case 0 or 3:
+                Raylib.DrawRectangleRec(new Rectangle(c.X + rr * 0.18f, c.Y - rr * 0.15f, rr * 0.12f, rr * 0.3f), Mul(tint, new Color(100, 70, 40, 255)));
+                Raylib.DrawCircleV(c + new Vector2(rr * 0.24f, -rr * 0.3f), rr * 0.28f, f);
+                break;
+            case 1:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.11f, c.Y - rr * 0.62f, rr * 0.22f, rr * 0.72f), 1f, 6, f);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.42f, c.Y - rr * 0.42f, rr * 0.16f, rr * 0.34f), 1f, 6, f);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - rr * 0.42f, c.Y - rr * 0.16f, rr * 0.4f, rr * 0.13f), f);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + rr * 0.26f, c.Y - rr * 0.5f, rr * 0.16f, rr * 0.3f), 1f, 6, f);
+                Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y - rr * 0.28f, rr * 0.42f, rr * 0.13f), f);
+                break;
+            case 2 or 7:
+                Raylib.DrawTriangle(c + new Vector2(-rr * 0.6f, rr * 0.05f), c + new Vector2(rr * 0.6f, rr * 0.05f), c + new Vector2(0f, -rr * 0.6f), f);
+                var cap = index == 2 ? Mul(tint, Color.White) : Mul(tint, new Color(255, 200, 60, 255));
+                Raylib.DrawTriangle(c + new Vector2(-rr * 0.17f, -rr * 0.43f), c + new Vector2(rr * 0.17f, -rr * 0.43f), c + new Vector2(0f, -rr * 0.6f), cap);
+                break;
+            case 4:
+                Raylib.DrawRectangleRec(new Rectangle(c.X - rr * 0.55f, c.Y - rr * 0.35f, rr * 0.5f, rr * 0.4f), f);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + rr * 0.1f, c.Y - rr * 0.2f, rr * 0.4f, rr * 0.25f), f);
+                break;
+            case 5:
+                for (int k = -2; k <= 2; k++)
+                    Raylib.DrawLineEx(c + new Vector2(k * rr * 0.18f, rr * 0.05f), c + new Vector2(k * rr * 0.2f, -rr * (0.35f + 0.08f * (k & 1))), MathF.Max(1f, rr * 0.06f), f);
+                break;
+            case 6:
+                Raylib.DrawCircleSector(c + new Vector2(rr * 0.5f, rr * 0.05f), rr * 0.5f, 180f, 360f, 12, f);
+                Raylib.DrawCircleV(c + new Vector2(-rr * 0.35f, -rr * 0.4f), rr * 0.16f, Mul(tint, new Color(255, 230, 120, 255)));
+                break;
+        }
+    }
+
+    private static Color Mul(Color a, Color b) => new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ironarc.Game.Names;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using static Ironarc.Game.Content.UiParts;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// The menu panel: title, level, the stage track, the upgrade cards, the shop button, coins, the
+/// sound and vibration switches and the start button.
+/// </summary>
+public static class MenuTemplates
+{
+    public static SceneObject Menu(SceneObject root, UIController u)
+    {
+        var menu = Stretch("Menu Panel", root);
+        u.menuPanel = menu;
+        Label(menu, "Title", "IRONARC", 120f, Gold, UiAnchor.Top, new Vector2(0f, -140f), new Vector2(760f, 150f));
+        u.menuLevelText = Label(menu, "Level Text", "LEVEL 1", 72f, Rgba.White, UiAnchor.Top, new Vector2(0f, -290f), new Vector2(800f, 90f));
+
+        var coins = Rect("Coins", menu, UiAnchor.TopRight, new Vector2(320f, 90f), at: new Vector2(-200f, -70f));
+        Image(coins, Panel, 20f);
+        Image(Rect("Coin Icon", coins, UiAnchor.Left, new Vector2(60f, 60f), at: new Vector2(50f, 0f)), Gold, 30f, SpriteNames.Coin);
+        u.moneyText = Text(Rect("Money Text", coins, UiAnchor.Fill, new Vector2(-100f, 0f), at: new Vector2(40f, 0f)), "0", 54f, Gold);
+
+        var sound = Rect("Sound Button", menu, UiAnchor.TopLeft, new Vector2(100f, 100f), at: new Vector2(80f, -80f));
+        u.soundBtn = Image(sound, Panel, 50f, SpriteNames.SoundOn);
+        u.soundOn = SpriteNames.SoundOn;
+        u.soundOff = SpriteNames.SoundOff;
+        Button(sound, u.OnSound_BtnClick);
+        var vibro = Rect("Vibro Button", menu, UiAnchor.TopLeft, new Vector2(100f, 100f), at: new Vector2(200f, -80f));
+        u.vibroBtn = Image(vibro, Panel, 50f, SpriteNames.VibroOn);
+        u.vibroOn = SpriteNames.VibroOn;
+        u.vibroOff = SpriteNames.VibroOff;
+        Button(vibro, u.OnVibro_BtnClick);
+
+        StageTrackTemplates.Track(menu, inMenu: true, y: -430f);
+        UpgradeTemplates.Column(menu, u);
+        UpgradeTemplates.ShopButton(menu, u);
+
+        var start = Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f));
+        Image(start, Green, 40f);
+        Button(start, u.OnMenuStart_Click, primary: true);
+        Caption(start, "START", 76f);
+        return menu;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>The pieces the interface's panels are built of: rectangles on named anchors, images, texts, buttons, and their colours.</summary>
+internal static class UiParts
+{
+    public static readonly Rgba Panel = new(16, 22, 34, 200);
+    public static readonly Rgba Gold = new(255, 204, 64);
+    public static readonly Rgba Green = new(80, 190, 90);
+    public static readonly Rgba Orange = new(240, 140, 40);
+    public static readonly Rgba Dim = new(0, 0, 0, 150);
+
+    /// <summary>A rectangle of <paramref name="size"/> hung on <paramref name="anchor"/>, moved by <paramref name="at"/> from it.</summary>
+    public static SceneObject Rect(string name, SceneObject parent, UiAnchor anchor, Vector2 size, Vector2 at = default)
+    {
+        var o = new SceneObject(name, parent);
+        o.Add<UiRect>(r => { r.AnchorMin = anchor.Min; r.AnchorMax = anchor.Max; r.Size = size; r.AnchoredPosition = at; });
+        return o;
+    }
+
+    /// <summary>A rectangle over the whole parent.</summary>
+    public static SceneObject Stretch(string name, SceneObject parent) => Rect(name, parent, UiAnchor.Fill, Vector2.Zero);
+
+    public static UiImage Image(SceneObject o, Rgba color, float radius, string sprite = "") =>
+        o.Add<UiImage>(i => { i.Color = color; i.CornerRadius = radius; i.Sprite = sprite; i.RaycastTarget = true; });
+
+    public static UiText Text(SceneObject o, string text, float size, Rgba color) =>
+        o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
+
+    /// <summary>A button; the <paramref name="primary"/> one of a screen is what Enter and Space press.</summary>
+    public static void Button(SceneObject o, Action onClick, bool primary = false) =>
+        o.Add<UiButton>(b => { b.OnClick = onClick; b.Primary = primary; });
+
+    /// <summary>The white caption over the whole of a button.</summary>
+    public static UiText Caption(SceneObject button, string text, float size) => Text(Stretch("Label", button), text, size, Rgba.White);
+
+    /// <summary>A text in a box of <paramref name="box"/> on <paramref name="anchor"/>.</summary>
+    public static UiText Label(SceneObject parent, string name, string text, float size, Rgba color, UiAnchor anchor, Vector2 at, Vector2 box) =>
+        Text(Rect(name, parent, anchor, box, at), text, size, color);
+
+    /// <summary>A fill bar over its parent, inset by <paramref name="inset"/> pixels each way, full at the start.</summary>
+    public static UiImage FillBar(string name, SceneObject parent, float inset, Rgba color) =>
+        Rect(name, parent, UiAnchor.Fill, new Vector2(-inset, -inset))
+            .Add<UiImage>(i => { i.Color = color; i.Fill = FillMethod.Horizontal; i.FillAmount = 1f; i.CornerRadius = 8f; });
+}

@@ -1,0 +1,64 @@
+using Ironarc.Game.Flow;
+using Ironarc.Platform.Animation;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Game.Ui;
+
+/// <summary>
+/// The stage track: where the player stands in the current block of six levels (stage 3 the bonus
+/// level, stage 5 the boss) and which location the block belongs to, with the one that follows.
+/// Set once, when it starts: in the menu for the level about to be played, after a win for the
+/// level just won.
+/// </summary>
+public sealed class StagesPanel : Component
+{
+    public const int StagesPerBlock = 6;
+    public const int Locations = 8;
+    public const string CurrentTrigger = "current";
+
+    // ---- set by the scene ----
+    public bool inMenu = true;
+    public SceneObject[] levelObjs = Array.Empty<SceneObject>();
+    public string[] locationIcons = Array.Empty<string>();
+    public UiImage? mapIcon1;
+    public UiImage? mapIcon2;
+
+    /// <summary>The location of a stored level: it changes every six levels and repeats after eight.</summary>
+    public static int LocationOf(int level) => level / StagesPerBlock % Locations;
+
+    protected override void OnStart()
+    {
+        int level = StaticValues.level;
+        if (inMenu)
+        {
+            int s = level % StagesPerBlock;
+            for (int i = 0; i < levelObjs.Length; i++)
+            {
+                if (i < s) ShowDone(levelObjs[i]);
+                else if (i == s) Current(levelObjs[i]);
+            }
+        }
+        else
+        {
+            int s = (level - 1) % StagesPerBlock;
+            for (int i = 0; i < levelObjs.Length && i <= s; i++)
+            {
+                ShowDone(levelObjs[i]);
+                if (i == s) Current(levelObjs[i]);
+            }
+        }
+        int m = LocationOf(level);
+        if (mapIcon1 is not null && m < locationIcons.Length) mapIcon1.Sprite = locationIcons[m];
+        if (mapIcon2 is not null && (m + 1) % Locations < locationIcons.Length) mapIcon2.Sprite = locationIcons[(m + 1) % Locations];
+    }
+
+    private static void ShowDone(SceneObject? stage)
+    {
+        if (stage is null || stage.ChildCount < 2) return;
+        stage.GetChild(0).SetActive(false);
+        stage.GetChild(1).SetActive(true);
+    }
+
+    private static void Current(SceneObject? stage) => stage?.GetComponent<Animator>()?.SetTrigger(CurrentTrigger);
+}

@@ -1,0 +1,65 @@
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Storage;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Game.Tests;
+
+/// <summary>The panels' main elements stay apart and on the screen from 800x600 up to 2560x1440.</summary>
+public class LayoutTests
+{
+    private static readonly string[] Menu =
+    {
+        "Title", "Level Text", "Stages Panel", "Upgrades/SPEED Upgrade", "Upgrades/DAMAGE Upgrade", "Upgrades/COINS Upgrade",
+        "Shop Button", "Start Button", "Coins", "Sound Button", "Vibro Button",
+    };
+
+    private static readonly string[] Play = { "Game UI/HP Panel", "Game UI/Play Coins", "Game UI/Enemies Panel", "Game UI/Minimap", "Hide UI Button" };
+
+    private static readonly string[] BonusPlay = { "Game UI/HP Panel", "Game UI/Play Coins", "Game UI/Bonus Panel", "Game UI/Minimap", "Hide UI Button" };
+
+    private static readonly string[] WinCard = { "Title", "Win Stages Panel", "Line 1", "Line 2", "Line 3", "Total", "No Thanks Button" };
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(2400, 1080)]
+    public void TheMainElementsOfEachPanelDoNotOverlap(int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", 4);
+        using var run = new Run(store);
+        run.Host.Input.ScreenWidth = width;
+        run.Host.Input.ScreenHeight = height;
+        var ui = UIController.Instance!;
+        var faults = new List<string>();
+        Check(ui.menuPanel!, Menu, width, height, faults);
+        Check(ui.gamePanel!, Play, width, height, faults);
+        Check(ui.gamePanel!, BonusPlay, width, height, faults);
+        Check(ui.winPanel!.Find("Card")!, WinCard, width, height, faults);
+        Assert.Empty(faults);
+    }
+
+    private static void Check(SceneObject panel, string[] names, int width, int height, List<string> faults)
+    {
+        var boxes = new List<(string Name, UiBounds Box)>();
+        foreach (var name in names)
+        {
+            var o = panel;
+            foreach (var part in name.Split('/')) o = o.Find(part) ?? throw new InvalidOperationException($"{panel.Name} has no {name}");
+            var b = UiLayout.ScreenRect(o, width, height);
+            if (b.X < -0.5f || b.Y < -0.5f || b.Right > width + 0.5f || b.Top > height + 0.5f) faults.Add($"{name} leaves the screen: {b}");
+            boxes.Add((name, b));
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var overlap = boxes[i].Box.Intersect(boxes[j].Box);
+                if (overlap.Width > 0.5f && overlap.Height > 0.5f)
+                    faults.Add($"{panel.Name}: {boxes[i].Name} {boxes[i].Box} overlaps {boxes[j].Name} {boxes[j].Box}");
+            }
+    }
+}
