@@ -33,6 +33,11 @@ internal sealed class DesktopHost : IDisposable
     private DesktopInput? _input;
     private readonly PauseOverlay _pause = new();
     private bool _background;
+    private double _awaySince;
+    /// <summary>Seconds in the background after which play waits on the pause screen (a flicker of the focus does not).</summary>
+    private const double AwayBeforePause = 0.25;
+
+    private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
     private RaylibSounds? _sounds;
     private RenderBench? _bench;
     private bool _windowOpen;
@@ -160,8 +165,9 @@ internal sealed class DesktopHost : IDisposable
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
         if (background != _background) _log.Info(background ? "Paused: the window is in the background." : "Back in the foreground.");
-        // Coming back finds the game still paused, on the pause screen.
-        if (background && !_background && _scene.IsGame) _pause.Open();
+        // A game in play that was away for more than a moment comes back on the pause screen.
+        if (background && !_background) _awaySince = _started.Elapsed.TotalSeconds;
+        if (background && !_pause.IsOpen && InPlay && _started.Elapsed.TotalSeconds - _awaySince >= AwayBeforePause) _pause.Open();
         _background = background;
         return background;
     }
@@ -172,7 +178,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_pause.IsOpen)
         {
             bool esc = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
-            if (esc && _scene.IsGame && !engine.UiKeys.HasCancel)
+            if (esc && InPlay && !engine.UiKeys.HasCancel)
             {
                 _pause.Open();
                 _log.Info("Paused.");

@@ -160,7 +160,6 @@ internal sealed class LiveWindow
         return File.Exists(path);
     }
 
-    /// <summary>The stored level number in the game's progress file, or null while there is none.</summary>
     /// <summary>Starts a player's record at <paramref name="level"/> (--level would play on a copy that is never saved).</summary>
     public static void StoreLevel(string dataDir, int level)
     {
@@ -169,6 +168,7 @@ internal sealed class LiveWindow
             $"{{\"format\":\"ironarc-progress\",\"version\":1,\"values\":{{\"level\":{level}}}}}");
     }
 
+    /// <summary>The stored level number in the game's progress file, or null while there is none.</summary>
     public static int? StoredLevel(string dataDir)
     {
         var path = Path.Combine(dataDir, "progress.json");

@@ -42,35 +42,51 @@ public sealed class PlayPanelLayout : Component
     }
 
     /// <summary>
-    /// Between the controls at its designed height when it keeps most of its width there (the
-    /// screen's middle, free of every control the item's height meets); else above the controls.
+    /// At the lowest height, from its designed one up, at which it keeps most of its width in the
+    /// screen's middle free of every control its band meets: first the designed height, then just
+    /// above each control in turn (lowest first), at last above them all.
     /// </summary>
     private void Fit(UiRect r, Vector2 designed, Vector2 size, float width, float scale)
     {
-        float centre = width * 0.5f + designed.X;
-        float low = designed.Y - size.Y * 0.5f, high = designed.Y + size.Y * 0.5f;
-        float left = gap, right = width - gap;
-        foreach (var c in Controls(_controls!))
+        var controls = Controls(_controls!, scale);
+        Span<float> heights = stackalloc float[controls.Length + 1];
+        heights[0] = designed.Y;
+        for (int i = 0; i < controls.Length; i++) heights[i + 1] = MathF.Max(designed.Y, controls[i].Top + gap + size.Y * 0.5f);
+        heights.Sort();
+        foreach (float y in heights)
         {
-            var u = new UiBounds(c.X / scale, c.Y / scale, c.Width / scale, c.Height / scale);
-            if (u.Top < low || u.Y > high) continue;
-            if (u.Right <= centre) left = MathF.Max(left, u.Right + gap);
-            else if (u.X >= centre) right = MathF.Min(right, u.X - gap);
-            else { left = right = centre; break; }
-        }
-        float free = 2f * MathF.Min(centre - left, right - centre);
-        if (free >= size.X * MinShare)
-        {
+            float free = FreeWidth(controls, width, width * 0.5f + designed.X, y - size.Y * 0.5f, y + size.Y * 0.5f);
+            if (free < size.X * MinShare) continue;
             r.Size = new Vector2(MathF.Min(size.X, free), size.Y);
-            r.AnchoredPosition = designed;
+            r.AnchoredPosition = new Vector2(designed.X, y);
             return;
         }
         r.Size = new Vector2(MathF.Min(size.X, width - 2f * gap), size.Y);
-        r.AnchoredPosition = new Vector2(designed.X, _controls!.TopPixels / scale + gap + size.Y * 0.5f);
+        r.AnchoredPosition = new Vector2(designed.X, heights[^1]);
+    }
+
+    /// <summary>Width free about <paramref name="centre"/> in the band from <paramref name="low"/> to <paramref name="high"/>, the gap kept from each control and edge.</summary>
+    private float FreeWidth(UiBounds[] controls, float width, float centre, float low, float high)
+    {
+        float left = gap, right = width - gap;
+        foreach (var u in controls)
+        {
+            if (u.Top < low || u.Y > high) continue;
+            if (u.Right <= centre) left = MathF.Max(left, u.Right + gap);
+            else if (u.X >= centre) right = MathF.Min(right, u.X - gap);
+            else return 0f;
+        }
+        return MathF.Max(0f, 2f * MathF.Min(centre - left, right - centre));
     }
 
     /// <summary>Below this share of its designed width an item leaves the row of the controls for above them.</summary>
     public const float MinShare = 0.6f;
 
-    private static UiBounds[] Controls(ControlsLayout c) => new[] { c.MoveRect, c.AimRect, c.FireRect };
+    /// <summary>The controls' rectangles in layout units.</summary>
+    private static UiBounds[] Controls(ControlsLayout c, float scale)
+    {
+        var all = new[] { c.MoveRect, c.AimRect, c.FireRect };
+        for (int i = 0; i < all.Length; i++) all[i] = new UiBounds(all[i].X / scale, all[i].Y / scale, all[i].Width / scale, all[i].Height / scale);
+        return all;
+    }
 }
