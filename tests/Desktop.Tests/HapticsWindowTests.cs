@@ -38,7 +38,8 @@ public sealed class HapticsWindowTests
         pad.Plug();
         var (sound, vibro) = Switches();
         var data = Path.Combine(pad.Folder, "data");
-        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, (w, p) =>
+        LiveWindow.StoreLevel(data, 2);
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
             Thread.Sleep(1500);
             w.Tap(sound.X, sound.Y); // a switch pulses light after it toggles
@@ -68,7 +69,8 @@ public sealed class HapticsWindowTests
         var (sound, _) = Switches();
         try
         {
-            var result = LiveWindow.Play(_game, new[] { "--data-dir", dir, "--level", "2", "--seed", "7", "--size", "1280x720" }, (w, p) =>
+            LiveWindow.StoreLevel(dir, 2);
+            var result = LiveWindow.Play(_game, new[] { "--data-dir", dir, "--seed", "7", "--size", "1280x720" }, (w, p) =>
             {
                 Thread.Sleep(1500);
                 for (int i = 0; i < 3; i++) { w.Tap(sound.X, sound.Y); Thread.Sleep(300); }

@@ -48,7 +48,8 @@ public sealed class SoundWindowTests : IDisposable
         var start = Centre(ui.menuPanel!.Find("Start Button")!);
         var wav = Path.Combine(_dir, name + ".wav");
         double fired = 0;
-        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--level", "2", "--seed", "7", "--size", "1280x720" }, (w, p) =>
+        if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2); // the record is kept from run to run
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
             Thread.Sleep(1500);
             if (pressSoundSwitch) { w.Tap(sound.X, sound.Y); Thread.Sleep(500); }
