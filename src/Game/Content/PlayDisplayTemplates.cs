@@ -33,9 +33,10 @@ public static class PlayDisplayTemplates
         BonusDisplay(game, gameUi, u);
 
         var hide = Rect("Hide UI Button", game, UiAnchor.TopRight, new Vector2(90f, 90f), at: new Vector2(-70f, -70f));
-        Image(hide, Panel, 45f);
+        u.hideUIBtn = Image(hide, Panel, 45f, SpriteNames.DisplayShown);
+        u.uiShown = SpriteNames.DisplayShown;
+        u.uiHidden = SpriteNames.DisplayHidden;
         Button(hide, u.OnHideUI_BtnClick);
-        Caption(hide, "UI", 40f);
 
         u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "ARROW KEYS AIM: UP FARTHER, DOWN NEARER", "RIGHT STICK AIMS THE TURRET");
         u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");

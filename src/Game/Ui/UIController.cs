@@ -44,6 +44,10 @@ public sealed class UIController : Component
     public SceneObject? tutorial2;
     public SceneObject? tutorial3;
     public SceneObject? msgTooFar;
+    /// <summary>The play display's switch and its pictures while the display shows and while it is hidden.</summary>
+    public UiImage? hideUIBtn;
+    public string uiShown = "";
+    public string uiHidden = "";
     /// <summary>Shown for a moment when the fire button is pressed on the first level before the arc ends on the target.</summary>
     public SceneObject? msgAimFirst;
     public UiImage? soundBtn;
@@ -188,6 +192,8 @@ public sealed class UIController : Component
     public void OnHideUI_BtnClick()
     {
         if (gameUIPanel is not null) gameUIPanel.SetActive(!gameUIPanel.ActiveSelf);
+        // The switch shows what it does: an open eye while the display shows, a shut one while it is hidden.
+        if (hideUIBtn is not null && gameUIPanel is not null) hideUIBtn.Sprite = gameUIPanel.ActiveSelf ? uiShown : uiHidden;
     }
 
     // ---- menu ----

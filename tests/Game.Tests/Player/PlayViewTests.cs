@@ -75,6 +75,20 @@ public class PlayViewTests
     }
 
     [Fact]
+    public void TheDisplaySwitchShowsWhetherTheDisplayIsShown()
+    {
+        using var run = Level0();
+        var ui = UIController.Instance!;
+        Assert.Equal(Names.SpriteNames.DisplayShown, ui.hideUIBtn!.Sprite);
+        ui.OnHideUI_BtnClick();
+        Assert.False(ui.gameUIPanel!.ActiveSelf);
+        Assert.Equal(Names.SpriteNames.DisplayHidden, ui.hideUIBtn.Sprite);
+        ui.OnHideUI_BtnClick();
+        Assert.True(ui.gameUIPanel.ActiveSelf);
+        Assert.Equal(Names.SpriteNames.DisplayShown, ui.hideUIBtn.Sprite);
+    }
+
+    [Fact]
     public void TheWreckShowsNoArc()
     {
         using var run = Level0();
