@@ -40,6 +40,7 @@ internal sealed class DesktopHost : IDisposable
     private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
     private RaylibSounds? _sounds;
     private RenderBench? _bench;
+    private SkinPictureBaker? _skinPictures;
     private bool _windowOpen;
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
@@ -111,6 +112,9 @@ internal sealed class DesktopHost : IDisposable
             Services = services,
         });
         _renderer = new SceneRenderer { Fragments = fragments };
+        _skinPictures = new SkinPictureBaker();
+        _skinPictures.Bake(_renderer.Shader, new Sky());
+        _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
@@ -125,7 +129,7 @@ internal sealed class DesktopHost : IDisposable
     private int Loop(HostFrame frame)
     {
         var engine = frame.Engine;
-        _bench = _options.Bench ? new RenderBench() : null;
+        _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
         int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
         while (true)
@@ -246,6 +250,8 @@ internal sealed class DesktopHost : IDisposable
         _engine?.Dispose();
         if (!_windowOpen) return;
         _ui?.Dispose();
+        _skinPictures?.Dispose();
+        TexturePictures.Clear();
         _renderer?.Dispose();
         _sounds?.Dispose();
         Raylib.CloseWindow();

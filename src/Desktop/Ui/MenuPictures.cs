@@ -40,9 +40,9 @@ internal static class MenuPictures
                 Face(r, tint, cornerPixels, new Color(88, 92, 104, 255), new Color(118, 122, 134, 255));
                 return true;
             case SpriteNames.UpgradeSpeed:
-                for (int k = 0; k < 2; k++)
+                for (int chevron = 0; chevron < 2; chevron++)
                 {
-                    float x = c.X - s * 0.3f + k * s * 0.32f;
+                    float x = c.X - s * 0.3f + chevron * s * 0.32f;
                     Raylib.DrawTriangle(new Vector2(x, c.Y - s * 0.36f), new Vector2(x, c.Y + s * 0.36f), new Vector2(x + s * 0.34f, c.Y), tint);
                 }
                 return true;
@@ -155,8 +155,8 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X + rr * 0.1f, c.Y - rr * 0.2f, rr * 0.4f, rr * 0.25f), f);
                 break;
             case 5:
-                for (int k = -2; k <= 2; k++)
-                    Raylib.DrawLineEx(c + new Vector2(k * rr * 0.18f, rr * 0.05f), c + new Vector2(k * rr * 0.2f, -rr * (0.35f + 0.08f * (k & 1))), MathF.Max(1f, rr * 0.06f), f);
+                for (int stroke = -2; stroke <= 2; stroke++)
+                    Raylib.DrawLineEx(c + new Vector2(stroke * rr * 0.18f, rr * 0.05f), c + new Vector2(stroke * rr * 0.2f, -rr * (0.35f + 0.08f * (stroke & 1))), MathF.Max(1f, rr * 0.06f), f);
                 break;
             case 6:
                 Raylib.DrawCircleSector(c + new Vector2(rr * 0.5f, rr * 0.05f), rr * 0.5f, 180f, 360f, 12, f);

@@ -43,6 +43,8 @@ public static class GameScene
             throw new InvalidOperationException(
                 $"The level table holds {levels.Count} level{(levels.Count == 1 ? "" : "s")}; the game needs at least {MinLevels} (levels past the table's end cycle through templates 6 and up).");
 
+        engine.Physics.IgnoreLayerCollision(EnemyTemplates.VehicleLayer, EnemyTemplates.VehicleLayer);
+
         var templates = new List<SceneObject>(levels.Count);
         foreach (var l in levels) templates.Add(LevelBuilder.Build(l));
 
@@ -75,6 +77,9 @@ public static class GameScene
         game.record = designer?.StoreFor(engine.Store, engine.Log);
         // Creating the controller loads the progress and copies the level in.
         engine.Add(gameObject);
+
+        // The menus' preview before the tank, whose skin it follows.
+        engine.Add(PreviewTemplates.Preview());
 
         var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
         var tank = PlayerTemplates.Tank();
