@@ -32,7 +32,7 @@ internal sealed class PauseOverlay
     public static (Rectangle Card, Rectangle Title, Rectangle[] Buttons, Rectangle Help) Layout(int width, int height)
     {
         // Sized from the shorter side, so the card fits a portrait window as well as a wide one.
-        float unit = MathF.Min(width / 1280f, height / 720f);
+        float unit = MathF.Min(width, height) / 720f;
         float w = MathF.Min(560f * unit, width * 0.9f), rowH = 84f * unit, gap = 22f * unit;
         float h = rowH * (Items.Length + 1) + gap * (Items.Length + 2) + 50f * unit;
         var card = new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h);
