@@ -15,6 +15,8 @@ internal sealed class DesktopOptions
     /// <summary>Where to write the laid-out rectangles of the last frame's controls and interface (JSON).</summary>
     public string? LayoutPath { get; set; }
     public bool Bench { get; set; }
+    /// <summary>A menu screen to open once the scene is loaded ("shop"), for looks and benchmarks.</summary>
+    public string? Open { get; set; }
     public bool Help { get; set; }
     /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
     public string Scene { get; set; } = SceneChoice.Game;
@@ -36,6 +38,7 @@ internal static class CommandLine
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
+          --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
@@ -100,6 +103,10 @@ internal static class CommandLine
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--open":
+                    o.Open = Value();
+                    if (o.Open is not null and not "shop") error = $"--open knows only 'shop', not '{o.Open}'";
+                    break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (o.DataDir is not null && o.DataDir.Trim().Length == 0) error = "--data-dir wants a folder, not an empty text";

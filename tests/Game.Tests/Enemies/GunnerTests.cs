@@ -216,7 +216,9 @@ public class GunnerTests
         }
         Assert.Equal(40f, StaticValues.hp);
         Assert.Single(run.Engine.All<EnemyBullet>().ToArray());
-        // One muzzle flash and one burst, each shown four times.
-        Assert.Equal(2, run.Engine.All<Platform.Rendering.ParticleEffect>().ToArray().Count(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)));
+        // One muzzle flash and one burst, each shown four times, and out of sight once their 5 s are over.
+        var effects = run.Engine.All<Platform.Rendering.ParticleEffect>().ToArray().Where(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, effects.Count);
+        Assert.All(effects, e => Assert.False(e.Object.ActiveSelf));
     }
 }

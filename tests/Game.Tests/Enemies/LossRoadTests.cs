@@ -77,4 +77,29 @@ public class LossRoadTests
         Assert.True(Vector3.Distance(pose, cam.Object.Position) < 1e-4f, "and settles");
         Assert.Equal(HapticPulse.Heavy, run.Haptics.Pulses[^1]);
     }
+
+    [Fact]
+    public void A_shell_of_a_gunner_that_is_no_enemy_reports_no_one_and_the_camera_holds_still_at_the_loss()
+    {
+        using var run = Play(new[] { TestLevels.Target() });
+        var template = new Platform.Scenes.SceneObject("Lone Gun");
+        var muzzle = new Platform.Scenes.SceneObject("Muzzle", template) { LocalPosition = new Vector3(0f, 1f, 0f) };
+        template.Add<Ironarc.Game.Enemies.ShootEnemy>(g =>
+        {
+            g.bulletPoint = muzzle;
+            g.rotateObj = template;
+            g.damage = 100f;
+            g.bullet = Ironarc.Game.Content.EnemyTemplates.Shell();
+        });
+        var gun = run.Engine.Copy(template, new Vector3(-6f, 0f, 12f), Quaternion.Identity).GetComponent<Ironarc.Game.Enemies.ShootEnemy>()!;
+        run.PastGuard();
+        gun.Shoot();
+        Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 3f));
+        Assert.Null(run.Game.lastHitEnemy);
+        var cam = Cam.Instance!.Object;
+        var pose = (cam.Position, cam.Rotation);
+        run.Host.Seconds(1f);
+        Assert.Equal(pose, (cam.Position, cam.Rotation));
+        Assert.Equal(Cam.State.transit, Cam.Instance.state);
+    }
 }
