@@ -50,7 +50,7 @@ public sealed class LossRoadTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_tank_that_stands_still_under_fire_bursts_the_camera_turns_to_the_gunner_and_the_lose_panel_plays_the_level_again()
+    public void ATankThatStandsStillUnderFireBurstsTheCameraTurnsToTheGunnerAndTheLosePanelPlaysTheLevelAgain()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);

@@ -12,7 +12,7 @@ namespace Ironarc.Game.Tests.Enemies;
 public class LossRoadTests
 {
     [Fact]
-    public void Shells_destroy_a_tank_that_stands_still_then_the_camera_looks_past_the_wreck_at_the_gunner_and_the_lose_panel_follows()
+    public void ShellsDestroyATankThatStandsStillThenTheCameraLooksPastTheWreckAtTheGunnerAndTheLosePanelFollows()
     {
         using var run = Play(new[] { Gunner(30f, x: 12f, damage: 40f) }, level: 2);
         run.Game.OnStartClick();
@@ -55,7 +55,7 @@ public class LossRoadTests
     }
 
     [Fact]
-    public void A_hit_on_the_tank_flashes_the_view_red_and_shakes_the_play_camera_for_a_moment()
+    public void AHitOnTheTankFlashesTheViewRedAndShakesThePlayCameraForAMoment()
     {
         using var run = Play(new[] { Gunner(20f) });
         var flash = UIController.Instance!.hitFlash!;
