@@ -117,6 +117,8 @@ internal sealed class DesktopHost : IDisposable
         _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
+        var renderer = _renderer;
+        _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.

@@ -43,6 +43,12 @@ internal sealed class UiPainter : IDisposable
 
     public bool FontLoaded { get; }
 
+    /// <summary>
+    /// Draws a picture that a camera films (the preview's turntable) into a window rectangle; false
+    /// when no camera films that picture. The host hands in the renderer's.
+    /// </summary>
+    public Func<string, Rectangle, bool>? LivePicture { get; set; }
+
     public int Primitives { get; private set; }
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
@@ -217,6 +223,7 @@ internal sealed class UiPainter : IDisposable
                 return;
             }
             default:
+                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win)) return;
                 Sprites.Draw(img.Sprite, win, tint, corner);
                 return;
         }
