@@ -10,7 +10,6 @@ namespace Ironarc.Desktop.Tests;
 public sealed class GameProcess : IDisposable
 {
     private Process? _xvfb;
-    private int? _displayNumber;
     private bool _withoutDisplay;
 
     public GameProcess() : this(needDisplay: true) { }
@@ -24,10 +23,11 @@ public sealed class GameProcess : IDisposable
         if (!string.IsNullOrEmpty(display)) { Display = display; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        for (int n = 90 + Environment.ProcessId % 50; n < 2000; n++)
         {
             if (DisplayTaken(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            // A screen big enough for the widest window the layout tests open (2560x1080).
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 2600x1400x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             })!;
@@ -37,7 +37,6 @@ public sealed class GameProcess : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 _xvfb = p;
-                _displayNumber = n;
                 Display = $":{n}";
                 return;
             }
@@ -97,45 +96,32 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// True when a running X server holds display <paramref name="n"/>. A server that was killed
-    /// leaves its lock and socket behind; those name a process that is gone, and are cleared.
+    /// A display number is taken while the server named in its lock file runs. A lock left by a server
+    /// that was killed is stale: the next server on that number replaces it, so it does not count.
     /// </summary>
     private static bool DisplayTaken(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return File.Exists(socket);
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-        return !RemoveLeftovers(n);
+        catch (IOException) { return true; }
     }
 
-    /// <summary>Deletes the lock and socket of display <paramref name="n"/>; false when they could not be deleted.</summary>
-    private static bool RemoveLeftovers(int n)
-    {
-        try
-        {
-            File.Delete($"/tmp/.X{n}-lock");
-            File.Delete($"/tmp/.X11-unix/X{n}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        if (_xvfb is { HasExited: false })
+        {
+            // SIGTERM lets the server remove its lock and socket; kill it outright only if it lingers.
+            SendSignal(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        }
         _xvfb?.Dispose();
-        // A killed server cannot clear its own lock and socket.
-        if (_displayNumber is int n) RemoveLeftovers(n);
     }
 }
 

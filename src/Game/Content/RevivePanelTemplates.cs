@@ -37,11 +37,11 @@ public static class RevivePanelTemplates
         face.Add<UiImage>(i => { i.Color = Card; i.CornerRadius = 115f; });
         popup.timerText = Text(face, "5", 130f, Rgba.White);
 
-        VideoButton("Revive Button", card, new Vector2(560f, 140f), new Vector2(0f, 250f), Green, popup.OnRevive_BtnClick, "REVIVE", 72f);
+        VideoButton("Revive Button", card, new Vector2(560f, 140f), new Vector2(0f, 250f), Green, popup.OnRevive_BtnClick, "REVIVE", 72f, primary: true);
 
         var cont = Rect("Continue Button", card, UiAnchor.Bottom, new Vector2(460f, 100f), at: new Vector2(0f, 100f));
         Image(cont, Grey, 30f);
-        Button(cont, popup.OnContinueBtnClick);
+        cont.Add<UiButton>(b => { b.OnClick = popup.OnContinueBtnClick; b.Cancel = true; });
         Caption(cont, "NO, THANKS", 54f);
         cont.SetActive(false);
         popup.continueBtn = cont;

@@ -31,7 +31,9 @@ internal static class UiParts
     public static UiText Text(SceneObject o, string text, float size, Rgba color) =>
         o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
 
-    public static void Button(SceneObject o, Action onClick) => o.Add<UiButton>(b => b.OnClick = onClick);
+    /// <summary>A button; the <paramref name="primary"/> one of a screen is what Enter and Space press.</summary>
+    public static void Button(SceneObject o, Action onClick, bool primary = false) =>
+        o.Add<UiButton>(b => { b.OnClick = onClick; b.Primary = primary; });
 
     /// <summary>The white caption over the whole of a button.</summary>
     public static UiText Caption(SceneObject button, string text, float size) => Text(Stretch("Label", button), text, size, Rgba.White);
@@ -44,11 +46,11 @@ internal static class UiParts
     /// A button that asks for a rewarded video: its colour, the video picture at its left and its
     /// caption beside it, its height setting the picture's size.
     /// </summary>
-    public static SceneObject VideoButton(string name, SceneObject parent, Vector2 size, Vector2 at, Rgba color, Action onClick, string caption, float captionSize)
+    public static SceneObject VideoButton(string name, SceneObject parent, Vector2 size, Vector2 at, Rgba color, Action onClick, string caption, float captionSize, bool primary = false)
     {
         var o = Rect(name, parent, UiAnchor.Bottom, size, at);
         Image(o, color, 40f);
-        Button(o, onClick);
+        Button(o, onClick, primary);
         float picture = size.Y * 0.65f;
         Image(Rect("Video", o, UiAnchor.Left, new Vector2(picture, picture), at: new Vector2(picture * 0.5f + 35f, 0f)), Rgba.White, 0f, Names.SpriteNames.Video).RaycastTarget = false;
         Text(Rect("Label", o, UiAnchor.Fill, new Vector2(-(picture + 40f), 0f), at: new Vector2((picture + 40f) * 0.5f, 0f)), caption, captionSize, Rgba.White);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironarc.Game.Services;
-using Ironarc.Platform.Input;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
@@ -12,8 +11,8 @@ namespace Ironarc.Game.Ui;
 /// The offer of one revive for a rewarded video after the tank's first destruction in a level. A
 /// countdown runs from <see cref="timer"/> seconds; after 3 seconds a continue button offers to give
 /// up, and when the countdown runs out the level is given up too (the scene reloads with the same
-/// level). A revive reward hides the popup, which stops both routines. Enter asks for the video,
-/// the back key gives up once the continue button shows.
+/// level). A revive reward hides the popup, which stops both routines. On the keyboard the revive
+/// button is the main one (Enter) and the continue button answers the back key once it shows.
 /// </summary>
 public sealed class RevivePopup : Component
 {
@@ -30,12 +29,6 @@ public sealed class RevivePopup : Component
     {
         StartRoutine(ReviveAnim());
         StartRoutine(ContBtnAnim());
-    }
-
-    protected override void OnFrame()
-    {
-        if (Input.GetKeyDown(Key.Enter)) OnRevive_BtnClick();
-        else if (Input.GetKeyDown(Key.Back) && continueBtn is { ActiveSelf: true }) OnContinueBtnClick();
     }
 
     private IEnumerator<Wait> ReviveAnim()
