@@ -247,7 +247,8 @@ public sealed class SkinWindowTests : IDisposable
 
     private void Play(string dataDir, Action<LiveWindow, Process> work)
     {
-        var result = LiveWindow.Play(_game, new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}" }, work);
+        // No video network: the get-it buttons ask for a video that never comes, so the panels stay as they are.
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}", "--ads", "none" }, work);
         Console.WriteLine($"skin window: the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
     }
 
