@@ -128,11 +128,11 @@ public sealed class ShotRoadTests : IDisposable
                 Assert.True(burstSeen, $"no burst of fire at the impact (at most {(burst < 0 ? 0 : fireCounts[burst])} hot pixels in a screenshot)");
                 Console.WriteLine($"level 0 flight: {flight.Count} screenshots; the target grew from {targetBefore} to {targetCounts[chase]} px; {fireCounts[burst]} px of fire at the burst");
 
-                // The win: the next level comes up, the sticks back on screen.
-                Thread.Sleep(700);
-                var wonPath = w.Grab(Path.Combine(_dir, "level0-next.png"));
-                using (var after = new Picture(wonPath))
-                    Assert.True(ControlsShow(after), "the sticks did not come back after the win");
+                // The win: the skin reward panel (no win panel after level 0), whose continue button
+                // brings the next level up, the sticks back on screen.
+                WaitForReward(w);
+                w.Tap(width / 2.0, height - 100.0 * height / 720);
+                var wonPath = WaitForControls(w, p, "level0-next");
                 Keep(aimPath, "level0-1-aim.png");
                 Keep(arcPath, "level0-2-arc-on-target.png");
                 Keep(flight[chase], "level0-3-chase.png");
@@ -156,9 +156,9 @@ public sealed class ShotRoadTests : IDisposable
             using var start = new Picture(WaitForControls(w, p, "level1-start"));
             int width = start.Width, height = start.Height;
             var knob = Find(start, Looks.BlueKnob, 0, height * 3 / 5, width / 4, height, "the movement stick's blue knob");
-            // The view above the controls, where the zone lies ahead of the tank.
-            int x0 = width / 5, x1 = width * 4 / 5, y1 = height * 3 / 4;
-            int before = Looks.ConfettiColours(start, x0, 0, x1, y1).Kinds;
+            // The view above the controls and below the enemy row (red icons), where the zone lies ahead of the tank.
+            int x0 = width / 5, x1 = width * 4 / 5, y0 = height / 8, y1 = height * 3 / 4;
+            int before = Looks.ConfettiColours(start, x0, y0, x1, y1).Kinds;
             Assert.True(before <= 1, $"{before} of the confetti's colours show before the tank moved");
 
             w.PressAndDrag(knob.X, knob.Y, 0, -220.0 * width / 1280);
@@ -168,7 +168,7 @@ public sealed class ShotRoadTests : IDisposable
             {
                 frames = Record(w, "drive", TimeSpan.FromSeconds(12), (i, f) =>
                 {
-                    var (kinds, pixels) = Looks.ConfettiColours(f, x0, 0, x1, y1);
+                    var (kinds, pixels) = Looks.ConfettiColours(f, x0, y0, x1, y1);
                     if (kinds > bestKinds || (kinds == bestKinds && pixels > bestPixels)) { best = i; bestKinds = kinds; bestPixels = pixels; }
                     return kinds >= 4;
                 }, afterDone: 2);
@@ -206,6 +206,21 @@ public sealed class ShotRoadTests : IDisposable
     }
 
     /// <summary>Waits until the controls show (play has begun) and returns that screenshot.</summary>
+    /// <summary>Waits (at most 10 s) for the reward panel's continue button, bottom centre, in its green.</summary>
+    private string WaitForReward(LiveWindow w)
+    {
+        var path = Path.Combine(_dir, "level0-reward.png");
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            if (w.TryGrab(path, out _))
+                using (var pic = new Picture(path))
+                    if (Count(pic, Looks.ButtonGreen, pic.Width * 2 / 5, pic.Height * 4 / 5, pic.Width * 3 / 5, pic.Height * 9 / 10) > 500) return path;
+            Assert.True(DateTime.UtcNow < until, $"no reward panel with its continue button within 10 s of the win (last screenshot: {path})");
+            Thread.Sleep(150);
+        }
+    }
+
     private string WaitForControls(LiveWindow w, Process p, string name)
     {
         var path = Path.Combine(_dir, name + ".png");
