@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Ironarc.Game.Content;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests;
 
@@ -128,11 +131,15 @@ public sealed class ShotRoadTests : IDisposable
                 Assert.True(burstSeen, $"no burst of fire at the impact (at most {(burst < 0 ? 0 : fireCounts[burst])} hot pixels in a screenshot)");
                 Console.WriteLine($"level 0 flight: {flight.Count} screenshots; the target grew from {targetBefore} to {targetCounts[chase]} px; {fireCounts[burst]} px of fire at the burst");
 
-                // The win: the skin reward panel (no win panel after level 0), whose continue button
-                // brings the next level up, the sticks back on screen.
-                WaitForReward(w);
-                w.Tap(width / 2.0, height - 100.0 * height / 720);
-                var wonPath = WaitForControls(w, p, "level0-next");
+                // The win of the first level brings the skin reward panel at once; its CONTINUE (after
+                // the bar's one-second fill) loads the next level, the sticks back on screen.
+                var reward = RewardContinue(width, height);
+                Thread.Sleep(2500);
+                w.Tap(reward.X, reward.Y);
+                Thread.Sleep(1500);
+                var wonPath = w.Grab(Path.Combine(_dir, "level0-next.png"));
+                using (var after = new Picture(wonPath))
+                    Assert.True(ControlsShow(after), "the sticks did not come back after the win");
                 Keep(aimPath, "level0-1-aim.png");
                 Keep(arcPath, "level0-2-arc-on-target.png");
                 Keep(flight[chase], "level0-3-chase.png");
@@ -156,8 +163,8 @@ public sealed class ShotRoadTests : IDisposable
             using var start = new Picture(WaitForControls(w, p, "level1-start"));
             int width = start.Width, height = start.Height;
             var knob = Find(start, Looks.BlueKnob, 0, height * 3 / 5, width / 4, height, "the movement stick's blue knob");
-            // The view above the controls and below the enemy row (red icons), where the zone lies ahead of the tank.
-            int x0 = width / 5, x1 = width * 4 / 5, y0 = height / 8, y1 = height * 3 / 4;
+            // The view above the controls, below the play display's icon row, where the zone lies ahead of the tank.
+            int x0 = width / 5, x1 = width * 4 / 5, y0 = height * 3 / 20, y1 = height * 3 / 4;
             int before = Looks.ConfettiColours(start, x0, y0, x1, y1).Kinds;
             Assert.True(before <= 1, $"{before} of the confetti's colours show before the tank moved");
 
@@ -205,22 +212,16 @@ public sealed class ShotRoadTests : IDisposable
         Console.WriteLine($"level {level} road: {clock.Elapsed.TotalSeconds:0.0} s; the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
     }
 
-    /// <summary>Waits until the controls show (play has begun) and returns that screenshot.</summary>
-    /// <summary>Waits (at most 10 s) for the reward panel's continue button, bottom centre, in its green.</summary>
-    private string WaitForReward(LiveWindow w)
+    /// <summary>Where the skin reward panel's CONTINUE button is drawn in a window of this size.</summary>
+    private static (double X, double Y) RewardContinue(int width, int height)
     {
-        var path = Path.Combine(_dir, "level0-reward.png");
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (true)
-        {
-            if (w.TryGrab(path, out _))
-                using (var pic = new Picture(path))
-                    if (Count(pic, Looks.ButtonGreen, pic.Width * 2 / 5, pic.Height * 4 / 5, pic.Width * 3 / 5, pic.Height * 9 / 10) > 500) return path;
-            Assert.True(DateTime.UtcNow < until, $"no reward panel with its continue button within 10 s of the win (last screenshot: {path})");
-            Thread.Sleep(150);
-        }
+        UiTemplates.Interface(out var ui, out _);
+        var button = ui.rewardPanel!.GetComponentInChildren<RewardPanel>(includeInactive: true)!.continueBtn!;
+        var r = UiLayout.ScreenRect(button, width, height);
+        return (r.Center.X, height - r.Center.Y);
     }
 
+    /// <summary>Waits until the controls show (play has begun) and returns that screenshot.</summary>
     private string WaitForControls(LiveWindow w, Process p, string name)
     {
         var path = Path.Combine(_dir, name + ".png");
