@@ -143,6 +143,39 @@ public sealed class SkinWindowTests : IDisposable
 
     private static readonly int[] TheorySkins = { 2, 11, 17 };
 
+    [SkippableFact]
+    public void The_pads_shoulder_buttons_page_the_shop()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        using var pad = new VirtualPad();
+        var layout = new InterfaceLayout(Width, Height);
+        bool Lit(Picture p, int page) => Enumerable.Range(0, ShopTemplates.PagesCount).All(i =>
+            White(p.At((int)Circle(layout, i).X, (int)Circle(layout, i).Y)) == (i == page));
+        var result = _game.Run(new[] { "--data-dir", Path.Combine(_shots.Dir, "pad"), "--level", "30", "--open", "shop", "--seed", "7" }, p =>
+        {
+            try
+            {
+                var w = LiveWindow.Find(_game, p);
+                _shots.WaitFor(w, "pad-shop", pic => Lit(pic, 0));
+                pad.Plug();
+                Thread.Sleep(500);
+                pad.Tap(VirtualPad.BtnTR);
+                _shots.WaitFor(w, "pad-next", pic => Lit(pic, 1), seconds: 5);
+                pad.Tap(VirtualPad.BtnTR);
+                _shots.WaitFor(w, "pad-next-again", pic => Lit(pic, 2), seconds: 5);
+                pad.Tap(VirtualPad.BtnTL);
+                _shots.WaitFor(w, "pad-prev", pic => Lit(pic, 1), seconds: 5);
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }, pad.Environment);
+        Assert.Contains("Gamepad connected", result.Stderr);
+        _shots.Passed = true;
+    }
+
     [SkippableTheory]
     [InlineData(2, "screenshot-skin-scout.png")]
     [InlineData(11, "screenshot-skin-mammoth.png")]
