@@ -43,8 +43,7 @@ public static class GameScene
             throw new InvalidOperationException(
                 $"The level table holds {levels.Count} level{(levels.Count == 1 ? "" : "s")}; the game needs at least {MinLevels} (levels past the table's end cycle through templates 6 and up).");
 
-        var templates = new List<SceneObject>(levels.Count);
-        foreach (var l in levels) templates.Add(LevelBuilder.Build(l));
+        var templates = new Flow.LevelTable(levels.Count, (i, m) => LevelBuilder.Build(levels[i], Location.All[m]));
 
         var services = new SceneObject("Services");
         services.AddComponent<GameMetrics>();
