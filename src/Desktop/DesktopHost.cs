@@ -99,7 +99,7 @@ internal sealed class DesktopHost : IDisposable
             Store = store,
             Services = services,
         });
-        _renderer = new SceneRenderer { Fragments = fragments };
+        _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);

@@ -23,14 +23,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderView _view = new();
     private readonly StaticGeometryPass _statics = new();
     private readonly FragmentPass _fragments = new();
+    private readonly ShadowMapPass _shadowMap;
+    private readonly ContactShadowPass _contactShadows;
     private readonly IRenderPass[] _passes;
     // Two sets, used on alternate frames, so that refilling a buffer never waits for the previous frame to finish drawing from it.
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
     private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras * 2];
     private int _frameParity;
 
-    public SceneRenderer()
+    /// <param name="shadows">Ask for a shadow mode (null: the map where it can run, else the ovals).</param>
+    public SceneRenderer(ShadowMode? shadows = null)
     {
+        _shadowMap = new ShadowMapPass(_statics, _shader, shadows);
+        _contactShadows = new ContactShadowPass(_statics);
         for (int i = 0; i < MaxCameras * 2; i++)
         {
             _opaque[i] = new GeometryBatch(8192, dynamic: true);
@@ -40,8 +45,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             new GroundPass(),
             _statics,
+            // After the statics are merged, before any camera: the sun's depth map.
+            _shadowMap,
             new DynamicMeshPass(_statics),
-            new ContactShadowPass(_statics),
+            // Laid on the ground: under every other see-through thing.
+            new TrackMarkPass(),
+            _contactShadows,
             _fragments,
             new ParticlePass(),
             new TrailPass(),
@@ -54,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The world-space canvases as this frame laid them out (the interface painter draws their words).</summary>
     public WorldCanvasLayout WorldCanvases { get; } = new();
+
+    /// <summary>How shadows are drawn in this window.</summary>
+    public ShadowMode Shadows => _shadowMap.Mode;
 
     /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
     public bool ClearOnly { get; set; }
@@ -69,8 +81,9 @@ internal sealed class SceneRenderer : IDisposable
         _frameParity ^= 1;
         if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
-        foreach (var pass in _passes) pass.Prepare(engine, sky);
         _shader.SetSky(sky);
+        foreach (var pass in _passes) pass.Prepare(engine, sky);
+        _statics.DrawOvals = _contactShadows.Enabled = !_shadowMap.Active;
 
         SortCameras(engine);
         if (_cameras.Count == 0) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));

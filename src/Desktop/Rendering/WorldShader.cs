@@ -6,11 +6,16 @@ using Ironarc.Platform.Geometry;
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
-/// The world's one shader: per-vertex sun and hemisphere ambient light on flat faces (a triangle
-/// with a zero normal is drawn unlit), and per-pixel distance fog towards the sky's fog colour.
+/// The world's one shader: sun and hemisphere ambient light on flat faces (a triangle with a zero
+/// normal is drawn unlit), the sun's part darkened where the shadow map says the sun is hidden
+/// (filtered lookups that compare in the texture unit, faded out towards the map's edge), and per-pixel distance fog towards the sky's
+/// fog colour, capped below full so that the far hills stay a faint skyline.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
+    /// <summary>The texture slot the shadow map is bound to (clear of the slots the drawing library's batches use).</summary>
+    public const int ShadowSlot = 8;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -22,45 +27,73 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        out vec4 fragColor;
+        out vec4 baseColor;
+        out vec3 ambientLight;
+        out vec3 sunLight;
         out vec3 worldPos;
+        out vec3 worldNormal;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec4 c = vertexColor * colDiffuse;
+            baseColor = vertexColor * colDiffuse;
             float len = length(vertexNormal);
-            vec3 light = vec3(1.0);
+            ambientLight = vec3(1.0);
+            sunLight = vec3(0.0);
+            worldNormal = vec3(0.0);
             if (len > 0.5)
             {
                 vec3 n = normalize(mat3(matModel) * vertexNormal);
+                worldNormal = n;
                 float d = max(dot(n, -sunDir), 0.0);
                 float up = n.y * 0.5 + 0.5;
-                vec3 amb = ambient * (0.78 + 0.45 * up);
-                light = amb + sunColor * (d * 0.66);
-                light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
+                ambientLight = ambient * (0.78 + 0.45 * up);
+                sunLight = sunColor * (d * 0.66);
             }
-            fragColor = vec4(c.rgb * light, c.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec4 fragColor;
+        in vec4 baseColor;
+        in vec3 ambientLight;
+        in vec3 sunLight;
         in vec3 worldPos;
+        in vec3 worldNormal;
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform int shadowOn;
+        uniform mat4 lightVP;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+        float sunSeen()
+        {
+            if (shadowOn == 0 || dot(sunLight, sunLight) < 1e-6) return 1.0;
+            vec4 lp = lightVP * vec4(worldPos + worldNormal * 0.12, 1.0);
+            vec3 q = lp.xyz * 0.5 + 0.5;
+            vec2 edge = min(q.xy, 1.0 - q.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (fade <= 0.0 || q.z >= 1.0) return 1.0;
+            // Two filtered lookups half a texel apart: each compares and blends its four nearest texels.
+            float z = q.z - 0.0006;
+            float seen = texture(shadowMap, vec3(q.xy + vec2(-0.5, -0.5) * shadowTexel, z))
+                       + texture(shadowMap, vec3(q.xy + vec2(0.5, 0.5) * shadowTexel, z));
+            return mix(1.0, seen * 0.5, fade);
+        }
         void main()
         {
+            vec3 light = ambientLight + sunLight * mix(0.18, 1.0, sunSeen());
+            light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
+            vec3 c = baseColor.rgb * light;
             float dist = length(worldPos - camPos);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f) * 0.88), baseColor.a);
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange;
+    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap, _shadowTexel;
 
     public WorldShader()
     {
@@ -71,8 +104,15 @@ internal sealed class WorldShader : IDisposable
         _camPos = Raylib.GetShaderLocation(Shader, "camPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / ShadowMapPass.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowOn, 0, ShaderUniformDataType.Int);
     }
 
     public Shader Shader { get; }
@@ -86,6 +126,17 @@ internal sealed class WorldShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, RaylibConvert.ToVector(sky.Ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, RaylibConvert.ToVector(sky.Fog), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(sky.FogStart, sky.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Turns the shadow map on (bound on <see cref="ShadowSlot"/>, read through the world → light matrix) or off.</summary>
+    public void SetShadows(bool on, in Matrix4x4 worldToLight, uint depthTexture)
+    {
+        Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        if (!on) return;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibConvert.ToRaylib(worldToLight));
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void SetCamera(Vector3 position) =>

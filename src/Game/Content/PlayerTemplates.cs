@@ -97,6 +97,7 @@ public static class PlayerTemplates
         {
             m.Shape = MeshShape.Wedge; m.Size = new Vector3(1.9f, 0.3f, 0.6f); m.Offset = new Vector3(0f, 0.95f, 1.35f); m.Color = body;
         });
+        tank.Add<TrackMarks>(t => { t.Gauge = 2f; t.Width = 0.42f; });
         var tracks = new SceneObject("Tracks", tank);
         var track = new Rgba(34, 34, 36);
         foreach (float x in new[] { -1f, 1f })
