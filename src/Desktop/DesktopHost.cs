@@ -100,6 +100,7 @@ internal sealed class DesktopHost : IDisposable
             Services = services,
         });
         _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
+        _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);

@@ -65,7 +65,6 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
             _depthMaterial = Raylib.LoadMaterialDefault();
             _depthMaterial.Shader = _depthShader;
         }
-        Raylib.TraceLog(TraceLogLevel.Info, Mode == ShadowMode.Map ? $"Shadows: a {Size}x{Size} sun shadow map" : "Shadows: soft ovals (no shadow map here)");
     }
 
     public ShadowMode Mode { get; }

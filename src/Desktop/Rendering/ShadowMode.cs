@@ -1,7 +1,7 @@
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>How the world's shadows are drawn.</summary>
-internal enum ShadowMode
+public enum ShadowMode
 {
     /// <summary>A sun shadow map read by the world shader (needs OpenGL 3.3 and a depth-only framebuffer).</summary>
     Map,

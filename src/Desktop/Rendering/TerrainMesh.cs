@@ -11,7 +11,7 @@ internal static class TerrainMesh
 {
     /// <summary>Just under the colliders' ground, so that marks and shadows laid on it never fight it.</summary>
     public const float Sink = 0.02f;
-    private const float FlatStep = 9f;
+    private const float FlatStep = 15f;
 
     public static void Build(GeometryBatch batch, Terrain t)
     {
@@ -38,11 +38,11 @@ internal static class TerrainMesh
         var list = new List<float>();
         int n = Math.Max(1, (int)MathF.Ceiling(half * 2f / FlatStep));
         for (int k = 0; k <= n; k++) list.Add(-half + 2f * half * k / n);
-        float d = half, step = 6f;
+        float d = half, step = 7f;
         while (d < radius)
         {
             d += step;
-            step = MathF.Min(70f, step * 1.16f);
+            step = MathF.Min(90f, step * 1.25f);
             list.Add(MathF.Min(d, radius));
             list.Insert(0, -MathF.Min(d, radius));
         }

@@ -16,6 +16,10 @@ internal sealed class WorldShader : IDisposable
     /// <summary>The texture slot the shadow map is bound to (clear of the slots the drawing library's batches use).</summary>
     public const int ShadowSlot = 8;
 
+    // Few values pass from the vertex to the pixel stage, because a software rasteriser pays for
+    // each one on every pixel: the colour, the light without and with the sun, where the point lies
+    // in the shadow map (pushed out along its face a little, against self-shadowing), and where it
+    // lies from the camera.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -27,28 +31,33 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform mat4 lightVP;
         out vec4 baseColor;
         out vec3 ambientLight;
         out vec3 sunLight;
-        out vec3 worldPos;
-        out vec3 worldNormal;
+        out vec3 shadowCoord;
+        out vec3 fromCamera;
         void main()
         {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            baseColor = vertexColor * colDiffuse;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 c = vertexColor * colDiffuse;
             float len = length(vertexNormal);
-            ambientLight = vec3(1.0);
-            sunLight = vec3(0.0);
-            worldNormal = vec3(0.0);
+            vec3 amb = vec3(1.0);
+            vec3 sun = vec3(0.0);
+            vec3 n = vec3(0.0);
             if (len > 0.5)
             {
-                vec3 n = normalize(mat3(matModel) * vertexNormal);
-                worldNormal = n;
+                n = normalize(mat3(matModel) * vertexNormal);
                 float d = max(dot(n, -sunDir), 0.0);
-                float up = n.y * 0.5 + 0.5;
-                ambientLight = ambient * (0.78 + 0.45 * up);
-                sunLight = sunColor * (d * 0.66);
+                amb = ambient * (0.78 + 0.45 * (n.y * 0.5 + 0.5));
+                sun = sunColor * (d * 0.66);
             }
+            baseColor = c;
+            ambientLight = amb;
+            sunLight = sun;
+            shadowCoord = (lightVP * vec4(worldPos + n * 0.12, 1.0)).xyz * 0.5 + 0.5;
+            fromCamera = worldPos - camPos;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,42 +67,33 @@ internal sealed class WorldShader : IDisposable
         in vec4 baseColor;
         in vec3 ambientLight;
         in vec3 sunLight;
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        uniform vec3 camPos;
+        in vec3 shadowCoord;
+        in vec3 fromCamera;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int shadowOn;
-        uniform mat4 lightVP;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowTexel;
         out vec4 finalColor;
         float sunSeen()
         {
             if (shadowOn == 0 || dot(sunLight, sunLight) < 1e-6) return 1.0;
-            vec4 lp = lightVP * vec4(worldPos + worldNormal * 0.12, 1.0);
-            vec3 q = lp.xyz * 0.5 + 0.5;
+            vec3 q = shadowCoord;
             vec2 edge = min(q.xy, 1.0 - q.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fade <= 0.0 || q.z >= 1.0) return 1.0;
-            // Two filtered lookups half a texel apart: each compares and blends its four nearest texels.
-            float z = q.z - 0.0006;
-            float seen = texture(shadowMap, vec3(q.xy + vec2(-0.5, -0.5) * shadowTexel, z))
-                       + texture(shadowMap, vec3(q.xy + vec2(0.5, 0.5) * shadowTexel, z));
-            return mix(1.0, seen * 0.5, fade);
+            // One filtered lookup: the texture unit compares the four nearest texels and blends them.
+            return mix(1.0, texture(shadowMap, vec3(q.xy, q.z - 0.0006)), fade);
         }
         void main()
         {
             vec3 light = ambientLight + sunLight * mix(0.18, 1.0, sunSeen());
-            light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
-            vec3 c = baseColor.rgb * light;
-            float dist = length(worldPos - camPos);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 c = baseColor.rgb * (light / (1.0 + max(light - 1.0, 0.0) * 0.6));
+            float f = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f) * 0.88), baseColor.a);
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap, _shadowTexel;
+    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap;
 
     public WorldShader()
     {
@@ -107,11 +107,9 @@ internal sealed class WorldShader : IDisposable
         _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / ShadowMapPass.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowOn, 0, ShaderUniformDataType.Int);
     }
 
