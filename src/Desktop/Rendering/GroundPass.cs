@@ -7,7 +7,7 @@ namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
 /// The land, drawn by cameras that paint the sky: the level's <see cref="Terrain"/> (flat ground
-/// rising into hills and a horizon), or, where a scene has none, an endless plane in the sky's
+/// rising into hills and a horizon), or, where a scene has none, a wide plane in the sky's
 /// ground colour.
 /// </summary>
 internal sealed class GroundPass : IRenderPass, IDisposable
@@ -32,8 +32,14 @@ internal sealed class GroundPass : IRenderPass, IDisposable
         if (terrain is not null) TerrainMesh.Build(_ground, terrain);
         else
         {
-            var m = Matrix4x4.CreateScale(4000f, 1f, 4000f) * Matrix4x4.CreateTranslation(0f, -TerrainMesh.Sink, 0f);
-            _ground.Add(ShapeMeshes.For(MeshShape.Plane), m, sky.Ground);
+            // In tiles, so that the distance fog (measured at the corners) stays true across it.
+            const int Tiles = 40; const float Tile = 100f;
+            for (int i = 0; i < Tiles; i++)
+                for (int j = 0; j < Tiles; j++)
+                {
+                    var at = new Vector3((i - Tiles / 2 + 0.5f) * Tile, -TerrainMesh.Sink, (j - Tiles / 2 + 0.5f) * Tile);
+                    _ground.Add(ShapeMeshes.For(MeshShape.Plane), Matrix4x4.CreateScale(Tile, 1f, Tile) * Matrix4x4.CreateTranslation(at), sky.Ground);
+                }
         }
         _ground.Upload();
     }

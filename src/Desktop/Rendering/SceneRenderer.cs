@@ -125,11 +125,13 @@ internal sealed class SceneRenderer : IDisposable
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
         _view.Begin(engine, cam, sky, opaque, seeThrough, _shader.Material);
-        foreach (var pass in _passes) pass.DrawOpaque(_view);
+        // Collect (work of the processor alone) before the first draw that reads the shadow map, so
+        // that a software rasteriser finishes the map meanwhile instead of being waited for.
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
-        _view.Draw(opaque);
         seeThrough.Upload();
+        foreach (var pass in _passes) pass.DrawOpaque(_view);
+        _view.Draw(opaque);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();

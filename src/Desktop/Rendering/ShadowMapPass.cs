@@ -85,8 +85,9 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         if (sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
         LightMatrix = LightBox(focus.Value, sun);
         CollectCasters(engine, focus.Value);
-        DrawDepth();
-        _world.SetShadows(true, LightMatrix, _depth);
+        if (Environment.GetEnvironmentVariable("IRONARC_EXP") != "nodepth") DrawDepth();
+        _world.SetShadows(Environment.GetEnvironmentVariable("IRONARC_EXP") != "nolookup", LightMatrix, _depth);
+        if (Environment.GetEnvironmentVariable("IRONARC_EXP") == "nodepth") { }
         Active = true;
     }
 
@@ -153,6 +154,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         _casters.Draw(_depthMaterial);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
+        GlNative.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 

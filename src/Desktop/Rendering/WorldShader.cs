@@ -17,9 +17,9 @@ internal sealed class WorldShader : IDisposable
     public const int ShadowSlot = 8;
 
     // Few values pass from the vertex to the pixel stage, because a software rasteriser pays for
-    // each one on every pixel: the colour, the light without and with the sun, where the point lies
-    // in the shadow map (pushed out along its face a little, against self-shadowing), and where it
-    // lies from the camera.
+    // each one on every pixel: the colour in full sun and in the shadow, where the point lies in
+    // the shadow map (pushed out along its face a little, against self-shadowing), and its
+    // distance from the camera (big faces are far away, where the distance is nearly linear).
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,63 +33,58 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 camPos;
         uniform mat4 lightVP;
-        out vec4 baseColor;
-        out vec3 ambientLight;
-        out vec3 sunLight;
+        out vec4 litColor;
+        out vec3 shadedColor;
         out vec3 shadowCoord;
-        out vec3 fromCamera;
+        out float viewDistance;
+        vec3 soft(vec3 light) { return light / (1.0 + max(light - 1.0, 0.0) * 0.6); }
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec4 c = vertexColor * colDiffuse;
-            float len = length(vertexNormal);
-            vec3 amb = vec3(1.0);
-            vec3 sun = vec3(0.0);
+            litColor = c;
+            shadedColor = c.rgb;
             vec3 n = vec3(0.0);
-            if (len > 0.5)
+            if (length(vertexNormal) > 0.5)
             {
                 n = normalize(mat3(matModel) * vertexNormal);
                 float d = max(dot(n, -sunDir), 0.0);
-                amb = ambient * (0.78 + 0.45 * (n.y * 0.5 + 0.5));
-                sun = sunColor * (d * 0.66);
+                vec3 amb = ambient * (0.78 + 0.45 * (n.y * 0.5 + 0.5));
+                vec3 sun = sunColor * (d * 0.66);
+                litColor.rgb = c.rgb * soft(amb + sun);
+                shadedColor = c.rgb * soft(amb + sun * 0.18);
             }
-            baseColor = c;
-            ambientLight = amb;
-            sunLight = sun;
             shadowCoord = (lightVP * vec4(worldPos + n * 0.12, 1.0)).xyz * 0.5 + 0.5;
-            fromCamera = worldPos - camPos;
+            viewDistance = length(worldPos - camPos);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec4 baseColor;
-        in vec3 ambientLight;
-        in vec3 sunLight;
+        in vec4 litColor;
+        in vec3 shadedColor;
         in vec3 shadowCoord;
-        in vec3 fromCamera;
+        in float viewDistance;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int shadowOn;
         uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
-        float sunSeen()
+        void main()
         {
-            if (shadowOn == 0 || dot(sunLight, sunLight) < 1e-6) return 1.0;
+            vec3 c = litColor.rgb;
             vec3 q = shadowCoord;
             vec2 edge = min(q.xy, 1.0 - q.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            if (fade <= 0.0 || q.z >= 1.0) return 1.0;
-            // One filtered lookup: the texture unit compares the four nearest texels and blends them.
-            return mix(1.0, texture(shadowMap, vec3(q.xy, q.z - 0.0006)), fade);
-        }
-        void main()
-        {
-            vec3 light = ambientLight + sunLight * mix(0.18, 1.0, sunSeen());
-            vec3 c = baseColor.rgb * (light / (1.0 + max(light - 1.0, 0.0) * 0.6));
-            float f = clamp((length(fromCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f) * 0.88), baseColor.a);
+            if (shadowOn != 0 && fade > 0.0 && q.z < 1.0 && c != shadedColor)
+            {
+                // One filtered lookup: the texture unit compares the four nearest texels and blends them.
+                float seen = texture(shadowMap, vec3(q.xy, q.z - 0.0006));
+                c = mix(c, shadedColor, (1.0 - seen) * fade);
+            }
+            float f = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f) * 0.88), litColor.a);
         }
         """;
 
