@@ -31,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopInput? _input;
     private RaylibSounds? _sounds;
     private RenderBench? _bench;
+    private SkinPictureBaker? _skinPictures;
     private bool _windowOpen;
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
@@ -101,6 +102,9 @@ internal sealed class DesktopHost : IDisposable
         });
         _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
         _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
+        _skinPictures = new SkinPictureBaker();
+        _skinPictures.Bake(_renderer.Shader, new Sky());
+        _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
@@ -108,6 +112,7 @@ internal sealed class DesktopHost : IDisposable
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
+        if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
         return new HostFrame(_engine);
     }
 
@@ -115,7 +120,7 @@ internal sealed class DesktopHost : IDisposable
     private int Loop(HostFrame frame)
     {
         var engine = frame.Engine;
-        _bench = _options.Bench ? new RenderBench() : null;
+        _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
         int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
         while (true)
@@ -197,6 +202,8 @@ internal sealed class DesktopHost : IDisposable
         _engine?.Dispose();
         if (!_windowOpen) return;
         _ui?.Dispose();
+        _skinPictures?.Dispose();
+        TexturePictures.Clear();
         _renderer?.Dispose();
         _sounds?.Dispose();
         Raylib.CloseWindow();

@@ -25,6 +25,9 @@ internal sealed class RenderBench
     private long _allocatedAtStart;
     private int _frame;
 
+    /// <summary>How many skin pictures were rendered at start, and in how many milliseconds.</summary>
+    public (int Count, double Milliseconds) SkinPictures { get; init; }
+
     /// <summary>Frames the bench runs in all.</summary>
     public static int TotalFrames => Baseline + Warmup + Measured;
 
@@ -75,6 +78,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
         Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
+        Console.WriteLine(string.Format(inv, "skin pictures at start: {0} rendered from the models in {1:0.0} ms", SkinPictures.Count, SkinPictures.Milliseconds));
     }
 
     private static double Median(double[] sorted) => sorted[sorted.Length / 2];

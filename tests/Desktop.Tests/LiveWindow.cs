@@ -218,6 +218,18 @@ internal static class Looks
     public static bool TargetRed(Color c) => c.R > 100 && c.R < 175 && c.G < 50 && c.B < 50;
 
     /// <summary>Fire of a burst and the yellow hit message: hot yellow and orange.</summary>
+    /// <summary>An enemy shell's glowing core or its trail (unlit orange).</summary>
+    public static bool EnemyShell(Color c) => c.R > 235 && c.G > 100 && c.G < 200 && c.B < 110 && c.R - c.G > 50;
+
+    /// <summary>The sandbags of a gunner, lit or in shade.</summary>
+    public static bool Sandbags(Color c) => c.R > 70 && c.R >= c.G && c.R - c.G < 30 && c.G - c.B > 10 && c.R - c.B > 15 && c.R - c.B < 90;
+
+    /// <summary>The orange of a result panel's title.</summary>
+    public static bool TitleOrange(Color c) => c.R > 220 && c.G > 110 && c.G < 170 && c.B < 80;
+
+    /// <summary>The green of an interface button.</summary>
+    public static bool ButtonGreen(Color c) => c.G > 160 && c.R > 55 && c.R < 110 && c.B > 60 && c.B < 120 && c.G - c.R > 70;
+
     public static bool Fire(Color c) => c.R > 240 && c.G > 150 && c.B < 170 && c.R - c.B > 80;
 
     /// <summary>The five colours of the confetti (red, yellow, green, blue, pink).</summary>

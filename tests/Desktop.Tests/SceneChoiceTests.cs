@@ -4,7 +4,7 @@ public sealed class SceneChoiceTests
 {
     [Theory]
     [InlineData(new string[0], "game", 0)]
-    [InlineData(new[] { "--level", "4" }, "game", 0)]              // the game's level goes through its flow controller
+    [InlineData(new[] { "--level", "4" }, "game", 0)]              // the game's level goes into its scene builder
     [InlineData(new[] { "--scene", "demo" }, "demo", 0)]
     [InlineData(new[] { "--scene", "demo", "--level", "2" }, "demo", 2)]   // the renderer's scenes take the level as their variant
     [InlineData(new[] { "--scene", "probe", "--level", "1" }, "probe", 1)]

@@ -93,6 +93,13 @@ public class LevelFileTests
         { "an enemy off the ground", Good.Replace("[0, 0, 30]", "[300, 0, 30]"), "enemies[0].position[0]", "off the ground" },
         { "the tank off the ground", Good.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0, -250]"), "tankStart.position[2]", "off the ground" },
         { "scenery off the ground", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"rock\", \"position\": [201, 0, 0] } ], \"enemies\""), "scenery[0].position[0]", "off the ground" },
+        { "a shell damage on a target that does not fire", Good.Replace("\"health\": 50", "\"damage\": 15, \"health\": 50"), "enemies[0].damage", "only an enemy that fires" },
+        { "a torque on an enemy that stands still", Good.Replace("\"health\": 50", "\"torque\": 150, \"health\": 50"), "enemies[0].torque", "only a vehicle drives" },
+        { "a gunner's damage out of range", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"damage\": -1, \"health\": 50"), "enemies[0].damage", "out of range" },
+        { "a vehicle's torque of the wrong type", Good.Replace("staticObject", "dynamicTruck").Replace("\"health\": 50", "\"torque\": \"fast\", \"health\": 50"), "enemies[0].torque", "must be a number" },
+        { "fires that is not true or false", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"fires\": 1, \"health\": 50"), "enemies[0].fires", "true or false" },
+        { "a target told to fire", Good.Replace("\"health\": 50", "\"fires\": true, \"health\": 50"), "enemies[0].fires", "has no gun" },
+        { "a gunner that does not fire given a damage", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"fires\": false, \"damage\": 5, \"health\": 50"), "enemies[0].damage", "only an enemy that fires" },
         { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
     };
 

@@ -29,7 +29,8 @@ public class PlaythroughTests
         var store = new MemoryStore();
         using var run = new Run(store);
 
-        // Level 0: straight into play, one target; winning it goes on to level 1 at once.
+        // Level 0: straight into play, one target; winning it shows the skin reward panel (no win
+        // panel), whose continue button goes on to level 1.
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.Single(run.Game.enemies);
         Assert.True(UIController.Instance!.tutorial1!.ActiveSelf);
@@ -37,6 +38,12 @@ public class PlaythroughTests
         Assert.Equal(GameState.over, run.Game.gameState);
         int loads = run.Engine.SceneLoads;
         run.Host.Seconds(2.1f);
+        Assert.True(UIController.Instance!.rewardPanel!.ActiveSelf);
+        Assert.False(UIController.Instance!.winPanel!.ActiveSelf);
+        run.Host.Seconds(1.1f);
+        Assert.Contains("25%", UiQuery.VisibleTexts(run.Engine));
+        Assert.True(UiQuery.Click(run.Host, RewardPanel.Instance!.continueBtn!));
+        run.Host.Step();
         Assert.Equal(loads + 1, run.Engine.SceneLoads);
         Assert.Equal(1, store.GetInt("level"));
         Assert.Equal(50 + 15 + 50, store.GetInt("coins")); // victory, one enemy, full health
@@ -59,11 +66,15 @@ public class PlaythroughTests
         Assert.Contains("TOTAL: +130", texts);
         Assert.Equal((2, 115 + 130), (store.GetInt("level"), store.GetInt("coins")));
 
-        // The continue button comes after 3 s and leads to the next level.
+        // The continue button comes after 3 s and leads to the reward panel (25 % to 50 %), and on to the next level.
         Assert.False(ui.noThanksBtn!.ActiveSelf);
         run.Host.Seconds(3.1f);
         Assert.True(ui.noThanksBtn.ActiveSelf);
         Assert.True(UiQuery.Click(run.Host, ui.noThanksBtn));
+        run.Host.Seconds(1.1f);
+        Assert.Contains("50%", UiQuery.VisibleTexts(run.Engine));
+        Assert.True(UiQuery.Click(run.Host, RewardPanel.Instance!.continueBtn!));
+        run.Host.Step();
 
         // Level 2 waits in the menu.
         Assert.Equal(2, StaticValues.level);
@@ -111,6 +122,9 @@ public class PlaythroughTests
         Assert.Equal(1, run.Game.enemiesDestroyed);
         run.Host.Seconds(2.1f);
         Assert.Equal(1, store.GetInt("level"));
+        run.Host.Seconds(1.1f);
+        Assert.True(UiQuery.Click(run.Host, RewardPanel.Instance!.continueBtn!));
+        run.Host.Step();
         Assert.Equal(1, StaticValues.level);
         Assert.Equal(GameState.game, run.Game.gameState);
     }

@@ -8,7 +8,7 @@ namespace Ironarc.Game.Tests;
 public class SoundTests
 {
     [Fact]
-    public void AShotAnImpactAHitAndAButtonEachPlayTheirSound()
+    public void AShotAnImpactAHitOnTheTankAndAButtonEachPlayTheirSound()
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);

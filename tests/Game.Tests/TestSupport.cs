@@ -34,12 +34,12 @@ public sealed class OrderedStore : IKeyValueStore
 /// <summary>A running game and what its services saw.</summary>
 public sealed class Run : IDisposable
 {
-    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null, int? designerLevel = null)
+    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null, int? designerLevel = null, int seed = 1, float frameTime = 1f / 60f)
     {
         Store = store ?? new MemoryStore();
         Services = new EngineServices { Analytics = Analytics };
         var builder = levels is null && designerLevel is null ? GameScene.Build : GameScene.With(levels ?? GameScene.ShippedLevels, designerLevel);
-        Host = new HeadlessHost(builder, store: Store, services: Services);
+        Host = new HeadlessHost(builder, frameTime, seed, Store, Services);
         beforeLoad?.Invoke();
         Host.Load();
     }

@@ -88,7 +88,8 @@ internal sealed class DesktopInput
         Mirror(input, KeyboardKey.W, Key.W); Mirror(input, KeyboardKey.A, Key.A);
         Mirror(input, KeyboardKey.S, Key.S); Mirror(input, KeyboardKey.D, Key.D);
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
-        Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
+        // The pad's shoulder buttons page like the arrow keys.
+        Mirror(input, KeyboardKey.Left, Key.Left, GamepadButton.LeftTrigger1); Mirror(input, KeyboardKey.Right, Key.Right, GamepadButton.RightTrigger1);
     }
 
     /// <summary>One log line when a gamepad comes or goes.</summary>
@@ -105,6 +106,14 @@ internal sealed class DesktopInput
     {
         if (Raylib.IsKeyPressed(device)) input.PressKey(key);
         else if (Raylib.IsKeyReleased(device)) input.ReleaseKey(key);
+    }
+
+    /// <summary>A key that a pad button presses as well: held while either is held.</summary>
+    private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key, GamepadButton button)
+    {
+        bool held = Raylib.IsKeyDown(device) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, button));
+        if (held) input.PressKey(key);
+        else input.ReleaseKey(key);
     }
 
     private void Add(int finger, Vector2 position, TouchPhase phase)

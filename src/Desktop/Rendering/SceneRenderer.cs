@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FragmentPass _fragments = new();
     private readonly ShadowMapPass _shadowMap;
     private readonly ContactShadowPass _contactShadows;
+    private readonly CameraPictures _pictures = new();
     private readonly IRenderPass[] _passes;
     // Two sets, used on alternate frames, so that refilling a buffer never waits for the previous frame to finish drawing from it.
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
@@ -67,6 +68,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How shadows are drawn in this window.</summary>
     public ShadowMode Shadows => _shadowMap.Mode;
 
+    /// <summary>The world shader (the skin pictures are lit by it too).</summary>
+    public WorldShader Shader => _shader;
+
     /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
     public bool ClearOnly { get; set; }
 
@@ -88,7 +92,10 @@ internal sealed class SceneRenderer : IDisposable
         SortCameras(engine);
         if (_cameras.Count == 0) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
-            DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
+        {
+            if (_cameras[i].TargetSprite.Length > 0) DrawToPicture(engine, _cameras[i], sky, i);
+            else DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
+        }
 
         // Back to the window's 2D space for the interface.
         Rlgl.DrawRenderBatchActive();
@@ -120,7 +127,29 @@ internal sealed class SceneRenderer : IDisposable
         var viewport = ViewportOf(cam, screenWidth, screenHeight);
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
+        DrawPasses(engine, cam, sky, slot);
+    }
 
+    /// <summary>A camera that draws into a picture of the interface: its own texture, cleared see-through.</summary>
+    private void DrawToPicture(Engine engine, Camera cam, Sky sky, int slot)
+    {
+        var target = _pictures.For(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableColorBlend();
+        BeginWorld(cam, (0, 0, target.Texture.Width, target.Texture.Height));
+        // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
+        _shader.ShadowsOn(false);
+        DrawPasses(engine, cam, sky, slot);
+        _shader.ShadowsOn(_shadowMap.Active);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)
+    {
         var opaque = _opaque[slot * 2 + _frameParity];
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
@@ -218,6 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _opaque) b.Dispose();
         foreach (var b in _seeThrough) b.Dispose();
         foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+        _pictures.Dispose();
         _shader.Dispose();
     }
 }

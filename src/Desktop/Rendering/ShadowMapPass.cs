@@ -11,7 +11,9 @@ namespace Ironarc.Desktop.Rendering;
 /// Sun shadows: once a frame, before any camera, the merged scenery and the moving models near the
 /// view are drawn into a depth map from the sun, over a square box that follows the view (the
 /// ground ahead of the camera that paints the sky, which rides behind the tank), snapped to whole
-/// texels so that edges do not crawl. The world shader then darkens what the sun cannot reach.
+/// texels so that edges do not crawl. The world shader then darkens what the sun cannot reach,
+/// reading the map of the frame before (see the two maps below): a shadow trails its model by one
+/// frame.
 /// Where the map cannot be made (below OpenGL 3.3, an incomplete framebuffer) the renderer keeps
 /// the soft ovals instead.
 /// </summary>
@@ -39,7 +41,12 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     private readonly StaticGeometryPass _statics;
     private readonly WorldShader _world;
     private readonly GeometryBatch _casters = new(4096, dynamic: true);
-    private readonly uint _fbo, _depth;
+    // Two maps, drawn on alternate frames: a frame reads the map its predecessor drew, so that a
+    // software rasteriser never stops the frame to finish a map it has only just been given.
+    private readonly uint[] _fbo = new uint[2], _depth = new uint[2];
+    private readonly Matrix4x4[] _matrix = new Matrix4x4[2];
+    private readonly bool[] _drawn = new bool[2];
+    private int _turn, _sceneLoads = -1;
     private readonly Shader _depthShader;
     private Material _depthMaterial;
 
@@ -50,13 +57,17 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         bool complete = false;
         if (asked != ShadowMode.Ovals && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43)
         {
-            _fbo = Rlgl.LoadFramebuffer();
-            _depth = Rlgl.LoadTextureDepth(Size, Size, false);
-            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            complete = Rlgl.FramebufferComplete(_fbo);
-            Rlgl.EnableTexture(_depth);
-            complete &= GlNative.MakeShadowSampler();
-            Rlgl.DisableTexture();
+            complete = true;
+            for (int i = 0; i < 2; i++)
+            {
+                _fbo[i] = Rlgl.LoadFramebuffer();
+                _depth[i] = Rlgl.LoadTextureDepth(Size, Size, false);
+                Rlgl.FramebufferAttach(_fbo[i], _depth[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+                complete &= Rlgl.FramebufferComplete(_fbo[i]);
+                Rlgl.EnableTexture(_depth[i]);
+                complete &= GlNative.MakeShadowSampler();
+                Rlgl.DisableTexture();
+            }
         }
         Mode = ShadowModes.Choose(Rlgl.GetVersion(), complete, asked);
         if (Mode == ShadowMode.Map)
@@ -72,22 +83,24 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     /// <summary>Whether this frame's map is bound for the world shader (false: draw the ovals).</summary>
     public bool Active { get; private set; }
 
-    /// <summary>World to the light's clip space of the last frame (row vectors), for tests and probes.</summary>
+    /// <summary>World to the light's clip space of the map this frame reads (row vectors).</summary>
     public Matrix4x4 LightMatrix { get; private set; }
 
     public void Prepare(Engine engine, Sky sky)
     {
         Active = false;
-        if (Mode != ShadowMode.Map) { _world.SetShadows(false, default, 0); return; }
-        var focus = Focus(engine);
-        if (focus is null) { _world.SetShadows(false, default, 0); return; }
+        if (engine.SceneLoads != _sceneLoads) { _sceneLoads = engine.SceneLoads; _drawn[0] = _drawn[1] = false; }
+        var focus = Mode == ShadowMode.Map ? Focus(engine) : null;
         var sun = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
-        if (sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
-        LightMatrix = LightBox(focus.Value, sun);
+        if (focus is null || sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
+        int draw = _turn, read = _drawn[1 - _turn] ? 1 - _turn : _turn;
+        _turn = 1 - _turn;
+        _matrix[draw] = LightBox(focus.Value, sun);
         CollectCasters(engine, focus.Value);
-        if (Environment.GetEnvironmentVariable("IRONARC_EXP") != "nodepth") DrawDepth();
-        _world.SetShadows(Environment.GetEnvironmentVariable("IRONARC_EXP") != "nolookup", LightMatrix, _depth);
-        if (Environment.GetEnvironmentVariable("IRONARC_EXP") == "nodepth") { }
+        DrawDepth(draw);
+        _drawn[draw] = true;
+        LightMatrix = _matrix[read];
+        _world.SetShadows(true, LightMatrix, _depth[read]);
         Active = true;
     }
 
@@ -138,17 +151,17 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         _casters.Upload();
     }
 
-    private void DrawDepth()
+    private void DrawDepth(int map)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.EnableFramebuffer(_fbo[map]);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(LightMatrix));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_matrix[map]));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _statics.DrawCasters(_depthMaterial);
         _casters.Draw(_depthMaterial);
@@ -163,6 +176,6 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         _casters.Dispose();
         if (Mode == ShadowMode.Map) Raylib.UnloadShader(_depthShader);
         // Unloading the framebuffer unloads the depth texture attached to it.
-        if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
+        foreach (var fbo in _fbo) if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
     }
 }

@@ -132,6 +132,9 @@ internal sealed class WorldShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>Switches the shadow lookups alone (the map and matrix stay bound).</summary>
+    public void ShadowsOn(bool on) => Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+
     public void SetCamera(Vector3 position) =>
         Raylib.SetShaderValue(Shader, _camPos, position, ShaderUniformDataType.Vec3);
 

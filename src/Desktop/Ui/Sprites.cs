@@ -15,7 +15,7 @@ internal static class Sprites
     private static readonly HashSet<string> Known = new(SpriteNames.All, StringComparer.Ordinal);
 
     /// <summary>True for the names that have a picture of their own.</summary>
-    public static bool IsKnown(string id) => Known.Contains(id);
+    public static bool IsKnown(string id) => Known.Contains(id) || TexturePictures.Has(id);
 
     public static void Panel(Rectangle r, Color tint, float cornerPixels)
     {
@@ -32,7 +32,8 @@ internal static class Sprites
     /// </summary>
     public static void Draw(string id, Rectangle r, Color tint, float cornerPixels)
     {
-        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && IsKnown(id))
+        if (TexturePictures.TryDraw(id, r, tint)) return;
+        if (cornerPixels > 0.5f && id != SpriteNames.Coin && !MenuPictures.IsWhole(id) && !ShopPictures.IsWhole(id) && IsKnown(id))
         {
             Panel(r, tint, cornerPixels);
             float inset = MathF.Min(r.Width, r.Height) * 0.14f;
@@ -46,7 +47,8 @@ internal static class Sprites
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint) && !MenuPictures.TryDraw(id, r, tint, cornerPixels))
+        if (!DrawSymbol(id, c, s, tint) && !DrawEnemyIcon(id, c, s, tint) && !DrawIcon(id, c, s, tint) && !MenuPictures.TryDraw(id, r, tint, cornerPixels) &&
+            !ShopPictures.TryDraw(id, r, tint, cornerPixels))
             Panel(r, tint, cornerPixels);
     }
 

@@ -40,7 +40,13 @@ public sealed class Cam : Component
     /// <summary>Units of forward or backward shift per degree of gun pitch.</summary>
     public float positionSens = 0.2f;
 
+    /// <summary>How long the play view shakes when the tank is hit, seconds.</summary>
+    public const float HitShakeSeconds = 0.35f;
+    /// <summary>How far it shakes at first, units.</summary>
+    public const float HitShakeSize = 0.25f;
+
     [Runtime] public SceneObject? camPoint;
+    [Runtime] private float _hitShakeLeft;
     [Runtime] public Vector3 tankMenuPos;
     [Runtime] public Vector3 camPos;
 
@@ -61,7 +67,7 @@ public sealed class Cam : Component
             case State.game:
                 if (PlayPose(out var position, out var rotation))
                 {
-                    Object.Position = position;
+                    Object.Position = position + HitShakeOffset(rotation);
                     Object.Rotation = rotation;
                 }
                 break;
@@ -90,6 +96,21 @@ public sealed class Cam : Component
         var heading = MathX.FlatNormalized(point.Forward);
         position = point.Position + heading * (positionSens * g);
         return true;
+    }
+
+    /// <summary>A short shake of the play view: the tank was hit.</summary>
+    public void HitShake() => _hitShakeLeft = HitShakeSeconds;
+
+    private Vector3 HitShakeOffset(Quaternion rotation)
+    {
+        if (_hitShakeLeft <= 0f) return Vector3.Zero;
+        _hitShakeLeft = MathF.Max(0f, _hitShakeLeft - Time.DeltaTime);
+        float k = _hitShakeLeft / HitShakeSeconds;
+        // Side to side and up and down, dying out.
+        float phase = _hitShakeLeft * 70f;
+        var side = Vector3.Transform(Vector3.UnitX, rotation) * MathF.Sin(phase);
+        var up = Vector3.Transform(MathX.WorldUp, rotation) * MathF.Cos(phase * 1.3f);
+        return (side + up) * (HitShakeSize * k);
     }
 
     public void StartGameImmediately()

@@ -9,8 +9,8 @@ namespace Ironarc.Game.Content;
 /// <summary>The cameras of the level scene.</summary>
 public static class CameraTemplates
 {
-    /// <summary>Every layer but the on-screen controls: what the world's cameras draw.</summary>
-    public static int WorldMask => Layers.All & ~ControlsTemplates.Mask;
+    /// <summary>Every layer but the on-screen controls and the menus' preview: what the world's cameras draw.</summary>
+    public static int WorldMask => Layers.All & ~ControlsTemplates.Mask & ~PreviewTemplates.Mask;
 
     /// <summary>The menu view starts here, relative to the tank: in front, to the side and above, so the tank is seen three-quarter on.</summary>
     public static readonly Vector3 MenuOffset = new(5f, 3.2f, 7f);

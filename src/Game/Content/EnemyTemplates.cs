@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Game.Enemies;
 using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
@@ -11,7 +12,9 @@ namespace Ironarc.Game.Content;
 
 /// <summary>
 /// The enemies a level places, one model per kind. Every struck part carries a collider tagged
-/// "Enemy"; every enemy has a marker tagged "Arrow" over it and a health bar.
+/// "Enemy"; every enemy has a marker tagged "Arrow" over it and a health bar. Gunners carry a
+/// <see cref="ShootEnemy"/> whose turret turns onto the tank; vehicles carry a body, an
+/// <see cref="EnemyMove"/> and wheels that turn as they drive.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -23,6 +26,37 @@ public static class EnemyTemplates
     private static readonly Rgba Rust = new(150, 70, 50);
     private static readonly Rgba Tyre = new(30, 30, 32);
     private static readonly Rgba Sand = new(190, 170, 120);
+
+    /// <summary>Damage of a gunner's shell unless the level sets another.</summary>
+    public const float DefaultDamage = 15f;
+    /// <summary>Flight speed of the enemy shells, units per second.</summary>
+    public const float ShellSpeed = 10f;
+    public const float VehicleMass = 10f;
+
+    /// <summary>
+    /// The layer of the vehicles' colliders. Vehicles pass through one another: their drive is
+    /// forced every physics step, so two that met would push against each other until a turnabout.
+    /// </summary>
+    public const int VehicleLayer = 9;
+
+    /// <summary>
+    /// The drive of each vehicle kind unless the level sets another: the speed is the torque times
+    /// the physics step (0.02 s), so these drive at 3, 4 and 2.5 units a second.
+    /// </summary>
+    public static float DefaultTorque(Enemy.EnemyType kind) => kind switch
+    {
+        Enemy.EnemyType.dynamicTruck => 150f,
+        Enemy.EnemyType.dynamicFire => 200f,
+        Enemy.EnemyType.dynamicTank => 125f,
+        _ => 0f,
+    };
+
+    public static bool Drives(Enemy.EnemyType kind) =>
+        kind is Enemy.EnemyType.dynamicTruck or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank;
+
+    /// <summary>Gunners, driving gunners and enemy tanks fire unless the level says otherwise; targets and trucks have no gun.</summary>
+    public static bool HasGun(Enemy.EnemyType kind) =>
+        kind is Enemy.EnemyType.staticFire or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank;
 
     public static SceneObject Create(EnemyData data)
     {
@@ -44,7 +78,59 @@ public static class EnemyTemplates
         };
         HealthBar(root, top + 0.6f);
         Arrow(root, top + 1.6f);
+
+        if (Drives(data.Kind))
+        {
+            root.Add<Body>(b =>
+            {
+                b.Mass = VehicleMass;
+                b.Friction = 0f;
+                b.Locked = LockedAxes.RotationX | LockedAxes.RotationZ;
+                b.Interpolate = true;
+            });
+            root.Add<EnemyMove>(m => m.torque = data.Torque ?? DefaultTorque(data.Kind));
+            SetLayer(root, VehicleLayer);
+        }
+        if ((data.Fires ?? HasGun(data.Kind)) && root.Find("Gun") is { } gun)
+        {
+            root.Add<ShootEnemy>(s =>
+            {
+                s.rotateObj = gun;
+                s.bulletPoint = gun.Find("Muzzle");
+                s.damage = data.Damage ?? DefaultDamage;
+                s.bullet = Shell();
+            });
+        }
         return root;
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
+    }
+
+    /// <summary>The enemy shell: a glowing slug with a smoke trail, its muzzle flash and its burst.</summary>
+    public static SceneObject Shell()
+    {
+        var shell = new SceneObject("Enemy Shell");
+        var core = Mesh(shell, MeshShape.Sphere, new Vector3(0.34f), Vector3.Zero, new Rgba(255, 120, 40));
+        core.Unlit = true;
+        var tail = Mesh(shell, MeshShape.Cone, new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0f, 0f, -0.3f), new Rgba(255, 190, 90), turn: MathX.Euler(-90f, 0f, 0f));
+        tail.Unlit = true;
+        shell.Add<Trail>(t => { t.Color = new Rgba(255, 150, 80, 200); t.Width = 0.14f; t.Length = 40; });
+        var flash = new SceneObject("Enemy Muzzle Flash");
+        flash.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.4f; p.Scale = 1.1f; p.Color = new Rgba(255, 200, 110); });
+        var burst = new SceneObject("Enemy Shell Burst");
+        burst.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.2f; p.Scale = 1.1f; p.Color = new Rgba(255, 120, 50); });
+        shell.Add<EnemyBullet>(b =>
+        {
+            b.speed = ShellSpeed;
+            b.rayMask = PlayerTemplates.ShellMask;
+            b.shootEffect = flash;
+            b.destroyEffect = burst;
+        });
+        return shell;
     }
 
     /// <summary>A post with a red and white round board; returns the model's height.</summary>
@@ -79,7 +165,9 @@ public static class EnemyTemplates
         Mesh(gun, MeshShape.Box, new Vector3(1.0f, 0.6f, 1.0f), new Vector3(0f, 0.3f, 0f), Olive);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.16f, 1.6f, 0.16f), new Vector3(0f, 0.4f, 1.0f), Steel, turn: AlongZ);
         Mesh(gun, MeshShape.Box, new Vector3(1.2f, 0.7f, 0.1f), new Vector3(0f, 0.45f, 0.55f), Darker(Olive));
+        Mesh(gun, MeshShape.Cylinder, new Vector3(0.26f, 0.3f, 0.26f), new Vector3(0f, 0.4f, 1.75f), Darker(Steel), turn: AlongZ);
         Box(gun, new Vector3(1.2f, 0.7f, 1.2f), new Vector3(0f, 0.35f, 0f));
+        Child(gun, "Muzzle", new Vector3(0f, 0.4f, 2.0f));
         return 1.8f;
     }
 
@@ -106,12 +194,13 @@ public static class EnemyTemplates
         var body = Child(root, "Body", Vector3.Zero, Tags.Enemy);
         Mesh(body, MeshShape.Box, new Vector3(1.7f, 0.7f, 3.0f), new Vector3(0f, 0.8f, 0f), Olive);
         Mesh(body, MeshShape.Wedge, new Vector3(1.7f, 0.4f, 0.9f), new Vector3(0f, 1.35f, 0.7f), Darker(Olive), turn: MathX.Euler(0f, 180f, 0f));
-        Box(body, new Vector3(1.7f, 0.9f, 3.0f), new Vector3(0f, 0.85f, 0f));
+        Box(body, new Vector3(1.7f, 0.8f, 3.0f), new Vector3(0f, 0.9f, 0f));
 
         var gun = Child(root, "Gun", new Vector3(0f, 1.15f, -0.7f), Tags.Enemy);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.25f, 0f), Steel);
         Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.35f, 0.6f), Darker(Steel), turn: AlongZ);
         Box(gun, new Vector3(0.6f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0.3f));
+        Child(gun, "Muzzle", new Vector3(0f, 0.35f, 1.3f));
 
         Wheels(root, 0.85f, new[] { 1.0f, -1.0f }, 0.7f);
         return 1.8f;
@@ -124,23 +213,34 @@ public static class EnemyTemplates
         Mesh(hull, MeshShape.Box, new Vector3(2.2f, 0.8f, 3.4f), new Vector3(0f, 0.75f, 0f), Rust);
         Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(1.1f, 0.4f, 0f), Tyre);
         Mesh(hull, MeshShape.Box, new Vector3(0.5f, 0.7f, 3.6f), new Vector3(-1.1f, 0.4f, 0f), Tyre);
-        Box(hull, new Vector3(2.6f, 1.1f, 3.6f), new Vector3(0f, 0.6f, 0f));
+        Box(hull, new Vector3(2.6f, 0.8f, 3.6f), new Vector3(0f, 0.75f, 0f));
 
-        var turret = Child(root, "Turret", new Vector3(0f, 1.15f, 0f), Tags.Enemy);
+        // The turret is the tank's gun: it turns onto the player before each shot.
+        var turret = Child(root, "Gun", new Vector3(0f, 1.15f, 0f), Tags.Enemy);
         Mesh(turret, MeshShape.Box, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f), Darker(Rust, 0.85f));
         Mesh(turret, MeshShape.Cylinder, new Vector3(0.18f, 2.0f, 0.18f), new Vector3(0f, 0.3f, 1.6f), Steel, turn: AlongZ);
         Box(turret, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f));
+        Child(turret, "Muzzle", new Vector3(0f, 0.3f, 2.7f));
+
+        // Road wheels along each track, showing through its side.
+        Wheels(root, 1.36f, new[] { 1.2f, 0f, -1.2f }, 0.7f, width: 0.1f);
         return 1.9f;
     }
 
-    private static void Wheels(SceneObject root, float halfTrack, float[] axles, float diameter)
+    /// <summary>Wheels that the vehicle rolls on: each a sphere collider and an <see cref="EnemyWheel"/>, with spokes that show the spin.</summary>
+    private static void Wheels(SceneObject root, float halfTrack, float[] axles, float diameter, float width = 0.35f)
     {
         int n = 0;
         foreach (float z in axles)
             foreach (float x in new[] { halfTrack, -halfTrack })
             {
-                var w = Child(root, "Wheel " + n++, new Vector3(x, diameter * 0.5f, z));
-                Mesh(w, MeshShape.Cylinder, new Vector3(diameter, 0.35f, diameter), Vector3.Zero, Tyre, turn: AlongX);
+                var w = Child(root, "Wheel " + n++, new Vector3(x, diameter * 0.5f, z), Tags.Enemy);
+                Mesh(w, MeshShape.Cylinder, new Vector3(diameter, width, diameter), Vector3.Zero, Tyre, turn: AlongX);
+                // A light hub bar across the wheel's face, so that its turning can be seen.
+                float face = (width * 0.5f + 0.01f) * MathF.Sign(x);
+                Mesh(w, MeshShape.Box, new Vector3(0.04f, diameter * 0.8f, 0.12f), new Vector3(face, 0f, 0f), new Rgba(200, 200, 190));
+                w.Add<SphereCollider>(c => c.Radius = diameter * 0.5f);
+                w.AddComponent<EnemyWheel>();
             }
     }
 

@@ -43,6 +43,8 @@ public static class GameScene
             throw new InvalidOperationException(
                 $"The level table holds {levels.Count} level{(levels.Count == 1 ? "" : "s")}; the game needs at least {MinLevels} (levels past the table's end cycle through templates 6 and up).");
 
+        engine.Physics.IgnoreLayerCollision(EnemyTemplates.VehicleLayer, EnemyTemplates.VehicleLayer);
+
         var templates = new Flow.LevelTable(levels.Count, (i, m) => LevelBuilder.Build(levels[i], Location.All[m]));
 
         var services = new SceneObject("Services");
@@ -74,6 +76,9 @@ public static class GameScene
         game.record = designer?.StoreFor(engine.Store, engine.Log);
         // Creating the controller loads the progress and copies the level in.
         engine.Add(gameObject);
+
+        // The menus' preview before the tank, whose skin it follows.
+        engine.Add(PreviewTemplates.Preview());
 
         var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
         var tank = PlayerTemplates.Tank();

@@ -9,8 +9,12 @@ public readonly record struct PoseData(Vector3 Position, float RotationY);
 /// <summary>A box in the level: centre and full extents.</summary>
 public readonly record struct ZoneData(Vector3 Position, Vector3 Size);
 
-/// <summary>One enemy of a level layout.</summary>
-public sealed record EnemyData(Enemy.EnemyType Kind, float Health, bool DestroyFull, PoseData Pose);
+/// <summary>
+/// One enemy of a level layout. <paramref name="Fires"/>, <paramref name="Damage"/> and
+/// <paramref name="Torque"/> left empty take the kind's defaults (see <see cref="EnemyTemplates"/>).
+/// </summary>
+public sealed record EnemyData(Enemy.EnemyType Kind, float Health, bool DestroyFull, PoseData Pose,
+    bool? Fires = null, float? Damage = null, float? Torque = null);
 
 /// <summary>One piece of scenery: kind, pose, uniform scale; breakable pieces burst under a shell.</summary>
 public sealed record SceneryData(string Kind, PoseData Pose, float Scale, bool Breakable);

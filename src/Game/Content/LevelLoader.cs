@@ -20,13 +20,15 @@ public static class LevelLoader
     public const float MaxHealth = 100000f;
     public const float MinScale = 0.1f, MaxScale = 10f;
     public const float MaxZoneSize = 1000f;
+    public const float MaxDamage = 10000f;
+    public const float MaxTorque = 5000f;
 
     /// <summary>The scenery a level can place.</summary>
     public static readonly string[] SceneryKinds = { "tree", "pine", "rock", "crate", "barrel", "wall", "fence" };
 
     private static readonly string[] TopFields = { "name", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
     private static readonly string[] PoseKeys = { "position", "rotationY" };
-    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY" };
+    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY", "fires", "damage", "torque" };
     private static readonly string[] SceneryFields = { "kind", "position", "rotationY", "scale", "breakable" };
     private static readonly string[] ZoneFields = { "position", "size" };
 
@@ -98,15 +100,7 @@ public static class LevelLoader
         int i = 0;
         foreach (var e in enemyArray.EnumerateArray())
         {
-            string p = $"enemies[{i++}]";
-            r.Object(e, p, EnemyFields);
-            string kindName = r.OneOf(e, "kind", p + ".kind", Enum.GetNames<Enemy.EnemyType>());
-            var kind = Enum.Parse<Enemy.EnemyType>(kindName);
-            float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
-            bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
-            var pose = r.PoseFields(e, p);
-            r.OnGround(pose, p);
-            enemies.Add(new EnemyData(kind, health, full, pose));
+            enemies.Add(ReadEnemy(r, e, $"enemies[{i++}]", fileName));
         }
         if (enemies.Count == 0 && !bonus)
             throw new LevelFormatException(fileName, "enemies", "is empty: only a bonus stage ends without enemies to destroy");
@@ -141,6 +135,34 @@ public static class LevelLoader
         ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
 
         return new LevelData(fileName, levelName, tankStart, enemies, scenery, deathZones, tutorialZone);
+    }
+
+    private static EnemyData ReadEnemy(Reader r, JsonElement e, string p, string fileName)
+    {
+        r.Object(e, p, EnemyFields);
+        string kindName = r.OneOf(e, "kind", p + ".kind", Enum.GetNames<Enemy.EnemyType>());
+        var kind = Enum.Parse<Enemy.EnemyType>(kindName);
+        float health = r.Number(e, "health", p + ".health", 0f, MaxHealth, exclusiveMin: true);
+        bool full = r.Bool(r.Required(e, "destroyFull", p + ".destroyFull"), p + ".destroyFull");
+        var pose = r.PoseFields(e, p);
+        r.OnGround(pose, p);
+        bool? fires = e.TryGetProperty("fires", out var fe) ? r.Bool(fe, p + ".fires") : null;
+        if (fires == true && !EnemyTemplates.HasGun(kind))
+            throw new LevelFormatException(fileName, p + ".fires", $"a {kindName} has no gun to fire (staticFire, dynamicFire and dynamicTank have)");
+        float? damage = null, torque = null;
+        if (e.TryGetProperty("damage", out var de))
+        {
+            if (!(fires ?? EnemyTemplates.HasGun(kind)))
+                throw new LevelFormatException(fileName, p + ".damage", $"only an enemy that fires has a shell damage ({kindName} does not fire here)");
+            damage = r.Number(de, p + ".damage", 0f, MaxDamage);
+        }
+        if (e.TryGetProperty("torque", out var te))
+        {
+            if (!EnemyTemplates.Drives(kind))
+                throw new LevelFormatException(fileName, p + ".torque", $"only a vehicle drives ({kindName} stands still)");
+            torque = r.Number(te, p + ".torque", 0f, MaxTorque);
+        }
+        return new EnemyData(kind, health, full, pose, fires, damage, torque);
     }
 
     /// <summary>Checks values and turns faults into errors that name the file and the field.</summary>

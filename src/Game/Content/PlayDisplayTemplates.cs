@@ -20,6 +20,11 @@ public static class PlayDisplayTemplates
         var game = Stretch("Game Panel", root);
         game.SetActive(false);
         u.gamePanel = game;
+        // The red flash of a hit on the tank, under everything else of the play display.
+        var flash = Stretch("Hit Flash", game);
+        flash.SetActive(false);
+        u.hitFlash = Image(flash, new Rgba(230, 30, 20, 0), 0f);
+        u.hitFlash.RaycastTarget = false; // the sticks and the fire button stay pressable through it
         var gameUi = Stretch("Game UI", game);
         u.gameUIPanel = gameUi;
 

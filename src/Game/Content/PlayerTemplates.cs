@@ -12,7 +12,7 @@ namespace Ironarc.Game.Content;
 public static class PlayerTemplates
 {
     /// <summary>The skins the tank carries, in shop order (skin id = index).</summary>
-    public const int SkinCount = 2;
+    public static int SkinCount => SkinTable.Count;
 
     // Tuning for mouse and touch play: the turret stick reaches full deflection at a third of the
     // screen width (its gain is set with the controls); a drag of a twentieth of the width raises
@@ -45,11 +45,9 @@ public static class PlayerTemplates
         // One box for the whole hull: the ground test's ray starts inside it and so never sees the tank itself.
         tank.Add<BoxCollider>(c => { c.Size = HullSize; c.Center = new Vector3(0f, HullSize.Y * 0.5f, 0f); });
 
-        Hull(tank);
-
+        // Each skin is a whole tank: hull, running gear, turret and gun.
         var skins = new SceneObject("Skins", tank);
-        Skin(skins, "Skin Standard", hull: new Rgba(92, 118, 70), dark: new Rgba(58, 76, 44), roundTurret: false, gunLength: 1.7f);
-        Skin(skins, "Skin Desert", hull: new Rgba(196, 168, 112), dark: new Rgba(140, 112, 70), roundTurret: true, gunLength: 2.1f);
+        foreach (var skin in SkinTable.Skins) SkinTemplates.Build(skins, skin);
 
         // The predicted arc: child 0 of the balls is the one the others are copied from; it sits inside the hull.
         var balls = new SceneObject("Arc Balls", tank);
@@ -74,6 +72,8 @@ public static class PlayerTemplates
         });
 
         tank.Add<Traectory>(t => { t.ballsParent = balls; t.endArea = end; });
+        // The treads' prints on the ground, 2 units apart.
+        tank.Add<TrackMarks>(t => { t.Gauge = 2f; t.Width = 0.42f; });
         tank.Add<Tank>(t =>
         {
             t.rotateTurretSpeed = TurretSpeed;
@@ -86,81 +86,6 @@ public static class PlayerTemplates
             t.shootEffect = MuzzleFlash();
         });
         return tank;
-    }
-
-    private static void Hull(SceneObject tank)
-    {
-        var hull = new SceneObject("Hull", tank);
-        var body = new Rgba(70, 74, 66);
-        hull.Add<MeshView>(m => { m.Size = new Vector3(1.9f, 0.7f, 3.3f); m.Offset = new Vector3(0f, 0.6f, 0f); m.Color = body; });
-        hull.Add<MeshView>(m =>
-        {
-            m.Shape = MeshShape.Wedge; m.Size = new Vector3(1.9f, 0.3f, 0.6f); m.Offset = new Vector3(0f, 0.95f, 1.35f); m.Color = body;
-        });
-        tank.Add<TrackMarks>(t => { t.Gauge = 2f; t.Width = 0.42f; });
-        var tracks = new SceneObject("Tracks", tank);
-        var track = new Rgba(34, 34, 36);
-        foreach (float x in new[] { -1f, 1f })
-        {
-            tracks.Add<MeshView>(m => { m.Size = new Vector3(0.45f, 0.6f, 3.4f); m.Offset = new Vector3(x, 0.3f, 0f); m.Color = track; });
-            for (int i = 0; i < 4; i++)
-            {
-                float z = -1.2f + i * 0.8f;
-                tracks.Add<MeshView>(m =>
-                {
-                    m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.5f, 0.5f, 0.5f); m.Offset = new Vector3(x * 1.01f, 0.3f, z);
-                    m.Turn = MathX.Euler(0f, 0f, 90f); m.Color = new Rgba(60, 60, 62);
-                });
-            }
-        }
-    }
-
-    private static void Skin(SceneObject skins, string name, Rgba hull, Rgba dark, bool roundTurret, float gunLength)
-    {
-        var skin = new SceneObject(name, skins);
-        // The skin's own armour over the common hull.
-        skin.Add<MeshView>(m => { m.Size = new Vector3(2.0f, 0.18f, 3.0f); m.Offset = new Vector3(0f, 1.0f, -0.1f); m.Color = hull; });
-        skin.Add<MeshView>(m => { m.Size = new Vector3(0.5f, 0.2f, 3.5f); m.Offset = new Vector3(-1f, 0.7f, 0f); m.Color = dark; });
-        skin.Add<MeshView>(m => { m.Size = new Vector3(0.5f, 0.2f, 3.5f); m.Offset = new Vector3(1f, 0.7f, 0f); m.Color = dark; });
-
-        var turret = new SceneObject("Turret", skin) { LocalPosition = new Vector3(0f, 1.05f, -0.2f) };
-        if (roundTurret)
-        {
-            turret.Add<MeshView>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(1.5f, 0.5f, 1.5f); m.Offset = new Vector3(0f, 0.25f, 0f); m.Color = hull; });
-            turret.Add<MeshView>(m => { m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.6f, 0.3f, 0.6f); m.Offset = new Vector3(-0.3f, 0.55f, -0.3f); m.Color = dark; });
-        }
-        else
-        {
-            turret.Add<MeshView>(m => { m.Size = new Vector3(1.3f, 0.45f, 1.6f); m.Offset = new Vector3(0f, 0.22f, -0.1f); m.Color = hull; });
-            turret.Add<MeshView>(m => { m.Size = new Vector3(0.4f, 0.2f, 0.4f); m.Offset = new Vector3(0.35f, 0.55f, -0.4f); m.Color = dark; });
-        }
-
-        var gun = new SceneObject("Gun", turret)
-        {
-            LocalPosition = new Vector3(0f, 0.25f, 0.65f),
-            LocalRotation = MathX.Euler(GunRestPitch, 0f, 0f),
-        };
-        // A barrel along the gun's forward axis (a cylinder stands along Y: tip it over).
-        gun.Add<MeshView>(m =>
-        {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.2f, gunLength, 0.2f); m.Offset = new Vector3(0f, 0f, gunLength * 0.5f);
-            m.Turn = MathX.Euler(90f, 0f, 0f); m.Color = dark;
-        });
-        gun.Add<MeshView>(m =>
-        {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.3f, 0.3f, 0.3f); m.Offset = new Vector3(0f, 0f, gunLength - 0.1f);
-            m.Turn = MathX.Euler(90f, 0f, 0f); m.Color = dark;
-        });
-        var muzzle = new SceneObject("Bullet Point", gun) { LocalPosition = new Vector3(0f, 0f, gunLength + 0.1f) };
-
-        // The play view stands behind and above the turret and turns with it.
-        var camPoint = new SceneObject("Cam Point", turret)
-        {
-            LocalPosition = new Vector3(0f, 2.6f, -5.8f),
-            LocalRotation = MathX.Euler(9f, 0f, 0f),
-        };
-
-        skin.Add<TankSkin>(s => { s.turret = turret; s.gun = gun; s.bulletPoint = muzzle; s.camPoint = camPoint; });
     }
 
     /// <summary>The player's shell, with its trail and the explosion it leaves.</summary>

@@ -25,6 +25,8 @@ public static class UiTemplates
         PlayDisplayTemplates.Display(root, ui, out iconsParent);
         ResultPanelTemplates.Win(root, ui);
         ResultPanelTemplates.Lose(root, ui);
+        RewardPanelTemplates.Panel(root, ui);
+        ShopTemplates.Shop(root, ui);
         return root;
     }
 

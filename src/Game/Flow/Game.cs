@@ -226,7 +226,10 @@ public sealed class Game : Component
         lastHitEnemy = hitEnemy;
         Tank.Instance?.OnHit();
         StaticValues.hp -= damage;
-        UIController.Instance?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        var ui = UIController.Instance;
+        ui?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));
+        ui?.PlayerHitEffect();
+        Cam.Instance?.HitShake();
         if (StaticValues.hp <= 0f)
         {
             gameState = GameState.over;

@@ -45,6 +45,33 @@ public static class SpriteNames
     public const string MapGun = "map_gun";
     public const string MapPoint = "map_point";
 
+    /// <summary>The shop: the preview's picture, the selection frame, the page buttons and circles.</summary>
+    public const string Preview = "tank_preview";
+    public const string SelectFrame = "select_frame";
+    public const string PageOn = "page_on";
+    public const string PageOff = "page_off";
+    public const string CircleOn = "circle_on";
+    public const string CircleOff = "circle_off";
+
+    /// <summary>The picture of a skin in colour, rendered from its model ("skin_3").</summary>
+    public static string Skin(int id) => id >= 0 && id < SkinPictures.Length ? SkinPictures[id] : "skin_" + id;
+
+    /// <summary>The same skin dark, as a silhouette ("skin_dark_3").</summary>
+    public static string SkinDark(int id) => id >= 0 && id < SkinSilhouettes.Length ? SkinSilhouettes[id] : "skin_dark_" + id;
+
+    /// <summary>The skin id a skin picture's name names, with whether it is the silhouette; false for other names.</summary>
+    public static bool IsSkinPicture(string id, out int skin, out bool dark)
+    {
+        skin = -1;
+        dark = id.StartsWith("skin_dark_", StringComparison.Ordinal);
+        var digits = dark ? id.AsSpan(10) : id.StartsWith("skin_", StringComparison.Ordinal) ? id.AsSpan(5) : ReadOnlySpan<char>.Empty;
+        return digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out skin);
+    }
+
+    private static int SkinNames => Content.SkinTable.Count;
+    private static readonly string[] SkinPictures = Enumerable.Range(0, SkinNames).Select(i => "skin_" + i).ToArray();
+    private static readonly string[] SkinSilhouettes = Enumerable.Range(0, SkinNames).Select(i => "skin_dark_" + i).ToArray();
+
     /// <summary>The eight locations of the stage track, in the order the blocks of six visit them.</summary>
     public static readonly IReadOnlyList<string> Locations = new[]
     {
@@ -58,5 +85,6 @@ public static class SpriteNames
         Coin, Check, Lock, Video, Star, Heart, Hand, Arrow, SoundOn, SoundOff, VibroOn, VibroOff,
         EnemyTarget, EnemyGunner, EnemyTruck, EnemyJeep, EnemyTank, EnemyDestroyed,
         UpgradeEnabled, UpgradeDisabled, UpgradeSpeed, UpgradeDamage, Shop, Boss, MapRim, MapTank, MapGun, MapPoint,
+        SelectFrame, PageOn, PageOff, CircleOn, CircleOff,
     }.Concat(Locations).ToArray();
 }

@@ -10,6 +10,7 @@ using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 using Ironarc.Game.Names;
+using Ironarc.Game.Ui;
 
 namespace Ironarc.Game.Player;
 
@@ -24,7 +25,7 @@ public sealed class Tank : Component
     static Tank() => ProcessStatics.Register(() => Instance = null);
 
     /// <summary>The key under which the shop stores the chosen skin.</summary>
-    public const string SkinKey = "skinId";
+    public const string SkinKey = SkinKeys.Selected;
 
     /// <summary>Blend rate of the drive velocity, per second.</summary>
     public const float accelTorque = 2f;
@@ -95,19 +96,22 @@ public sealed class Tank : Component
 
     public void OnHit() => curVelocity = Vector3.Zero;
 
-    /// <summary>Breaks the whole tank apart.</summary>
-    public void Destroy() => Engine.Services.Explosion.Explode(Object);
+    /// <summary>Breaks the whole tank apart; the predicted arc goes with it (it does not burst into pieces itself).</summary>
+    public void Destroy()
+    {
+        traectory?.Hide();
+        Engine.Services.Explosion.Explode(Object);
+    }
 
-    /// <summary>Puts on the stored skin and takes its points.</summary>
+    /// <summary>Puts on the stored skin and takes its points; the menu's preview and the camera follow.</summary>
     public void UpdateSkin()
     {
-        int index = (FlowGame.Instance?.Store ?? Engine.Store).GetInt(SkinKey, 0);
+        // An id without a skin falls back to the tank every player owns.
+        int index = SkinKeys.SelectedSkin(SkinKeys.Record(Engine), Log);
         var parent = skinsParent;
         if (parent is not null && parent.ChildCount > 0)
         {
-            // An index without a skin falls back to the tank every player owns.
-            if (index < 0 || index >= parent.ChildCount || parent.GetChild(index).GetComponent<TankSkin>() is null)
-                index = 0;
+            if (index >= parent.ChildCount || parent.GetChild(index).GetComponent<TankSkin>() is null) index = 0;
             for (int i = 0; i < parent.ChildCount; i++)
                 parent.GetChild(i).SetActive(i == index);
             var skin = parent.GetChild(index).GetComponent<TankSkin>();
@@ -120,6 +124,7 @@ public sealed class Tank : Component
                 if (traectory is not null) traectory.startPoint = bulletPoint;
             }
         }
+        TankPreview.Instance?.SetSkin(index);
         Cam.Instance?.UpdateSkin();
     }
 

@@ -1,6 +1,7 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
@@ -55,10 +56,19 @@ public sealed class UIController : Component
     public SceneObject? missShoot;
     public SceneObject[] goodShoot = Array.Empty<SceneObject>();
     public SceneObject? shopBtn;
+    /// <summary>A red veil over the play view that flashes when the tank is hit.</summary>
+    public UiImage? hitFlash;
     public UpgradeButton[] upgradeButtons = Array.Empty<UpgradeButton>();
 
     /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
     public const float MsgTooFarSeconds = 5f;
+    /// <summary>How long the red flash of a hit on the tank takes to fade, seconds.</summary>
+    public const float HitFlashSeconds = 0.4f;
+    /// <summary>The flash's opacity at its start (0..255).</summary>
+    public const byte HitFlashAlpha = 120;
+
+    [Runtime] private bool _hitFlashing;
+    [Runtime] private float _hitFlashT;
 
     protected override void OnCreate() => Instance = this;
 
@@ -131,6 +141,36 @@ public sealed class UIController : Component
         var copy = Engine.Copy(msgTooFar, gamePanel);
         copy.SetActive(true);
         Remove(copy, MsgTooFarSeconds);
+    }
+
+    /// <summary>Flashes the view red for a moment: the tank was hit. A new hit starts the flash afresh.</summary>
+    public void PlayerHitEffect()
+    {
+        if (hitFlash is null) return;
+        _hitFlashT = 0f;
+        _hitFlashing = true;
+        hitFlash.Object.SetActive(true);
+        StepHitFlash(hitFlash);
+    }
+
+    // The flash fades in the frame update rather than a routine: hits come often under fire, and
+    // starting a routine for each would make garbage every time.
+    protected override void OnFrame()
+    {
+        if (_hitFlashing && hitFlash is not null) StepHitFlash(hitFlash);
+    }
+
+    private void StepHitFlash(UiImage flash)
+    {
+        if (_hitFlashT >= 1f)
+        {
+            _hitFlashing = false;
+            flash.Object.SetActive(false);
+            return;
+        }
+        var c = flash.Color;
+        flash.Color = new Rgba(c.R, c.G, c.B, (byte)(HitFlashAlpha * (1f - _hitFlashT)));
+        _hitFlashT = Glide.Advance(_hitFlashT, Time.DeltaTime, HitFlashSeconds);
     }
 
     public void MissShootEffect() => StartRoutine(ShootEffectAnim(false));

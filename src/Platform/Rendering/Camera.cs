@@ -23,6 +23,13 @@ public sealed class Camera : Component
     public float Depth;
     public int CullingMask = Layers.All;
     public CameraClear Clear = CameraClear.Sky;
+    /// <summary>
+    /// When set, the host draws this camera into an off-screen picture of <see cref="TargetSize"/>
+    /// pixels with a see-through background, instead of onto the screen; interface images show it
+    /// under this sprite name. The viewport then covers the whole picture.
+    /// </summary>
+    public string TargetSprite = "";
+    public Vector2 TargetSize = new(512f, 320f);
 
     /// <summary>The ray through a screen point (pixels from the bottom-left, y up).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, int screenWidth, int screenHeight)

@@ -14,7 +14,8 @@ public class TankSkinAndFiringTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
-    [InlineData(7, 0)]   // no such skin: the tank every player owns
+    [InlineData(17, 17)]
+    [InlineData(18, 0)]  // no such skin: the tank every player owns
     public void PutsOnTheStoredSkinAndTakesItsPoints(int stored, int shown)
     {
         using var s = ShotScene.Load(c => c.SkinId = stored);
@@ -309,6 +310,20 @@ public class TankDriveTests
         s.Seconds(4f);
         Assert.True(body.Velocity.Length() < 0.05f, $"at rest (still {body.Velocity})");
         Near.Equal(0f, MathX.DeltaAngle(yaw, MathX.ToEuler(body.Rotation).Y), 0.5f, "heading kept");
+    }
+
+    [Fact]
+    public void DamageTakenFromAnEnemyStopsTheDrive()
+    {
+        using var s = ShotScene.Load();
+        s.Host.FrameTime = 0.02f;
+        s.RequirePlay();
+        s.Seconds(0.3f);
+        s.Tank.MoveDirection(new Vector3(0f, 1f, 0f));
+        s.Frames(60);
+        Assert.True(s.Tank.curVelocity.Length() > 4f);
+        s.Game.OnPlayerHit(null, 5f);
+        Assert.Equal(Vector3.Zero, s.Tank.curVelocity);
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Ironarc.Game.Content;
+using Ironarc.Game.Names;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Scenes;
+using FlowGame = Ironarc.Game.Flow.Game;
+
+namespace Ironarc.Game.Enemies;
+
+/// <summary>
+/// An enemy gunner's shell: flies in a straight line at a constant speed, passes through every
+/// collider tagged "Enemy", bursts on anything else, and hurts the tank when what it hits is tagged
+/// "Player". It pays no attention to the state of the level: a shell in flight when the level
+/// ends still bursts and still reports its hit.
+/// </summary>
+public sealed class EnemyBullet : Component
+{
+    /// <summary>How far the hit test reaches: from one unit behind the shell to a tenth ahead.</summary>
+    public const float RayBehind = 1f, RayLength = 1.1f;
+
+    /// <summary>Muzzle effect, shown where the shell starts.</summary>
+    public SceneObject? shootEffect;
+    /// <summary>Impact effect, shown where the shell ends.</summary>
+    public SceneObject? destroyEffect;
+    /// <summary>Flight speed, world units per second.</summary>
+    public float speed = 10f;
+    /// <summary>The layers the hit test sees.</summary>
+    public int rayMask = Layers.DefaultRaycast;
+
+    [Runtime] public float damage;
+    [Runtime] public Vector3 forward;
+    [Runtime] public Ray ray;
+    [Runtime] public RayHit hit;
+    [Runtime] public Enemy? shootEnemy;
+    /// <summary>The gunner that keeps this shell for its next shot; empty for a shell on its own.</summary>
+    [Runtime] public ShootEnemy? gunner;
+
+    public void Init(Enemy? enemy, float dmg)
+    {
+        shootEnemy = enemy;
+        damage = dmg;
+        Effect(shootEffect);
+        forward = Object.Forward;
+    }
+
+    protected override void OnFrame()
+    {
+        var o = Object;
+        var position = o.Position + forward * (speed * Time.DeltaTime);
+        o.Position = position;
+        var axis = o.Forward;
+        ray = new Ray(position - axis * RayBehind, axis);
+        if (!Physics.Raycast(ray.Origin, ray.Direction, RayLength, out var found, rayMask)) return;
+        hit = found;
+        HitTest();
+    }
+
+    private void HitTest()
+    {
+        string tag = hit.Collider.Object.Tag;
+        if (tag == Tags.Enemy) return;
+        Effect(destroyEffect);
+        if (gunner.Exists()) gunner!.GiveBack(this);
+        else Remove(Object);
+        if (tag == Tags.Player) FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+    }
+
+    private void Effect(SceneObject? template)
+    {
+        if (template is null) return;
+        var at = Object.Position;
+        if (gunner.Exists())
+        {
+            gunner!.ShowEffect(template, at);
+            return;
+        }
+        var copy = Engine.Copy(template, at, Quaternion.Identity);
+        Remove(copy, ShootEnemy.EffectSeconds);
+    }
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Ironarc.Game.Enemies;
+
+/// <summary>A ray: where it starts and which way it points.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction);

@@ -1,0 +1,11 @@
+using Ironarc.Platform.Scenes;
+
+namespace Ironarc.Game.Ui;
+
+/// <summary>A picture of the interface that shows the preview model: the preview's camera films while it is on screen.</summary>
+public sealed class PreviewWindow : Component
+{
+    protected override void OnShown() => TankPreview.Instance?.WindowShown(true);
+
+    protected override void OnHidden() => TankPreview.Instance?.WindowShown(false);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Ironarc.Game.Content;
+using Ironarc.Game.Enemies;
+using Ironarc.Game.Flow;
+using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Physics;
+using Ironarc.Platform.Scenes;
+using static Ironarc.Game.Enemies.Enemy.EnemyType;
+using static Ironarc.Game.Tests.Enemies.EnemyScene;
+
+namespace Ironarc.Game.Tests.Enemies;
+
+public class VehicleTests
+{
+    private const float Step = 0.02f;
+
+    /// <summary>A box that drives, high in the air and without gravity, so that only its drive moves it.</summary>
+    private static EnemyMove Bare(Run run, Vector3 at, Quaternion rotation, float torque)
+    {
+        var template = new SceneObject("Bare Vehicle");
+        template.Add<Body>(b => { b.UseGravity = false; b.Mass = 1f; });
+        template.Add<BoxCollider>(c => c.Size = Vector3.One);
+        template.Add<EnemyMove>(m => m.torque = torque);
+        var copy = run.Engine.Copy(template, at, rotation);
+        return copy.GetComponent<EnemyMove>()!;
+    }
+
+    /// <summary>A game in play (one step per frame) with a target to keep the level going.</summary>
+    private static Run InPlay(int level = 0) => Play(new[] { TestLevels.Target() }, level: level, frameTime: Step);
+
+    [Theory]
+    [InlineData(79f, false)]
+    [InlineData(80f, false)]
+    [InlineData(80.5f, true)]
+    public void A_vehicle_turns_about_only_beyond_80_units_from_the_origin(float distance, bool turns)
+    {
+        using var run = InPlay();
+        // 48 up and the rest along +Z: 48² + 64² is exactly 80².
+        float z = distance == 80f ? 64f : MathF.Sqrt(distance * distance - 48f * 48f);
+        var move = Bare(run, new Vector3(0f, 48f, z), Quaternion.Identity, torque: 0f);
+        run.Host.Step();
+        Assert.Equal(turns, move.isRotate);
+        var forward = move.Object.Forward;
+        Assert.True(turns ? forward.Z < -0.999f : forward.Z > 0.999f, $"forward {forward}");
+    }
+
+    [Fact]
+    public void A_vehicle_that_stays_outside_turns_about_again_every_20_seconds()
+    {
+        using var run = InPlay();
+        var move = Bare(run, new Vector3(0f, 48f, 80f), Quaternion.Identity, torque: 0f);
+        var turns = new List<float>();
+        float sign = 1f;
+        for (int i = 0; i < 3100; i++)
+        {
+            run.Host.Step();
+            float now = MathF.Sign(move.Object.Forward.Z);
+            if (now != sign) turns.Add(run.Engine.Time.Time);
+            sign = now;
+        }
+        Assert.Equal(4, turns.Count);
+        for (int i = 1; i < turns.Count; i++)
+            Assert.InRange(turns[i] - turns[i - 1], 20f - Step, 20f + 2 * Step);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-10f, 30f)]
+    [InlineData(12f, 200f)]
+    public void Torque_250_moves_5_units_a_second_along_the_forward_axis_slope_included(float pitch, float yaw)
+    {
+        using var run = InPlay();
+        var rotation = MathX.Euler(pitch, yaw, 0f);
+        var start = new Vector3(0f, 40f, 0f);
+        var move = Bare(run, start, rotation, torque: 250f);
+        run.Host.Frames(50);
+        var expected = Vector3.Transform(Vector3.UnitZ, rotation) * 5f;
+        var moved = move.GetComponent<Body>()!.Position - start;
+        Assert.True(Vector3.Distance(moved, expected) < 1e-3f, $"moved {moved}, expected {expected}");
+        Assert.True(Vector3.Distance(move.rb!.Velocity, expected) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void Outside_play_no_velocity_is_set(string state)
+    {
+        using var run = InPlay(level: state == "menu" ? 2 : 0);
+        if (state == "won") run.Game.WinGame();
+        if (state == "lost") run.Game.OnPlayerHit(null, 10000f);
+        Assert.NotEqual(GameState.game, run.Game.gameState);
+        var start = new Vector3(5f, 40f, 5f);
+        var move = Bare(run, start, Quaternion.Identity, torque: 250f);
+        run.Host.Frames(50);
+        Assert.Equal(Vector3.Zero, move.rb!.Velocity);
+        Assert.Equal(start, move.GetComponent<Body>()!.Position);
+    }
+
+    [Fact]
+    public void A_wheel_turns_by_half_the_rolling_rate_always_the_same_way_and_not_in_its_first_frame()
+    {
+        using var run = InPlay();
+        var template = new SceneObject("Wheel");
+        template.Add<SphereCollider>(c => c.Radius = 0.5f);
+        template.AddComponent<EnemyWheel>();
+        var wheel = run.Engine.Copy(template, new Vector3(10f, 3f, 5f), Quaternion.Identity);
+        run.Host.Step();
+        Assert.Equal(Quaternion.Identity, wheel.LocalRotation);
+
+        float perUnit = 1f / (0.5f * MathF.PI) * 90f; // ≈ 57.3°
+        wheel.Position += new Vector3(1f, 0f, 0f);
+        run.Host.Step();
+        AssertPitch(wheel, perUnit);
+        wheel.Position -= new Vector3(1f, 0f, 0f);
+        run.Host.Step();
+        AssertPitch(wheel, 2f * perUnit);
+    }
+
+    private static void AssertPitch(SceneObject wheel, float degrees)
+    {
+        var expected = MathX.AxisAngle(Vector3.UnitX, degrees);
+        float dot = MathF.Abs(Quaternion.Dot(expected, wheel.LocalRotation));
+        Assert.True(dot > 0.99999f, $"wheel at {wheel.LocalEulerAngles}, expected a pitch of {degrees}°");
+    }
+
+    [Fact]
+    public void A_truck_of_the_game_rolls_on_its_wheels_at_its_torque_and_turns_about_at_the_limit()
+    {
+        using var run = Play(new[] { Vehicle(dynamicTruck, new Vector3(74f, 0f, 0f), 90f) });
+        var truck = run.Engine.All<EnemyMove>()[0];
+        var wheel = truck.GetComponentInChildren<EnemyWheel>()!;
+        var body = truck.GetComponent<Body>()!;
+        run.Host.Seconds(1f);
+        float x1 = body.Position.X;
+        run.Host.Seconds(1f);
+        // 150 × 0.02 = 3 units a second.
+        Assert.InRange(body.Position.X - x1, 2.8f, 3.05f);
+        Assert.InRange(body.Position.Y, -0.1f, 0.1f);
+        Assert.True(truck.Object.Up.Y > 0.999f, "upright");
+        Assert.NotEqual(Quaternion.Identity, wheel.Object.LocalRotation);
+
+        Assert.True(run.Host.Until(() => truck.isRotate, 3f), "turned about past 80");
+        run.Host.Seconds(2f);
+        Assert.True(truck.Object.Forward.X < -0.99f);
+        Assert.True(body.Position.X < 80f);
+    }
+
+    [Fact]
+    public void Two_vehicles_that_meet_head_on_drive_through_each_other_instead_of_jamming()
+    {
+        using var run = Play(new[]
+        {
+            Vehicle(dynamicTruck, new Vector3(-8f, 0f, 30f), 90f),
+            Vehicle(dynamicTruck, new Vector3(8f, 0f, 30f), 270f),
+        });
+        var a = run.Engine.All<EnemyMove>()[0].GetComponent<Body>()!;
+        var b = run.Engine.All<EnemyMove>()[1].GetComponent<Body>()!;
+        run.Host.Seconds(5f);
+        Assert.True(a.Position.X > 5f && b.Position.X < -5f, $"trucks at {a.Position} and {b.Position}");
+    }
+
+    [Fact]
+    public void The_shipped_vehicles_drive_at_a_readable_speed()
+    {
+        var speeds = GameScene.ShippedLevels.SelectMany(l => l.Enemies)
+            .Where(e => EnemyTemplates.Drives(e.Kind))
+            .Select(e => (e.Torque ?? EnemyTemplates.DefaultTorque(e.Kind)) * Step).ToList();
+        Assert.NotEmpty(speeds);
+        Assert.All(speeds, s => Assert.InRange(s, 2f, 5f));
+    }
+}
