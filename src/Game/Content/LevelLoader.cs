@@ -197,7 +197,12 @@ public static class LevelLoader
             }
         }
 
-        private static string Join(string path, string name) => path == "(root)" ? name : path + "." + name;
+        private static string Join(string path, string name)
+        {
+            // A blank name is shown in quotes, so that the message still names a field.
+            string shown = string.IsNullOrWhiteSpace(name) ? $"\"{name}\"" : name;
+            return path == "(root)" ? shown : path + "." + shown;
+        }
 
         public JsonElement Required(JsonElement obj, string name, string path)
         {
