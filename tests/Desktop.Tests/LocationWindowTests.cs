@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ironarc.Game.Content;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Tests;
@@ -16,30 +14,18 @@ public sealed class LocationWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
     private readonly GameProcess _game;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-locations-{Environment.ProcessId}-{Guid.NewGuid():N}");
-    private bool _passed;
+    private readonly ScreenFolder _shots = new("locations", "IRONARC_LOCATION_SHOTS");
 
     public LocationWindowTests(GameProcess game)
     {
         _game = game;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Directory.CreateDirectory(_dir);
     }
 
-    public void Dispose()
-    {
-        if (_passed) Directory.Delete(_dir, recursive: true);
-        else Console.WriteLine("location screenshots kept in " + _dir);
-    }
+    public void Dispose() => _shots.Dispose();
 
-    /// <summary>The START button's centre in a 1280x720 window (y down), from the templates the game builds.</summary>
-    private static Vector2 StartButton()
-    {
-        SceneObject o = UiTemplates.Interface(out _, out _);
-        foreach (var part in "Menu Panel/Start Button".Split('/')) o = o.Find(part)!;
-        var b = UiLayout.ScreenRect(o, Width, Height);
-        return new Vector2(b.X + b.Width * 0.5f, Height - b.Top + b.Height * 0.5f);
-    }
+    /// <summary>A fight with trees and rocks in each block: the first block's third level, then every block's second.</summary>
+    public static int LevelShown(int location) => location == 0 ? 2 : location * 6 + 1;
 
     private static Vector3 Mean(Picture p, int y0, int y1)
     {
@@ -58,14 +44,14 @@ public sealed class LocationWindowTests : IDisposable
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
-        var start = StartButton();
+        var layout = new InterfaceLayout(Width, Height);
+        var start = layout.Of(layout.Named("Menu Panel/Start Button")).Centre;
         var looks = new List<(string Name, Vector3 Sky, Vector3 Ground)>();
         for (int m = 0; m < Location.All.Count; m++)
         {
-            int level = m * 6 + 2;
-            var name = Location.All[m].Name;
-            var path = Path.Combine(_dir, $"{m + 1}-{name}.png");
-            var args = new[] { "--data-dir", Path.Combine(_dir, "data"), "--level", level.ToString(), "--seed", "3", "--size", $"{Width}x{Height}" };
+            var name = $"{m + 1}-{Location.All[m].Name}";
+            var path = Path.Combine(_shots.Dir, name + ".png");
+            var args = new[] { "--data-dir", Path.Combine(_shots.Dir, "data"), "--level", LevelShown(m).ToString(), "--seed", "3", "--size", $"{Width}x{Height}" };
             LiveWindow.Play(_game, args, (w, _) =>
             {
                 Thread.Sleep(1500);
@@ -77,7 +63,7 @@ public sealed class LocationWindowTests : IDisposable
             using var pic = new Picture(path);
             Assert.True(pic.DistinctColours(0, 0, Width, Height) > 40, $"{name}: the picture is nearly blank");
             looks.Add((name, Mean(pic, 0, Height / 4), Mean(pic, Height * 3 / 4, Height)));
-            Keep(path, $"{m + 1}-{name}.png");
+            _shots.Keep(path, name + ".png");
         }
         for (int i = 0; i < looks.Count; i++)
             for (int j = i + 1; j < looks.Count; j++)
@@ -85,14 +71,6 @@ public sealed class LocationWindowTests : IDisposable
                 float d = Vector3.Distance(looks[i].Sky, looks[j].Sky) + Vector3.Distance(looks[i].Ground, looks[j].Ground);
                 Assert.True(d > 25f, $"{looks[i].Name} and {looks[j].Name} look alike (colour distance {d:0})");
             }
-        _passed = true;
-    }
-
-    private static void Keep(string path, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("IRONARC_LOCATION_SHOTS");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(path, Path.Combine(dir, name), overwrite: true);
+        _shots.Passed = true;
     }
 }
