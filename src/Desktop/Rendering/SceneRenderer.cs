@@ -127,6 +127,8 @@ internal sealed class SceneRenderer : IDisposable
         var viewport = ViewportOf(cam, screenWidth, screenHeight);
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
+        // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
+        _shader.ShadowsOn(_shadowMap.Active && cam.Clear == CameraClear.Sky);
         DrawPasses(engine, cam, sky, slot);
     }
 

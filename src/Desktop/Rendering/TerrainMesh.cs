@@ -55,10 +55,12 @@ internal static class TerrainMesh
     {
         float h = (a.Y + b.Y + c.Y) / 3f + Sink;
         uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663) ^ (uint)t.Seed;
-        hash = (hash ^ (hash >> 13)) * 0x5bd1e995u;
+        hash = (hash ^ (hash >> 16)) * 0x7feb352du;
+        hash = (hash ^ (hash >> 15)) * 0x846ca68bu;
+        hash ^= hash >> 16;
         float jitter = 0.94f + 0.08f * ((hash >> 8) & 0xFF) / 255f;
         Rgba baseColor;
-        if (h < 0.05f) baseColor = (hash & 7) < 2 ? t.Speck : t.Ground;
+        if (h < 0.05f) baseColor = (hash >> 29) < 2 ? t.Speck : t.Ground;
         else
         {
             float k = Math.Clamp(h / MathF.Max(1f, t.HillHeight), 0f, 2f);
