@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
     private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras * 2];
     private int _frameParity;
+    /// <summary>Whether the camera being drawn reads the sun's shadow map.</summary>
+    private bool _shadowsHere;
 
     /// <param name="shadows">Ask for a shadow mode (null: the map where it can run, else the ovals).</param>
     public SceneRenderer(ShadowMode? shadows = null)
@@ -128,7 +130,8 @@ internal sealed class SceneRenderer : IDisposable
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
         // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
-        _shader.ShadowsOn(_shadowMap.Active && cam.Clear == CameraClear.Sky);
+        _shadowsHere = _shadowMap.Active && cam.Clear == CameraClear.Sky;
+        _shader.ShadowsOn(_shadowsHere);
         DrawPasses(engine, cam, sky, slot);
     }
 
@@ -144,9 +147,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         BeginWorld(cam, (0, 0, target.Texture.Width, target.Texture.Height));
         // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
+        _shadowsHere = false;
         _shader.ShadowsOn(false);
         DrawPasses(engine, cam, sky, slot);
-        _shader.ShadowsOn(_shadowMap.Active);
         Raylib.EndTextureMode();
     }
 
@@ -156,13 +159,15 @@ internal sealed class SceneRenderer : IDisposable
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
         _view.Begin(engine, cam, sky, opaque, seeThrough, _shader.Material);
-        // Collect (work of the processor alone) before the first draw that reads the shadow map, so
-        // that a software rasteriser finishes the map meanwhile instead of being waited for.
+        foreach (var pass in _passes) pass.DrawOpaque(_view);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
-        seeThrough.Upload();
-        foreach (var pass in _passes) pass.DrawOpaque(_view);
+        // Moving models cast sun shadows but take none: the map is a frame old, and a model that
+        // moved would otherwise shade itself with its own last pose.
+        _shader.ShadowsOn(false);
         _view.Draw(opaque);
+        _shader.ShadowsOn(_shadowsHere);
+        seeThrough.Upload();
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();

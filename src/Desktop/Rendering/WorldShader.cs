@@ -8,7 +8,7 @@ namespace Ironarc.Desktop.Rendering;
 /// <summary>
 /// The world's one shader: sun and hemisphere ambient light on flat faces (a triangle with a zero
 /// normal is drawn unlit), the sun's part darkened where the shadow map says the sun is hidden
-/// (filtered lookups that compare in the texture unit, faded out towards the map's edge), and per-pixel distance fog towards the sky's
+/// (two filtered lookups that compare in the texture unit, faded out towards the map's edge), and per-pixel distance fog towards the sky's
 /// fog colour, capped below full so that the far hills stay a faint skyline.
 /// </summary>
 internal sealed class WorldShader : IDisposable
@@ -45,16 +45,18 @@ internal sealed class WorldShader : IDisposable
             litColor = c;
             shadedColor = c.rgb;
             vec3 n = vec3(0.0);
+            float d = 1.0;
             if (length(vertexNormal) > 0.5)
             {
                 n = normalize(mat3(matModel) * vertexNormal);
-                float d = max(dot(n, -sunDir), 0.0);
+                d = max(dot(n, -sunDir), 0.0);
                 vec3 amb = ambient * (0.78 + 0.45 * (n.y * 0.5 + 0.5));
                 vec3 sun = sunColor * (d * 0.66);
                 litColor.rgb = c.rgb * soft(amb + sun);
                 shadedColor = c.rgb * soft(amb + sun * 0.18);
             }
-            shadowCoord = (lightVP * vec4(worldPos + n * 0.12, 1.0)).xyz * 0.5 + 0.5;
+            // Faces the sun grazes are pushed out further: they are the ones that would shade themselves.
+            shadowCoord = (lightVP * vec4(worldPos + n * (0.06 + 0.16 * (1.0 - d)), 1.0)).xyz * 0.5 + 0.5;
             viewDistance = length(worldPos - camPos);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -70,6 +72,7 @@ internal sealed class WorldShader : IDisposable
         uniform vec2 fogRange;
         uniform int shadowOn;
         uniform sampler2DShadow shadowMap;
+        uniform vec2 shadowTexel;
         out vec4 finalColor;
         void main()
         {
@@ -79,8 +82,9 @@ internal sealed class WorldShader : IDisposable
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (shadowOn != 0 && fade > 0.0 && q.z < 1.0 && c != shadedColor)
             {
-                // One filtered lookup: the texture unit compares the four nearest texels and blends them.
-                float seen = texture(shadowMap, vec3(q.xy, q.z - 0.0006));
+                // Two filtered lookups half a texel apart: each compares and blends its four nearest texels.
+                float z = q.z - 0.0006;
+                float seen = 0.5 * (texture(shadowMap, vec3(q.xy - shadowTexel, z)) + texture(shadowMap, vec3(q.xy + shadowTexel, z)));
                 c = mix(c, shadedColor, (1.0 - seen) * fade);
             }
             float f = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -88,7 +92,7 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap;
+    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap, _shadowTexel;
 
     public WorldShader()
     {
@@ -102,9 +106,12 @@ internal sealed class WorldShader : IDisposable
         _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        // Half a texel along both axes (the two lookups lie on a diagonal).
+        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(0.5f / ShadowMapPass.Size, 0.5f / ShadowMapPass.Size), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _shadowOn, 0, ShaderUniformDataType.Int);
     }
 
