@@ -121,7 +121,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     public static Matrix4x4 LightBox(Vector3 centre, Vector3 sun)
     {
         var f = Vector3.Normalize(sun);
-        var up = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : MathX.WorldUp;
         var r = Vector3.Normalize(Vector3.Cross(up, f));
         var u = Vector3.Cross(f, r);
         float texel = 2f * HalfBox / Size;

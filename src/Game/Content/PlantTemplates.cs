@@ -75,7 +75,7 @@ internal static class PlantTemplates
         {
             float yaw = i * 120f + seed % 60;
             var turn = MathX.Euler(0f, yaw, 40f);
-            var dir = Vector3.Transform(Vector3.UnitY, turn);
+            var dir = Vector3.Transform(MathX.WorldUp, turn);
             Mesh(o, MeshShape.Cylinder, new Vector3(0.16f, 1.4f, 0.16f), new Vector3(0f, 2.2f + i * 0.3f, 0f) + dir * 0.6f, trunk, still, turn);
             var tip = Mesh(o, MeshShape.Sphere, new Vector3(0.5f, 0.35f, 0.5f), new Vector3(0f, 2.2f + i * 0.3f, 0f) + dir * 1.25f, tips, still);
             tip.Unlit = glow;
