@@ -25,7 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FragmentPass _fragments = new();
     private readonly ShadowMapPass _shadowMap;
     private readonly ContactShadowPass _contactShadows;
-    private readonly CameraPictures _pictures = new();
+    private Engine? _engine;
+    private Sky _sky = null!;
     private readonly IRenderPass[] _passes;
     // Two sets, used on alternate frames, so that refilling a buffer never waits for the previous frame to finish drawing from it.
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
@@ -67,11 +68,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The world-space canvases as this frame laid them out (the interface painter draws their words).</summary>
     public WorldCanvasLayout WorldCanvases { get; } = new();
 
-    /// <summary>How shadows are drawn in this window.</summary>
-    public ShadowMode Shadows => _shadowMap.Mode;
-
     /// <summary>The world shader (the skin pictures are lit by it too).</summary>
     public WorldShader Shader => _shader;
+
+    /// <summary>How shadows are drawn in this window.</summary>
+    public ShadowMode Shadows => _shadowMap.Mode;
 
     /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
     public bool ClearOnly { get; set; }
@@ -92,12 +93,12 @@ internal sealed class SceneRenderer : IDisposable
         _statics.DrawOvals = _contactShadows.Enabled = !_shadowMap.Active;
 
         SortCameras(engine);
-        if (_cameras.Count == 0) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
+        (_engine, _sky) = (engine, sky);
+        // Under an opaque full-screen panel (the shop) the world's cameras need not draw.
+        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
+        if (_cameras.Count == 0 || hidden) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
-        {
-            if (_cameras[i].TargetSprite.Length > 0) DrawToPicture(engine, _cameras[i], sky, i);
-            else DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
-        }
+            if (!hidden && _cameras[i].TargetSprite.Length == 0) DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
 
         // Back to the window's 2D space for the interface.
         Rlgl.DrawRenderBatchActive();
@@ -135,22 +136,44 @@ internal sealed class SceneRenderer : IDisposable
         DrawPasses(engine, cam, sky, slot);
     }
 
-    /// <summary>A camera that draws into a picture of the interface: its own texture, cleared see-through.</summary>
-    private void DrawToPicture(Engine engine, Camera cam, Sky sky, int slot)
+    /// <summary>
+    /// Draws the enabled camera whose picture is <paramref name="sprite"/> straight into a rectangle
+    /// of the window (pixels, y down) while the interface is being painted, at the camera's own
+    /// aspect, centred; the interface's 2D state is restored after. False when no such camera is on.
+    /// Drawing in place, rather than into a texture the interface then samples, spares the software
+    /// rasteriser a wait for the texture every frame.
+    /// </summary>
+    public bool DrawPicture(string sprite, float x, float y, float width, float height, int screenWidth, int screenHeight)
     {
-        var target = _pictures.For(cam);
+        if (_engine is null || sprite.Length == 0) return false;
+        int slot = -1;
+        for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
+            if (_cameras[i].TargetSprite == sprite && _cameras[i].IsActiveAndEnabled) { slot = i; break; }
+        if (slot < 0) return false;
+        var cam = _cameras[slot];
+        float aspect = cam.TargetSize.Y > 0f ? cam.TargetSize.X / cam.TargetSize.Y : 1.6f;
+        float w = MathF.Min(width, height * aspect), h = w / aspect;
+        int px = (int)MathF.Round(x + (width - w) * 0.5f), py = (int)MathF.Round(screenHeight - (y + (height + h) * 0.5f));
+        var viewport = (px, py, Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableColorBlend();
-        BeginWorld(cam, (0, 0, target.Texture.Width, target.Texture.Height));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
+        if (!GlNative.ClearDepth()) return false;
+        BeginWorld(cam, viewport);
         // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
         _shadowsHere = false;
         _shader.ShadowsOn(false);
-        DrawPasses(engine, cam, sky, slot);
-        Raylib.EndTextureMode();
+        DrawPasses(_engine, cam, _sky, slot);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.SetMatrixProjection(RaylibConvert.Ortho2D(screenWidth, screenHeight));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        return true;
     }
 
     private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)
@@ -254,7 +277,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _opaque) b.Dispose();
         foreach (var b in _seeThrough) b.Dispose();
         foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
-        _pictures.Dispose();
         _shader.Dispose();
     }
 }

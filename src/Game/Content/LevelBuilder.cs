@@ -44,6 +44,7 @@ public static class LevelBuilder
 
         SceneryTemplates.Ground().SetParent(root, keepWorldPose: false);
         Land(data, location).SetParent(root, keepWorldPose: false);
+        BoundaryTemplates.PlayArea(data).SetParent(root, keepWorldPose: false);
 
         _ = new SceneObject(TankStartName, root)
         {
