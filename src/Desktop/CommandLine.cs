@@ -22,6 +22,8 @@ internal sealed class DesktopOptions
     public string Scene { get; set; } = SceneChoice.Game;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>A shadow mode asked for (null: the shadow map where it can run, else ovals).</summary>
+    public Rendering.ShadowMode? Shadows { get; set; }
     /// <summary>How the simulated video network behaves (ready, slow, fail, none), as typed; checked by the host, which plays on without videos when it is unknown.</summary>
     public string? Ads { get; set; }
 }
@@ -43,6 +45,7 @@ internal static class CommandLine
           --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
+          --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
           --ads MODE          the simulated video network: ready, slow, fail or none
                               (default: 'network' in services.json in the data folder)
           --help              show this text
@@ -140,6 +143,13 @@ internal static class CommandLine
                     if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
                     { o.Width = w; o.Height = h; }
                     else error = $"--size wants WIDTHxHEIGHT such as 1280x720, not '{size}'";
+                    break;
+                case "--shadows":
+                    var mode = Value();
+                    if (mode is null) break;
+                    if (mode == "map") o.Shadows = Rendering.ShadowMode.Map;
+                    else if (mode == "ovals") o.Shadows = Rendering.ShadowMode.Ovals;
+                    else error = $"--shadows wants map or ovals, not '{mode}'";
                     break;
                 default:
                     error = $"unknown option '{a}'";
