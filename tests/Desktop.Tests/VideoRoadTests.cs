@@ -95,10 +95,6 @@ public sealed class VideoRoadTests : IDisposable
         Skip.If(skip is not null, skip);
         // Level 2 is one gunner that cannot be destroyed and whose one shell takes the whole health.
         var levels = Levels("""{ "kind": "staticFire", "health": 100000, "destroyFull": true, "position": [0, 0, 25], "rotationY": 180, "damage": 100 }""");
-        string? unreadable = null;
-        try { Game.Content.LevelLoader.LoadDirectory(levels); }
-        catch (Game.Content.LevelFormatException e) { unreadable = e.Message; }
-        Skip.If(unreadable is not null, "this build's level files cannot hold a gunner that fires back: " + unreadable);
         var data = DataAtLevel("revive", 2);
         Play(data, levels, w =>
         {
@@ -315,7 +311,7 @@ public sealed class VideoRoadTests : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json"))
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(dir, "level02.json"), $$"""
-            { "name": "Video road", "location": "meadow", "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
+            { "name": "Video road", "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
               "enemies": [ {{enemy}} ]{{more}} }
             """);
         return dir;
