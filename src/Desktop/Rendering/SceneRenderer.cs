@@ -85,7 +85,12 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
             if (!hidden && _cameras[i].TargetSprite.Length == 0) DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
 
-        // Back to the window's 2D space for the interface.
+        BackToInterface(screenWidth, screenHeight);
+    }
+
+    /// <summary>Back to the window's 2D space for the interface.</summary>
+    private static void BackToInterface(int screenWidth, int screenHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
@@ -93,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
     }
 
@@ -140,19 +146,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
-        if (!GlNative.ClearDepth()) return false;
-        BeginWorld(cam, viewport);
-        DrawPasses(_engine, cam, _sky, slot);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        Rlgl.SetMatrixProjection(RaylibConvert.Ortho2D(screenWidth, screenHeight));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthTest();
-        return true;
+        bool cleared = GlNative.ClearDepth();
+        if (cleared)
+        {
+            BeginWorld(cam, viewport);
+            DrawPasses(_engine, cam, _sky, slot);
+        }
+        BackToInterface(screenWidth, screenHeight);
+        return cleared;
     }
 
     private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)
