@@ -89,13 +89,15 @@ internal sealed class SceneRenderer : IDisposable
         if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
         _shader.SetSky(sky);
-        foreach (var pass in _passes) pass.Prepare(engine, sky);
+        // Under an opaque full-screen panel (the shop) the world is neither prepared nor drawn;
+        // only cameras that draw into pictures of the interface (the preview's) still draw.
+        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
+        if (!hidden)
+            foreach (var pass in _passes) pass.Prepare(engine, sky);
         _statics.DrawOvals = _contactShadows.Enabled = !_shadowMap.Active;
 
         SortCameras(engine);
         (_engine, _sky) = (engine, sky);
-        // Under an opaque full-screen panel (the shop) the world's cameras need not draw.
-        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
         if (_cameras.Count == 0 || hidden) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
             if (!hidden && _cameras[i].TargetSprite.Length == 0) DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
