@@ -233,7 +233,11 @@ internal sealed class UiPainter : IDisposable
                 return;
             }
             default:
-                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win)) return;
+                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win))
+                {
+                    RestoreClip(); // the camera's drawing ends with the scissor off
+                    return;
+                }
                 Sprites.Draw(img.Sprite, win, tint, corner);
                 return;
         }
