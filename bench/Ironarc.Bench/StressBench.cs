@@ -21,11 +21,11 @@ internal static class StressBench
 {
     public const float WarmUpSeconds = 60f;
 
-    public static void Run(int frames)
+    public static void Run(int frames, int? only = null)
     {
         Console.WriteLine($"stress: n gunners + n vehicles + n targets, s enemy shells in flight; {WarmUpSeconds} s of play before {frames} measured frames of 1/60 s");
         foreach (var (n, s) in new[] { (100, 1000), (300, 1000), (1000, 1000), (100, 100), (100, 300) })
-            RunCase(n, s, frames);
+            if (only is null || only == n) RunCase(n, s, frames);
     }
 
     private static void RunCase(int n, int shells, int frames)
@@ -50,6 +50,7 @@ internal static class StressBench
         }
         host.Seconds(WarmUpSeconds);
         int fired = Fired(engine);
+        int shellObjects = engine.All<EnemyBullet>().Count;
 
         var whole = new FrameStats(frames);
         var game = new FrameStats(frames);
@@ -67,7 +68,8 @@ internal static class StressBench
         }
         int flying = 0;
         foreach (var b in engine.All<EnemyBullet>()) if (b.Object.ActiveInHierarchy) flying++;
-        Console.WriteLine($"n = {n}, s = {shells}: {flying} shells in flight at the end, {Fired(engine) - fired} gunner shots during the measure, state {Game.Flow.Game.Instance!.gameState}");
+        Console.WriteLine($"n = {n}, s = {shells}: {flying} shells in flight at the end, {Fired(engine) - fired} gunner shots during the measure, " +
+                          $"{engine.All<EnemyBullet>().Count - shellObjects} shell objects made during it, {Game.Flow.Game.Instance!.enemiesDestroyed} enemies rammed to pieces, state {Game.Flow.Game.Instance.gameState}");
         whole.Print("  whole frame");
         game.Print("  engine loop and game code (physics solver excluded)");
         physics.Print("  physics solver");

@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Bench { get; set; }
+    /// <summary>A menu screen to open once the scene is loaded ("shop"), for looks and benchmarks.</summary>
+    public string? Open { get; set; }
     public bool Help { get; set; }
     /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
     public string Scene { get; set; } = SceneChoice.Game;
@@ -33,6 +35,7 @@ internal static class CommandLine
           --frames N          run N frames, then exit
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
+          --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo or probe (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
@@ -97,6 +100,10 @@ internal static class CommandLine
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--open":
+                    o.Open = Value();
+                    if (o.Open is not null and not "shop") error = $"--open knows only 'shop', not '{o.Open}'";
+                    break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (o.DataDir is not null && o.DataDir.Trim().Length == 0) error = "--data-dir wants a folder, not an empty text";

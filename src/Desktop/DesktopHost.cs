@@ -111,6 +111,7 @@ internal sealed class DesktopHost : IDisposable
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
+        if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
         return new HostFrame(_engine);
     }
 

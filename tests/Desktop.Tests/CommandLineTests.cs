@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600" }, out var error);
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop" }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(7, o.Level);
@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         Assert.True(o.Bench);
         Assert.Equal("probe", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("shop", o.Open);
     }
 
     [Theory]
@@ -26,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants a .png path", "--screenshot", "shot.jpg")]
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
+    [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {
         CommandLine.Parse(args, out var error);

@@ -25,7 +25,7 @@ public sealed class GameProcess : IDisposable
         if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
         for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (DisplayTaken(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -94,9 +94,32 @@ public sealed class GameProcess : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// A display number is taken while the server named in its lock file runs. A lock left by a server
+    /// that was killed is stale: the next server on that number replaces it, so it does not count.
+    /// </summary>
+    private static bool DisplayTaken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        if (_xvfb is { HasExited: false })
+        {
+            // SIGTERM lets the server remove its lock and socket; kill it outright only if it lingers.
+            SendSignal(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        }
         _xvfb?.Dispose();
     }
 }

@@ -20,47 +20,15 @@ public sealed class MenuWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
     private readonly GameProcess _game;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-menu-{Environment.ProcessId}-{Guid.NewGuid():N}");
-    private bool _passed;
+    private readonly ScreenFolder _shots = new("menu", "IRONARC_MENU_SHOTS");
 
     public MenuWindowTests(GameProcess game)
     {
         _game = game;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Directory.CreateDirectory(_dir);
     }
 
-    public void Dispose()
-    {
-        if (_passed) Directory.Delete(_dir, recursive: true);
-        else Console.WriteLine("menu screenshots kept in " + _dir);
-    }
-
-    /// <summary>Where an element of the interface lies in a 1280x720 window, y down, from the same templates the game builds.</summary>
-    private sealed class Layout
-    {
-        private readonly SceneObject _root;
-        public readonly UIController Ui;
-
-        public Layout()
-        {
-            _root = UiTemplates.Interface(out Ui, out _);
-        }
-
-        public (Rectangle Box, Vector2 Centre) Of(SceneObject o)
-        {
-            var b = UiLayout.ScreenRect(o, Width, Height);
-            var box = new Rectangle(b.X, Height - b.Top, b.Width, b.Height);
-            return (box, new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f));
-        }
-
-        public SceneObject Named(string path)
-        {
-            var o = _root;
-            foreach (var part in path.Split('/')) o = o.Find(part) ?? throw new InvalidOperationException("no " + path);
-            return o;
-        }
-    }
+    public void Dispose() => _shots.Dispose();
 
     private static void WriteProgress(string dir, int level, int coins, int speed, int sound = 1)
     {
@@ -97,9 +65,9 @@ public sealed class MenuWindowTests : IDisposable
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(_shots.Dir, "data");
         WriteProgress(data, level: 10, coins: 180, speed: 1);
-        var layout = new Layout();
+        var layout = new InterfaceLayout(Width, Height);
         var speed = layout.Of(layout.Ui.upgradeButtons[0].Object);
         var sound = layout.Of(layout.Ui.soundBtn!.Object);
         var track = layout.Of(layout.Named("Menu Panel/Stages Panel"));
@@ -107,12 +75,12 @@ public sealed class MenuWindowTests : IDisposable
         string soundOffPath = "";
         Play(data, (w, p) =>
         {
-            var menuPath = WaitForPicture(w, "menu", pic => Count(pic, speed.Box, Green) > 2000);
+            var menuPath = _shots.WaitFor(w, "menu", pic => Count(pic, speed.Box, Green) > 2000);
             using var menu = new Picture(menuPath);
             Assert.True(Count(menu, track.Box, Green) > 1500, "the stage track shows no done stages at level 10 (stages 0 to 3 are done)");
 
             w.Tap(speed.Centre.X, speed.Centre.Y);
-            var boughtPath = WaitForPicture(w, "bought", pic => Count(pic, speed.Box, Grey) > 2000);
+            var boughtPath = _shots.WaitFor(w, "bought", pic => Count(pic, speed.Box, Grey) > 2000);
             using (var bought = new Picture(boughtPath))
                 Assert.True(Count(bought, speed.Box, Green) < 300, "the speed card kept its green face after a purchase left 50 coins for a price of 210");
             Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "coins") == 50), "the purchase did not store 50 coins");
@@ -121,16 +89,16 @@ public sealed class MenuWindowTests : IDisposable
             w.Tap(sound.Centre.X, sound.Centre.Y);
             Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "sound") == 0), "the sound switch did not store 0");
             Thread.Sleep(300);
-            soundOffPath = w.Grab(Path.Combine(_dir, "sound-off.png"));
+            soundOffPath = w.Grab(Path.Combine(_shots.Dir, "sound-off.png"));
             using var off = new Picture(soundOffPath);
             int changed = Changed(menu, off, sound.Box);
             Assert.True(changed > 150, $"the sound switch shows the same picture after the press ({changed} pixels changed)");
-            Keep(menuPath, "screenshot-menu.png");
+            _shots.Keep(menuPath, "screenshot-menu.png");
         });
 
         Play(data, (w, p) =>
         {
-            var againPath = WaitForPicture(w, "restart", pic => Count(pic, speed.Box, Grey) > 2000);
+            var againPath = _shots.WaitFor(w, "restart", pic => Count(pic, speed.Box, Grey) > 2000);
             using (var again = new Picture(againPath))
             using (var off = new Picture(soundOffPath))
             {
@@ -140,34 +108,19 @@ public sealed class MenuWindowTests : IDisposable
 
             w.Tap(640, layout.Of(layout.Named("Menu Panel/Start Button")).Centre.Y);
             var map = layout.Of(layout.Named("Game Panel/Game UI/Minimap"));
-            WaitForPicture(w, "play", pic => Count(pic, map.Box, MapPoint) > 12 && Count(pic, map.Box, MapTank) > 40);
+            _shots.WaitFor(w, "play", pic => Count(pic, map.Box, MapPoint) > 12 && Count(pic, map.Box, MapTank) > 40);
 
             for (int i = 0; i < 4; i++) w.Key("t"); // 60 health left: NORMAL
             var hp = layout.Of(layout.Named("Game Panel/Game UI/HP Panel"));
-            var playPath = WaitForPicture(w, "play-health", pic => Count(pic, hp.Box, Green) > 150 && Count(pic, map.Box, MapPoint) > 12);
-            Keep(playPath, "screenshot-play-minimap.png");
+            var playPath = _shots.WaitFor(w, "play-health", pic => Count(pic, hp.Box, Green) > 150 && Count(pic, map.Box, MapPoint) > 12);
+            _shots.Keep(playPath, "screenshot-play-minimap.png");
             w.Key("F9");
             var line3 = layout.Of(layout.Ui.winCoinsLine3!.Object);
             var noThanks = layout.Of(layout.Ui.noThanksBtn!);
-            var winPath = WaitForPicture(w, "win", pic => Count(pic, line3.Box, HealthYellow) > 150 && Count(pic, noThanks.Box, Green) > 2000, seconds: 15);
-            Keep(winPath, "screenshot-win.png");
+            var winPath = _shots.WaitFor(w, "win", pic => Count(pic, line3.Box, HealthYellow) > 150 && Count(pic, noThanks.Box, Green) > 2000, seconds: 15);
+            _shots.Keep(winPath, "screenshot-win.png");
         });
-        _passed = true;
-    }
-
-    /// <summary>Screenshots until one shows what is looked for; fails with the last one kept.</summary>
-    private string WaitForPicture(LiveWindow w, string name, Func<Picture, bool> shows, int seconds = 20)
-    {
-        var path = Path.Combine(_dir, name + ".png");
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            if (w.TryGrab(path, out _))
-                using (var pic = new Picture(path))
-                    if (shows(pic)) return path;
-            Assert.True(DateTime.UtcNow < until, $"the '{name}' screen did not show within {seconds} s (last screenshot: {path})");
-            Thread.Sleep(200);
-        }
+        _shots.Passed = true;
     }
 
     private void Play(string dataDir, Action<LiveWindow, Process> work)
@@ -176,11 +129,4 @@ public sealed class MenuWindowTests : IDisposable
         Console.WriteLine($"menu window: the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
     }
 
-    private static void Keep(string path, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("IRONARC_MENU_SHOTS");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(path, Path.Combine(dir, name), overwrite: true);
-    }
 }

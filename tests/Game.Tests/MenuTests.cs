@@ -39,12 +39,10 @@ public class MenuTests
     {
         using var run = AtLevel(4);
         var ui = UIController.Instance!;
-        var shop = new SceneObject("Shop Panel");
-        shop.SetActive(false);
-        run.Engine.Add(shop);
-        ui.shopPanel = shop;
+        var shop = ui.shopPanel!;
+        Assert.False(shop.ActiveInHierarchy);
         Assert.True(UiQuery.Click(run.Host, ui.shopBtn!));
-        Assert.True(shop.ActiveSelf);
+        Assert.True(shop.ActiveInHierarchy);
         Assert.Equal(new[] { HapticPulse.Light }, run.Haptics.Pulses);
     }
 

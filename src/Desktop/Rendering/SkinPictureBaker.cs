@@ -20,7 +20,7 @@ internal sealed class SkinPictureBaker : IDisposable
     public const int Width = 384, Height = 240;
 
     private static readonly Vector3 Look = new(0f, 0.8f, 0.3f);
-    private static readonly Vector3 Eye = Look + Vector3.Normalize(new Vector3(-0.85f, 0.55f, 0.95f)) * 8.6f;
+    private static readonly Vector3 Eye = Look + Vector3.Normalize(new Vector3(-0.85f, 0.55f, 0.95f)) * 7.2f;
 
     private readonly List<RenderTexture2D> _textures = new();
 

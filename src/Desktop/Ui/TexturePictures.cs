@@ -13,7 +13,7 @@ namespace Ironarc.Desktop.Ui;
 internal static class TexturePictures
 {
     private static readonly Dictionary<string, Texture2D> Textures = new(StringComparer.Ordinal);
-    private static readonly Color Silhouette = new(30, 34, 46, 235);
+    private static readonly Color Silhouette = new(58, 64, 82, 255);
 
     /// <summary>Registers (or replaces) the texture of a picture name. Render-texture pictures are stored upside down.</summary>
     public static void Set(string name, Texture2D texture) => Textures[name] = texture;

@@ -87,6 +87,8 @@ internal sealed class UiPainter : IDisposable
         var ur = o.GetComponent<UiRect>();
         if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
         var win = ToWindow(rect);
+        // Inside a scroll view, what lies wholly outside its clip is not drawn at all (a shop's far cards).
+        if (clipped && _clip is { } visible && !Overlap(visible, win)) return;
 
         var button = o.GetComponent<UiButton>();
         bool pressed = button is not null && button.IsPressed;
@@ -133,6 +135,9 @@ internal sealed class UiPainter : IDisposable
         float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static Rectangle Shrink(Rectangle r, float scale) =>
         new(r.X + r.Width * (1f - scale) * 0.5f, r.Y + r.Height * (1f - scale) * 0.5f, r.Width * scale, r.Height * scale);

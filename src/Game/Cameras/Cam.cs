@@ -105,12 +105,12 @@ public sealed class Cam : Component
     {
         if (_hitShakeLeft <= 0f) return Vector3.Zero;
         _hitShakeLeft = MathF.Max(0f, _hitShakeLeft - Time.DeltaTime);
-        float k = _hitShakeLeft / HitShakeSeconds;
+        float fade = _hitShakeLeft / HitShakeSeconds;
         // Side to side and up and down, dying out.
         float phase = _hitShakeLeft * 70f;
         var side = Vector3.Transform(Vector3.UnitX, rotation) * MathF.Sin(phase);
         var up = Vector3.Transform(MathX.WorldUp, rotation) * MathF.Cos(phase * 1.3f);
-        return (side + up) * (HitShakeSize * k);
+        return (side + up) * (HitShakeSize * fade);
     }
 
     public void StartGameImmediately()

@@ -33,7 +33,7 @@ public static class PreviewTemplates
         var skins = new SceneObject("Skins", table);
         foreach (var skin in SkinTable.Skins) SkinTemplates.Build(skins, skin);
 
-        var camObj = new SceneObject("Preview Camera", root) { LocalPosition = new Vector3(5.4f, 3.4f, 6.6f) };
+        var camObj = new SceneObject("Preview Camera", root) { LocalPosition = new Vector3(4.5f, 2.9f, 5.5f) };
         camObj.LookAt(Position + new Vector3(0f, 0.9f, 0f));
         var cam = camObj.Add<Camera>(c =>
         {

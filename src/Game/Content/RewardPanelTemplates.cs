@@ -24,7 +24,8 @@ public static class RewardPanelTemplates
         u.rewardPanel = panel;
         Image(panel, Dim, 0f);
         var card = Rect("Card", panel, UiAnchor.Centre, new Vector2(1100f, 940f));
-        Image(card, UiParts.Panel, 40f);
+        // Opaque: the win panel stays open underneath.
+        Image(card, UiParts.Panel with { A = 255 }, 40f);
         var r = panel.AddComponent<RewardPanel>();
         Label(card, "Title", "NEW TANK", 96f, Gold, UiAnchor.Top, new Vector2(0f, -80f), new Vector2(900f, 120f));
 

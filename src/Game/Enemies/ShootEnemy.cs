@@ -85,6 +85,18 @@ public sealed class ShootEnemy : Component
     protected override void OnFrame()
     {
         if (_aimStepping) AimStep();
+        if (_effects.Count > 0) HideSpentEffects();
+    }
+
+    // An effect that has had its 5 s goes out of sight until its next use.
+    private void HideSpentEffects()
+    {
+        float now = Time.Time;
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            var e = _effects[i];
+            if (now >= e.FreeAt && e.Object.ActiveSelf) e.Object.SetActive(false);
+        }
     }
 
     // An aim stops with its object, as a routine would.
@@ -157,7 +169,7 @@ public sealed class ShootEnemy : Component
         _spareShells.Add(shell);
     }
 
-    /// <summary>Shows a muzzle or impact effect at <paramref name="position"/>, reusing one that has had its 5 s.</summary>
+    /// <summary>Shows a muzzle or impact effect at <paramref name="position"/>, reusing one that has had its 5 s (and is hidden since).</summary>
     internal void ShowEffect(SceneObject template, Vector3 position)
     {
         float now = Time.Time;

@@ -137,8 +137,8 @@ public sealed class RewardPanel : Component
         do
         {
             t = Math.Clamp(t + Time.DeltaTime / PulseSeconds, 0f, 1f);
-            float k = t <= 0.5f ? 2f * t : 2f - 2f * t;
-            if (rect is not null) rect.Size = s0 * (1f + 0.5f * k);
+            float swell = t <= 0.5f ? 2f * t : 2f - 2f * t;
+            if (rect is not null) rect.Size = s0 * (1f + 0.5f * swell);
             yield return Wait.NextFrame;
         } while (t < 1f);
         yield return Wait.ForSeconds(AfterPulse);

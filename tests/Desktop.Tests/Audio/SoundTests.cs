@@ -28,6 +28,30 @@ public sealed class SoundTests
         Assert.Equal(SoundNames.All.Count, SoundNames.All.Select(n => string.Join(",", SoundSynth.Synthesize(n).Take(400))).Distinct().Count());
 
     [Fact]
+    public void AHitOnTheTankIsLowerAndLongerThanAHitOnAnEnemy()
+    {
+        // Zero crossings per second of the loud part: a measure of pitch that noise and tones share.
+        static double Crossings(short[] s)
+        {
+            int n = 0, loud = 0, last = 0;
+            int peak = s.Max(v => Math.Abs((int)v));
+            for (int i = 0; i < s.Length; i++)
+            {
+                if (Math.Abs((int)s[i]) < peak / 20) continue;
+                loud++;
+                int sign = Math.Sign((int)s[i]);
+                if (last != 0 && sign != last) n++;
+                last = sign;
+            }
+            return n * (double)SoundSynth.SampleRate / Math.Max(1, loud);
+        }
+        var tank = SoundSynth.Synthesize(SoundNames.TankHit);
+        var enemy = SoundSynth.Synthesize(SoundNames.Hit);
+        Assert.True(tank.Length > enemy.Length * 3 / 2, "the tank's hit rings longer");
+        Assert.True(Crossings(tank) < Crossings(enemy) / 2, $"the tank's hit is lower: {Crossings(tank):0} against {Crossings(enemy):0} crossings a second");
+    }
+
+    [Fact]
     public void TheInterfaceButtonsPlayASoundTheGameHas() => Assert.Contains(new UiButton().Sound, SoundNames.All);
 
     [Theory]

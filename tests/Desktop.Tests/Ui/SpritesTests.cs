@@ -1,7 +1,9 @@
 using Ironarc.Desktop.Ui;
 using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
+using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
@@ -39,7 +41,22 @@ public sealed class SpritesTests
     {
         var names = NamesTheGameUses();
         Assert.True(names.Count > 10, "the templates should name the pictures of the switches, the coin and the enemy kinds");
-        Assert.All(names, n => Assert.True(Sprites.IsKnown(n), $"no picture named '{n}'"));
+        var rendered = PicturesRenderedFromModels();
+        Assert.All(names, n => Assert.True(Sprites.IsKnown(n) || rendered(n), $"no picture named '{n}'"));
+    }
+
+    /// <summary>
+    /// The pictures the window renders from the game's models once it is open: a skin's picture
+    /// (and its silhouette) for every skin of the table, and what a camera of the scene draws into
+    /// a picture (the shop's preview).
+    /// </summary>
+    private static Func<string, bool> PicturesRenderedFromModels()
+    {
+        var targets = new List<Camera>();
+        PreviewTemplates.Preview().GetComponentsInChildren(targets, includeInactive: true);
+        var cameraPictures = targets.Select(c => c.TargetSprite).Where(n => n.Length > 0).ToHashSet();
+        Assert.NotEmpty(cameraPictures);
+        return n => cameraPictures.Contains(n) || (SpriteNames.IsSkinPicture(n, out int skin, out _) && skin >= 0 && skin < SkinTable.Count);
     }
 
     [Theory]

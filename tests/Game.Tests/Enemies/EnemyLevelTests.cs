@@ -12,7 +12,7 @@ public class EnemyLevelTests
     private static bool Fires(EnemyData e) => e.Fires ?? EnemyTemplates.HasGun(e.Kind);
 
     [Fact]
-    public void Gunners_come_from_level_2_on_and_enough_levels_have_gunners_and_vehicles()
+    public void GunnersComeFromLevel2OnAndEnoughLevelsHaveGunnersAndVehicles()
     {
         Assert.All(Shipped.Take(2), l => Assert.DoesNotContain(l.Enemies, Fires));
         Assert.True(Shipped.Count(l => l.Enemies.Any(Fires)) >= 4);
@@ -32,7 +32,7 @@ public class EnemyLevelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void A_vehicle_drives_a_lane_across_the_view_that_passes_the_tank_and_every_other_enemy_and_piece_of_scenery(string file, int index)
+    public void AVehicleDrivesALaneAcrossTheViewThatPassesTheTankAndEveryOtherEnemyAndPieceOfScenery(string file, int index)
     {
         var level = Shipped.First(l => l.FileName == file);
         var v = level.Enemies[index];
@@ -50,7 +50,7 @@ public class EnemyLevelTests
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void On_the_first_levels_with_gunners_a_tank_that_stands_still_lasts_a_minute(int index)
+    public void OnTheFirstLevelsWithGunnersATankThatStandsStillLastsAMinute(int index)
     {
         using var run = new Run(designerLevel: index);
         run.Game.OnStartClick();
@@ -67,7 +67,7 @@ public class EnemyLevelTests
     [InlineData("dynamicFire", false, false)]
     [InlineData("dynamicTruck", null, false)]
     [InlineData("staticObject", null, false)]
-    public void A_level_file_gives_a_gun_to_the_kinds_that_have_one_unless_it_says_otherwise(string kind, bool? fires, bool gunner)
+    public void ALevelFileGivesAGunToTheKindsThatHaveOneUnlessItSaysOtherwise(string kind, bool? fires, bool gunner)
     {
         string extra = fires is null ? "" : $", \"fires\": {(fires.Value ? "true" : "false")}";
         var data = LevelLoader.Parse($$"""

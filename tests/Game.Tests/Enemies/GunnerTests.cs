@@ -17,7 +17,7 @@ public class GunnerTests
     private static float Now(Run run) => run.Engine.Time.Time;
 
     [Fact]
-    public void The_first_shot_comes_no_earlier_than_ten_seconds_into_play_after_a_random_pause()
+    public void TheFirstShotComesNoEarlierThanTenSecondsIntoPlayAfterARandomPause()
     {
         var times = new List<float>();
         for (int seed = 1; seed <= 6; seed++)
@@ -42,7 +42,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void The_turret_turns_onto_the_tank_in_one_second_and_follows_it_when_it_moves()
+    public void TheTurretTurnsOntoTheTankInOneSecondAndFollowsItWhenItMoves()
     {
         using var run = Play(new[] { Gunner(30f, x: 8f) });
         var gunner = GunnerOf(run);
@@ -71,7 +71,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void Seven_shells_of_fifteen_destroy_a_full_tank_and_the_health_bar_shows_from_the_first_hit()
+    public void SevenShellsOfFifteenDestroyAFullTankAndTheHealthBarShowsFromTheFirstHit()
     {
         using var run = Play(new[] { Gunner(30f) });
         var gunner = GunnerOf(run);
@@ -93,7 +93,7 @@ public class GunnerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_shell_reaches_a_tank_30_units_away_in_3_seconds_and_misses_one_that_drove_aside(bool driveAside)
+    public void AShellReachesATank30UnitsAwayIn3SecondsAndMissesOneThatDroveAside(bool driveAside)
     {
         // The muzzle stands 2 units in front of the gunner's centre: 31.7 from the tank, 30 from its front.
         using var run = Play(new[] { Gunner(33.7f) });
@@ -121,7 +121,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void A_shell_flies_on_through_another_enemy_and_bursts_on_a_wall_without_damage()
+    public void AShellFliesOnThroughAnotherEnemyAndBurstsOnAWallWithoutDamage()
     {
         using var run = Play(
             new[] { Gunner(33.7f), Vehicle(dynamicTruck, new Vector3(0f, 0f, 15f), 90f, torque: 0f) },
@@ -146,7 +146,7 @@ public class GunnerTests
     [InlineData("pause", false)]
     [InlineData("aim", true)]
     [InlineData("aim", false)]
-    public void A_gunner_destroyed_in_its_pause_or_its_aim_fires_no_more(string when, bool full)
+    public void AGunnerDestroyedInItsPauseOrItsAimFiresNoMore(string when, bool full)
     {
         using var run = Play(new[] { Gunner(30f, health: 50f, full: full), Gunner(40f, x: 20f) });
         var gunner = GunnerOf(run);
@@ -163,7 +163,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void In_the_menu_no_aim_begins_and_after_the_start_the_first_shot_follows_the_pause()
+    public void InTheMenuNoAimBeginsAndAfterTheStartTheFirstShotFollowsThePause()
     {
         using var run = Play(new[] { Gunner(30f) }, level: 2);
         var gunner = GunnerOf(run);
@@ -177,7 +177,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void After_a_loss_no_new_aim_begins()
+    public void AfterALossNoNewAimBegins()
     {
         using var run = Play(new[] { Gunner(30f), Gunner(40f, x: 10f) });
         run.Host.Seconds(1f);
@@ -188,7 +188,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void A_shell_in_flight_when_the_level_is_won_still_bursts_on_the_tank_and_reports_its_gunner()
+    public void AShellInFlightWhenTheLevelIsWonStillBurstsOnTheTankAndReportsItsGunner()
     {
         using var run = Play(new[] { Gunner(15f) });
         var gunner = GunnerOf(run);
@@ -202,7 +202,7 @@ public class GunnerTests
     }
 
     [Fact]
-    public void Spent_shells_and_effects_are_fired_again_instead_of_copied_anew()
+    public void SpentShellsAndEffectsAreFiredAgainInsteadOfCopiedAnew()
     {
         using var run = Play(new[] { Gunner(20f) });
         var gunner = GunnerOf(run);
@@ -216,7 +216,9 @@ public class GunnerTests
         }
         Assert.Equal(40f, StaticValues.hp);
         Assert.Single(run.Engine.All<EnemyBullet>().ToArray());
-        // One muzzle flash and one burst, each shown four times.
-        Assert.Equal(2, run.Engine.All<Platform.Rendering.ParticleEffect>().ToArray().Count(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)));
+        // One muzzle flash and one burst, each shown four times, and out of sight once their 5 s are over.
+        var effects = run.Engine.All<Platform.Rendering.ParticleEffect>().ToArray().Where(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, effects.Count);
+        Assert.All(effects, e => Assert.False(e.Object.ActiveSelf));
     }
 }

@@ -12,7 +12,7 @@ namespace Ironarc.Game.Tests.Enemies;
 public class LossRoadTests
 {
     [Fact]
-    public void Shells_destroy_a_tank_that_stands_still_then_the_camera_looks_past_the_wreck_at_the_gunner_and_the_lose_panel_follows()
+    public void ShellsDestroyATankThatStandsStillThenTheCameraLooksPastTheWreckAtTheGunnerAndTheLosePanelFollows()
     {
         using var run = Play(new[] { Gunner(30f, x: 12f, damage: 40f) }, level: 2);
         run.Game.OnStartClick();
@@ -55,7 +55,7 @@ public class LossRoadTests
     }
 
     [Fact]
-    public void A_hit_on_the_tank_flashes_the_view_red_and_shakes_the_play_camera_for_a_moment()
+    public void AHitOnTheTankFlashesTheViewRedAndShakesThePlayCameraForAMoment()
     {
         using var run = Play(new[] { Gunner(20f) });
         var flash = UIController.Instance!.hitFlash!;
@@ -76,5 +76,30 @@ public class LossRoadTests
         Assert.True(cam.PlayPose(out pose, out _));
         Assert.True(Vector3.Distance(pose, cam.Object.Position) < 1e-4f, "and settles");
         Assert.Equal(HapticPulse.Heavy, run.Haptics.Pulses[^1]);
+    }
+
+    [Fact]
+    public void A_shell_of_a_gunner_that_is_no_enemy_reports_no_one_and_the_camera_holds_still_at_the_loss()
+    {
+        using var run = Play(new[] { TestLevels.Target() });
+        var template = new Platform.Scenes.SceneObject("Lone Gun");
+        var muzzle = new Platform.Scenes.SceneObject("Muzzle", template) { LocalPosition = new Vector3(0f, 1f, 0f) };
+        template.Add<Ironarc.Game.Enemies.ShootEnemy>(g =>
+        {
+            g.bulletPoint = muzzle;
+            g.rotateObj = template;
+            g.damage = 100f;
+            g.bullet = Ironarc.Game.Content.EnemyTemplates.Shell();
+        });
+        var gun = run.Engine.Copy(template, new Vector3(-6f, 0f, 12f), Quaternion.Identity).GetComponent<Ironarc.Game.Enemies.ShootEnemy>()!;
+        run.PastGuard();
+        gun.Shoot();
+        Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 3f));
+        Assert.Null(run.Game.lastHitEnemy);
+        var cam = Cam.Instance!.Object;
+        var pose = (cam.Position, cam.Rotation);
+        run.Host.Seconds(1f);
+        Assert.Equal(pose, (cam.Position, cam.Rotation));
+        Assert.Equal(Cam.State.transit, Cam.Instance.state);
     }
 }

@@ -32,7 +32,7 @@ public class VehicleTests
     [InlineData(79f, false)]
     [InlineData(80f, false)]
     [InlineData(80.5f, true)]
-    public void A_vehicle_turns_about_only_beyond_80_units_from_the_origin(float distance, bool turns)
+    public void AVehicleTurnsAboutOnlyBeyond80UnitsFromTheOrigin(float distance, bool turns)
     {
         using var run = InPlay();
         // 48 up and the rest along +Z: 48² + 64² is exactly 80².
@@ -45,7 +45,7 @@ public class VehicleTests
     }
 
     [Fact]
-    public void A_vehicle_that_stays_outside_turns_about_again_every_20_seconds()
+    public void AVehicleThatStaysOutsideTurnsAboutAgainEvery20Seconds()
     {
         using var run = InPlay();
         var move = Bare(run, new Vector3(0f, 48f, 80f), Quaternion.Identity, torque: 0f);
@@ -67,7 +67,7 @@ public class VehicleTests
     [InlineData(0f, 0f)]
     [InlineData(-10f, 30f)]
     [InlineData(12f, 200f)]
-    public void Torque_250_moves_5_units_a_second_along_the_forward_axis_slope_included(float pitch, float yaw)
+    public void Torque250Moves5UnitsASecondAlongTheForwardAxisSlopeIncluded(float pitch, float yaw)
     {
         using var run = InPlay();
         var rotation = MathX.Euler(pitch, yaw, 0f);
@@ -84,7 +84,7 @@ public class VehicleTests
     [InlineData("menu")]
     [InlineData("won")]
     [InlineData("lost")]
-    public void Outside_play_no_velocity_is_set(string state)
+    public void OutsidePlayNoVelocityIsSet(string state)
     {
         using var run = InPlay(level: state == "menu" ? 2 : 0);
         if (state == "won") run.Game.WinGame();
@@ -98,7 +98,7 @@ public class VehicleTests
     }
 
     [Fact]
-    public void A_wheel_turns_by_half_the_rolling_rate_always_the_same_way_and_not_in_its_first_frame()
+    public void AWheelTurnsByHalfTheRollingRateAlwaysTheSameWayAndNotInItsFirstFrame()
     {
         using var run = InPlay();
         var template = new SceneObject("Wheel");
@@ -125,7 +125,7 @@ public class VehicleTests
     }
 
     [Fact]
-    public void A_truck_of_the_game_rolls_on_its_wheels_at_its_torque_and_turns_about_at_the_limit()
+    public void ATruckOfTheGameRollsOnItsWheelsAtItsTorqueAndTurnsAboutAtTheLimit()
     {
         using var run = Play(new[] { Vehicle(dynamicTruck, new Vector3(74f, 0f, 0f), 90f) });
         var truck = run.Engine.All<EnemyMove>()[0];
@@ -147,7 +147,7 @@ public class VehicleTests
     }
 
     [Fact]
-    public void Two_vehicles_that_meet_head_on_drive_through_each_other_instead_of_jamming()
+    public void TwoVehiclesThatMeetHeadOnDriveThroughEachOtherInsteadOfJamming()
     {
         using var run = Play(new[]
         {
@@ -161,7 +161,7 @@ public class VehicleTests
     }
 
     [Fact]
-    public void The_shipped_vehicles_drive_at_a_readable_speed()
+    public void TheShippedVehiclesDriveAtAReadableSpeed()
     {
         var speeds = GameScene.ShippedLevels.SelectMany(l => l.Enemies)
             .Where(e => EnemyTemplates.Drives(e.Kind))

@@ -70,7 +70,7 @@ public class PageViewTests
     }
 
     [Fact]
-    public void Each_page_has_a_circle_and_the_faces_follow_the_current_page()
+    public void EachPageHasACircleAndTheFacesFollowTheCurrentPage()
     {
         var (host, p) = Build();
         using var _ = host;
@@ -86,7 +86,7 @@ public class PageViewTests
     }
 
     [Fact]
-    public void Next_on_the_last_page_and_prev_on_the_first_do_nothing()
+    public void NextOnTheLastPageAndPrevOnTheFirstDoNothing()
     {
         var (host, p) = Build();
         using var _ = host;
@@ -109,7 +109,7 @@ public class PageViewTests
     [InlineData(0, 2, 0.4f)]
     [InlineData(2, 0, 0.4f)]
     [InlineData(1, 1, 0f)]
-    public void A_snap_takes_a_fifth_of_a_second_per_page(int from, int to, float seconds)
+    public void ASnapTakesAFifthOfASecondPerPage(int from, int to, float seconds)
     {
         var (host, p) = Build();
         using var _ = host;
@@ -124,7 +124,7 @@ public class PageViewTests
     }
 
     [Fact]
-    public void A_press_stops_a_snap_where_it_is_and_the_release_snaps_to_the_nearest_page()
+    public void APressStopsASnapWhereItIsAndTheReleaseSnapsToTheNearestPage()
     {
         var (host, p) = Build();
         using var _ = host;
@@ -159,7 +159,7 @@ public class PageViewTests
     [InlineData(-0.49f, 0)]
     [InlineData(-0.51f, 1)]
     [InlineData(-1.2f, 1)]
-    public void The_release_rounds_to_the_nearest_page_and_halves_to_the_even_one(float pages, int target)
+    public void TheReleaseRoundsToTheNearestPageAndHalvesToTheEvenOne(float pages, int target)
     {
         var (host, p) = Build();
         using var _ = host;

@@ -61,7 +61,7 @@ public class RewardPanelTests
 
     [Theory]
     [MemberData(nameof(Blocks))]
-    public void The_bar_fills_a_quarter_in_one_second_towards_the_skin_of_the_block(int level, int skin, int from, int to)
+    public void TheBarFillsAQuarterInOneSecondTowardsTheSkinOfTheBlock(int level, int skin, int from, int to)
     {
         using var run = Shown(level);
         var r = RewardPanel.Instance!;
@@ -100,7 +100,7 @@ public class RewardPanelTests
     }
 
     [Fact]
-    public void The_fourth_win_of_a_block_reached_through_the_win_panel_offers_the_skin()
+    public void TheFourthWinOfABlockReachedThroughTheWinPanelOffersTheSkin()
     {
         var store = new MemoryStore();
         store.SetInt("level", 3);
@@ -122,7 +122,7 @@ public class RewardPanelTests
     }
 
     [Fact]
-    public void Earning_the_reward_stores_and_selects_the_skin_pulses_the_picture_and_the_next_level_wears_it()
+    public void EarningTheRewardStoresAndSelectsTheSkinPulsesThePictureAndTheNextLevelWearsIt()
     {
         var store = new MemoryStore();
         using var run = Shown(8, store);
@@ -155,7 +155,7 @@ public class RewardPanelTests
     [Theory]
     [InlineData("Lose It Button")]
     [InlineData("Continue Button")]
-    public void Leaving_without_the_video_writes_no_skin_key_and_loads_the_next_level(string button)
+    public void LeavingWithoutTheVideoWritesNoSkinKeyAndLoadsTheNextLevel(string button)
     {
         var store = new OrderedStore();
         store.SetInt("level", button == "Continue Button" ? 6 : 8);
@@ -177,7 +177,7 @@ public class RewardPanelTests
     }
 
     [Fact]
-    public void Get_it_without_a_video_ready_changes_nothing()
+    public void GetItWithoutAVideoReadyChangesNothing()
     {
         var store = new MemoryStore();
         using var run = Shown(4, store);

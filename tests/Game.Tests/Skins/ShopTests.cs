@@ -46,7 +46,7 @@ public class ShopTests
         (c.selectImage!.ActiveSelf ? "frame" : "");
 
     [Fact]
-    public void The_first_opening_unlocks_skin_0_and_with_no_stored_choice_selects_it()
+    public void TheFirstOpeningUnlocksSkin0AndWithNoStoredChoiceSelectsIt()
     {
         var store = new OrderedStore();
         using var run = Opened(4, store);
@@ -67,7 +67,7 @@ public class ShopTests
     [InlineData(10, 5, "lock COMPLETE LEVEL 16 ")]
     [InlineData(10, 17, "lock COMPLETE LEVEL 64 ")]
     [InlineData(64, 17, "picture get-it ")]
-    public void A_card_is_locked_with_its_level_until_the_level_is_reached_then_offered_for_a_video(int level, int id, string look)
+    public void ACardIsLockedWithItsLevelUntilTheLevelIsReachedThenOfferedForAVideo(int level, int id, string look)
     {
         using var run = Opened(level);
         run.Host.Step();
@@ -76,7 +76,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void Pressing_a_locked_card_does_nothing()
+    public void PressingALockedCardDoesNothing()
     {
         var store = new OrderedStore();
         using var run = Opened(10, store);
@@ -91,7 +91,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void An_available_card_asks_for_a_shop_video_whose_reward_unlocks_refreshes_and_selects_it_at_once()
+    public void AnAvailableCardAsksForAShopVideoWhoseRewardUnlocksRefreshesAndSelectsItAtOnce()
     {
         var store = new OrderedStore();
         using var run = Opened(13, store, s => s.SetInt("unlockSkinId2", 1));
@@ -116,7 +116,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void Selecting_an_unlocked_card_moves_the_frame_stores_it_and_the_tank_wears_it_at_once()
+    public void SelectingAnUnlockedCardMovesTheFrameStoresItAndTheTankWearsItAtOnce()
     {
         var store = new OrderedStore();
         using var run = Opened(30, store, s => { s.SetInt("unlockSkinId7", 1); s.SetInt("unlockSkinId1", 1); });
@@ -147,7 +147,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_shop_and_a_reopening_keeps_its_state()
+    public void TheBackKeyClosesTheShopAndAReopeningKeepsItsState()
     {
         using var run = Opened(30, setup: s => s.SetInt("unlockSkinId7", 1));
         var shop = Shop.Instance!;
@@ -175,7 +175,7 @@ public class ShopTests
 
     [Theory]
     [MemberData(nameof(OddValues))]
-    public void An_odd_value_under_a_skin_key_reads_as_skin_0_or_locked_in_one_log_line_and_loses_nothing(string key, int value, int worn, string look)
+    public void AnOddValueUnderASkinKeyReadsAsSkin0OrLockedInOneLogLineAndLosesNothing(string key, int value, int worn, string look)
     {
         var store = new OrderedStore();
         using var run = Opened(10, store, s => { s.SetInt(key, value); s.SetInt("coins", 77); });

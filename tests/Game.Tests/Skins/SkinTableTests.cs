@@ -10,7 +10,7 @@ public class SkinTableTests
     private static int ColourDistance(Rgba a, Rgba b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [Fact]
-    public void Any_two_skins_differ_in_at_least_two_ways_a_player_sees_at_a_glance()
+    public void AnyTwoSkinsDifferInAtLeastTwoWaysAPlayerSeesAtAGlance()
     {
         var skins = SkinTable.Skins;
         Assert.Equal(18, skins.Count);
@@ -29,7 +29,7 @@ public class SkinTableTests
 
     [Theory]
     [MemberData(nameof(Ids))]
-    public void Each_model_names_its_own_turret_gun_muzzle_and_camera_point_in_its_colours(int id)
+    public void EachModelNamesItsOwnTurretGunMuzzleAndCameraPointInItsColours(int id)
     {
         var data = SkinTable.Skins[id];
         var model = SkinTemplates.Build(null, data);
@@ -52,7 +52,7 @@ public class SkinTableTests
 
     [Theory]
     [MemberData(nameof(LongerGuns))]
-    public void A_longer_gun_moves_the_muzzle_forward(int shorter, int longer)
+    public void ALongerGunMovesTheMuzzleForward(int shorter, int longer)
     {
         Assert.True(SkinTable.Skins[longer].GunLength > SkinTable.Skins[shorter].GunLength);
         float Muzzle(int id)
@@ -65,7 +65,7 @@ public class SkinTableTests
 
     [Theory]
     [MemberData(nameof(TallerTurrets))]
-    public void A_taller_turret_raises_the_camera_point(int lower, int taller)
+    public void ATallerTurretRaisesTheCameraPoint(int lower, int taller)
     {
         Assert.True(SkinTable.Skins[taller].Turret.Y > SkinTable.Skins[lower].Turret.Y);
         float Eye(int id) => SkinTemplates.Build(null, SkinTable.Skins[id]).GetComponent<TankSkin>()!.CamPoint!.LocalPosition.Y;
