@@ -12,6 +12,8 @@ internal sealed class DesktopOptions
     public int? Seed { get; set; }
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
+    /// <summary>Where to write the laid-out rectangles of the last frame's controls and interface (JSON).</summary>
+    public string? LayoutPath { get; set; }
     public bool Bench { get; set; }
     /// <summary>A menu screen to open once the scene is loaded ("shop"), for looks and benchmarks.</summary>
     public string? Open { get; set; }
@@ -34,13 +36,14 @@ internal static class CommandLine
           --seed N            seed of the game's random numbers
           --frames N          run N frames, then exit
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
+          --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
           --open shop         open the shop once the level is loaded
-          --scene NAME        game (default), demo or probe (the renderer's test pictures)
+          --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --help              show this text
 
-        Keys: WASD drive, arrows aim, Space fire, Esc/Backspace back, R reload, T lose health, F9 win the level, F11 fullscreen.
+        Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F9 win the level, F11 fullscreen.
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -118,11 +121,12 @@ internal static class CommandLine
                         error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
                     else if (o.ScreenshotPath is not null) error = ScreenshotFolderProblem(o.ScreenshotPath);
                     break;
+                case "--layout": o.LayoutPath = Value(); break;
                 case "--scene":
                     var s = Value();
                     if (s is null) break;
                     if (SceneChoice.Names.Contains(s)) o.Scene = s;
-                    else error = $"unknown scene '{s}' (use game, demo or probe)";
+                    else error = $"unknown scene '{s}' (use {string.Join(", ", SceneChoice.Names)})";
                     break;
                 case "--size":
                     var size = Value();

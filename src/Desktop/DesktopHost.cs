@@ -22,6 +22,8 @@ namespace Ironarc.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Ironarc";
+    /// <summary>The window does not shrink below this many pixels either way (a 640x360 or 360x640 window is the smallest laid out).</summary>
+    public const int MinWindowSide = 360;
 
     private readonly DesktopOptions _options;
     private readonly ILog _log = new ConsoleLog();
@@ -29,6 +31,13 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private DesktopInput? _input;
+    private readonly PauseOverlay _pause = new();
+    private bool _background;
+    private double _awaySince;
+    /// <summary>Seconds in the background after which play waits on the pause screen (a flicker of the focus does not).</summary>
+    private const double AwayBeforePause = 0.25;
+
+    private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
     private RaylibSounds? _sounds;
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
@@ -76,6 +85,8 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
         _windowOpen = true;
+        // Every shape from 21:9 to 9:16 is laid out; below this the controls would not fit.
+        Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Timed ? 0 : 60);
         return true;
@@ -106,6 +117,8 @@ internal sealed class DesktopHost : IDisposable
         _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
+        var renderer = _renderer;
+        _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
@@ -130,7 +143,10 @@ internal sealed class DesktopHost : IDisposable
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            if (!background)
+            _input!.NoteDevice(engine.Input);
+            if (!background && Pause(engine, width, height)) break;
+            engine.SetPaused(background || _pause.IsOpen);
+            if (!background && !_pause.IsOpen)
             {
                 _input!.Update(engine, width, height);
                 // F9: the designer's win button, for looking at the win panel without playing the level.
@@ -155,9 +171,43 @@ internal sealed class DesktopHost : IDisposable
         bool focused = Raylib.IsWindowFocused();
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
-        if (background != engine.IsPaused) _log.Info(background ? "Paused: the window is in the background." : "Resumed.");
-        engine.SetPaused(background);
+        if (background != _background) _log.Info(background ? "Paused: the window is in the background." : "Back in the foreground.");
+        // A game in play that was away for more than a moment comes back on the pause screen.
+        if (background && !_background) _awaySince = _started.Elapsed.TotalSeconds;
+        if (background && !_pause.IsOpen && InPlay && _started.Elapsed.TotalSeconds - _awaySince >= AwayBeforePause) _pause.Open();
+        _background = background;
         return background;
+    }
+
+    /// <summary>The pause screen: Esc (or the pad's Start) opens it in the game when no screen of the interface offers a way back. True to quit.</summary>
+    private bool Pause(Engine engine, int width, int height)
+    {
+        if (!_pause.IsOpen)
+        {
+            bool esc = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            if (esc && InPlay && !engine.UiKeys.HasCancel)
+            {
+                _pause.Open();
+                _log.Info("Paused.");
+            }
+            return false;
+        }
+        switch (_pause.Update(width, height))
+        {
+            case PauseOverlay.Choice.Resume:
+                _pause.Close();
+                _log.Info("Resumed.");
+                break;
+            case PauseOverlay.Choice.Restart:
+                _pause.Close();
+                _log.Info("Restarting the level.");
+                engine.LoadScene(0);
+                break;
+            case PauseOverlay.Choice.Quit:
+                _log.Info("Quit from the pause screen.");
+                return true;
+        }
+        return false;
     }
 
     private void Draw(Engine engine, int width, int height, bool last)
@@ -167,7 +217,9 @@ internal sealed class DesktopHost : IDisposable
         _renderer!.ClearOnly = baseline;
         _renderer.Render(engine, width, height);
         if (!baseline) _ui!.Draw(engine, width, height);
+        if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
+        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);

@@ -23,10 +23,11 @@ public sealed class GameProcess : IDisposable
         if (!string.IsNullOrEmpty(display)) { Display = display; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        for (int n = 90 + Environment.ProcessId % 50; n < 2000; n++)
         {
             if (DisplayTaken(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            // A screen big enough for the widest window the layout tests open (2560x1080).
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 2600x1400x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             })!;

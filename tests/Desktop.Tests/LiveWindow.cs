@@ -69,6 +69,14 @@ internal sealed class LiveWindow
         }
     }
 
+    /// <summary>A key pressed on the window and held for a few frames (xdotool's names: Return, Escape, Tab, Up...).</summary>
+    public void Key(string key, int holdMs = 120)
+    {
+        Xdo("keydown", "--window", Id, key);
+        Thread.Sleep(holdMs);
+        Xdo("keyup", "--window", Id, key);
+    }
+
     /// <summary>A click as a finger's tap: down, held for a few frames, up.</summary>
     public void Tap(double x, double y)
     {

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Ironarc.Game.Content;
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests;
 
@@ -128,8 +131,12 @@ public sealed class ShotRoadTests : IDisposable
                 Assert.True(burstSeen, $"no burst of fire at the impact (at most {(burst < 0 ? 0 : fireCounts[burst])} hot pixels in a screenshot)");
                 Console.WriteLine($"level 0 flight: {flight.Count} screenshots; the target grew from {targetBefore} to {targetCounts[chase]} px; {fireCounts[burst]} px of fire at the burst");
 
-                // The win: the next level comes up, the sticks back on screen.
-                Thread.Sleep(700);
+                // The win of the first level brings the skin reward panel at once; its CONTINUE (after
+                // the bar's one-second fill) loads the next level, the sticks back on screen.
+                var reward = RewardContinue(width, height);
+                Thread.Sleep(2500);
+                w.Tap(reward.X, reward.Y);
+                Thread.Sleep(1500);
                 var wonPath = w.Grab(Path.Combine(_dir, "level0-next.png"));
                 using (var after = new Picture(wonPath))
                     Assert.True(ControlsShow(after), "the sticks did not come back after the win");
@@ -156,9 +163,9 @@ public sealed class ShotRoadTests : IDisposable
             using var start = new Picture(WaitForControls(w, p, "level1-start"));
             int width = start.Width, height = start.Height;
             var knob = Find(start, Looks.BlueKnob, 0, height * 3 / 5, width / 4, height, "the movement stick's blue knob");
-            // The view above the controls, where the zone lies ahead of the tank.
-            int x0 = width / 5, x1 = width * 4 / 5, y1 = height * 3 / 4;
-            int before = Looks.ConfettiColours(start, x0, 0, x1, y1).Kinds;
+            // The view above the controls, below the play display's icon row, where the zone lies ahead of the tank.
+            int x0 = width / 5, x1 = width * 4 / 5, y0 = height * 3 / 20, y1 = height * 3 / 4;
+            int before = Looks.ConfettiColours(start, x0, y0, x1, y1).Kinds;
             Assert.True(before <= 1, $"{before} of the confetti's colours show before the tank moved");
 
             w.PressAndDrag(knob.X, knob.Y, 0, -220.0 * width / 1280);
@@ -168,7 +175,7 @@ public sealed class ShotRoadTests : IDisposable
             {
                 frames = Record(w, "drive", TimeSpan.FromSeconds(12), (i, f) =>
                 {
-                    var (kinds, pixels) = Looks.ConfettiColours(f, x0, 0, x1, y1);
+                    var (kinds, pixels) = Looks.ConfettiColours(f, x0, y0, x1, y1);
                     if (kinds > bestKinds || (kinds == bestKinds && pixels > bestPixels)) { best = i; bestKinds = kinds; bestPixels = pixels; }
                     return kinds >= 4;
                 }, afterDone: 2);
@@ -203,6 +210,15 @@ public sealed class ShotRoadTests : IDisposable
             }
         });
         Console.WriteLine($"level {level} road: {clock.Elapsed.TotalSeconds:0.0} s; the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
+    }
+
+    /// <summary>Where the skin reward panel's CONTINUE button is drawn in a window of this size.</summary>
+    private static (double X, double Y) RewardContinue(int width, int height)
+    {
+        UiTemplates.Interface(out var ui, out _);
+        var button = ui.rewardPanel!.GetComponentInChildren<RewardPanel>(includeInactive: true)!.continueBtn!;
+        var r = UiLayout.ScreenRect(button, width, height);
+        return (r.Center.X, height - r.Center.Y);
     }
 
     /// <summary>Waits until the controls show (play has begun) and returns that screenshot.</summary>

@@ -77,6 +77,80 @@ public sealed class VirtualPadTests
     }
 }
 
+/// <summary>The game played with the virtual pad in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PadPlayWindowTests
+{
+    private readonly GameProcess _game;
+
+    public PadPlayWindowTests(GameProcess game) { _game = game; }
+
+    [SkippableFact]
+    public void The_pad_drives_aims_farther_keeps_the_range_while_turning_and_fires()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        using var pad = new VirtualPad();
+        pad.Plug();
+        var dir = Path.Combine(pad.Folder, "shots");
+        Directory.CreateDirectory(dir);
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        LiveWindow.Play(_game, new[] { "--data-dir", Path.Combine(pad.Folder, "data"), "--level", "1", "--seed", "7" }, (w, p) =>
+        {
+            Assert.True(PadLooks.WaitFor(w, Shot("start"), pic => PadLooks.ControlsShow(pic) && !double.IsNaN(Looks.ArcTop(pic)), TimeSpan.FromSeconds(20)),
+                "play did not start with the arc on screen");
+            Thread.Sleep(500);
+
+            // The left stick forward drives: the world in the upper half of the view moves.
+            using (var before = new Picture(w.Grab(Shot("before-drive"))))
+            {
+                pad.Stick(right: false, 0f, -1f);
+                Thread.Sleep(1500);
+                pad.Stick(right: false, 0f, 0f);
+                Thread.Sleep(400);
+                using var after = new Picture(w.Grab(Shot("after-drive")));
+                int changed = 0;
+                for (int y = 0; y < before.Height / 2; y += 4)
+                    for (int x = 0; x < before.Width; x += 4)
+                    {
+                        var (a, b) = (before.At(x, y), after.At(x, y));
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40) changed++;
+                    }
+                Assert.True(changed > 150, $"the view hardly changed while the left stick was held forward ({changed} samples)");
+            }
+
+            // The right stick up reaches farther: the arc's end climbs the screen, and stays when the stick is let go.
+            double top0;
+            using (var start = new Picture(w.Grab(Shot("aim-0")))) top0 = Looks.ArcTop(start);
+            pad.Stick(right: true, 0f, -1f);
+            Thread.Sleep(1200);
+            pad.Stick(right: true, 0f, 0f);
+            Thread.Sleep(800);
+            double top1;
+            using (var farther = new Picture(w.Grab(Shot("aim-1-farther")))) top1 = Looks.ArcTop(farther);
+            Assert.True(top1 < top0 - 8, $"the right stick pushed up did not carry the arc farther: its end at y={top0:0}, then {top1:0}");
+            Thread.Sleep(800);
+            double top2;
+            using (var kept = new Picture(w.Grab(Shot("aim-2-kept")))) top2 = Looks.ArcTop(kept);
+            Assert.True(Math.Abs(top2 - top1) <= 4, $"the range went when the stick was let go: arc end at y={top1:0}, then {top2:0}");
+
+            // Sideways turns the turret (the view turns with it) and keeps the range.
+            pad.Stick(right: true, 1f, 0f);
+            Thread.Sleep(500);
+            pad.Stick(right: true, 0f, 0f);
+            Thread.Sleep(600);
+            double top3;
+            using (var turned = new Picture(w.Grab(Shot("aim-3-turned")))) top3 = Looks.ArcTop(turned);
+            Assert.True(Math.Abs(top3 - top2) <= 12, $"turning lost the range: arc end at y={top2:0}, then {top3:0}");
+
+            // A fires: the controls go while the follow camera watches the shell.
+            pad.Tap(VirtualPad.BtnA);
+            Assert.True(PadLooks.WaitFor(w, Shot("fired"), pic => !PadLooks.ControlsShow(pic), TimeSpan.FromSeconds(5)), "A did not fire");
+            Console.WriteLine($"pad play: arc end y {top0:0} -> {top1:0} (farther) -> {top2:0} (let go) -> {top3:0} (turned)");
+        }, pad.Environment);
+    }
+}
+
 /// <summary>Screenshot questions of the pad's window tests.</summary>
 internal static class PadLooks
 {

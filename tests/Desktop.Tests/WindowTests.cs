@@ -198,9 +198,9 @@ public sealed class WindowTests
         var aimIdle = a.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         Assert.True(moveIdle.Count > 30 && aimIdle.Count > 30, "the sticks' knobs are not on screen");
-        // D drags the movement stick to the right; Up drags the turret stick upward (y grows down in the picture).
+        // D drags the movement stick to the right; Up (farther) draws the turret stick's finger down, which raises the gun (y grows down in the picture).
         Assert.True(moveHeld.X > moveIdle.X + 8, $"the movement knob did not lean right: {moveIdle.X:0} → {moveHeld.X:0}");
-        Assert.True(aimHeld.Y < aimIdle.Y - 8, $"the turret knob did not lean up: {aimIdle.Y:0} → {aimHeld.Y:0}");
+        Assert.True(aimHeld.Y > aimIdle.Y + 8, $"the turret knob did not lean down: {aimIdle.Y:0} → {aimHeld.Y:0}");
     }
 
     [SkippableFact]

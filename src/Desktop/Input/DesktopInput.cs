@@ -1,10 +1,12 @@
 using System.Numerics;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Game.Player;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Raylib_cs;
+using InputDevice = Ironarc.Platform.Input.InputDevice;
 using Key = Ironarc.Platform.Input.Key;
 using Touch = Ironarc.Platform.Input.Touch;
 using TouchPhase = Ironarc.Platform.Input.TouchPhase;
@@ -32,7 +34,9 @@ internal sealed class DesktopInput
     private int _frameCount;
     private bool _mouseDown;
     private Vector2 _mousePos;
-    private readonly SyntheticTouch _move = new(MoveFinger), _aim = new(AimFinger), _fire = new(FireFinger);
+    private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
+    private readonly HeldFinger _aim = new(AimFinger);
+    private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
     private int _width, _height;
@@ -46,6 +50,7 @@ internal sealed class DesktopInput
         _movePoint = () => PointOf(_controls.MoveStick);
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
+        _gunHeight = () => HeldFinger.HeightHolding(Tank.Instance);
     }
 
     private Vector2? PointOf(SceneObject? control) =>
@@ -65,11 +70,15 @@ internal sealed class DesktopInput
         else MouseTouch(screenHeight);
 
         _controls.Refresh(engine);
-        var moveDir = Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
-        var aimDir = Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
+        // While a screen of the interface has the keys (a menu with its main button), they work it, not the sticks.
+        bool menus = engine.UiKeys.HasKeys;
+        var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
+        var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
+        bool fire = !menus && (AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
-        Report(_aim.Step(aimDir, _aimPoint, _settings.AimTravel * screenWidth));
-        bool fire = AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        // Up means farther: the held finger moves down the stick, which raises the gun.
+        Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed));
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
@@ -90,6 +99,31 @@ internal sealed class DesktopInput
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
         // The pad's shoulder buttons page like the arrow keys.
         Mirror(input, KeyboardKey.Left, Key.Left, GamepadButton.LeftTrigger1); Mirror(input, KeyboardKey.Right, Key.Right, GamepadButton.RightTrigger1);
+        Mirror(input, KeyboardKey.Tab, Key.Tab); Mirror(input, KeyboardKey.LeftShift, Key.Shift);
+        // The pad works the menus as the keys do: A chooses, the d-pad moves the focus.
+        if (menus && Raylib.IsGamepadAvailable(0))
+        {
+            MirrorPad(input, GamepadButton.RightFaceDown, Key.Enter);
+            MirrorPad(input, GamepadButton.LeftFaceUp, Key.Up); MirrorPad(input, GamepadButton.LeftFaceDown, Key.Down);
+            MirrorPad(input, GamepadButton.LeftFaceLeft, Key.Left); MirrorPad(input, GamepadButton.LeftFaceRight, Key.Right);
+        }
+    }
+
+    private static void MirrorPad(Platform.Input.InputState input, GamepadButton button, Key key)
+    {
+        if (Raylib.IsGamepadButtonPressed(0, button)) input.PressKey(key);
+        else if (Raylib.IsGamepadButtonReleased(0, button)) input.ReleaseKey(key);
+    }
+
+    /// <summary>Which device the player used last: the hints name its keys or buttons.</summary>
+    public void NoteDevice(Platform.Input.InputState input)
+    {
+        if (Raylib.GetKeyPressed() != 0) input.LastDevice = InputDevice.Keyboard;
+        else if (Raylib.IsGamepadAvailable(0) && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||
+                 MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) +
+                 MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) > 2f * _settings.GamepadDeadZone))
+            input.LastDevice = InputDevice.Gamepad;
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0) input.LastDevice = InputDevice.Touch;
     }
 
     /// <summary>One log line when a gamepad comes or goes.</summary>

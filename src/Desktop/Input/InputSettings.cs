@@ -29,8 +29,10 @@ internal sealed class InputSettings
     public KeyboardKey[] Back = { KeyboardKey.Escape, KeyboardKey.Backspace };
     /// <summary>How far a key drags the movement stick, as a share of the screen width (enough for full speed).</summary>
     public float MoveTravel = 0.25f;
-    /// <summary>How far a key drags the turret stick, as a share of the screen width (less, for a fine aim).</summary>
+    /// <summary>How far a key (or the pad fully pushed) drags the turret stick sideways, as a share of the screen width.</summary>
     public float AimTravel = 0.15f;
+    /// <summary>How fast a held range key (or the pad's right stick pushed fully) moves the gun, in full stick deflections per second.</summary>
+    public float AimRangeSpeed = 0.2f;
     public float GamepadDeadZone = 0.25f;
 
     private static readonly (string Name, Func<InputSettings, KeyboardKey[]> Get, Action<InputSettings, KeyboardKey[]> Set)[] Bindings =
@@ -92,6 +94,7 @@ internal sealed class InputSettings
             }
             if (root["moveTravel"] is { } move) s.MoveTravel = Math.Clamp(Finite(move.GetValue<float>()), 0.01f, 1f);
             if (root["aimTravel"] is { } aim) s.AimTravel = Math.Clamp(Finite(aim.GetValue<float>()), 0.01f, 1f);
+            if (root["aimRangeSpeed"] is { } range) s.AimRangeSpeed = Math.Clamp(Finite(range.GetValue<float>()), 0.01f, 5f);
             if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(Finite(dz.GetValue<float>()), 0f, 0.9f);
             return s;
         }
@@ -116,6 +119,7 @@ internal sealed class InputSettings
         }
         root["moveTravel"] = MoveTravel;
         root["aimTravel"] = AimTravel;
+        root["aimRangeSpeed"] = AimRangeSpeed;
         root["gamepadDeadZone"] = GamepadDeadZone;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }

@@ -3,18 +3,24 @@ using Ironarc.Platform.Rendering;
 
 namespace Ironarc.Desktop.Rendering;
 
-/// <summary>Playing particle effects (smoke, fire, sparks): each particle a small spinning cube, sampled from <see cref="Particles"/> at the effect's age.</summary>
+/// <summary>
+/// Playing particle effects, sampled from <see cref="Particles"/> at the effect's age: fire,
+/// flashes and smoke are low-poly balls (shaded by the light unless they glow), flakes, sparks and
+/// coins small spinning cubes.
+/// </summary>
 internal sealed class ParticlePass : IRenderPass
 {
     public void Collect(RenderView view)
     {
         var cube = ShapeMeshes.For(MeshShape.Box);
+        var ball = ShapeMeshes.For(MeshShape.Sphere);
         foreach (var fx in view.Engine.All<ParticleEffect>())
         {
             if (!fx.IsActiveAndEnabled || !view.Camera.Sees(fx.Object.Layer) || !fx.IsPlaying) continue;
             var origin = fx.Object.Position;
             var rot = fx.Object.Rotation;
             int n = Particles.Count(fx.Kind);
+            var mesh = fx.Kind is EffectKind.Explosion or EffectKind.Smoke or EffectKind.MuzzleFlash ? ball : cube;
             float age = fx.Age;
             for (int i = 0; i < n; i++)
             {
@@ -22,8 +28,9 @@ internal sealed class ParticlePass : IRenderPass
                 if (s.Color.A == 0 || s.Size <= 0.001f) continue;
                 var p = origin + Vector3.Transform(s.Offset, rot);
                 var spin = Quaternion.CreateFromYawPitchRoll(i * 1.3f + age * 3f, i * 0.7f + age * 2f, 0f);
-                var m = Matrix4x4.CreateScale(s.Size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p);
-                (s.Color.A < 255 ? view.SeeThrough : view.Opaque).Add(cube, m, s.Color, lit: !s.Glows);
+                // A particle's size is its width: the cube's edge, the ball's diameter (the ball mesh has radius 1).
+                var m = Matrix4x4.CreateScale(ReferenceEquals(mesh, ball) ? s.Size * 0.5f : s.Size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p);
+                (s.Color.A < 255 ? view.SeeThrough : view.Opaque).Add(mesh, m, s.Color, lit: !s.Glows);
             }
         }
     }

@@ -15,7 +15,7 @@ internal static class Particles
     public static int Count(EffectKind kind) => kind switch
     {
         EffectKind.Explosion => 36,
-        EffectKind.MuzzleFlash => 10,
+        EffectKind.MuzzleFlash => 12,
         EffectKind.Confetti => 48,
         EffectKind.Smoke => 14,
         EffectKind.Sparks => 20,
@@ -66,25 +66,57 @@ internal static class Particles
         };
     }
 
-    /// <summary>Fire and smoke thrown out and falling back, hot colours cooling to the tint.</summary>
+    /// <summary>The flash at the heart of a burst: a bright ball that swells and is gone in a few frames.</summary>
+    public const float BurstFlashSeconds = 0.12f;
+    /// <summary>The muzzle's flash lasts three frames at 60 frames a second.</summary>
+    public const float MuzzleFlashSeconds = 0.05f;
+    private const int MuzzleCore = 3;
+
+    /// <summary>
+    /// A flash of light, then fireballs thrown out that glow while hot and then show their shape
+    /// in the light as they cool to the tint, with dark smoke among them, all falling back.
+    /// </summary>
     private static ParticleSample Explosion(int seed, int i, float t, float life, float scale, Rgba tint)
     {
+        if (i == Count(EffectKind.Explosion) - 1)
+        {
+            if (t > BurstFlashSeconds) return default;
+            float k = t / BurstFlashSeconds;
+            return new ParticleSample(new Vector3(0f, 0.5f * scale, 0f), scale * (1.4f + 2.2f * k),
+                new Rgba(255, 248, 220).WithAlpha((byte)(255 * (1f - k * k))), true);
+        }
         var dir = Direction(seed, i, 0.25f);
         float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
         float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
         var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
-        float size = scale * (0.25f + 0.35f * Rand(seed, i, 3)) * (1f - life * 0.8f);
-        var hot = Rgba.Lerp(new Rgba(255, 240, 160), tint, MathF.Min(1f, life * 2.5f));
-        var col = i % 4 == 0 ? Rgba.Lerp(new Rgba(90, 80, 75), new Rgba(60, 60, 60), life) : hot;
-        return new ParticleSample(p, size, col.WithAlpha((byte)(255 * (1f - life * life))), i % 4 != 0);
+        if (i % 4 == 0)
+        {
+            // Smoke: rises a little, swells, darkens.
+            p += new Vector3(0f, 1.2f * t * scale, 0f);
+            float puff = scale * (0.35f + 0.5f * Rand(seed, i, 3)) * (0.6f + life);
+            var smoke = Rgba.Lerp(new Rgba(96, 88, 82), new Rgba(58, 58, 60), life);
+            return new ParticleSample(p, puff, smoke.WithAlpha((byte)(230 * (1f - life * life))), false);
+        }
+        float size = scale * (0.45f + 0.45f * Rand(seed, i, 3)) * (1f - life * 0.7f);
+        var hot = Rgba.Lerp(new Rgba(255, 236, 150), tint, MathF.Min(1f, life * 2.5f));
+        return new ParticleSample(p, size, hot.WithAlpha((byte)(255 * (1f - life * life))), life < 0.18f);
     }
 
-    /// <summary>A short cone of bright sparks out along the barrel (+Z).</summary>
+    /// <summary>A bright flash at the muzzle for three frames, then sparks out along the barrel (+Z).</summary>
     private static ParticleSample MuzzleFlash(int seed, int i, float t, float life, float scale, Rgba tint)
     {
+        int core = i - (Count(EffectKind.MuzzleFlash) - MuzzleCore);
+        if (core >= 0)
+        {
+            if (t > MuzzleFlashSeconds) return default;
+            float k = t / MuzzleFlashSeconds;
+            float along = (0.25f + 0.4f * core) * scale * (1f + k);
+            float width = scale * (1.0f - 0.22f * core) * (1f + 0.5f * k);
+            return new ParticleSample(new Vector3(0f, 0f, along), width, (core == 0 ? new Rgba(255, 250, 215) : new Rgba(255, 214, 110)).WithAlpha((byte)(255 * (1f - 0.6f * k))), true);
+        }
         var dir = Vector3.Normalize(new Vector3((Rand(seed, i, 0) - 0.5f) * 0.6f, (Rand(seed, i, 1) - 0.5f) * 0.6f, 1f));
         var p = dir * (t * 8f * scale * (0.5f + Rand(seed, i, 2)));
-        float size = scale * 0.22f * (1f - life);
+        float size = scale * 0.16f * (1f - life);
         return new ParticleSample(p, size, Rgba.Lerp(new Rgba(255, 250, 200), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
     }
 

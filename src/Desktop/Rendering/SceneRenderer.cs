@@ -23,7 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderView _view = new();
     private readonly StaticGeometryPass _statics = new();
     private readonly FragmentPass _fragments = new();
-    private readonly CameraPictures _pictures = new();
+    private Engine? _engine;
+    private Sky _sky = null!;
     private readonly IRenderPass[] _passes;
     // Two sets, used on alternate frames, so that refilling a buffer never waits for the previous frame to finish drawing from it.
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
@@ -77,12 +78,12 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetSky(sky);
 
         SortCameras(engine);
-        if (_cameras.Count == 0) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
+        (_engine, _sky) = (engine, sky);
+        // Under an opaque full-screen panel (the shop) the world's cameras need not draw.
+        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
+        if (_cameras.Count == 0 || hidden) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
-        {
-            if (_cameras[i].TargetSprite.Length > 0) DrawToPicture(engine, _cameras[i], sky, i);
-            else DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
-        }
+            if (!hidden && _cameras[i].TargetSprite.Length == 0) DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
 
         // Back to the window's 2D space for the interface.
         Rlgl.DrawRenderBatchActive();
@@ -117,19 +118,41 @@ internal sealed class SceneRenderer : IDisposable
         DrawPasses(engine, cam, sky, slot);
     }
 
-    /// <summary>A camera that draws into a picture of the interface: its own texture, cleared see-through.</summary>
-    private void DrawToPicture(Engine engine, Camera cam, Sky sky, int slot)
+    /// <summary>
+    /// Draws the enabled camera whose picture is <paramref name="sprite"/> straight into a rectangle
+    /// of the window (pixels, y down) while the interface is being painted, at the camera's own
+    /// aspect, centred; the interface's 2D state is restored after. False when no such camera is on.
+    /// Drawing in place, rather than into a texture the interface then samples, spares the software
+    /// rasteriser a wait for the texture every frame.
+    /// </summary>
+    public bool DrawPicture(string sprite, float x, float y, float width, float height, int screenWidth, int screenHeight)
     {
-        var target = _pictures.For(cam);
+        if (_engine is null || sprite.Length == 0) return false;
+        int slot = -1;
+        for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
+            if (_cameras[i].TargetSprite == sprite && _cameras[i].IsActiveAndEnabled) { slot = i; break; }
+        if (slot < 0) return false;
+        var cam = _cameras[slot];
+        float aspect = cam.TargetSize.Y > 0f ? cam.TargetSize.X / cam.TargetSize.Y : 1.6f;
+        float w = MathF.Min(width, height * aspect), h = w / aspect;
+        int px = (int)MathF.Round(x + (width - w) * 0.5f), py = (int)MathF.Round(screenHeight - (y + (height + h) * 0.5f));
+        var viewport = (px, py, Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
+        if (!GlNative.ClearDepth()) return false;
+        BeginWorld(cam, viewport);
+        DrawPasses(_engine, cam, _sky, slot);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableColorBlend();
-        BeginWorld(cam, (0, 0, target.Texture.Width, target.Texture.Height));
-        DrawPasses(engine, cam, sky, slot);
-        Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.SetMatrixProjection(RaylibConvert.Ortho2D(screenWidth, screenHeight));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        return true;
     }
 
     private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)
@@ -229,7 +252,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _opaque) b.Dispose();
         foreach (var b in _seeThrough) b.Dispose();
         foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
-        _pictures.Dispose();
         _shader.Dispose();
     }
 }

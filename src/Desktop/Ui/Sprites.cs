@@ -173,6 +173,10 @@ internal static class Sprites
                 }
                 else Raylib.DrawLineEx(c + new Vector2(-s * 0.38f, -s * 0.38f), c + new Vector2(s * 0.38f, s * 0.38f), s * 0.08f, new Color(230, 60, 60, (int)tint.A));
                 break;
+            case SpriteNames.DisplayShown:
+            case SpriteNames.DisplayHidden:
+                Eye(c, s, tint, open: id == SpriteNames.DisplayShown);
+                break;
             case SpriteNames.Hand:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.45f, s * 0.16f, s * 0.5f), 1f, 6, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.05f, s * 0.5f, s * 0.45f), 0.5f, 6, tint);
@@ -186,6 +190,24 @@ internal static class Sprites
                 return false;
         }
         return true;
+    }
+
+    /// <summary>An eye: open with its pupil, or shut (a lid's line with lashes).</summary>
+    private static void Eye(Vector2 c, float s, Color tint, bool open)
+    {
+        if (open)
+        {
+            Raylib.DrawEllipse((int)c.X, (int)c.Y, s * 0.42f, s * 0.24f, tint);
+            Raylib.DrawCircleV(c, s * 0.15f, Mul(tint, Ink));
+            Raylib.DrawCircleV(c + new Vector2(-s * 0.05f, -s * 0.05f), s * 0.05f, tint);
+            return;
+        }
+        Raylib.DrawRing(c + new Vector2(0f, -s * 0.18f), s * 0.38f, s * 0.45f, 30f, 150f, 12, tint);
+        for (int i = -1; i <= 1; i++)
+        {
+            var from = c + new Vector2(i * s * 0.22f, s * 0.19f);
+            Raylib.DrawLineEx(from, from + new Vector2(i * s * 0.06f, s * 0.14f), s * 0.06f, tint);
+        }
     }
 
     private static void Speaker(Vector2 c, float s, Color tint)

@@ -43,6 +43,12 @@ internal sealed class UiPainter : IDisposable
 
     public bool FontLoaded { get; }
 
+    /// <summary>
+    /// Draws a picture that a camera films (the preview's turntable) into a window rectangle; false
+    /// when no camera films that picture. The host hands in the renderer's.
+    /// </summary>
+    public Func<string, Rectangle, bool>? LivePicture { get; set; }
+
     public int Primitives { get; private set; }
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
@@ -97,6 +103,9 @@ internal sealed class UiPainter : IDisposable
         var img = o.GetComponent<UiImage>();
         if (img is not null && img.Enabled && img.Color.A > 0) DrawTurnedImage(o, img, win, pressed, button is not null && !button.Interactable);
 
+        // The keyboard's focus: a bright ring round the button.
+        if (button is { IsFocused: true }) FocusRing(win);
+
         var text = o.GetComponent<UiText>();
         if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, win);
 
@@ -116,6 +125,17 @@ internal sealed class UiPainter : IDisposable
             RestoreClip();
         }
     }
+
+    private void FocusRing(Rectangle win)
+    {
+        float grow = MathF.Max(4f, 8f * _scale);
+        var ring = new Rectangle(win.X - grow, win.Y - grow, win.Width + 2f * grow, win.Height + 2f * grow);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.35f, 8, MathF.Max(3f, 6f * _scale), new Color(255, 236, 120, 255));
+        Primitives++;
+    }
+
+    /// <summary>The interface font, for the host's own overlays.</summary>
+    internal Font Font => _font;
 
     // The clip of the scroll view being drawn (window pixels), if any: pictures clipped for their fill stay inside it.
     private Rectangle? _clip;
@@ -203,6 +223,7 @@ internal sealed class UiPainter : IDisposable
                 return;
             }
             default:
+                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win)) return;
                 Sprites.Draw(img.Sprite, win, tint, corner);
                 return;
         }

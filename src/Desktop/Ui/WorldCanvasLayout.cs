@@ -12,7 +12,8 @@ namespace Ironarc.Desktop.Ui;
 /// drawn by one camera: the one it is bound to, if that camera is on, else the front-most camera
 /// that paints the sky and sees the canvas's layer. It faces that camera. Its pictures become
 /// quads in the world (drawn by the world pass of that camera); its words stay labels at a point
-/// in the world, which the interface painter draws at the size that camera sees them.
+/// in the world, which the interface painter draws at the size that camera sees them. A canvas
+/// behind its camera or nearer than <see cref="NearestDepth"/> ahead of it is left out.
 /// </summary>
 internal sealed class WorldCanvasLayout
 {
@@ -21,6 +22,9 @@ internal sealed class WorldCanvasLayout
 
     /// <summary>A text at a point in the world; <see cref="Size"/> in layout units, <see cref="UnitsPerPixel"/> world units per layout unit.</summary>
     public readonly record struct Label(Camera Camera, UiText Text, Vector3 Centre, Vector2 Size, float UnitsPerPixel);
+
+    /// <summary>The least distance ahead of its camera at which a world canvas is drawn.</summary>
+    public const float NearestDepth = 5f;
 
     // Nearer the camera than the canvas's centre by a hair per element, so later elements draw over earlier ones.
     private const float Lift = 0.002f;
@@ -42,6 +46,8 @@ internal sealed class WorldCanvasLayout
             var cam = CameraFor(engine, canvas);
             if (cam is null) continue;
             var o = canvas.Object;
+            // Behind the camera, or so near it that a bar would fill a corner of the view: not drawn.
+            if (Vector3.Dot(o.Position - cam.Object.Position, cam.Object.Forward) < NearestDepth) continue;
             var rot = cam.Object.Rotation;
             var frame = new Frame(cam, o.Position, rot, canvas.WorldUnitsPerPixel * MathF.Abs(o.LossyScale.X));
             int order = 0;

@@ -27,8 +27,8 @@ public static class ControlsTemplates
     /// <summary>The turret stick's gain: full deflection at a third of the screen width (a fine aim with the mouse).</summary>
     public const float TurretSensitivity = 3f;
 
-    /// <summary>The movement stick's gain: full deflection at a fifth of the screen width.</summary>
-    public const float MovementSensitivity = 5f;
+    /// <summary>The movement stick's gain: full speed from a drag of a sixteenth of the screen width (80 pixels on a 1280-pixel window), as the keys give it.</summary>
+    public const float MovementSensitivity = 16f;
 
     // A stick's knob stands out of the screen towards the viewer; this turn of its base makes the
     // knob lean the way the finger drags (right on screen for a drag to the right, up for up).

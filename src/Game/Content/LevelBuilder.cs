@@ -32,6 +32,7 @@ public static class LevelBuilder
         });
 
         SceneryTemplates.Ground(palette).SetParent(root, keepWorldPose: false);
+        BoundaryTemplates.PlayArea(data).SetParent(root, keepWorldPose: false);
 
         _ = new SceneObject(TankStartName, root)
         {

@@ -42,7 +42,7 @@ public static class MenuTemplates
 
         var start = Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f));
         Image(start, Green, 40f);
-        Button(start, u.OnMenuStart_Click);
+        Button(start, u.OnMenuStart_Click, primary: true);
         Caption(start, "START", 76f);
         return menu;
     }

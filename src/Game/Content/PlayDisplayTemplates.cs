@@ -38,13 +38,15 @@ public static class PlayDisplayTemplates
         BonusDisplay(game, gameUi, u);
 
         var hide = Rect("Hide UI Button", game, UiAnchor.TopRight, new Vector2(90f, 90f), at: new Vector2(-70f, -70f));
-        Image(hide, Panel, 45f);
+        u.hideUIBtn = Image(hide, Panel, 45f, SpriteNames.DisplayShown);
+        u.uiShown = SpriteNames.DisplayShown;
+        u.uiHidden = SpriteNames.DisplayHidden;
         Button(hide, u.OnHideUI_BtnClick);
-        Caption(hide, "UI", 40f);
 
-        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET");
-        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE");
-        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE");
+        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "ARROW KEYS AIM: UP FARTHER, DOWN NEARER", "RIGHT STICK AIMS THE TURRET");
+        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");
+        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "W A S D DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
+        game.Add<PlayPanelLayout>(l => l.items = new[] { u.tutorial1, u.tutorial2, u.tutorial3 });
 
         u.missShoot = Feedback(game, "Miss Shoot", "MISS", new Rgba(200, 200, 210));
         u.goodShoot = new[]
@@ -54,6 +56,7 @@ public static class PlayDisplayTemplates
             Feedback(game, "Good Shoot 3", "DIRECT HIT!", Orange),
         };
         u.msgTooFar = MsgTooFar();
+        u.msgAimFirst = Feedback(game, "Msg Aim First", "AIM AT THE TARGET", Orange);
         return game;
     }
 
@@ -99,11 +102,14 @@ public static class PlayDisplayTemplates
         u.bonusTimeIsOut = timeOut.Object;
     }
 
-    private static SceneObject Hint(SceneObject parent, string name, string text)
+    /// <summary>A hint on a pill, its words kept clear of the pill's edges, naming the controls of the device in use.</summary>
+    private static SceneObject Hint(SceneObject parent, string name, string touch, string keyboard, string gamepad)
     {
         var o = Rect(name, parent, UiAnchor.Bottom, new Vector2(1100f, 110f), at: new Vector2(0f, 330f));
         o.Add<UiImage>(i => { i.Color = Panel; i.CornerRadius = 30f; });
-        Text(Stretch("Text", o), text, 54f, Rgba.White);
+        var words = Rect("Text", o, UiAnchor.Fill, new Vector2(-90f, -30f));
+        Text(words, touch, 54f, Rgba.White);
+        words.Add<DeviceText>(d => { d.touch = touch; d.keyboard = keyboard; d.gamepad = gamepad; });
         o.SetActive(false);
         return o;
     }

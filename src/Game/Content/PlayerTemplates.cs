@@ -32,6 +32,13 @@ public static class PlayerTemplates
 
     public static readonly Vector3 HullSize = new(2.2f, 1.1f, 3.4f);
 
+    /// <summary>
+    /// The shell's speed along its arc, units per second: a target 30 to 50 units away is reached
+    /// 1.5 to 2.5 s after launch, and the follow camera (lean-in, turn and fly-in, 1.1 s from the
+    /// press) rides behind the shell for the rest of the flight.
+    /// </summary>
+    public const float ShellSpeed = 20f;
+
     public static SceneObject Tank()
     {
         var tank = new SceneObject("Tank") { Tag = Tags.Player };
@@ -103,7 +110,7 @@ public static class PlayerTemplates
         shell.Add<Trail>(t => { t.Color = new Rgba(255, 235, 190, 190); t.Width = 0.1f; t.Length = 30; });
         shell.Add<Bullet>(b =>
         {
-            b.speed = 10f;
+            b.speed = ShellSpeed;
             b.rayMask = ShellMask;
             b.explosion = Explosion();
         });
@@ -122,11 +129,14 @@ public static class PlayerTemplates
         return o;
     }
 
-    /// <summary>The flash at the muzzle, copied under the muzzle at each shot (the tank removes it after 5 s).</summary>
+    /// <summary>The flash and smoke at the muzzle, copied under the muzzle at each shot (the tank removes it after 5 s).</summary>
     public static SceneObject MuzzleFlash()
     {
         var o = new SceneObject("Muzzle Flash");
-        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.35f; p.Scale = 0.8f; p.Color = new Rgba(255, 220, 120); });
+        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.35f; p.Scale = 1f; p.Color = new Rgba(255, 220, 120); });
+        // Smoke drifting from the muzzle after the flash.
+        var smoke = new SceneObject("Muzzle Smoke", o) { LocalPosition = new Vector3(0f, 0f, 0.4f) };
+        smoke.Add<ParticleEffect>(p => { p.Kind = EffectKind.Smoke; p.Duration = 1.4f; p.Scale = 0.8f; p.Color = new Rgba(200, 200, 200); });
         return o;
     }
 }

@@ -33,8 +33,8 @@ public static class PreviewTemplates
         var skins = new SceneObject("Skins", table);
         foreach (var skin in SkinTable.Skins) SkinTemplates.Build(skins, skin);
 
-        var camObj = new SceneObject("Preview Camera", root) { LocalPosition = new Vector3(4.5f, 2.9f, 5.5f) };
-        camObj.LookAt(Position + new Vector3(0f, 0.9f, 0f));
+        var camObj = new SceneObject("Preview Camera", root) { LocalPosition = new Vector3(5.8f, 3.7f, 7.1f) };
+        camObj.LookAt(Position + new Vector3(0f, 0.2f, 0f));
         var cam = camObj.Add<Camera>(c =>
         {
             c.FieldOfView = 34f;

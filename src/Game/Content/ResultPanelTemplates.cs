@@ -31,7 +31,7 @@ public static class ResultPanelTemplates
         var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 110f), at: new Vector2(0f, 90f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);
-        Button(noThanks, u.OnWinNoThanks_BtnClick);
+        Button(noThanks, u.OnWinNoThanks_BtnClick, primary: true);
         Caption(noThanks, "CONTINUE", 60f);
         u.noThanksBtn = noThanks;
         return win;
@@ -46,7 +46,7 @@ public static class ResultPanelTemplates
         Label(lose, "Title", "TANK DESTROYED", 110f, Orange, UiAnchor.Centre, new Vector2(0f, 140f), new Vector2(1400f, 140f));
         var retry = Rect("Lose Button", lose, UiAnchor.Centre, new Vector2(520f, 130f), at: new Vector2(0f, -80f));
         Image(retry, Green, 40f);
-        Button(retry, u.OnLose_BtnClick);
+        Button(retry, u.OnLose_BtnClick, primary: true);
         Caption(retry, "TRY AGAIN", 66f);
         return lose;
     }

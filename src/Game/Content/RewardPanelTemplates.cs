@@ -44,8 +44,9 @@ public static class RewardPanelTemplates
         image.SetActive(false);
         r.tankImage = image;
 
-        r.continueBtn = Btn(card, "Continue Button", "CONTINUE", Green, new Vector2(460f, 110f), 100f, r.OnContinue_BtnClick);
-        var getIt = Btn(card, "Get It Button", "GET IT", new Rgba(230, 70, 60), new Vector2(520f, 120f), 200f, r.OnGetIt_BtnClick);
+        // CONTINUE and GET IT are each the panel's main button while they show (Enter presses it).
+        r.continueBtn = Btn(card, "Continue Button", "CONTINUE", Green, new Vector2(460f, 110f), 100f, r.OnContinue_BtnClick, primary: true);
+        var getIt = Btn(card, "Get It Button", "GET IT", new Rgba(230, 70, 60), new Vector2(520f, 120f), 200f, r.OnGetIt_BtnClick, primary: true);
         Image(Rect("Video", getIt, UiAnchor.Left, new Vector2(70f, 52f), at: new Vector2(70f, 0f)), Rgba.White, 0f, SpriteNames.Video).RaycastTarget = false;
         getIt.Find("Label")!.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(40f, 0f);
         r.getitBtn = getIt;
@@ -59,11 +60,11 @@ public static class RewardPanelTemplates
         return panel;
     }
 
-    private static SceneObject Btn(SceneObject card, string name, string caption, Rgba color, Vector2 size, float y, Action onClick)
+    private static SceneObject Btn(SceneObject card, string name, string caption, Rgba color, Vector2 size, float y, Action onClick, bool primary = false)
     {
         var b = Rect(name, card, UiAnchor.Bottom, size, at: new Vector2(0f, y));
         Image(b, color, 30f);
-        Button(b, onClick);
+        Button(b, onClick, primary);
         Caption(b, caption, size.Y * 0.5f);
         b.SetActive(false);
         return b;

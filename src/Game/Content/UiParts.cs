@@ -31,7 +31,9 @@ internal static class UiParts
     public static UiText Text(SceneObject o, string text, float size, Rgba color) =>
         o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
 
-    public static void Button(SceneObject o, Action onClick) => o.Add<UiButton>(b => b.OnClick = onClick);
+    /// <summary>A button; the <paramref name="primary"/> one of a screen is what Enter and Space press.</summary>
+    public static void Button(SceneObject o, Action onClick, bool primary = false) =>
+        o.Add<UiButton>(b => { b.OnClick = onClick; b.Primary = primary; });
 
     /// <summary>The white caption over the whole of a button.</summary>
     public static UiText Caption(SceneObject button, string text, float size) => Text(Stretch("Label", button), text, size, Rgba.White);

@@ -19,7 +19,7 @@ public static class UiTemplates
     public static SceneObject Interface(out UIController ui, out SceneObject iconsParent)
     {
         var root = new SceneObject("Interface");
-        root.Add<Canvas>(c => { c.Mode = CanvasMode.Screen; c.ReferenceResolution = new Vector2(1920f, 1080f); c.MatchWidthOrHeight = 0.5f; });
+        root.Add<Canvas>(c => { c.Mode = CanvasMode.Screen; c.ReferenceResolution = new Vector2(1920f, 1080f); c.Expand = true; });
         ui = root.AddComponent<UIController>();
         MenuTemplates.Menu(root, ui);
         PlayDisplayTemplates.Display(root, ui, out iconsParent);

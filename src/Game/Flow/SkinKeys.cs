@@ -21,7 +21,7 @@ public static class SkinKeys
     private static readonly string[] UnlockNames = BuildNames();
     private static readonly HashSet<(string, int)> Reported = new();
 
-    static SkinKeys() => ProcessStatics.Register(() => { lock (Reported) Reported.Clear(); });
+    static SkinKeys() => ProcessStatics.Register(() => Reported.Clear());
 
     private static string[] BuildNames()
     {
@@ -58,8 +58,7 @@ public static class SkinKeys
 
     private static void Report(ILog log, string key, int value, string what)
     {
-        lock (Reported)
-            if (!Reported.Add((key, value))) return;
+        if (!Reported.Add((key, value))) return;
         log.Warn($"The stored value {value.ToString(CultureInfo.InvariantCulture)} under \"{key}\" {what}.");
     }
 }

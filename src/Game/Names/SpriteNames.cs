@@ -20,6 +20,9 @@ public static class SpriteNames
     public const string SoundOff = "sound_off";
     public const string VibroOn = "vibro_on";
     public const string VibroOff = "vibro_off";
+    /// <summary>The play display's switch: an open eye while the display shows, a closed one while it is hidden.</summary>
+    public const string DisplayShown = "display_shown";
+    public const string DisplayHidden = "display_hidden";
 
     /// <summary>The icons of the enemy kinds, one per kind, and the mark over a destroyed one.</summary>
     public const string EnemyTarget = "enemy_target";
@@ -82,7 +85,7 @@ public static class SpriteNames
     /// <summary>Every name above: the desktop has a picture for each.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        Coin, Check, Lock, Video, Star, Heart, Hand, Arrow, SoundOn, SoundOff, VibroOn, VibroOff,
+        Coin, Check, Lock, Video, Star, Heart, Hand, Arrow, SoundOn, SoundOff, VibroOn, VibroOff, DisplayShown, DisplayHidden,
         EnemyTarget, EnemyGunner, EnemyTruck, EnemyJeep, EnemyTank, EnemyDestroyed,
         UpgradeEnabled, UpgradeDisabled, UpgradeSpeed, UpgradeDamage, Shop, Boss, MapRim, MapTank, MapGun, MapPoint,
         SelectFrame, PageOn, PageOff, CircleOn, CircleOff,

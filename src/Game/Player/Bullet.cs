@@ -13,7 +13,8 @@ using Ironarc.Game.Names;
 namespace Ironarc.Game.Player;
 
 /// <summary>
-/// The player's shell: flies a falling arc segment by segment at a constant speed, stops the
+/// The player's shell: flies the predicted arc segment by segment at a constant speed (through
+/// the very points the predictor showed, from the same muzzle with the same bend), stops the
 /// follow camera when it sees an obstacle ahead, and explodes when its box touches something, or
 /// in the air when it has flown too long. The blast hits every enemy part within 1 unit.
 /// </summary>
@@ -28,7 +29,12 @@ public sealed class Bullet : Component
     public const float TooFarTime = 1f;
     public const float BlastRadius = 1f;
     public const float LookAhead = 5f;
-    public static readonly Vector3 BoxHalfExtents = new(0.2f, 0.2f, 0.5f);
+    /// <summary>
+    /// The shell's contact box along its own right, up and forward axes. As tall as the shell
+    /// itself: a taller box would meet the ground ahead of a low shot whose end marker sits on a
+    /// target's base, and burst short of what the arc promised.
+    /// </summary>
+    public static readonly Vector3 BoxHalfExtents = new(0.2f, 0.08f, 0.5f);
 
     /// <summary>Flight speed along the arc, units per second.</summary>
     public float speed = 10f;
@@ -70,8 +76,10 @@ public sealed class Bullet : Component
                 Impact();
                 yield break;
             }
+            // The segment runs along da and only then bends: vertex k is the predictor's point k,
+            // so the shell bursts where the arc's end marker showed.
             Vector3 d = da + bend;
-            Vector3 b = a + d;
+            Vector3 b = a + da;
             float length = Vector3.Distance(a, b);
             float t = 0f;
             while (t < 1f)

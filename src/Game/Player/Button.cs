@@ -10,7 +10,8 @@ namespace Ironarc.Game.Player;
 
 /// <summary>
 /// The fire button: a press asks the tank to shoot and plays the press motion (the model sinks
-/// 0.12, pauses, rises). On the very first level it fires only while the arc ends on an enemy.
+/// 0.12, pauses, rises). On the very first level it fires only while the arc ends on an enemy;
+/// a press before that dips the button all the same and asks the player to aim at the target.
 /// </summary>
 public sealed class Button : Component
 {
@@ -51,11 +52,15 @@ public sealed class Button : Component
         // The panel is on its way out after the shot: no second shot from the same panel.
         if (_panel is { closing: true }) return;
         bool allowed = StaticValues.level != 0 || (FlowGame.Instance?.canShootAtFirstLevel ?? false);
-        if (!allowed) return;
-        Tank.Instance?.Shoot();
-        // The shot switches the controls off; a motion cannot play on a hidden button, so the
-        // panel stays until the button is back up.
-        if (!Object.ActiveInHierarchy) _panel?.StayForPress();
+        if (allowed)
+        {
+            Tank.Instance?.Shoot();
+            // The shot switches the controls off; a motion cannot play on a hidden button, so the
+            // panel stays until the button is back up.
+            if (!Object.ActiveInHierarchy) _panel?.StayForPress();
+        }
+        // A refused press still answers: the button dips and the player is told what it waits for.
+        else UIController.Instance?.ShowMsgAimFirst();
         StartRoutine(Press());
     }
 

@@ -160,8 +160,10 @@ public sealed class Tank : Component
             FlowGame.Instance?.OnPlayerHit(null, 10000f);
         }
         if (!InPlay) return;
+        var area = PlayArea.Instance;
         if (!moving)
         {
+            if (area is not null) rb.Velocity = area.Limit(rb.Position, rb.Velocity);
             curVelocity = rb.Velocity;
             return;
         }
@@ -179,6 +181,8 @@ public sealed class Tank : Component
         }
         float catchUp = MathX.Clamp01(accelTorque * step);
         curVelocity += (needVelocity - curVelocity) * catchUp;
+        // The level's edge holds the tank in; the drive's blend keeps what the edge allows.
+        if (area is not null) curVelocity = area.Limit(rb.Position, curVelocity);
         rb.Velocity = curVelocity;
 
         // Steering on the ground, the stick owns the hull's yaw: a spin left over from a contact (a ram,
@@ -238,6 +242,39 @@ public sealed class Tank : Component
             var effect = Engine.Copy(shootEffect, muzzle);
             Engine.Remove(effect, 5f);
         }
+        if (gun is not null && turret is not null)
+        {
+            StopRoutine(_recoil);
+            _recoil = StartRoutine(Recoil(gun, turret));
+        }
+    }
+
+    /// <summary>How far the gun and the turret kick back at a shot (units), how long the kick takes and the return.</summary>
+    public const float GunKick = 0.35f, TurretKick = 0.1f, KickSeconds = 0.05f, ReturnSeconds = 0.3f;
+
+    private Routine? _recoil;
+    private Vector3 _gunRest, _turretRest;
+    private bool _recoiling;
+
+    /// <summary>The gun jumps back along its barrel and the turret a little with it, then both ease home.</summary>
+    private IEnumerator<Wait> Recoil(SceneObject g, SceneObject t)
+    {
+        if (!_recoiling) { _gunRest = g.LocalPosition; _turretRest = t.LocalPosition; _recoiling = true; }
+        var gunBack = _gunRest + Vector3.Transform(-Vector3.UnitZ, g.LocalRotation) * GunKick;
+        var turretBack = _turretRest + Vector3.Transform(-Vector3.UnitZ, t.LocalRotation) * TurretKick;
+        for (int leg = 0; leg < 2; leg++)
+        {
+            float k = 0f;
+            do
+            {
+                k = Glide.Advance(k, Time.DeltaTime, leg == 0 ? KickSeconds : ReturnSeconds);
+                float away = leg == 0 ? k : 1f - k;
+                g.LocalPosition = MathX.Lerp(_gunRest, gunBack, away);
+                t.LocalPosition = MathX.Lerp(_turretRest, turretBack, away);
+                yield return Wait.NextFrame;
+            } while (k < 1f);
+        }
+        _recoiling = false;
     }
 
     // ---- contacts and triggers ----

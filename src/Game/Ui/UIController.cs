@@ -45,6 +45,12 @@ public sealed class UIController : Component
     public SceneObject? tutorial2;
     public SceneObject? tutorial3;
     public SceneObject? msgTooFar;
+    /// <summary>The play display's switch and its pictures while the display shows and while it is hidden.</summary>
+    public UiImage? hideUIBtn;
+    public string uiShown = "";
+    public string uiHidden = "";
+    /// <summary>Shown for a moment when the fire button is pressed on the first level before the arc ends on the target.</summary>
+    public SceneObject? msgAimFirst;
     public UiImage? soundBtn;
     public string soundOn = "";
     public string soundOff = "";
@@ -62,6 +68,12 @@ public sealed class UIController : Component
 
     /// <summary>How long a "too far" message stays, in seconds of game time.</summary>
     public const float MsgTooFarSeconds = 5f;
+    /// <summary>How long the "aim at the target" message stays after a refused fire press.</summary>
+    public const float MsgAimFirstSeconds = 1.5f;
+
+    private Routine? _aimFirst;
+    // Hints put away with the controls, to show again when they return.
+    private bool _aimHintAway, _moveHintAway;
     /// <summary>How long the red flash of a hit on the tank takes to fade, seconds.</summary>
     public const float HitFlashSeconds = 0.4f;
     /// <summary>The flash's opacity at its start (0..255).</summary>
@@ -106,11 +118,33 @@ public sealed class UIController : Component
 
     // ---- play display ----
 
-    /// <summary>Shows or hides the controls; hidden after a shot, they go once the fire button's press motion has played.</summary>
+    /// <summary>
+    /// Shows or hides the controls; hidden after a shot, they go once the fire button's press
+    /// motion has played. The hints speak of the controls, so they go with them (a shot fired
+    /// before the player aimed leaves no aim hint over the chase) and the aim and move hints that
+    /// were up come back with them.
+    /// </summary>
     public void ControlPanelSetActive(bool value)
     {
         if (controlPanel?.GetComponent<Player.ControlPanel>() is { } panel) panel.SetShown(value);
         else controlPanel?.SetActive(value);
+        if (!value)
+        {
+            // The fire hint is the fire press's own to hide, and the arc's to show again.
+            _aimHintAway = Away(tutorial1);
+            _moveHintAway = Away(tutorial3);
+            return;
+        }
+        if (_aimHintAway) tutorial1?.SetActive(true);
+        if (_moveHintAway) tutorial3?.SetActive(true);
+        _aimHintAway = _moveHintAway = false;
+    }
+
+    private static bool Away(SceneObject? hint)
+    {
+        if (hint is not { ActiveSelf: true }) return false;
+        hint.SetActive(false);
+        return true;
     }
 
     public void UpdateHPLine(float value)
@@ -141,6 +175,14 @@ public sealed class UIController : Component
         var copy = Engine.Copy(msgTooFar, gamePanel);
         copy.SetActive(true);
         Remove(copy, MsgTooFarSeconds);
+    }
+
+    public void ShowMsgAimFirst()
+    {
+        if (msgAimFirst is null) return;
+        StopRoutine(_aimFirst);
+        msgAimFirst.SetActive(true);
+        _aimFirst = CallAfter(MsgAimFirstSeconds, () => msgAimFirst.SetActive(false));
     }
 
     /// <summary>Flashes the view red for a moment: the tank was hit. A new hit starts the flash afresh.</summary>
@@ -190,6 +232,8 @@ public sealed class UIController : Component
     public void OnHideUI_BtnClick()
     {
         if (gameUIPanel is not null) gameUIPanel.SetActive(!gameUIPanel.ActiveSelf);
+        // The switch shows what it does: an open eye while the display shows, a shut one while it is hidden.
+        if (hideUIBtn is not null && gameUIPanel is not null) hideUIBtn.Sprite = gameUIPanel.ActiveSelf ? uiShown : uiHidden;
     }
 
     // ---- menu ----

@@ -12,4 +12,5 @@ public enum Key
     Up, Down, Left, Right,
     W, A, S, D,
     I, J, K, L,
+    Tab, Shift,
 }

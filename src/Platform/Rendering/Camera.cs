@@ -24,11 +24,12 @@ public sealed class Camera : Component
     public int CullingMask = Layers.All;
     public CameraClear Clear = CameraClear.Sky;
     /// <summary>
-    /// When set, the host draws this camera into an off-screen picture of <see cref="TargetSize"/>
-    /// pixels with a see-through background, instead of onto the screen; interface images show it
-    /// under this sprite name. The viewport then covers the whole picture.
+    /// When set, the host draws this camera not onto the screen but into the interface images that
+    /// show this sprite name, over what the interface drew beneath them (its background shows
+    /// through), at the shape of <see cref="TargetSize"/>, centred in the image.
     /// </summary>
     public string TargetSprite = "";
+    /// <summary>The picture's shape (width and height; only their ratio counts).</summary>
     public Vector2 TargetSize = new(512f, 320f);
 
     /// <summary>The ray through a screen point (pixels from the bottom-left, y up).</summary>

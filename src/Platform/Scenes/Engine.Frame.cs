@@ -114,6 +114,7 @@ public sealed partial class Engine
     private void RoutePointers()
     {
         UiInput.Route(); // the interface takes the touches that begin on it
+        UiKeys.Route(); // and the keys while a screen shows its main button
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {

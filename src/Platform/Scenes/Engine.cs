@@ -51,6 +51,7 @@ public sealed partial class Engine : IDisposable
         Random = new SeededRandom(options.Seed);
         Physics = new PhysicsWorld(this);
         UiInput = new UiInput(this);
+        UiKeys = new UiKeyboard(this, UiInput);
         s_current = this;
     }
 
@@ -73,6 +74,8 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Routes touches to the interface before the colliders see them.</summary>
     public UiInput UiInput { get; }
+    /// <summary>The interface by keyboard: focus, main button, back.</summary>
+    public UiKeyboard UiKeys { get; }
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int SceneIndex { get; private set; } = -1;

@@ -15,6 +15,8 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1920f, 1080f);
     /// <summary>0 scales by the width, 1 by the height, in between blends (in log space).</summary>
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>Scale by the tighter side instead: the reference rectangle always fits the screen, and a wide or tall screen adds room along its long side.</summary>
+    public bool Expand;
     public int SortOrder;
     public Camera? WorldCamera;
     public float WorldUnitsPerPixel = 0.01f;

@@ -160,12 +160,7 @@ public sealed class UiInput
         {
             bool click = released && b.IsPressed && b.IsActiveAndEnabled && b.Interactable;
             b.IsPressed = false;
-            if (click)
-            {
-                b.Clicks++;
-                if (b.Sound.Length > 0) b.Object.Engine?.Services.Sounds.Play(b.Sound);
-                if (b.OnClick is { } onClick) Call(b, onClick, "a click");
-            }
+            if (click) b.Click(_engine);
         }
         if (p.Scroll is { } s && s.IsAlive && s.OnRelease is { } onRelease) Call(s, onRelease, "a release");
     }

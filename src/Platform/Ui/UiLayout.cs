@@ -16,11 +16,12 @@ public static class UiLayout
     /// <summary>The canvas an object belongs to: the nearest Canvas on it or its ancestors.</summary>
     public static Canvas? CanvasOf(SceneObject o) => o.GetComponentInParent<Canvas>();
 
-    /// <summary>Pixels per layout unit of a screen canvas: exp(lerp(ln(w/refW), ln(h/refH), match)).</summary>
+    /// <summary>Pixels per layout unit of a screen canvas: exp(lerp(ln(w/refW), ln(h/refH), match)), or min(w/refW, h/refH) for an expanding one.</summary>
     public static float ScaleFactor(Canvas canvas, Vector2 screen)
     {
         var reference = canvas.ReferenceResolution;
         if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        if (canvas.Expand) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         float match = Math.Clamp(canvas.MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log(screen.X / reference.X), logH = MathF.Log(screen.Y / reference.Y);
         return MathF.Exp(logW + (logH - logW) * match);

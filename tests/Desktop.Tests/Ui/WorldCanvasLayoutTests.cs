@@ -153,6 +153,24 @@ public sealed class WorldCanvasLayoutTests
         Assert.DoesNotContain(layout.Labels.ToArray(), l => l.Text.Text == "plain");
     }
 
+    // Distance along the camera's view: behind it, just in front of it, at the least depth drawn, well ahead.
+    [Theory]
+    [InlineData(-3f, false)]
+    [InlineData(1f, false)]
+    [InlineData(WorldCanvasLayout.NearestDepth + 0.1f, true)]
+    [InlineData(12f, true)]
+    public void A_canvas_behind_its_camera_or_right_in_front_of_it_is_not_drawn(float ahead, bool drawn)
+    {
+        var (scene, layout, host) = Laid();
+        using var _ = host;
+        var cam = scene.Front.Object;
+        scene.PlainBar.Object.Position = cam.Position + cam.Forward * ahead + Vector3.Transform(Vector3.UnitX, cam.Rotation) * 0.5f;
+        host.Step();
+        layout.Update(host.Engine);
+        Assert.Equal(drawn ? 2 : 0, layout.Pictures.ToArray().Count(p => p.Color == Scene.Plain));
+        Assert.Equal(drawn ? 1 : 0, layout.Labels.ToArray().Count(l => l.Text.Text == "plain"));
+    }
+
     private static void Near(Vector3 actual, Vector3 expected) =>
         Assert.True(Vector3.Distance(actual, expected) < 1e-3f, $"{actual} is not {expected}");
 }

@@ -12,7 +12,7 @@ namespace Ironarc.Game.Tests.Player;
 public class BulletFlightTests
 {
     [Fact]
-    public void TheShellPasses0005kBelowThePredictedPointK()
+    public void TheShellFliesThroughThePredictedPoints()
     {
         using var s = ShotScene.Load(c => { c.Ground = false; c.TankKinematic = true; c.TankPosition = new Vector3(0f, 60f, 0f); c.Level = 1; });
         s.SetGunPitch(-8f);
@@ -23,6 +23,7 @@ public class BulletFlightTests
         s.Tank.Shoot();
         s.Until(() => Bullet.Instance.Exists(), 1f, "the shell");
         var shell = Bullet.Instance!.Object;
+        float speed = Bullet.Instance.speed;
         var flown = new List<Vector3> { shell.Position };
         for (int i = 0; i < 60 * 6 && !shell.IsRemoved; i++)
         {
@@ -30,16 +31,15 @@ public class BulletFlightTests
             flown.Add(shell.Position);
         }
 
-        // Each segment's last frame lands exactly on its end vertex.
-        foreach (int k in new[] { 1, 2, 10, 25, 50 })
+        // Each segment's last frame lands exactly on its end vertex, which is the predicted point.
+        foreach (int k in new[] { 1, 2, 10, 25, 50, 100 })
         {
-            var vertex = predicted[k] - new Vector3(0f, 0.005f * k, 0f);
             float best = float.MaxValue;
-            foreach (var p in flown) best = MathF.Min(best, Vector3.Distance(p, vertex));
-            Assert.True(best < 2e-3f, $"vertex {k} is {0.005f * k} below point {k} (nearest flown position {best} away)");
+            foreach (var p in flown) best = MathF.Min(best, Vector3.Distance(p, predicted[k]));
+            Assert.True(best < 2e-3f, $"the shell passes {best} away from predicted point {k}");
         }
-        // Constant speed: 10 units a second, a sixth of a unit a frame.
-        Near.Equal(10f / 60f, Vector3.Distance(flown[30], flown[31]), 2e-3f, "distance per frame");
+        // Constant speed: the template's speed, a sixtieth of it a frame.
+        Near.Equal(speed / 60f, Vector3.Distance(flown[30], flown[31]), 2e-3f, "distance per frame");
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class BulletFlightTests
         ParticleEffect? explosion = null;
         foreach (var p in blast) if (p.Kind == EffectKind.Explosion) explosion = p;
         Assert.NotNull(explosion);
-        Assert.True(Vector3.Distance(last, explosion!.Object.Position) < 0.3f, "the blast is where the shell was");
+        Assert.True(Vector3.Distance(last, explosion!.Object.Position) < b.speed / 60f + 0.05f, "the blast is where the shell was (at most one frame's flight on)");
         Near.Equal(Quaternion.Identity, explosion.Object.Rotation);
 
         // The explosion removes itself once it has played.
@@ -138,7 +138,7 @@ public class BulletImpactTests
             c.Box("Left", new Vector3(-0.6f, 100f, 10f), new Vector3(1f, 1f, 1f), "Enemy");
             c.Box("Right", new Vector3(0.6f, 100f, 10f), new Vector3(1f, 1f, 1f), "Enemy");
         });
-        s.Step();
+        s.Seconds(0.6f); // past the enemies' guard after the start
         var b = s.Launch(new Vector3(0f, 100f, 0f), new Vector3(0f, 0f, 1f), decline: 0f);
         s.Until(() => b.Object.IsRemoved, 3f, "the impact");
         Assert.True(s["Left"].GetComponent<Enemy>()!.hp < 500f);
@@ -159,7 +159,7 @@ public class BulletImpactTests
         var b = s.Launch(new Vector3(0f, 100f, 0f), new Vector3(0f, 0f, 1f), decline: 0f);
         s.Until(() => b.Object.IsRemoved, 3f, "the impact");
         Assert.Contains(s["Crate"], s.Explosions.Exploded);
-        Near.Equal(9.5f - 0.5f, b.Object.Position.Z, 0.2f, "the box test met the crate's face");
+        Assert.InRange(b.Object.Position.Z, 9.5f - 0.5f, 9.5f - 0.5f + b.speed / 60f + 1e-3f); // the box test met the crate's face within a frame's flight
         Assert.False(s.Good.ActiveSelf, "no hit effect");
         Assert.False(s.Miss.ActiveSelf, "no miss effect");
     }

@@ -13,7 +13,7 @@ public class ButtonTests
     [InlineData(0, true, true)]
     [InlineData(1, false, true)]
     [InlineData(4, false, true)]
-    public void FiresExceptOnTheFirstLevelWhileTheArcMissesTheEnemy(int level, bool onEnemy, bool fires)
+    public void FiresExceptOnTheFirstLevelWhileTheArcMissesTheEnemyAndAlwaysAnswersThePress(int level, bool onEnemy, bool fires)
     {
         using var s = ShotScene.Load(c => { c.Level = level; c.TankPosition = new Vector3(0f, 0f, 0f); });
         s.Step();
@@ -22,9 +22,28 @@ public class ButtonTests
 
         s.Fire.RemoteMouseDown();
         s.Seconds(0.05f);
-        Assert.Equal(fires, s.Fire.Object.LocalPosition != rest);
+        Assert.NotEqual(rest, s.Fire.Object.LocalPosition);
+        // A refused press says why; a shot needs no word.
+        Assert.Equal(!fires, s.AimFirst.ActiveSelf);
         s.Seconds(0.4f);
         Assert.Equal(fires, Bullet.Instance.Exists());
+        Near.Equal(rest, s.Fire.Object.LocalPosition, 1e-4f, "the button back up");
+    }
+
+    [Fact]
+    public void TheAimFirstMessageStaysAMomentAfterTheLastRefusedPress()
+    {
+        using var s = ShotScene.Load(c => c.Level = 0);
+        s.Step();
+        s.Game.canShootAtFirstLevel = false;
+        s.Fire.RemoteMouseDown();
+        s.Seconds(1f);
+        s.Fire.RemoteMouseDown(); // a second press starts the moment again
+        s.Seconds(1f);
+        Assert.True(s.AimFirst.ActiveSelf, "the message went while the player kept pressing");
+        s.Seconds(0.6f);
+        Assert.False(s.AimFirst.ActiveSelf, "the message stayed");
+        Assert.False(Bullet.Instance.Exists());
     }
 
     [Fact]

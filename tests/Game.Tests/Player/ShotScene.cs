@@ -66,7 +66,7 @@ internal sealed class ShotScene : IDisposable
     public readonly RecordingHaptics Haptics = new();
     public SceneObject Controls = null!;
     public SceneObject Tutorial1 = null!, Tutorial2 = null!, Tutorial3 = null!;
-    public SceneObject PlayPanel = null!, Rud = null!, Good = null!, Miss = null!;
+    public SceneObject PlayPanel = null!, Rud = null!, Good = null!, Miss = null!, AimFirst = null!;
     public readonly Dictionary<string, SceneObject> Objects = new();
     public const string TooFarName = "Too Far";
 
@@ -144,6 +144,8 @@ internal sealed class ShotScene : IDisposable
         Good.SetActive(false);
         Miss = new SceneObject("Miss", ui);
         Miss.SetActive(false);
+        AimFirst = new SceneObject("Aim First", ui);
+        AimFirst.SetActive(false);
         var tooFar = new SceneObject(TooFarName);
         tooFar.SetActive(false);
         ui.Add<UIController>(u =>
@@ -151,6 +153,7 @@ internal sealed class ShotScene : IDisposable
             u.tutorial1 = Tutorial1; u.tutorial2 = Tutorial2; u.tutorial3 = Tutorial3;
             u.gamePanel = PlayPanel;
             u.msgTooFar = tooFar;
+            u.msgAimFirst = AimFirst;
             u.goodShoot = new[] { Good };
             u.missShoot = Miss;
             if (Setup.WirePanel) u.controlPanel = panel;

@@ -70,6 +70,7 @@ public class TankSkinAndFiringTests
         Assert.False(s.Arc.endArea!.ActiveSelf);
 
         var muzzle = s.Tank.bulletPoint!;
+        var muzzleAtRest = muzzle.Position; // the gun kicks back once the shell is out
         float fired = s.Now;
         s.Until(() => Bullet.Instance.Exists(), 1f, "a shell");
         float delay = s.Now - fired;
@@ -77,7 +78,7 @@ public class TankSkinAndFiringTests
         var shell = Bullet.Instance!;
         Near.Equal(muzzle.Forward, shell.direction, 1e-5f, "launched along the muzzle");
         Assert.Equal(Traectory.Decline, shell.declineSize);
-        Assert.True(Vector3.Distance(muzzle.Position, shell.Object.Position) < 0.25f, "starts at the muzzle");
+        Assert.True(Vector3.Distance(muzzleAtRest, shell.Object.Position) < shell.speed / 60f + 0.02f, "starts at the muzzle (its first step is taken at once)");
 
         var flash = muzzle.Find("Muzzle Flash");
         Assert.NotNull(flash);

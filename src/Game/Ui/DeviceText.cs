@@ -1,0 +1,29 @@
+using Ironarc.Platform.Input;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Ui;
+
+namespace Ironarc.Game.Ui;
+
+/// <summary>A hint that names the controls of the device the player used last: a finger's drag, the keys or the pad's buttons.</summary>
+public sealed class DeviceText : Component
+{
+    public string touch = "";
+    public string keyboard = "";
+    public string gamepad = "";
+
+    private UiText? _text;
+
+    protected override void OnCreate() => _text = GetComponent<UiText>();
+
+    protected override void OnFrame()
+    {
+        if (_text is null) return;
+        var wanted = Input.LastDevice switch
+        {
+            InputDevice.Keyboard => keyboard,
+            InputDevice.Gamepad => gamepad,
+            _ => touch,
+        };
+        if (wanted.Length > 0 && !ReferenceEquals(_text.Text, wanted)) _text.Text = wanted;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>The menus and the pause screen worked by the keyboard in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyboardWindowTests : IDisposable
+{
+    private readonly GameProcess _game;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-keys-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public KeyboardWindowTests(GameProcess game)
+    {
+        _game = game;
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The pause screen's green RESUME button in the middle of the window.</summary>
+    private static int ResumeGreen(Picture p) =>
+        p.Centroid(p.Width / 3, p.Height / 3, p.Width * 2 / 3, p.Height * 2 / 3, c => Math.Abs(c.R - 80) < 20 && Math.Abs(c.G - 190) < 20 && Math.Abs(c.B - 90) < 20).Count;
+
+    private GameProcess.Result Play(string level, Action<LiveWindow> work) =>
+        _game.Run(new[] { "--data-dir", Path.Combine(_dir, "data" + level), "--level", level, "--seed", "7" }, p =>
+        {
+            try { work(LiveWindow.Find(_game, p)); }
+            finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
+        }, null);
+
+    [SkippableFact]
+    public void Enter_presses_START_in_the_menu()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        Play("2", w =>
+        {
+            // The menu: the tank on show, no sticks yet.
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "menu.png"), p => p.TextRows(0, 0, p.Width, p.Height) >= 4, TimeSpan.FromSeconds(20)),
+                "the menu did not show");
+            Thread.Sleep(500);
+            using (var menu = new Picture(w.Grab(Path.Combine(_dir, "menu.png"))))
+                Assert.False(PadLooks.ControlsShow(menu), "the sticks show in the menu");
+            w.Key("Return");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "play.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(8)),
+                "Enter did not start play: no sticks on screen");
+        });
+    }
+
+    [SkippableFact]
+    public void Esc_pauses_the_game_and_Esc_resumes_it()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var result = Play("1", w =>
+        {
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "start.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(20)), "play did not start");
+            using (var before = new Picture(Path.Combine(_dir, "start.png")))
+                Assert.True(ResumeGreen(before) < 200, "something RESUME-green shows before the pause");
+            w.Key("Escape");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)),
+                "Esc brought up no pause screen");
+            w.Key("Escape");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+                "Esc did not leave the pause screen");
+            // The pause screen's keys: Down to RESTART LEVEL, Enter chooses it.
+            w.Key("Escape");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused2.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no second pause");
+            w.Key("Down");
+            w.Key("Return");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "restarted.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(8)),
+                "RESTART LEVEL did not bring play back");
+        });
+        Assert.Contains("Paused.", result.Stderr);
+        Assert.Contains("Resumed.", result.Stderr);
+        Assert.Contains("Restarting the level.", result.Stderr);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>The play view at window shapes from 4:3 to 21:9 and portrait: nothing the player looks at overlaps.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LayoutWindowTests
+{
+    private readonly GameProcess _game;
+    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "ironarc-layouts-" + Environment.ProcessId);
+
+    public LayoutWindowTests(GameProcess game)
+    {
+        _game = game;
+        Directory.CreateDirectory(Dir);
+    }
+
+    private sealed record Item(string Name, float X, float Y, float W, float H)
+    {
+        public float Right => X + W;
+        public float Bottom => Y + H;
+    }
+
+    [SkippableTheory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 960)]
+    public void The_play_view_lays_out_controls_hint_and_icons_without_overlap(int width, int height)
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        string name = $"play-{width}x{height}";
+        var shot = Path.Combine(Dir, name + ".png");
+        var layout = Path.Combine(Dir, name + ".json");
+        var r = _game.Run("--data-dir", Path.Combine(Dir, "data-" + name), "--level", "0", "--seed", "7", "--size", $"{width}x{height}",
+            "--frames", "90", "--screenshot", shot, "--layout", layout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(layout));
+        Assert.Equal(width, doc.RootElement.GetProperty("width").GetInt32());
+        var items = doc.RootElement.GetProperty("items").EnumerateArray()
+            .Select(e => new Item(e.GetProperty("name").GetString()!, e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(),
+                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle()))
+            .ToList();
+        var names = items.Select(i => i.Name).ToList();
+        foreach (var expected in new[] { "movement stick", "turret stick", "fire button", "Tutorial 1", "Enemy Icon" })
+            Assert.Contains(expected, names);
+
+        // Every item inside the window, and no two on top of each other.
+        foreach (var i in items)
+            Assert.True(i.X >= -1 && i.Y >= -1 && i.Right <= width + 1 && i.Bottom <= height + 1, $"{i} leaves the {width}x{height} window");
+        for (int a = 0; a < items.Count; a++)
+            for (int b = a + 1; b < items.Count; b++)
+            {
+                var (p, q) = (items[a], items[b]);
+                float ox = MathF.Min(p.Right, q.Right) - MathF.Max(p.X, q.X), oy = MathF.Min(p.Bottom, q.Bottom) - MathF.Max(p.Y, q.Y);
+                Assert.False(ox > 1f && oy > 1f, $"{p} overlaps {q} at {width}x{height}");
+            }
+
+        using var pic = new Picture(shot);
+        Assert.Equal((width, height), (pic.Width, pic.Height));
+        Assert.True(pic.DistinctColours(0, 0, width, height) > 40, "the play view is nearly blank");
+        var keep = Environment.GetEnvironmentVariable("IRONARC_LAYOUT_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+    }
+}
