@@ -33,7 +33,8 @@ public sealed record BotResult(int Template, string File, int Stage, bool Won, i
 /// </summary>
 public sealed class LevelBot : IDisposable
 {
-    public const float FrameTime = 1f / 30f;
+    /// <summary>The frame time of a desktop screen; the shell's flight is counted in whole frames a dot.</summary>
+    public const float FrameTime = 1f / 60f;
     /// <summary>The game time a template may take before the bot gives up on it.</summary>
     public const float TimeLimit = 360f;
     /// <summary>Longest time spent on one aim before firing at what the arc shows anyway (it clears cover).</summary>
@@ -51,6 +52,7 @@ public sealed class LevelBot : IDisposable
     private bool _turretHeld, _moveHeld;
     private Vector2 _pressAt;
     private float _yAim, _aimStarted;
+    private float? _lastBearing;
     private int _onTargetFrames, _shots;
 
     public LevelBot(IReadOnlyList<LevelData> levels, int template)
@@ -175,10 +177,15 @@ public sealed class LevelBot : IDisposable
     private Vector3 AimPoint(SceneObject target, Tank tank, Traectory arc)
     {
         float top = target.Find("HP Bar") is { } bar ? bar.LocalPosition.Y - 0.6f : 1.8f;
-        var p = target.Position + new Vector3(0f, top * 0.62f, 0f);
+        // A tall target's board is high on its post; a low one is a body to hit in its middle.
+        float height = top > 2.5f ? top * 0.65f : top * 0.5f;
+        var p = target.Position + new Vector3(0f, height, 0f);
         if (_seen.TryGetValue(target, out var s) && s.Velocity.LengthSquared() > 0.01f)
         {
-            // The shell leaves 0.3 s after the press and flies about one dot of the arc per tenth of a second.
+            // The shell leaves 0.3 s after the press and flies along the dots, one unit apart, at its speed.
+            float speed = tank.bullet?.GetComponent<Bullet>()?.speed ?? 10f;
+            // Each segment of about one unit starts on a new frame, so a dot takes whole frames.
+            float perDot = MathF.Ceiling(1f / (speed * FrameTime) - 1e-3f) * FrameTime;
             for (int pass = 0; pass < 2; pass++)
             {
                 float dist = Flat(p - tank.Object.Position);
@@ -186,8 +193,8 @@ public sealed class LevelBot : IDisposable
                 for (int i = 0; i < arc.pointsPos.Count; i++)
                     if (Flat(arc.pointsPos[i] - tank.Object.Position) >= dist) { dots = i; break; }
                 if (dots >= arc.pointsPos.Count) dots = (int)Flat(p - tank.BulletPoint);
-                float flight = 0.35f + dots * 0.1f;
-                p = target.Position + new Vector3(0f, top * 0.62f, 0f) + new Vector3(s.Velocity.X, 0f, s.Velocity.Z) * flight;
+                float flight = 0.35f + dots * perDot;
+                p = target.Position + new Vector3(0f, height, 0f) + new Vector3(s.Velocity.X, 0f, s.Velocity.Z) * flight;
             }
         }
         return p;
@@ -235,6 +242,7 @@ public sealed class LevelBot : IDisposable
         // The press lands in its own frame; a drag written before it would hide it.
         _host.Step();
         _turretHeld = type == Joystick.Type.turret;
+        _lastBearing = null;
         _moveHeld = type == Joystick.Type.movement;
     }
 
@@ -268,8 +276,18 @@ public sealed class LevelBot : IDisposable
         // Where the dots pass the target's distance, and how high.
         Vector3 at = end;
         bool reaches = !openSky && Flat(end - from) >= targetDist - 0.5f;
-        foreach (var q in arc.pointsPos)
-            if (Flat(q - from) >= targetDist) { at = q; reaches = true; break; }
+        for (int i = 1; i < arc.pointsPos.Count; i++)
+        {
+            var q = arc.pointsPos[i];
+            float fq = Flat(q - from);
+            if (fq < targetDist) continue;
+            // Between two dots, where the arc crosses the target's distance.
+            var prev = arc.pointsPos[i - 1];
+            float fp = Flat(prev - from);
+            at = Vector3.Lerp(prev, q, fq > fp ? MathX.Clamp01((targetDist - fp) / (fq - fp)) : 1f);
+            reaches = true;
+            break;
+        }
         float rise = openSky && !reaches ? -2f
             : reaches ? aim.Y - at.Y
             : 1f + 0.3f * (targetDist - Flat(end - from));
@@ -278,16 +296,26 @@ public sealed class LevelBot : IDisposable
         _yAim -= MathX.Clamp(rise * 0.8f, -3f, 3f) * frames;
         _yAim = MathX.Clamp(_yAim, -w / ControlsTemplates.TurretSensitivity, w / ControlsTemplates.TurretSensitivity * 0.2f);
         float sideErr = MathF.Abs(side) * MathX.Deg2Rad * targetDist;
-        _host.TouchMove(StickFinger, _pressAt + new Vector2(MathX.Clamp(side * 12f, -w / 3f, w / 3f), _yAim));
+        // Follow the aim point's own turning (a vehicle crossing the view), and close the rest.
+        float bearing = Yaw(aim - from);
+        float rate = _lastBearing is float b ? MathX.DeltaAngle(b, bearing) / FrameTime : 0f;
+        _lastBearing = bearing;
+        float perDegreePerSecond = w / ControlsTemplates.TurretSensitivity / tank.rotateTurretSpeed;
+        float dx = (rate + side * 5f) * perDegreePerSecond;
+        _host.TouchMove(StickFinger, _pressAt + new Vector2(MathX.Clamp(dx, -w / 3f, w / 3f), _yAim));
         _host.Step();
 
-        bool onTarget = reaches && MathF.Abs(rise) < 0.45f && sideErr < 0.5f;
+        bool onTarget = reaches && MathF.Abs(rise) < 0.3f && sideErr < 0.5f;
         if (Verbose) Console.WriteLine($"{Now:F2}   aim {aim} at {at} end {end} reaches {reaches} rise {rise:F2} side {side:F1} yAim {_yAim:F0} turret {tank.GunDirection:F1} hull {tank.TankDirection:F1}");
         _onTargetFrames = onTarget ? _onTargetFrames + 1 : 0;
         // A vehicle is led to where it will be; past its turnabout that guess is wrong, so wait for it.
         bool moving = _target?.GetComponent<EnemyMove>() is not null;
         if (moving && new Vector2(aim.X, aim.Z).Length() > EnemyMove.TurnaboutDistance - 5f) return;
-        if (_onTargetFrames >= 2 || Now - _aimStarted > AimPatience) Fire(fire);
+        if (_onTargetFrames >= 2) { Fire(fire); return; }
+        if (Now - _aimStarted < AimPatience) return;
+        // Something stands between: bring the arc down onto it and shoot it away (cover breaks).
+        if (reaches && Now - _aimStarted < 2f * AimPatience) _yAim += 6f * frames;
+        else Fire(fire);
     }
 
     private void Fire(Button fire)
