@@ -71,6 +71,7 @@ public sealed class BonusWindowTests : IDisposable
         {
             _shots.WaitFor(w, "menu", pic => Count(pic, start.Box, Green) > 2000);
             w.Tap(start.Centre.X, start.Centre.Y);
+            var started = DateTime.UtcNow;
             var frames = new List<(string Path, int Cab, bool Win, DateTime At)>();
             var until = DateTime.UtcNow.AddSeconds(75);
             while (frames.Count == 0 || !frames[^1].Win)
@@ -79,7 +80,9 @@ public sealed class BonusWindowTests : IDisposable
                 var path = Path.Combine(_shots.Dir, $"frame-{frames.Count:000}.png");
                 if (!w.TryGrab(path, out _)) { Thread.Sleep(200); continue; }
                 using var pic = new Picture(path);
-                frames.Add((path, Count(pic, road, CabBlue), Count(pic, noThanks.Box, Green) > 2000, DateTime.UtcNow));
+                // (The menu's green START sits where the win panel's button comes: play lasts 30 s.)
+                bool panel = (DateTime.UtcNow - started).TotalSeconds > 20 && Count(pic, noThanks.Box, Green) > 2000;
+                frames.Add((path, Count(pic, road, CabBlue), panel, DateTime.UtcNow));
                 Thread.Sleep(150);
             }
             int seen = frames.FindIndex(f => f.Cab > 300);
@@ -89,10 +92,12 @@ public sealed class BonusWindowTests : IDisposable
             // Between the burst and the win: the 30 s run out and the time-out message shows for 2 s.
             var win = frames[^1];
             Assert.True((win.At - frames[burst].At).TotalSeconds > 10, "the level was won right after the burst, not when its time ran out");
-            int timeOut = frames.FindLastIndex(f => (win.At - f.At).TotalSeconds > 0.8);
-            _shots.Keep(frames[Math.Max(seen, burst - 3)].Path, "bonus-1-truck.png");
+            // The win panel comes 2 s after the time-out and its button 3 s later.
+            int timeOut = frames.FindLastIndex(f => (win.At - f.At).TotalSeconds > 4f);
+            Assert.True(timeOut > burst, "no frame between the burst and the time-out");
+            _shots.Keep(frames[seen].Path, "bonus-1-truck.png");
             _shots.Keep(frames[burst].Path, "bonus-2-burst.png");
-            _shots.Keep(frames[Math.Min(burst + 3, frames.Count - 1)].Path, "bonus-3-coins.png");
+            _shots.Keep(frames[Math.Min(burst + 2, frames.Count - 1)].Path, "bonus-3-coins.png");
             _shots.Keep(frames[timeOut].Path, "bonus-4-time-out.png");
             _shots.Keep(win.Path, "bonus-5-payout.png");
             // 50 for the victory and 25 for each of the three coins.
