@@ -61,7 +61,7 @@ public static class BonusTemplates
         });
         root.Add<EnemyMove>(m => m.torque = data.Torque ?? DefaultTorque);
         root.Add<BonusTruck>(t => t.coin = Coin());
-        SetLayer(root, EnemyTemplates.VehicleLayer);
+        EnemyTemplates.SetLayer(root, EnemyTemplates.VehicleLayer);
         return root;
     }
 
@@ -85,11 +85,5 @@ public static class BonusTemplates
         var m = Mesh(arrow, MeshShape.Cone, new Vector3(0.6f, 0.8f, 0.6f), Vector3.Zero, Gold, turn: MathX.Euler(180f, 0f, 0f));
         m.Unlit = true;
         m.Overlay = true;
-    }
-
-    private static void SetLayer(SceneObject o, int layer)
-    {
-        o.Layer = layer;
-        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
     }
 }

@@ -161,6 +161,13 @@ public static class LevelLoader
 
         ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
 
+        var (truck, coins) = ReadBonus(r, root);
+        return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone, truck, coins, stage);
+    }
+
+    /// <summary>The bonus level's coin truck and the coins lying about, both optional.</summary>
+    private static (BonusTruckData? Truck, List<Vector3> Coins) ReadBonus(Reader r, JsonElement root)
+    {
         BonusTruckData? truck = null;
         if (root.TryGetProperty("bonusTruck", out var te))
         {
@@ -175,7 +182,7 @@ public static class LevelLoader
         if (root.TryGetProperty("coins", out var coinArray))
         {
             r.Array(coinArray, "coins");
-            i = 0;
+            int i = 0;
             foreach (var c in coinArray.EnumerateArray())
             {
                 string p = $"coins[{i++}]";
@@ -186,7 +193,7 @@ public static class LevelLoader
             }
         }
 
-        return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone, truck, coins, stage);
+        return (truck, coins);
     }
 
     private static EnemyData ReadEnemy(Reader r, JsonElement e, string p, string fileName)

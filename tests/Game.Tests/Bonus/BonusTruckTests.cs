@@ -176,6 +176,21 @@ public class BonusTruckTests
     }
 
     [Fact]
+    public void NeitherTheArcNorTheShellStopsOnALyingCoin()
+    {
+        using var run = BonusLevel(new Vector3(30f, 0f, 40f), coins: new Vector3(0f, 0f, 10f));
+        var coin = Coins(run)[0].Object;
+        var middle = coin.Position + new Vector3(0f, 0.8f, 0f);
+        var physics = run.Engine.Physics;
+        // The arc's rays see what the default query sees: straight down through the coin they meet the ground.
+        Assert.True(physics.Raycast(middle + new Vector3(0f, 3f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.NotEqual(coin, hit.Collider.Object);
+        Assert.True(hit.Point.Y < 0.05f, $"the ray stopped at {hit.Point}");
+        // The shell's contact box in the coin's middle touches nothing.
+        Assert.False(physics.CheckBox(middle, Bullet.BoxHalfExtents, Quaternion.Identity, PlayerTemplates.ShellMask));
+    }
+
+    [Fact]
     public void ACoinInFlightWithNoTankLandsWhereTheTankWasLastSeen()
     {
         using var run = BonusLevel(new Vector3(0f, 0f, 10f));
