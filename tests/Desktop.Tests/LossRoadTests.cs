@@ -33,33 +33,27 @@ public sealed class LossRoadTests : IDisposable
     """;
 
     private readonly GameProcess _game;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"ironarc-loss-{Environment.ProcessId}-{Guid.NewGuid():N}");
-    private bool _passed;
+    private readonly ScreenFolder _shots = new("loss", "IRONARC_ROAD_SHOTS");
 
     public LossRoadTests(GameProcess game)
     {
         _game = game;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Directory.CreateDirectory(_dir);
     }
 
-    public void Dispose()
-    {
-        if (_passed) Directory.Delete(_dir, recursive: true);
-        else Console.WriteLine("loss road screenshots kept in " + _dir);
-    }
+    public void Dispose() => _shots.Dispose();
 
     [SkippableFact]
     public void ATankThatStandsStillUnderFireBurstsTheCameraTurnsToTheGunnerAndTheLosePanelPlaysTheLevelAgain()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
-        var levels = Path.Combine(_dir, "levels");
+        var levels = Path.Combine(_shots.Dir, "levels");
         Directory.CreateDirectory(levels);
         foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json"))
             File.Copy(f, Path.Combine(levels, Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(levels, "level00.json"), Crossfire);
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(_shots.Dir, "data");
 
         var clock = Stopwatch.StartNew();
         var result = _game.Run(new[] { "--data-dir", data, "--levels", levels, "--level", "0", "--seed", "7" }, p =>
@@ -77,7 +71,7 @@ public sealed class LossRoadTests : IDisposable
             }
         });
         Console.WriteLine($"loss road: {clock.Elapsed.TotalSeconds:0.0} s; the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
-        _passed = true;
+        _shots.Passed = true;
     }
 
     private void Road(LiveWindow w, Process p)
@@ -114,11 +108,11 @@ public sealed class LossRoadTests : IDisposable
         }
 
         // The turrets turn onto the tank in the second before the first shell leaves.
-        Keep(frames[Math.Max(firstPlay, firstShell - 2)].Path, "loss-1-aim.png");
-        Keep(frames[shell].Path, "loss-2-incoming-shell.png");
-        Keep(frames[burst].Path, "loss-3-burst.png");
-        Keep(lossView.Path, "loss-4-loss-view.png");
-        Keep(frames[lose].Path, "loss-5-lose-panel.png");
+        _shots.Keep(frames[Math.Max(firstPlay, firstShell - 2)].Path, "loss-1-aim.png");
+        _shots.Keep(frames[shell].Path, "loss-2-incoming-shell.png");
+        _shots.Keep(frames[burst].Path, "loss-3-burst.png");
+        _shots.Keep(lossView.Path, "loss-4-loss-view.png");
+        _shots.Keep(frames[lose].Path, "loss-5-lose-panel.png");
         PlayAgain(w, frames[lose].Path);
     }
 
@@ -131,7 +125,7 @@ public sealed class LossRoadTests : IDisposable
         {
             Assert.False(p.HasExited, "the game exited");
             Assert.True(DateTime.UtcNow < until, $"no lose panel within 90 s ({Summary(frames)})");
-            var path = Path.Combine(_dir, $"frame-{frames.Count:000}.png");
+            var path = Path.Combine(_shots.Dir, $"frame-{frames.Count:000}.png");
             if (!w.TryGrab(path, out _)) { Thread.Sleep(200); continue; }
             Look look;
             using (var pic = new Picture(path)) look = Look.Of(pic);
@@ -154,7 +148,7 @@ public sealed class LossRoadTests : IDisposable
         while (true)
         {
             Assert.True(DateTime.UtcNow < again, "the level did not start again after the lose panel's button");
-            var path = Path.Combine(_dir, "again.png");
+            var path = Path.Combine(_shots.Dir, "again.png");
             if (w.TryGrab(path, out _))
                 using (var pic = new Picture(path))
                 {
@@ -201,13 +195,5 @@ public sealed class LossRoadTests : IDisposable
                 if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 60) differ++;
             }
         return n == 0 ? 0 : differ / (double)n;
-    }
-
-    private static void Keep(string path, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("IRONARC_ROAD_SHOTS");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(path, Path.Combine(dir, name), overwrite: true);
     }
 }
