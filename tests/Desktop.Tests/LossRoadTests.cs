@@ -16,6 +16,7 @@ public sealed class LossRoadTests : IDisposable
     public const string Crossfire = """
     {
       "name": "Crossfire",
+      "stage": 0,
       "location": "meadow",
       "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
       "enemies": [
