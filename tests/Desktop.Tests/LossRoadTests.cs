@@ -17,7 +17,6 @@ public sealed class LossRoadTests : IDisposable
     {
       "name": "Crossfire",
       "stage": 0,
-      "location": "meadow",
       "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
       "enemies": [
         { "kind": "staticFire", "health": 100, "destroyFull": true, "position": [6, 0, 20], "rotationY": 100, "damage": 35 },

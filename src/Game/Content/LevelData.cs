@@ -23,13 +23,12 @@ public sealed record SceneryData(string Kind, PoseData Pose, float Scale, bool B
 public sealed record BonusTruckData(PoseData Pose, float? Torque = null);
 
 /// <summary>
-/// One level layout as its file describes it. <paramref name="Stage"/> is the place in a block of
+/// One level layout as its file describes it (the look comes from the location of the level played). <paramref name="Stage"/> is the place in a block of
 /// six that the layout is meant for (3 the bonus level, 5 the boss); empty for layouts built by code.
 /// </summary>
 public sealed record LevelData(
     string FileName,
     string Name,
-    string Location,
     PoseData TankStart,
     IReadOnlyList<EnemyData> Enemies,
     IReadOnlyList<SceneryData> Scenery,
