@@ -111,7 +111,8 @@ public sealed class CommandLineTests
             File.Copy(Path.Combine(shipped, "level02.json"), Path.Combine(dir, "level02.json"), overwrite: true);
             var few = game.Run("--levels", dir, "--frames", "1");
             Assert.Equal(1, few.ExitCode);
-            Assert.Contains("at least 7", few.Stderr);
+            // Three files: the table must be 6 and then whole blocks of six long.
+            Assert.Contains("whole blocks of six", few.Stderr);
         }
         finally
         {

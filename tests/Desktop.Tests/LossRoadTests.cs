@@ -16,6 +16,7 @@ public sealed class LossRoadTests : IDisposable
     public const string Crossfire = """
     {
       "name": "Crossfire",
+      "stage": 0,
       "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
       "enemies": [
         { "kind": "staticFire", "health": 100, "destroyFull": true, "position": [6, 0, 20], "rotationY": 100, "damage": 35 },
