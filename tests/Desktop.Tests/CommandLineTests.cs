@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop" }, out var error);
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop", "--shadows", "ovals" }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(7, o.Level);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal("probe", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("shop", o.Open);
+        Assert.Equal(Ironarc.Desktop.Rendering.ShadowMode.Ovals, o.Shadows);
     }
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
+    [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {
         CommandLine.Parse(args, out var error);
