@@ -43,9 +43,17 @@ public sealed class KeyboardWindowTests : IDisposable
             Thread.Sleep(500);
             using (var menu = new Picture(w.Grab(Path.Combine(_dir, "menu.png"))))
                 Assert.False(PadLooks.ControlsShow(menu), "the sticks show in the menu");
-            w.Key("Return");
+            // Held as long as a slow finger holds it: the press that leaves the menu fires no shot as
+            // play begins (a shot would hide the sticks while the follow camera chases the shell).
+            w.Key("Return", 300);
             Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "play.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(8)),
                 "Enter did not start play: no sticks on screen");
+            for (int i = 0; i < 6; i++)
+            {
+                Thread.Sleep(250);
+                using var later = new Picture(w.Grab(Path.Combine(_dir, $"play-{i}.png")));
+                Assert.True(PadLooks.ControlsShow(later), $"the sticks went away {250 * (i + 1)} ms into play: the Enter that pressed START fired a shot");
+            }
         });
     }
 

@@ -36,6 +36,7 @@ internal sealed class DesktopInput
     private Vector2 _mousePos;
     private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
     private readonly HeldFinger _aim = new(AimFinger);
+    private readonly MenuHeldKey _fireFromMenu = new();
     private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
@@ -74,7 +75,7 @@ internal sealed class DesktopInput
         bool menus = engine.UiKeys.HasKeys;
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
-        bool fire = !menus && (AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        bool fire = _fireFromMenu.Step(AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         // Up means farther: the held finger moves down the stick, which raises the gun.
         Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
