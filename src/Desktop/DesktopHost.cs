@@ -144,6 +144,8 @@ internal sealed class DesktopHost : IDisposable
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
+            // A key that chose on the pause screen (Enter on RESUME) is still down when play goes on.
+            if (_pause.IsOpen) _input!.Covered();
             if (!background && Pause(engine, width, height)) break;
             engine.SetPaused(background || _pause.IsOpen);
             if (!background && !_pause.IsOpen)

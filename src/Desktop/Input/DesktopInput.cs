@@ -75,7 +75,7 @@ internal sealed class DesktopInput
         bool menus = engine.UiKeys.HasKeys;
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
-        bool fire = _fireFromMenu.Step(AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), menus);
+        bool fire = _fireFromMenu.Step(FireHeld(), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         // Up means farther: the held finger moves down the stick, which raises the gun.
         Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
@@ -109,6 +109,11 @@ internal sealed class DesktopInput
             MirrorPad(input, GamepadButton.LeftFaceLeft, Key.Left); MirrorPad(input, GamepadButton.LeftFaceRight, Key.Right);
         }
     }
+
+    /// <summary>A frame in which a screen over the game (the pause screen) has the keys and the game reads none.</summary>
+    public void Covered() => _fireFromMenu.Step(FireHeld(), menus: true);
+
+    private bool FireHeld() => AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 
     private static void MirrorPad(Platform.Input.InputState input, GamepadButton button, Key key)
     {
