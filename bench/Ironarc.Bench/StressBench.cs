@@ -107,7 +107,7 @@ internal static class StressBench
             // that carry guns do not fire here: the gunners above do.
             enemies.Add(new EnemyData(kind, 100f, true, new PoseData(v, a + golden * 0.25f + 90f), Fires: false));
         }
-        return new LevelData("stress.json", "Stress", "meadow", new PoseData(Vector3.Zero, 0f), enemies,
+        return new LevelData("stress.json", "Stress", new PoseData(Vector3.Zero, 0f), enemies,
             Array.Empty<SceneryData>(), Array.Empty<ZoneData>(), null);
     }
 }

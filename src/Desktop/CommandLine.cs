@@ -22,6 +22,8 @@ internal sealed class DesktopOptions
     public string Scene { get; set; } = SceneChoice.Game;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>A shadow mode asked for (null: the shadow map where it can run, else ovals).</summary>
+    public Rendering.ShadowMode? Shadows { get; set; }
 }
 
 /// <summary>Reads the command line; a bad option is an error with a clear message (exit code 2).</summary>
@@ -41,6 +43,7 @@ internal static class CommandLine
           --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
+          --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
           --help              show this text
 
         Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F9 win the level, F11 fullscreen.
@@ -135,6 +138,13 @@ internal static class CommandLine
                     if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
                     { o.Width = w; o.Height = h; }
                     else error = $"--size wants WIDTHxHEIGHT such as 1280x720, not '{size}'";
+                    break;
+                case "--shadows":
+                    var mode = Value();
+                    if (mode is null) break;
+                    if (mode == "map") o.Shadows = Rendering.ShadowMode.Map;
+                    else if (mode == "ovals") o.Shadows = Rendering.ShadowMode.Ovals;
+                    else error = $"--shadows wants map or ovals, not '{mode}'";
                     break;
                 default:
                     error = $"unknown option '{a}'";

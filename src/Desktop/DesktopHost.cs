@@ -111,7 +111,8 @@ internal sealed class DesktopHost : IDisposable
             Store = store,
             Services = services,
         });
-        _renderer = new SceneRenderer { Fragments = fragments };
+        _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
+        _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
         _skinPictures = new SkinPictureBaker();
         _skinPictures.Bake(_renderer.Shader, new Sky());
         _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");

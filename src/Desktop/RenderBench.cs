@@ -69,6 +69,7 @@ internal sealed class RenderBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", scene, level,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Measured));
+        Console.WriteLine("shadows: " + (renderer.Shadows == ShadowMode.Map ? "sun shadow map" : "ovals"));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", Median(sorted), P99(sorted), sorted[^1]));
         Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
             Median(sortedBase), P99(sortedBase)));

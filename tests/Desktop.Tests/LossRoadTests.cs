@@ -16,7 +16,6 @@ public sealed class LossRoadTests : IDisposable
     public const string Crossfire = """
     {
       "name": "Crossfire",
-      "location": "meadow",
       "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
       "enemies": [
         { "kind": "staticFire", "health": 100, "destroyFull": true, "position": [6, 0, 20], "rotationY": 100, "damage": 35 },

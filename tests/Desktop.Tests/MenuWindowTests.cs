@@ -47,13 +47,16 @@ public sealed class MenuWindowTests : IDisposable
     private static int Count(Picture p, Rectangle r, Func<Color, bool> match) =>
         p.Centroid((int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), match).Count;
 
-    /// <summary>How many pixels of a box differ clearly between two screenshots.</summary>
+    /// <summary>How many pixels of a round switch (the disc inside its box; the corners show the world behind it) differ clearly between two screenshots.</summary>
     private static int Changed(Picture a, Picture b, Rectangle r)
     {
         int n = 0;
+        float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f, rx = r.Width * 0.5f, ry = r.Height * 0.5f;
         for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
             for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
             {
+                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                if (dx * dx + dy * dy > 1f) continue;
                 Color p = a.At(x, y), q = b.At(x, y);
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
             }

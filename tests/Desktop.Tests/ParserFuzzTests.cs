@@ -20,7 +20,7 @@ public sealed class ParserFuzzTests : IDisposable
     private const string Progress = """{"format":"ironarc-progress","version":1,"values":{"level":3,"coins":120,"skinId":2,"unlockSkinId2":1}}""";
     private const string Keys = """{ "fire": ["Space", "Enter"], "moveUp": "W", "aimTravel": 0.2, "gamepadDeadZone": 0.3 }""";
     private const string Level = """
-        { "name": "fuzz", "location": "snow", "tankStart": { "position": [0, 0, 0], "rotationY": 90 },
+        { "name": "fuzz", "tankStart": { "position": [0, 0, 0], "rotationY": 90 },
           "enemies": [ { "kind": "staticObject", "health": 50, "destroyFull": true, "position": [0, 0, 30], "rotationY": 180 } ],
           "scenery": [ { "kind": "crate", "position": [0, 0, 5], "breakable": true, "scale": 2 } ],
           "deathZones": [ { "position": [0, 0.5, 9], "size": [4, 1, 4] } ],

@@ -55,6 +55,19 @@ public sealed class SkinWindowTests : IDisposable
     private static int Count(Picture p, Rectangle r, Func<Color, bool> match) =>
         p.Centroid((int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), match).Count;
 
+    /// <summary>From the menu: START, the designer's win key, and the win panel's CONTINUE once it shows.</summary>
+    private void WinFromTheMenu(LiveWindow w, InterfaceLayout layout, string name)
+    {
+        var start = layout.Of(layout.Named("Menu Panel/Start Button"));
+        var winContinue = layout.Of(layout.Ui.noThanksBtn!);
+        _shots.WaitFor(w, "menu-" + name, p => Count(p, start.Box, StartGreen) > 3000);
+        w.Tap(start.Centre.X, start.Centre.Y);
+        _shots.WaitFor(w, "play-" + name, InPlay);
+        w.Key("F9");
+        _shots.WaitFor(w, "win-" + name, p => Count(p, winContinue.Box, StartGreen) > 2000, seconds: 15);
+        w.Tap(winContinue.Centre.X, winContinue.Centre.Y);
+    }
+
     /// <summary>How wide the gold writing in a box is, in pixels ("100%" is a digit wider than "84%").</summary>
     private static int GoldWidth(Picture p, Rectangle r)
     {
@@ -143,6 +156,78 @@ public sealed class SkinWindowTests : IDisposable
 
     private static readonly int[] TheorySkins = { 2, 11, 17 };
 
+    [SkippableFact]
+    public void The_fourth_wins_skin_is_taken_with_a_watched_video_and_worn_on_the_next_level()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        Skip.If(!_game.Run("--help").Stdout.Contains("--ads", StringComparison.Ordinal), "this build has no simulated video network (--ads)");
+        var data = Path.Combine(_shots.Dir, "video");
+        WriteProgress(data, level: 3);
+        var layout = new InterfaceLayout(Width, Height);
+        var start = layout.Of(layout.Named("Menu Panel/Start Button"));
+        var getIt = layout.Of(layout.Named("Reward Panel/Card/Get It Button"));
+        var image = layout.Of(layout.Named("Reward Panel/Card/Tank Image"));
+        var desert = Painted(SkinTable.Skins[1].Base);
+        // The video's end card: its blue band across the middle and the close control turned green, top right.
+        bool EndCard(Picture p) =>
+            Count(p, new Rectangle(0, Height * 2 / 5, Width / 10, Height / 5), c => c.R > 30 && c.R < 50 && c.B > 110 && c.B < 130 && c.G > 60 && c.G < 130) > 100 &&
+            Count(p, new Rectangle(Width * 5 / 6, 0, Width / 6, Height / 4), c => c.G > 160 && c.R < 110 && c.B < 120) > 100;
+
+        Play(data, (w, _process) =>
+        {
+            WinFromTheMenu(w, layout, "fourth");
+            _shots.WaitFor(w, "offer", p => Count(p, getIt.Box, GetItRed) > 2000 && Count(p, image.Box, desert) > 300);
+            w.Tap(getIt.Centre.X, getIt.Centre.Y);
+            var video = _shots.WaitFor(w, "video-end", EndCard, seconds: 15);
+            _shots.Keep(video, "screenshot-reward-video.png");
+            w.Key("Return");
+            // The reward: the picture pulses, and a second later the next level's menu shows the desert tank.
+            var menu = _shots.WaitFor(w, "menu-desert", p => Count(p, start.Box, StartGreen) > 3000 && Count(p, TankArea, desert) > 800);
+            _shots.Keep(menu, "screenshot-skin-desert-menu.png");
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "skinId") == 1), "the watched video did not store skin 1 as the selected skin");
+            Assert.Equal((1, 4), (LiveWindow.Stored(data, "unlockSkinId1"), LiveWindow.Stored(data, "level")));
+            w.Tap(start.Centre.X, start.Centre.Y);
+            _shots.WaitFor(w, "play-desert-start", InPlay);
+            Thread.Sleep(2500); // the camera's glide into the play view
+            _shots.WaitFor(w, "play-desert", p => InPlay(p) && Count(p, TankArea, desert) > 1500);
+        }, "--ads", "ready");
+        _shots.Passed = true;
+    }
+
+    [SkippableFact]
+    public void The_pads_shoulder_buttons_page_the_shop()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        using var pad = new VirtualPad();
+        var layout = new InterfaceLayout(Width, Height);
+        bool Lit(Picture p, int page) => Enumerable.Range(0, ShopTemplates.PagesCount).All(i =>
+            White(p.At((int)Circle(layout, i).X, (int)Circle(layout, i).Y)) == (i == page));
+        var result = _game.Run(new[] { "--data-dir", Path.Combine(_shots.Dir, "pad"), "--level", "30", "--open", "shop", "--seed", "7" }, p =>
+        {
+            try
+            {
+                var w = LiveWindow.Find(_game, p);
+                _shots.WaitFor(w, "pad-shop", pic => Lit(pic, 0));
+                pad.Plug();
+                Thread.Sleep(500);
+                pad.Tap(VirtualPad.BtnTR);
+                _shots.WaitFor(w, "pad-next", pic => Lit(pic, 1), seconds: 5);
+                pad.Tap(VirtualPad.BtnTR);
+                _shots.WaitFor(w, "pad-next-again", pic => Lit(pic, 2), seconds: 5);
+                pad.Tap(VirtualPad.BtnTL);
+                _shots.WaitFor(w, "pad-prev", pic => Lit(pic, 1), seconds: 5);
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }, pad.Environment);
+        Assert.Contains("Gamepad connected", result.Stderr);
+        _shots.Passed = true;
+    }
+
     [SkippableTheory]
     [InlineData(2, "screenshot-skin-scout.png")]
     [InlineData(11, "screenshot-skin-mammoth.png")]
@@ -200,15 +285,7 @@ public sealed class SkinWindowTests : IDisposable
 
         Play(data, (w, _process) =>
         {
-            void Win(string name)
-            {
-                _shots.WaitFor(w, "menu-" + name, p => Count(p, start.Box, StartGreen) > 3000);
-                w.Tap(start.Centre.X, start.Centre.Y);
-                _shots.WaitFor(w, "play-" + name, InPlay);
-                w.Key("F9");
-                _shots.WaitFor(w, "win-" + name, p => Count(p, winContinue.Box, StartGreen) > 2000, seconds: 15);
-                w.Tap(winContinue.Centre.X, winContinue.Centre.Y);
-            }
+            void Win(string name) => WinFromTheMenu(w, layout, name);
 
             // The third win of the block: the desert tank's picture fills from half to three quarters.
             Win("third");
@@ -234,7 +311,6 @@ public sealed class SkinWindowTests : IDisposable
             }
             var offer = _shots.WaitFor(w, "offer", p => Count(p, getIt.Box, GetItRed) > 2000 && Count(p, image.Box, desert) > 300);
             _shots.Keep(offer, "screenshot-reward-100.png");
-            w.Tap(getIt.Centre.X, getIt.Centre.Y);
             _shots.WaitFor(w, "lose-it", p => Count(p, loseIt.Box, Grey) > 1000 && Count(p, getIt.Box, GetItRed) > 2000, seconds: 6);
             w.Tap(loseIt.Centre.X, loseIt.Centre.Y);
             _shots.WaitFor(w, "menu-after", p => Count(p, start.Box, StartGreen) > 3000);
@@ -245,9 +321,9 @@ public sealed class SkinWindowTests : IDisposable
         _shots.Passed = true;
     }
 
-    private void Play(string dataDir, Action<LiveWindow, Process> work)
+    private void Play(string dataDir, Action<LiveWindow, Process> work, params string[] more)
     {
-        var result = LiveWindow.Play(_game, new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}" }, work);
+        var result = LiveWindow.Play(_game, new[] { "--data-dir", dataDir, "--seed", "7", "--size", $"{Width}x{Height}" }.Concat(more).ToArray(), work);
         Console.WriteLine($"skin window: the game said: {result.Stdout.Trim()} {result.Stderr.Trim()}");
     }
 

@@ -45,7 +45,7 @@ public class LevelFileTests
     public void ZonesAndBreakableSceneryCarryTheirTags()
     {
         var data = LevelLoader.Parse("""
-            { "name": "z", "location": "snow", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
+            { "name": "z", "tankStart": { "position": [1, 0, 2], "rotationY": 90 },
               "enemies": [],
               "scenery": [ { "kind": "crate", "position": [0, 0, 5], "breakable": true }, { "kind": "rock", "position": [3, 0, 5] } ],
               "deathZones": [ { "position": [0, 0.5, 9], "size": [4, 1, 4] } ],
@@ -66,7 +66,7 @@ public class LevelFileTests
     }
 
     private const string Good = """
-        { "name": "ok", "location": "meadow", "tankStart": { "position": [0, 0, 0] },
+        { "name": "ok", "tankStart": { "position": [0, 0, 0] },
           "enemies": [ { "kind": "staticObject", "health": 50, "destroyFull": true, "position": [0, 0, 30] } ] }
         """;
 
@@ -77,7 +77,7 @@ public class LevelFileTests
         { "not an object", "[1, 2]", "(root)", "must be an object" },
         { "unknown enemy kind", Good.Replace("staticObject", "bigTank"), "enemies[0].kind", "unknown value \"bigTank\"" },
         { "unknown scenery kind", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"castle\", \"position\": [0,0,0] } ], \"enemies\""), "scenery[0].kind", "unknown value" },
-        { "unknown location", Good.Replace("meadow", "moon"), "location", "unknown value" },
+        { "a location named by the file (the level number decides it)", Good.Replace("\"name\": \"ok\",", "\"name\": \"ok\", \"location\": \"snow\","), "location", "follows the level number" },
         { "unknown field", Good.Replace("\"health\"", "\"helth\": 3, \"health\""), "enemies[0].helth", "unknown field" },
         { "missing health", Good.Replace("\"health\": 50, ", ""), "enemies[0].health", "missing" },
         { "missing enemies", Good.Replace("\"enemies\"", "\"scenery\""), "enemies", "missing" },

@@ -17,7 +17,7 @@ public class MinimapTests
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);
-        var level = new LevelData("m.json", "m", "meadow", new PoseData(Vector3.Zero, heading),
+        var level = new LevelData("m.json", "m", new PoseData(Vector3.Zero, heading),
             new[] { TestLevels.Target(z: 300f) }, Array.Empty<SceneryData>(), Array.Empty<ZoneData>(), null);
         var table = Enumerable.Repeat(level, GameScene.MinLevels).ToList();
         var run = new Run(store, table);

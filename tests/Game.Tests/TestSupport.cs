@@ -65,7 +65,7 @@ public sealed class Run : IDisposable
 public static class TestLevels
 {
     public static LevelData Level(string file, params EnemyData[] enemies) => new(
-        file, file, "meadow", new PoseData(Vector3.Zero, 0f), enemies,
+        file, file, new PoseData(Vector3.Zero, 0f), enemies,
         Array.Empty<SceneryData>(), Array.Empty<ZoneData>(), null);
 
     public static EnemyData Target(float health = 50f, Enemy.EnemyType kind = Enemy.EnemyType.staticObject, float z = 30f, bool full = true) =>

@@ -7,7 +7,7 @@ using Ironarc.Platform.Scenes;
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
-/// Soft contact shadows: one darkened footprint on the ground under each moving model (a tank, an
+/// Soft contact shadows, the fallback where no shadow map is drawn: one darkened footprint on the ground under each moving model (a tank, an
 /// enemy), drawn by cameras that paint the sky. The footprint covers the model's solid lit views,
 /// measured in the model's own yaw so that it turns with it.
 /// </summary>
@@ -19,6 +19,9 @@ internal sealed class ContactShadowPass : IRenderPass
 
     public ContactShadowPass(StaticGeometryPass statics) => _statics = statics;
 
+    /// <summary>Off while a shadow map draws the models' shadows.</summary>
+    public bool Enabled { get; set; } = true;
+
     private struct Footprint
     {
         public Matrix4x4 ToRoot;
@@ -27,7 +30,7 @@ internal sealed class ContactShadowPass : IRenderPass
 
     public void Collect(RenderView view)
     {
-        if (!view.ClearsSky) return;
+        if (!view.ClearsSky || !Enabled) return;
         var cam = view.Camera;
         _roots.Clear();
         foreach (var v in view.Engine.All<MeshView>())

@@ -71,6 +71,21 @@ internal sealed unsafe class GeometryBatch : IDisposable
         VertexCount = v;
     }
 
+    /// <summary>Adds one lit triangle with its face normal (corners in the winding the shape meshes use).</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color)
+    {
+        Reserve(3);
+        uint packed = Pack(color);
+        int v = VertexCount;
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        n = len > 1e-12f ? n / len : MathX.WorldUp;
+        _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
+        _normals[v] = n; _normals[v + 1] = n; _normals[v + 2] = n;
+        _colors[v] = packed; _colors[v + 1] = packed; _colors[v + 2] = packed;
+        VertexCount = v + 3;
+    }
+
     /// <summary>Adds a quad (both sides, unlit) from four world-space corners.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba color)
     {

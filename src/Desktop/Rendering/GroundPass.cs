@@ -5,21 +5,42 @@ using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop.Rendering;
 
-/// <summary>The endless ground plane in the active sky's ground colour, drawn by cameras that paint the sky.</summary>
+/// <summary>
+/// The land, drawn by cameras that paint the sky: the level's <see cref="Terrain"/> (flat ground
+/// rising into hills and a horizon), or, where a scene has none, a wide plane in the sky's
+/// ground colour.
+/// </summary>
 internal sealed class GroundPass : IRenderPass, IDisposable
 {
     private readonly GeometryBatch _ground = new(6, dynamic: false);
+    private Terrain? _terrain;
+    private int _sceneLoads = -1;
     private Rgba _color;
-    private bool _built;
+
+    /// <summary>The land as last built (the shadow pass lays shadows on it).</summary>
+    public GeometryBatch Batch => _ground;
 
     public void Prepare(Engine engine, Sky sky)
     {
-        if (_built && _color == sky.Ground) return;
-        _built = true;
+        var terrain = engine.Find<Terrain>();
+        if (terrain is not null && !terrain.IsActiveAndEnabled) terrain = null;
+        if (_sceneLoads == engine.SceneLoads && terrain == _terrain && (terrain is not null || _color == sky.Ground)) return;
+        _sceneLoads = engine.SceneLoads;
+        _terrain = terrain;
         _color = sky.Ground;
         _ground.Clear();
-        var m = Matrix4x4.CreateScale(4000f, 1f, 4000f) * Matrix4x4.CreateTranslation(0f, -0.02f, 0f);
-        _ground.Add(ShapeMeshes.For(MeshShape.Plane), m, sky.Ground);
+        if (terrain is not null) TerrainMesh.Build(_ground, terrain);
+        else
+        {
+            // In tiles, so that the distance fog (measured at the corners) stays true across it.
+            const int Tiles = 40; const float Tile = 100f;
+            for (int i = 0; i < Tiles; i++)
+                for (int j = 0; j < Tiles; j++)
+                {
+                    var at = new Vector3((i - Tiles / 2 + 0.5f) * Tile, -TerrainMesh.Sink, (j - Tiles / 2 + 0.5f) * Tile);
+                    _ground.Add(ShapeMeshes.For(MeshShape.Plane), Matrix4x4.CreateScale(Tile, 1f, Tile) * Matrix4x4.CreateTranslation(at), sky.Ground);
+                }
+        }
         _ground.Upload();
     }
 

@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderView _view = new();
     private readonly StaticGeometryPass _statics = new();
     private readonly FragmentPass _fragments = new();
+    private readonly ShadowMapPass _shadowMap;
+    private readonly ContactShadowPass _contactShadows;
     private Engine? _engine;
     private Sky _sky = null!;
     private readonly IRenderPass[] _passes;
@@ -30,9 +32,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
     private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras * 2];
     private int _frameParity;
+    /// <summary>Whether the camera being drawn reads the sun's shadow map.</summary>
+    private bool _shadowsHere;
 
-    public SceneRenderer()
+    /// <param name="shadows">Ask for a shadow mode (null: the map where it can run, else the ovals).</param>
+    public SceneRenderer(ShadowMode? shadows = null)
     {
+        _shadowMap = new ShadowMapPass(_statics, _shader, shadows);
+        _contactShadows = new ContactShadowPass(_statics);
         for (int i = 0; i < MaxCameras * 2; i++)
         {
             _opaque[i] = new GeometryBatch(8192, dynamic: true);
@@ -42,8 +49,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             new GroundPass(),
             _statics,
+            // After the statics are merged, before any camera: the sun's depth map.
+            _shadowMap,
             new DynamicMeshPass(_statics),
-            new ContactShadowPass(_statics),
+            // Laid on the ground: under every other see-through thing.
+            new TrackMarkPass(),
+            _contactShadows,
             _fragments,
             new ParticlePass(),
             new TrailPass(),
@@ -60,6 +71,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The world shader (the skin pictures are lit by it too).</summary>
     public WorldShader Shader => _shader;
 
+    /// <summary>How shadows are drawn in this window.</summary>
+    public ShadowMode Shadows => _shadowMap.Mode;
+
     /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
     public bool ClearOnly { get; set; }
 
@@ -74,8 +88,9 @@ internal sealed class SceneRenderer : IDisposable
         _frameParity ^= 1;
         if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
-        foreach (var pass in _passes) pass.Prepare(engine, sky);
         _shader.SetSky(sky);
+        foreach (var pass in _passes) pass.Prepare(engine, sky);
+        _statics.DrawOvals = _contactShadows.Enabled = !_shadowMap.Active;
 
         SortCameras(engine);
         (_engine, _sky) = (engine, sky);
@@ -115,6 +130,9 @@ internal sealed class SceneRenderer : IDisposable
         var viewport = ViewportOf(cam, screenWidth, screenHeight);
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
+        // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
+        _shadowsHere = _shadowMap.Active && cam.Clear == CameraClear.Sky;
+        _shader.ShadowsOn(_shadowsHere);
         DrawPasses(engine, cam, sky, slot);
     }
 
@@ -142,6 +160,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
         if (!GlNative.ClearDepth()) return false;
         BeginWorld(cam, viewport);
+        // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
+        _shadowsHere = false;
+        _shader.ShadowsOn(false);
         DrawPasses(_engine, cam, _sky, slot);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -164,7 +185,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var pass in _passes) pass.DrawOpaque(_view);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
+        // Moving models cast sun shadows but take none: the map is a frame old, and a model that
+        // moved would otherwise shade itself with its own last pose.
+        _shader.ShadowsOn(false);
         _view.Draw(opaque);
+        _shader.ShadowsOn(_shadowsHere);
         seeThrough.Upload();
 
         Rlgl.EnableColorBlend();

@@ -24,6 +24,16 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public int ChunkCount => _chunks.Count;
 
+    /// <summary>Whether the baked ovals are drawn (the fallback where no shadow map is bound).</summary>
+    public bool DrawOvals { get; set; } = true;
+
+    /// <summary>Draws every merged chunk of the world's layers with another material (the shadow map's depth pass).</summary>
+    public void DrawCasters(Raylib_cs.Material material)
+    {
+        foreach (var chunk in _chunks)
+            if (chunk.Layer != Platform.Physics.Layers.Ui) chunk.Batch.Draw(material);
+    }
+
     /// <summary>Whether a view is drawn from the merged meshes (the moving-mesh pass then skips it).</summary>
     public bool IsMerged(MeshView v) => v.Static && !v.Overlay && _merged.Contains(v);
 
@@ -76,7 +86,7 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public void DrawSeeThrough(RenderView view)
     {
-        if (!view.ClearsSky) return;
+        if (!view.ClearsSky || !DrawOvals) return;
         foreach (var chunk in _chunks)
             if (view.Camera.Sees(chunk.Layer)) view.Draw(chunk.Shadows);
     }

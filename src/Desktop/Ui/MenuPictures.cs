@@ -111,22 +111,26 @@ internal static class MenuPictures
         Sprites.Panel(top, Mul(tint, high), MathF.Max(0f, corner * 0.8f));
     }
 
-    // Sky, ground and a feature per location, inside a round badge with a white frame.
-    private static readonly (Color Sky, Color Ground, Color Feature)[] Looks =
+    private static Color C(Ironarc.Platform.Rendering.Rgba c) => new(c.R, c.G, c.B, (byte)255);
+
+    /// <summary>Sky, ground and a feature per location, in the colours the location's world is drawn in.</summary>
+    private static (Color Sky, Color Ground, Color Feature) Look(int index)
     {
-        (new(110, 175, 235, 255), new(95, 170, 70, 255), new(40, 110, 45, 255)),    // meadow: a tree
-        (new(245, 200, 120, 255), new(225, 185, 120, 255), new(60, 140, 70, 255)),  // desert: a cactus
-        (new(170, 205, 240, 255), new(235, 242, 250, 255), new(140, 150, 170, 255)), // snow: a peak
-        (new(240, 190, 140, 255), new(160, 130, 60, 255), new(215, 110, 35, 255)),  // autumn: an orange tree
-        (new(250, 170, 110, 255), new(190, 95, 55, 255), new(150, 70, 45, 255)),    // canyon: a mesa
-        (new(150, 175, 140, 255), new(70, 95, 60, 255), new(40, 70, 50, 255)),      // swamp: reeds
-        (new(120, 200, 240, 255), new(40, 120, 200, 255), new(240, 220, 150, 255)), // coast: a beach
-        (new(90, 70, 80, 255), new(60, 50, 55, 255), new(240, 90, 30, 255)),        // volcano: a glowing cone
-    };
+        var l = Ironarc.Game.Content.Location.All[index % Ironarc.Game.Content.Location.All.Count];
+        var sky = C(Ironarc.Platform.Rendering.Rgba.Lerp(l.Zenith, l.Horizon, 0.3f));
+        return index switch
+        {
+            2 or 4 => (sky, C(l.Ground), C(l.Hill)),       // snow: a peak; canyon: a mesa
+            5 => (sky, C(l.Ground), C(l.Needles)),         // swamp: reeds
+            6 => (sky, C(l.Water), C(l.Ground)),           // coast: a beach by the sea
+            7 => (sky, C(l.Ground), C(l.Hill)),            // volcano: a cone with a glowing top
+            _ => (sky, C(l.Ground), C(l.Leaves)),          // meadow and autumn: a tree; desert: a cactus
+        };
+    }
 
     private static void LocationBadge(int index, Vector2 c, float radius, Color tint)
     {
-        var (sky, ground, feature) = Looks[index % Looks.Length];
+        var (sky, ground, feature) = Look(index);
         float rr = radius * 0.88f;
         Raylib.DrawCircleV(c, radius, Mul(tint, Color.White));
         Raylib.DrawCircleV(c, rr, Mul(tint, sky));
@@ -147,7 +151,7 @@ internal static class MenuPictures
                 break;
             case 2 or 7:
                 Raylib.DrawTriangle(c + new Vector2(-rr * 0.6f, rr * 0.05f), c + new Vector2(rr * 0.6f, rr * 0.05f), c + new Vector2(0f, -rr * 0.6f), f);
-                var cap = index == 2 ? Mul(tint, Color.White) : Mul(tint, new Color(255, 200, 60, 255));
+                var cap = index == 2 ? Mul(tint, Color.White) : Mul(tint, C(Ironarc.Game.Content.Location.All[7].Peak));
                 Raylib.DrawTriangle(c + new Vector2(-rr * 0.17f, -rr * 0.43f), c + new Vector2(rr * 0.17f, -rr * 0.43f), c + new Vector2(0f, -rr * 0.6f), cap);
                 break;
             case 4:

@@ -5,17 +5,16 @@ using Raylib_cs;
 namespace Ironarc.Desktop.Ui;
 
 /// <summary>
-/// Pictures that are textures rendered from the game's models: the skin pictures (baked once at
-/// start; a skin's dark silhouette is its picture drawn in one dark tone) and the pictures that
-/// off-screen cameras draw each frame (the preview's turntable). Each is drawn into its rectangle
-/// at its own aspect, centred.
+/// Pictures that are textures rendered from the game's models: the skin pictures, baked once at
+/// start by <c>SkinPictureBaker</c>; a skin's dark silhouette is its picture drawn in one dark
+/// tone. Each is drawn into its rectangle at its own aspect, centred.
 /// </summary>
 internal static class TexturePictures
 {
     private static readonly Dictionary<string, Texture2D> Textures = new(StringComparer.Ordinal);
     private static readonly Color Silhouette = new(58, 64, 82, 255);
 
-    /// <summary>Registers (or replaces) the texture of a picture name. Render-texture pictures are stored upside down.</summary>
+    /// <summary>Registers (or replaces) the texture of a picture name: a render texture's, which is stored upside down.</summary>
     public static void Set(string name, Texture2D texture) => Textures[name] = texture;
 
     public static void Clear() => Textures.Clear();

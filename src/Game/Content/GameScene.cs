@@ -45,8 +45,7 @@ public static class GameScene
 
         engine.Physics.IgnoreLayerCollision(EnemyTemplates.VehicleLayer, EnemyTemplates.VehicleLayer);
 
-        var templates = new List<SceneObject>(levels.Count);
-        foreach (var l in levels) templates.Add(LevelBuilder.Build(l));
+        var templates = new Flow.LevelTable(levels.Count, (i, m) => LevelBuilder.Build(levels[i], Location.All[m]));
 
         var services = new SceneObject("Services");
         services.AddComponent<GameMetrics>();

@@ -9,29 +9,41 @@ using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 
-/// <summary>Turns a level file's layout into the level template that the game copies into the scene.</summary>
+/// <summary>
+/// Turns a level file's layout, dressed in a location's look (sky, light, land, plants, rocks),
+/// into the level template that the game copies into the scene.
+/// </summary>
 public static class LevelBuilder
 {
     public const string TankStartName = "Tank Start";
 
-    public static SceneObject Build(LevelData data)
+    /// <summary>Free flat ground between the level's outermost objects and the foot of the hills.</summary>
+    public const float FlatMargin = 40f;
+    public const float MinFlatHalf = 55f;
+
+    /// <summary>The layout in the first location (for tools and tests that look at the layout alone).</summary>
+    public static SceneObject Build(LevelData data) => Build(data, Location.All[0]);
+
+    public static SceneObject Build(LevelData data, Location location)
     {
-        var palette = Palette.For(data.Location);
         var root = new SceneObject("Level " + Path.GetFileNameWithoutExtension(data.FileName));
 
         var sky = new SceneObject("Sky", root);
         sky.Add<Sky>(s =>
         {
-            s.Zenith = palette.Zenith;
-            s.Horizon = palette.Horizon;
-            s.Ground = palette.Ground;
-            s.Fog = palette.Fog;
-            s.SunColor = palette.Sun;
-            s.Ambient = palette.Ambient;
-            s.SunDirection = palette.SunDirection;
+            s.Zenith = location.Zenith;
+            s.Horizon = location.Horizon;
+            s.Ground = location.Ground;
+            s.Fog = location.Fog;
+            s.SunColor = location.Sun;
+            s.Ambient = location.Ambient;
+            s.SunDirection = location.SunDirection;
+            s.FogStart = location.FogStart;
+            s.FogEnd = location.FogEnd;
         });
 
-        SceneryTemplates.Ground(palette).SetParent(root, keepWorldPose: false);
+        SceneryTemplates.Ground().SetParent(root, keepWorldPose: false);
+        Land(data, location).SetParent(root, keepWorldPose: false);
         BoundaryTemplates.PlayArea(data).SetParent(root, keepWorldPose: false);
 
         _ = new SceneObject(TankStartName, root)
@@ -41,7 +53,7 @@ public static class LevelBuilder
         };
 
         foreach (var e in data.Enemies) EnemyTemplates.Create(e).SetParent(root, keepWorldPose: false);
-        foreach (var s in data.Scenery) SceneryTemplates.Create(s, palette).SetParent(root, keepWorldPose: false);
+        foreach (var s in data.Scenery) SceneryTemplates.Create(s, location).SetParent(root, keepWorldPose: false);
 
         for (int i = 0; i < data.DeathZones.Count; i++)
         {
@@ -49,7 +61,7 @@ public static class LevelBuilder
             var zone = new SceneObject("Death Zone " + i, root) { LocalPosition = z.Position, Tag = Tags.DeathZone, Layer = Layers.IgnoreRaycast };
             Box(zone, z.Size, Vector3.Zero, trigger: true);
             // Dark water just over the ground where the zone lies.
-            Mesh(zone, MeshShape.Box, new Vector3(z.Size.X, 0.04f, z.Size.Z), new Vector3(0f, 0.03f - z.Position.Y, 0f), palette.Water, isStatic: true);
+            Mesh(zone, MeshShape.Box, new Vector3(z.Size.X, 0.04f, z.Size.Z), new Vector3(0f, 0.03f - z.Position.Y, 0f), location.Water, isStatic: true);
         }
 
         if (data.TutorialZone is { } t)
@@ -67,6 +79,28 @@ public static class LevelBuilder
             zone.Add<TriggerZone>(z => { z.zone = marker; z.confetti = confetti; });
         }
         return root;
+    }
+
+    /// <summary>The land: flat about everything the level places, hills beyond it.</summary>
+    private static SceneObject Land(LevelData data, Location l)
+    {
+        var min = new Vector2(data.TankStart.Position.X, data.TankStart.Position.Z);
+        var max = min;
+        void Take(Vector3 p) { min = Vector2.Min(min, new Vector2(p.X, p.Z)); max = Vector2.Max(max, new Vector2(p.X, p.Z)); }
+        foreach (var e in data.Enemies) Take(e.Pose.Position);
+        foreach (var s in data.Scenery) Take(s.Pose.Position);
+        foreach (var z in data.DeathZones) Take(z.Position);
+        if (data.TutorialZone is { } t) Take(t.Position);
+        var land = new SceneObject("Land");
+        land.Add<Terrain>(t =>
+        {
+            t.FlatCentre = (min + max) * 0.5f;
+            t.FlatHalfSize = Vector2.Max((max - min) * 0.5f + new Vector2(FlatMargin), new Vector2(MinFlatHalf));
+            t.HillHeight = l.HillHeight;
+            t.Seed = l.Name.Length * 31 + (int)l.Name[0];
+            t.Ground = l.Ground; t.Speck = l.GroundSpeck; t.Hill = l.Hill; t.Peak = l.Peak;
+        });
+        return land;
     }
 
     /// <summary>The tank's start pose in a built level (the copy in the scene or its template).</summary>

@@ -19,11 +19,10 @@ public sealed record EnemyData(Enemy.EnemyType Kind, float Health, bool DestroyF
 /// <summary>One piece of scenery: kind, pose, uniform scale; breakable pieces burst under a shell.</summary>
 public sealed record SceneryData(string Kind, PoseData Pose, float Scale, bool Breakable);
 
-/// <summary>One level layout as its file describes it.</summary>
+/// <summary>One level layout as its file describes it (the look comes from the location of the level played).</summary>
 public sealed record LevelData(
     string FileName,
     string Name,
-    string Location,
     PoseData TankStart,
     IReadOnlyList<EnemyData> Enemies,
     IReadOnlyList<SceneryData> Scenery,

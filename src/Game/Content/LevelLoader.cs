@@ -23,13 +23,10 @@ public static class LevelLoader
     public const float MaxDamage = 10000f;
     public const float MaxTorque = 5000f;
 
-    /// <summary>The places a level can be set in; each has its own palette.</summary>
-    public static readonly string[] Locations = { "meadow", "desert", "snow", "autumn" };
-
     /// <summary>The scenery a level can place.</summary>
     public static readonly string[] SceneryKinds = { "tree", "pine", "rock", "crate", "barrel", "wall", "fence" };
 
-    private static readonly string[] TopFields = { "name", "location", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
+    private static readonly string[] TopFields = { "name", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
     private static readonly string[] PoseKeys = { "position", "rotationY" };
     private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY", "fires", "damage", "torque" };
     private static readonly string[] SceneryFields = { "kind", "position", "rotationY", "scale", "breakable" };
@@ -89,9 +86,12 @@ public static class LevelLoader
     private static LevelData Read(JsonElement root, string fileName, bool bonus)
     {
         var r = new Reader(fileName);
+        // The look follows the level's place in the campaign, so that the stage track and the world agree.
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("location", out _))
+            throw new LevelFormatException(fileName, "location",
+                "is no longer a level file's choice: the location follows the level number (it changes every six levels); remove this field");
         r.Object(root, "(root)", TopFields);
         string levelName = r.String(root, "name", "name");
-        string location = r.OneOf(root, "location", "location", Locations);
         var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
         r.OnGround(tankStart, "tankStart");
 
@@ -134,7 +134,7 @@ public static class LevelLoader
 
         ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
 
-        return new LevelData(fileName, levelName, location, tankStart, enemies, scenery, deathZones, tutorialZone);
+        return new LevelData(fileName, levelName, tankStart, enemies, scenery, deathZones, tutorialZone);
     }
 
     private static EnemyData ReadEnemy(Reader r, JsonElement e, string p, string fileName)
@@ -197,7 +197,12 @@ public static class LevelLoader
             }
         }
 
-        private static string Join(string path, string name) => path == "(root)" ? name : path + "." + name;
+        private static string Join(string path, string name)
+        {
+            // A blank name is shown in quotes, so that the message still names a field.
+            string shown = string.IsNullOrWhiteSpace(name) ? $"\"{name}\"" : name;
+            return path == "(root)" ? shown : path + "." + shown;
+        }
 
         public JsonElement Required(JsonElement obj, string name, string path)
         {

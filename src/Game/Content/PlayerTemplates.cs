@@ -79,6 +79,8 @@ public static class PlayerTemplates
         });
 
         tank.Add<Traectory>(t => { t.ballsParent = balls; t.endArea = end; });
+        // The treads' prints on the ground, 2 units apart.
+        tank.Add<TrackMarks>(t => { t.Gauge = 2f; t.Width = 0.42f; });
         tank.Add<Tank>(t =>
         {
             t.rotateTurretSpeed = TurretSpeed;

@@ -22,7 +22,7 @@ public static class SceneryTemplates
     private static readonly Rgba BarrelRed = new(180, 50, 36);
     private static readonly Rgba FenceWood = new(150, 112, 70);
 
-    public static SceneObject Create(SceneryData data, Palette palette)
+    public static SceneObject Create(SceneryData data, Location location)
     {
         var root = new SceneObject(Name(data.Kind))
         {
@@ -35,12 +35,12 @@ public static class SceneryTemplates
         int seed = (int)(data.Pose.Position.X * 7f + data.Pose.Position.Z * 13f);
         switch (data.Kind)
         {
-            case "tree": Tree(root, palette, still); break;
-            case "pine": Pine(root, palette, still); break;
-            case "rock": Rock(root, palette, still, seed); break;
+            case "tree": PlantTemplates.Plant(root, location.Tree, location, still, seed); Trunk(root); break;
+            case "pine": PlantTemplates.Plant(root, location.Pine, location, still, seed); Trunk(root, 2.4f); break;
+            case "rock": PlantTemplates.Rock(root, location, still, seed); Box(root, new Vector3(1.9f, 1.3f, 1.7f), new Vector3(0f, 0.6f, 0f)); break;
             case "crate": Crate(root, still); break;
             case "barrel": Barrel(root, still); break;
-            case "wall": Wall(root, palette, still); break;
+            case "wall": Wall(root, location, still); break;
             default: Fence(root, still); break;
         }
         return root;
@@ -48,28 +48,8 @@ public static class SceneryTemplates
 
     private static string Name(string kind) => char.ToUpperInvariant(kind[0]) + kind[1..];
 
-    private static void Tree(SceneObject o, Palette p, bool still)
-    {
-        Mesh(o, MeshShape.Cylinder, new Vector3(0.35f, 2.2f, 0.35f), new Vector3(0f, 1.1f, 0f), p.Trunk, still);
-        Mesh(o, MeshShape.Sphere, new Vector3(2.4f, 2.2f, 2.4f), new Vector3(0f, 3.0f, 0f), p.Leaves, still);
-        Mesh(o, MeshShape.Sphere, new Vector3(1.6f, 1.5f, 1.6f), new Vector3(0.5f, 3.9f, 0.2f), Darker(p.Leaves, 0.88f), still);
-        Box(o, new Vector3(0.5f, 2.2f, 0.5f), new Vector3(0f, 1.1f, 0f));
-    }
-
-    private static void Pine(SceneObject o, Palette p, bool still)
-    {
-        Mesh(o, MeshShape.Cylinder, new Vector3(0.3f, 1.4f, 0.3f), new Vector3(0f, 0.7f, 0f), p.Trunk, still);
-        Mesh(o, MeshShape.Cone, new Vector3(2.4f, 2.4f, 2.4f), new Vector3(0f, 2.2f, 0f), p.Needles, still);
-        Mesh(o, MeshShape.Cone, new Vector3(1.7f, 2.0f, 1.7f), new Vector3(0f, 3.5f, 0f), Darker(p.Needles, 0.9f), still);
-        Box(o, new Vector3(0.5f, 2.4f, 0.5f), new Vector3(0f, 1.2f, 0f));
-    }
-
-    private static void Rock(SceneObject o, Palette p, bool still, int seed)
-    {
-        Mesh(o, MeshShape.Rock, new Vector3(2.0f, 1.4f, 1.8f), new Vector3(0f, 0.6f, 0f), p.Stone, still, seed: seed);
-        Mesh(o, MeshShape.Rock, new Vector3(1.0f, 0.8f, 1.0f), new Vector3(0.9f, 0.3f, 0.5f), Darker(p.Stone, 0.85f), still, seed: seed + 1);
-        Box(o, new Vector3(1.9f, 1.3f, 1.7f), new Vector3(0f, 0.6f, 0f));
-    }
+    /// <summary>The collider of a plant: its trunk, whatever grows on it.</summary>
+    private static void Trunk(SceneObject o, float height = 2.2f) => Box(o, new Vector3(0.5f, height, 0.5f), new Vector3(0f, height / 2f, 0f));
 
     /// <summary>A brown box with darker edges.</summary>
     private static void Crate(SceneObject o, bool still)
@@ -101,7 +81,7 @@ public static class SceneryTemplates
         Box(o, new Vector3(0.8f, 1.2f, 0.8f), new Vector3(0f, 0.6f, 0f));
     }
 
-    private static void Wall(SceneObject o, Palette p, bool still)
+    private static void Wall(SceneObject o, Location p, bool still)
     {
         Mesh(o, MeshShape.Box, new Vector3(6f, 1.8f, 0.8f), new Vector3(0f, 0.9f, 0f), p.Stone, still);
         Mesh(o, MeshShape.Box, new Vector3(6.2f, 0.2f, 1.0f), new Vector3(0f, 1.9f, 0f), Darker(p.Stone, 0.8f), still);
@@ -117,11 +97,10 @@ public static class SceneryTemplates
         Box(o, new Vector3(5f, 1.1f, 0.3f), new Vector3(0f, 0.55f, 0f));
     }
 
-    /// <summary>The wide floor of a level.</summary>
-    public static SceneObject Ground(Palette p)
+    /// <summary>The wide floor of a level: what the tank drives on (the terrain draws it).</summary>
+    public static SceneObject Ground()
     {
         var g = new SceneObject("Ground");
-        Mesh(g, MeshShape.Plane, new Vector3(GroundSize, 1f, GroundSize), Vector3.Zero, p.Ground, isStatic: true);
         Box(g, new Vector3(GroundSize, 2f, GroundSize), new Vector3(0f, -1f, 0f));
         return g;
     }

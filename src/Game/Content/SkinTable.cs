@@ -13,7 +13,7 @@ public static class SkinTable
 
     public static readonly IReadOnlyList<SkinData> Skins = new SkinData[]
     {
-        new("Standard", C(0x5C7646), C(0x3A4C2C), C(0xE8E2C8), HullKind.Sloped, new(1.9f, 0.7f, 3.3f), TurretKind.Box, new(1.3f, 0.45f, 1.6f), 1.7f, 0.20f, GearKind.Tracks, MarkingKind.None),
+        new("Standard", C(0x6A6C42), C(0x3E4028), C(0xE8E2C8), HullKind.Sloped, new(1.9f, 0.7f, 3.3f), TurretKind.Box, new(1.3f, 0.45f, 1.6f), 1.7f, 0.20f, GearKind.Tracks, MarkingKind.None),
         new("Desert", C(0xC4A870), C(0x8C7046), C(0x6E4A2A), HullKind.Sloped, new(2.0f, 0.7f, 3.4f), TurretKind.Round, new(1.5f, 0.5f, 1.5f), 2.1f, 0.20f, GearKind.Tracks, MarkingKind.Camo),
         new("Scout", C(0x8AA6B8), C(0x4E6270), C(0xF2F2F2), HullKind.Low, new(1.7f, 0.5f, 3.0f), TurretKind.Flat, new(1.1f, 0.32f, 1.2f), 1.4f, 0.14f, GearKind.Wheels, MarkingKind.Stripe),
         new("Arctic", C(0xE4E8EC), C(0x9AA2AA), C(0x3C78C8), HullKind.Box, new(2.0f, 0.75f, 3.3f), TurretKind.Dome, new(1.4f, 0.55f, 1.4f), 1.9f, 0.22f, GearKind.Tracks, MarkingKind.Band),

@@ -38,7 +38,7 @@ public sealed class Game : Component
     public SceneObject? enemyIconTemplate;
     public SceneObject? enemyIconsParent;
     /// <summary>The level table; needs at least 7 entries (levels beyond it cycle through templates 6 and up).</summary>
-    public List<SceneObject> levels = new();
+    public LevelTable levels = LevelTable.Empty;
     public SceneObject? tankTemplate;
     /// <summary>The record that is read and saved: the player's store, or a designer's copy of it.</summary>
     public IKeyValueStore? record;
@@ -72,6 +72,8 @@ public sealed class Game : Component
     public SceneObject? levelObject { get; private set; }
     /// <summary>Which entry of <see cref="levels"/> was built.</summary>
     public int levelTemplateIndex { get; private set; } = -1;
+    /// <summary>The location the level is dressed in: the stored level's, as the stage track shows it.</summary>
+    public int levelLocation { get; private set; } = -1;
 
     // ---- creation and start ----
 
@@ -122,7 +124,8 @@ public sealed class Game : Component
         int n = levels.Count;
         if (n <= 6) return; // the scene refuses such a table before it gets here
         levelTemplateIndex = TemplateIndexFor(StaticValues.level, n);
-        var template = levels[levelTemplateIndex];
+        levelLocation = StagesPanel.LocationOf(Math.Max(0, StaticValues.level));
+        var template = levels.Template(levelTemplateIndex, levelLocation);
         levelObject = Engine.Copy(template, template.LocalPosition, template.LocalRotation);
     }
 

@@ -23,7 +23,7 @@ public sealed class VirtualPad : IDisposable
     // Linux input event kinds and codes (linux/input-event-codes.h).
     public const ushort EvSyn = 0, EvKey = 1, EvAbs = 3;
     public const ushort AbsX = 0, AbsY = 1, AbsRx = 3, AbsRy = 4, AbsHatX = 0x10, AbsHatY = 0x11;
-    public const ushort BtnA = 0x130, BtnB = 0x131, BtnX = 0x133, BtnY = 0x134, BtnSelect = 0x13a, BtnStart = 0x13b;
+    public const ushort BtnA = 0x130, BtnB = 0x131, BtnX = 0x133, BtnY = 0x134, BtnTL = 0x136, BtnTR = 0x137, BtnSelect = 0x13a, BtnStart = 0x13b;
 
     private static readonly Lazy<(string? Shim, string? Error)> Built = new(() => Compile("padshim.c", shared: true));
     private FileStream? _pipe;

@@ -71,7 +71,7 @@ public class EnemyLevelTests
     {
         string extra = fires is null ? "" : $", \"fires\": {(fires.Value ? "true" : "false")}";
         var data = LevelLoader.Parse($$"""
-            { "name": "g", "location": "meadow", "tankStart": { "position": [0, 0, 0] },
+            { "name": "g", "tankStart": { "position": [0, 0, 0] },
               "enemies": [ { "kind": "{{kind}}", "health": 50, "destroyFull": true, "position": [0, 0, 30]{{extra}} } ] }
             """, "g.json");
         var model = EnemyTemplates.Create(data.Enemies[0]);

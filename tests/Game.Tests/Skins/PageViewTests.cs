@@ -153,6 +153,28 @@ public class PageViewTests
         Assert.Equal(-Page, p.content.AnchoredPosition.X, 3);
     }
 
+    [Fact]
+    public void The_arrow_keys_page_like_the_buttons()
+    {
+        var (host, p) = Build();
+        using var _ = host;
+        void Press(Ironarc.Platform.Input.Key key)
+        {
+            host.Input.PressKey(key);
+            host.Step(Frame);
+            host.Input.ReleaseKey(key);
+            SnapTime(host, p);
+        }
+        Press(Ironarc.Platform.Input.Key.Right);
+        Press(Ironarc.Platform.Input.Key.Right);
+        Assert.Equal(2, p.curPage);
+        Press(Ironarc.Platform.Input.Key.Right);
+        Assert.Equal(2, p.curPage);
+        Press(Ironarc.Platform.Input.Key.Left);
+        Assert.Equal(1, p.curPage);
+        Assert.Equal(-Page, p.content!.AnchoredPosition.X, 3);
+    }
+
     [Theory]
     [InlineData(-0.5f, 0)]
     [InlineData(-1.5f, 2)]

@@ -1,0 +1,24 @@
+namespace Ironarc.Desktop.Rendering;
+
+/// <summary>How the world's shadows are drawn.</summary>
+public enum ShadowMode
+{
+    /// <summary>A sun shadow map read by the world shader (needs OpenGL 3.3 and a depth-only framebuffer).</summary>
+    Map,
+    /// <summary>Soft dark ovals under models and scenery: the fallback.</summary>
+    Ovals,
+}
+
+internal static class ShadowModes
+{
+    /// <summary>
+    /// The mode a window gets: the map where desktop OpenGL 3.3 or later runs and the depth
+    /// framebuffer was complete, unless ovals were asked for; ovals otherwise.
+    /// </summary>
+    public static ShadowMode Choose(Raylib_cs.GlVersion version, bool framebufferComplete, ShadowMode? asked)
+    {
+        if (asked == ShadowMode.Ovals) return ShadowMode.Ovals;
+        bool modern = version is Raylib_cs.GlVersion.OpenGl33 or Raylib_cs.GlVersion.OpenGl43;
+        return modern && framebufferComplete ? ShadowMode.Map : ShadowMode.Ovals;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ironarc.Game.Content;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>
+/// One level of each of the eight locations in the real window, in play after START: every picture
+/// shows a world, and no two locations look alike. The pictures go to the folder in
+/// IRONARC_LOCATION_SHOTS when that is set (the strip in docs/locations).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LocationWindowTests : IDisposable
+{
+    private const int Width = 1280, Height = 720;
+    private readonly GameProcess _game;
+    private readonly ScreenFolder _shots = new("locations", "IRONARC_LOCATION_SHOTS");
+
+    public LocationWindowTests(GameProcess game)
+    {
+        _game = game;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    public void Dispose() => _shots.Dispose();
+
+    /// <summary>A fight with trees and rocks in each block: the first block's third level, then every block's second.</summary>
+    public static int LevelShown(int location) => location == 0 ? 2 : location * 6 + 1;
+
+    private static Vector3 Mean(Picture p, int y0, int y1)
+    {
+        var sum = Vector3.Zero; int n = 0;
+        for (int y = y0; y < y1; y += 6)
+            for (int x = 0; x < p.Width; x += 6)
+            {
+                var c = p.At(x, y);
+                sum += new Vector3(c.R, c.G, c.B); n++;
+            }
+        return sum / n;
+    }
+
+    [SkippableFact]
+    public void EachOfTheEightLocationsShowsItsOwnWorldInPlay()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var layout = new InterfaceLayout(Width, Height);
+        var start = layout.Of(layout.Named("Menu Panel/Start Button")).Centre;
+        var looks = new List<(string Name, Vector3 Sky, Vector3 Ground)>();
+        for (int m = 0; m < Location.All.Count; m++)
+        {
+            var name = $"{m + 1}-{Location.All[m].Name}";
+            var path = Path.Combine(_shots.Dir, name + ".png");
+            var args = new[] { "--data-dir", Path.Combine(_shots.Dir, "data"), "--level", LevelShown(m).ToString(), "--seed", "3", "--size", $"{Width}x{Height}" };
+            LiveWindow.Play(_game, args, (w, _) =>
+            {
+                Thread.Sleep(1500);
+                w.Tap(start.X, start.Y);
+                // The camera swings behind the tank.
+                Thread.Sleep(3500);
+                w.Grab(path);
+            });
+            using var pic = new Picture(path);
+            Assert.True(pic.DistinctColours(0, 0, Width, Height) > 40, $"{name}: the picture is nearly blank");
+            looks.Add((name, Mean(pic, 0, Height / 4), Mean(pic, Height * 3 / 4, Height)));
+            _shots.Keep(path, name + ".png");
+        }
+        for (int i = 0; i < looks.Count; i++)
+            for (int j = i + 1; j < looks.Count; j++)
+            {
+                float d = Vector3.Distance(looks[i].Sky, looks[j].Sky) + Vector3.Distance(looks[i].Ground, looks[j].Ground);
+                Assert.True(d > 25f, $"{looks[i].Name} and {looks[j].Name} look alike (colour distance {d:0})");
+            }
+        _shots.Passed = true;
+    }
+}
