@@ -6,6 +6,7 @@ namespace Ironarc.Bench;
 /// Whole-frame benchmarks. Each prints the median and 99th-percentile cost of a frame and the bytes
 /// allocated per frame on the main thread. Run in Release:
 ///   dotnet run -c Release --project bench/Ironarc.Bench -- [engine|shot|levels|stress] [frames] [n: stress at one size only]
+///   dotnet run -c Release --project bench/Ironarc.Bench -- bot [template ...]
 /// </summary>
 internal static class Program
 {
@@ -19,8 +20,9 @@ internal static class Program
             case "shot": ShotBench.Run(frames); return 0;
             case "levels": ShotBench.RunLevels(frames); return 0;
             case "stress": StressBench.Run(frames, args.Length > 2 && int.TryParse(args[2], out var n) ? n : null); return 0;
+            case "bot": return BotTable.Run(args.Length > 1 ? args[1..] : Array.Empty<string>());
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}': use engine, shot, levels or stress");
+                Console.Error.WriteLine($"unknown benchmark '{which}': use engine, shot, levels, stress or bot");
                 return 2;
         }
     }

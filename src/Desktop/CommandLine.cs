@@ -24,6 +24,8 @@ internal sealed class DesktopOptions
     public int Height { get; set; } = 720;
     /// <summary>A shadow mode asked for (null: the shadow map where it can run, else ovals).</summary>
     public Rendering.ShadowMode? Shadows { get; set; }
+    /// <summary>How the simulated video network behaves (ready, slow, fail, none), as typed; checked by the host, which plays on without videos when it is unknown.</summary>
+    public string? Ads { get; set; }
 }
 
 /// <summary>Reads the command line; a bad option is an error with a clear message (exit code 2).</summary>
@@ -44,6 +46,8 @@ internal static class CommandLine
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
+          --ads MODE          the simulated video network: ready, slow, fail or none
+                              (default: 'network' in services.json in the data folder)
           --help              show this text
 
         Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F9 win the level, F11 fullscreen.
@@ -116,6 +120,7 @@ internal static class CommandLine
                     break;
                 case "--level": o.Level = Int(0, 100000); break;
                 case "--levels": o.LevelsDir = Value(); break;
+                case "--ads": o.Ads = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
                 case "--frames": o.Frames = Int(1, 10_000_000); break;
                 case "--screenshot":

@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IDisposable
 
     private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
     private RaylibSounds? _sounds;
+    private DesktopVideos? _videos;
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
     private bool _windowOpen;
@@ -103,6 +104,7 @@ internal sealed class DesktopHost : IDisposable
             Audio = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(_log),
         };
+        _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
         IKeyValueStore store = new FileStore(DataDir, _log);
         _engine = new Engine(_scene.Build, new EngineOptions
         {
@@ -145,11 +147,13 @@ internal sealed class DesktopHost : IDisposable
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
-            // A key that chose on the pause screen (Enter on RESUME) is still down when play goes on.
-            if (_pause.IsOpen) _input!.Covered();
-            if (!background && Pause(engine, width, height)) break;
+            // A video on screen holds the game's frame; the video network runs on real time meanwhile.
+            bool video = !background && _videos!.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
+            // A key that chose on the pause screen or over a video (Enter on RESUME) is still down when play goes on.
+            if (_pause.IsOpen || video) _input!.Covered();
+            if (!background && !video && Pause(engine, width, height)) break;
             engine.SetPaused(background || _pause.IsOpen);
-            if (!background && !_pause.IsOpen)
+            if (!background && !video && !_pause.IsOpen)
             {
                 _input!.Update(engine, width, height);
                 // F9: the designer's win button, for looking at the win panel without playing the level.
@@ -220,6 +224,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer!.ClearOnly = baseline;
         _renderer.Render(engine, width, height);
         if (!baseline) _ui!.Draw(engine, width, height);
+        _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
         if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);

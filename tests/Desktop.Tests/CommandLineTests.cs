@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop" }, out var error);
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop", "--ads", "slow" }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(7, o.Level);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal("probe", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("shop", o.Open);
+        Assert.Equal("slow", o.Ads);
     }
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
+    [InlineData("option --ads needs a value", "--ads")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {
         CommandLine.Parse(args, out var error);
@@ -109,7 +111,8 @@ public sealed class CommandLineTests
             File.Copy(Path.Combine(shipped, "level02.json"), Path.Combine(dir, "level02.json"), overwrite: true);
             var few = game.Run("--levels", dir, "--frames", "1");
             Assert.Equal(1, few.ExitCode);
-            Assert.Contains("at least 7", few.Stderr);
+            // Three files: the table must be 6 and then whole blocks of six long.
+            Assert.Contains("whole blocks of six", few.Stderr);
         }
         finally
         {

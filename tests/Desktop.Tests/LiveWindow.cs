@@ -233,6 +233,9 @@ internal static class Looks
     public static bool Sandbags(Color c) => c.R > 70 && c.R >= c.G && c.R - c.G < 30 && c.G - c.B > 10 && c.R - c.B > 15 && c.R - c.B < 90;
 
     /// <summary>The orange of a result panel's title.</summary>
+    /// <summary>The revive popup's opaque card (16, 22, 34).</summary>
+    public static bool OfferCard(Color c) => Math.Abs(c.R - 16) < 6 && Math.Abs(c.G - 22) < 6 && Math.Abs(c.B - 34) < 6;
+
     public static bool TitleOrange(Color c) => c.R > 220 && c.G > 110 && c.G < 170 && c.B < 80;
 
     /// <summary>The green of an interface button.</summary>

@@ -5,8 +5,8 @@ namespace Ironarc.Desktop.Tests;
 
 /// <summary>
 /// The road of a loss in the real window: on a level with gunners the tank stands still, is hit
-/// until it bursts, the camera turns to the gunner that fired last, and the lose panel follows,
-/// whose button (pressed with the real mouse) plays the level again. Screenshots of the road are
+/// until it bursts, the camera turns to the gunner that fired last, and the revive offer follows,
+/// whose continue button (pressed with the real mouse) gives up and plays the level again. Screenshots of the road are
 /// kept like those of the shot road (IRONARC_ROAD_SHOTS=DIR copies the named ones to DIR).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -16,6 +16,7 @@ public sealed class LossRoadTests : IDisposable
     public const string Crossfire = """
     {
       "name": "Crossfire",
+      "stage": 0,
       "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
       "enemies": [
         { "kind": "staticFire", "health": 100, "destroyFull": true, "position": [6, 0, 20], "rotationY": 100, "damage": 35 },
@@ -43,7 +44,7 @@ public sealed class LossRoadTests : IDisposable
     public void Dispose() => _shots.Dispose();
 
     [SkippableFact]
-    public void ATankThatStandsStillUnderFireBurstsTheCameraTurnsToTheGunnerAndTheLosePanelPlaysTheLevelAgain()
+    public void ATankThatStandsStillUnderFireBurstsTheCameraTurnsToTheGunnerAndDecliningTheRevivePlaysTheLevelAgain()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -75,13 +76,13 @@ public sealed class LossRoadTests : IDisposable
 
     private void Road(LiveWindow w, Process p)
     {
-        var frames = RecordUntilLosePanel(w, p);
+        var frames = RecordUntilOffer(w, p);
         int firstPlay = frames.FindIndex(f => f.Look.Controls);
         Assert.True(firstPlay >= 0, "the play view (with the sticks) never showed");
-        int burst = frames.FindIndex(firstPlay, f => !f.Look.Controls && !f.Look.LosePanel);
-        Assert.True(burst > firstPlay, $"the sticks never went away before the lose panel ({Summary(frames)})");
+        int burst = frames.FindIndex(firstPlay, f => !f.Look.Controls && !f.Look.Offer);
+        Assert.True(burst > firstPlay, $"the sticks never went away before the revive offer ({Summary(frames)})");
         int lose = frames.Count - 1;
-        Assert.True(lose > burst, "the lose panel came without a loss view before it");
+        Assert.True(lose > burst, "the revive offer came without a loss view before it");
 
         // The health bar shows from the first hit on; a hit flashes the view red (the sky reddens).
         int firstHit = frames.FindIndex(firstPlay, f => f.Look.HealthBar);
@@ -111,63 +112,67 @@ public sealed class LossRoadTests : IDisposable
         _shots.Keep(frames[shell].Path, "loss-2-incoming-shell.png");
         _shots.Keep(frames[burst].Path, "loss-3-burst.png");
         _shots.Keep(lossView.Path, "loss-4-loss-view.png");
-        _shots.Keep(frames[lose].Path, "loss-5-lose-panel.png");
-        PlayAgain(w, frames[lose].Path);
+        _shots.Keep(frames[lose].Path, "loss-5-revive-offer.png");
+        PlayAgain(w);
     }
 
-    /// <summary>Screenshots as fast as they come, from the start of play to the lose panel.</summary>
-    private List<(string Path, Look Look)> RecordUntilLosePanel(LiveWindow w, Process p)
+    /// <summary>Screenshots as fast as they come, from the start of play to the revive offer.</summary>
+    private List<(string Path, Look Look)> RecordUntilOffer(LiveWindow w, Process p)
     {
         var frames = new List<(string Path, Look Look)>();
         var until = DateTime.UtcNow.AddSeconds(90);
         while (true)
         {
             Assert.False(p.HasExited, "the game exited");
-            Assert.True(DateTime.UtcNow < until, $"no lose panel within 90 s ({Summary(frames)})");
+            Assert.True(DateTime.UtcNow < until, $"no revive offer within 90 s ({Summary(frames)})");
             var path = Path.Combine(_shots.Dir, $"frame-{frames.Count:000}.png");
             if (!w.TryGrab(path, out _)) { Thread.Sleep(200); continue; }
             Look look;
             using (var pic = new Picture(path)) look = Look.Of(pic);
             frames.Add((path, look));
-            if (look.LosePanel) return frames;
+            if (look.Offer) return frames;
         }
     }
 
-    /// <summary>The first loss offers no revive yet: the lose panel's button plays the same level again.</summary>
-    private void PlayAgain(LiveWindow w, string losePanel)
+    /// <summary>
+    /// The first loss offers the revive; its continue button, shown after 3 s below the revive
+    /// button, gives up and plays the same level again.
+    /// </summary>
+    private void PlayAgain(LiveWindow w)
     {
-        using (var panel = new Picture(losePanel))
+        Thread.Sleep(3300);
+        using (var offer = new Picture(w.Grab(Path.Combine(_shots.Dir, "offer-continue.png"))))
         {
-            var button = panel.Centroid(panel.Width / 3, panel.Height / 3, panel.Width * 2 / 3, panel.Height * 3 / 4, Looks.ButtonGreen);
-            Assert.True(button.Count > 200, "no green button on the lose panel");
-            w.Tap(button.X, button.Y);
+            var revive = offer.Centroid(offer.Width / 3, offer.Height / 2, offer.Width * 2 / 3, offer.Height * 3 / 4, Looks.ButtonGreen);
+            Assert.True(revive.Count > 200, "no green revive button on the offer");
+            w.Tap(offer.Width / 2.0, revive.Y + offer.Height * 0.14);
         }
         // Level 0 starts in play at once (a later level would wait in its menu): the sticks again.
         var again = DateTime.UtcNow.AddSeconds(20);
         while (true)
         {
-            Assert.True(DateTime.UtcNow < again, "the level did not start again after the lose panel's button");
+            Assert.True(DateTime.UtcNow < again, "the level did not start again after the offer's continue button");
             var path = Path.Combine(_shots.Dir, "again.png");
             if (w.TryGrab(path, out _))
                 using (var pic = new Picture(path))
                 {
                     var look = Look.Of(pic);
-                    if (look.Controls && !look.LosePanel) return;
+                    if (look.Controls && !look.Offer) return;
                 }
             Thread.Sleep(200);
         }
     }
 
     /// <summary>What one screenshot shows.</summary>
-    private readonly record struct Look(bool Controls, bool LosePanel, bool HealthBar, int SkyRed, int Shell, int Sand)
+    private readonly record struct Look(bool Controls, bool Offer, bool HealthBar, int SkyRed, int Shell, int Sand)
     {
         public static Look Of(Picture p)
         {
             int w = p.Width, h = p.Height;
             bool controls = p.Centroid(w * 3 / 4, h * 3 / 5, w, h, Looks.OrangeKnob).Count > 100;
-            // The lose panel: the view dimmed, the orange title and the green button in the middle.
-            bool panel = p.Centroid(w / 4, h / 4, w * 3 / 4, h / 2, Looks.TitleOrange).Count > 300 &&
-                         p.Centroid(w / 3, h / 3, w * 2 / 3, h * 3 / 4, Looks.ButtonGreen).Count > 200;
+            // The revive offer: its dark card in the middle and the green revive button on it.
+            bool panel = p.Centroid(w * 3 / 10, h / 6, w * 7 / 10, h * 5 / 6, Looks.OfferCard).Count > 8000 &&
+                         p.Centroid(w / 3, h / 2, w * 2 / 3, h * 3 / 4, Looks.ButtonGreen).Count > 200;
             // The health bar's green fill, top left.
             bool bar = p.Centroid(0, 0, w / 5, h / 10, Looks.ButtonGreen).Count > 100;
             int skyRed = p.At(w / 2, h / 12).R;
@@ -179,7 +184,7 @@ public sealed class LossRoadTests : IDisposable
 
     private static string Summary(List<(string Path, Look Look)> frames) =>
         $"{frames.Count} frames: " + string.Join(" ", frames.Select(f =>
-            (f.Look.Controls ? "C" : "-") + (f.Look.LosePanel ? "L" : "") + (f.Look.HealthBar ? "H" : "") + (f.Look.Shell > 0 ? "s" + f.Look.Shell : "")));
+            (f.Look.Controls ? "C" : "-") + (f.Look.Offer ? "O" : "") + (f.Look.HealthBar ? "H" : "") + (f.Look.Shell > 0 ? "s" + f.Look.Shell : "")));
 
     /// <summary>The share of sampled pixels that differ clearly between two pictures.</summary>
     private static double Difference(Picture a, Picture b)

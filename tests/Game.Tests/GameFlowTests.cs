@@ -147,7 +147,7 @@ public class GameFlowTests
         // A win after the loss changes nothing.
         run.Game.WinGame();
         run.Host.Seconds(2.1f);
-        Assert.True(Ui.UIController.Instance.losePanel!.ActiveSelf);
+        Assert.True(Ui.UIController.Instance.revivePanel!.ActiveSelf, "the first loss offers the revive");
         Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
         Assert.Equal(0, StaticValues.level);
     }
@@ -171,6 +171,11 @@ public class GameFlowTests
     {
         using var run = new Run(AtLevel(2));
         Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
+        // The lose panel comes with the second loss, after the revive was used.
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.1f);
+        run.Game.OnReviveRewardComplete();
+        run.Host.Step();
         run.Game.OnPlayerHit(null, 10000f);
         run.Host.Seconds(2.1f);
         var lose = Ui.UIController.Instance!.losePanel!;

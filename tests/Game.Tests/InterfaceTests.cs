@@ -124,7 +124,7 @@ public class InterfaceTests
         run.Host.Input.ScreenWidth = width;
         run.Host.Input.ScreenHeight = height;
         var ui = UIController.Instance!;
-        var panels = new[] { ui.menuPanel!, ui.gamePanel!, ui.winPanel!, ui.losePanel! };
+        var panels = new[] { ui.menuPanel!, ui.gamePanel!, ui.winPanel!, ui.losePanel!, ui.revivePanel! };
         var offScreen = new List<string>();
         foreach (var panel in panels)
         {

@@ -18,7 +18,9 @@ public class LayoutTests
 
     private static readonly string[] BonusPlay = { "Game UI/HP Panel", "Game UI/Play Coins", "Game UI/Bonus Panel", "Game UI/Minimap", "Hide UI Button" };
 
-    private static readonly string[] WinCard = { "Title", "Win Stages Panel", "Line 1", "Line 2", "Line 3", "Total", "No Thanks Button" };
+    private static readonly string[] WinCard = { "Title", "Win Stages Panel", "Line 1", "Line 2", "Line 3", "Total", "Win Reward Button", "No Thanks Button" };
+
+    private static readonly string[] ReviveCard = { "Title", "Timer", "Revive Button", "Continue Button" };
 
     [Theory]
     [InlineData(800, 600)]
@@ -40,6 +42,7 @@ public class LayoutTests
         Check(ui.gamePanel!, Play, width, height, faults);
         Check(ui.gamePanel!, BonusPlay, width, height, faults);
         Check(ui.winPanel!.Find("Card")!, WinCard, width, height, faults);
+        Check(ui.revivePanel!.Find("Card")!, ReviveCard, width, height, faults);
         Assert.Empty(faults);
     }
 

@@ -36,9 +36,63 @@ public class LevelFileTests
 
         for (int i = 2; i < levels.Count; i++)
         {
-            Assert.True(levels[i].Enemies.Select(e => e.Kind).Distinct().Count() >= 2, $"level {i} has one kind of enemy");
             Assert.Contains(levels[i].Scenery, s => s.Breakable);
+            if (i % 6 == 3) continue; // the bonus level: its truck and coins, below
+            Assert.True(levels[i].Enemies.Select(e => e.Kind).Distinct().Count() >= 2, $"level {i} has one kind of enemy");
         }
+    }
+
+    [Fact]
+    public void EveryBlockOfSixHasItsBonusLevelAndItsBossAndTheFightsGrowHarder()
+    {
+        var levels = GameScene.ShippedLevels;
+        Assert.True(levels.Count >= 30 && levels.Count % 6 == 0, $"{levels.Count} templates");
+        for (int i = 0; i < levels.Count; i++) Assert.Equal(i % 6, levels[i].Stage);
+        static float Threat(LevelData l) => l.Enemies.Sum(e => e.Health * (EnemyTemplates.HasGun(e.Kind) && e.Fires != false ? 2f * e.Guns : 1f));
+        for (int block = 0; block < levels.Count / 6; block++)
+        {
+            var bonus = levels[block * 6 + 3];
+            Assert.NotNull(bonus.BonusTruck);
+            Assert.NotEmpty(bonus.Coins!);
+            Assert.DoesNotContain(bonus.Enemies, e => EnemyTemplates.HasGun(e.Kind) && e.Fires != false);
+
+            var boss = levels[block * 6 + 5];
+            var heavy = boss.Enemies.MaxBy(e => e.Health)!;
+            Assert.True(heavy.Guns > 1, $"the boss of {boss.FileName} carries more than one gun");
+            Assert.True(boss.Enemies.Count > 1, $"{boss.FileName} has escorts");
+            Assert.All(boss.Enemies.Where(e => e != heavy), e => Assert.True(e.Health * 2 < heavy.Health, $"{boss.FileName}: an escort as strong as the boss"));
+            if (block == 0) continue;
+            foreach (int stage in new[] { 2, 4, 5 })
+                Assert.True(Threat(levels[block * 6 + stage]) >= Threat(levels[(block - 1) * 6 + stage]),
+                    $"{levels[block * 6 + stage].FileName} is easier than the same stage a block before");
+        }
+    }
+
+    [Theory]
+    [InlineData(7, "level07.json", "stage", "missing")]
+    [InlineData(-1, "level08.json", "stage", "plays stage 2")]
+    [InlineData(31, "(folder)", "(folder)", "whole blocks of six")]
+    public void TheTableRefusesStagesThatDoNotLineUpNamingTheFile(int change, string file, string field, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json"))
+                File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            if (change == 31) File.Copy(Path.Combine(dir.FullName, "level29.json"), Path.Combine(dir.FullName, "level30.json"));
+            else
+            {
+                string path = Path.Combine(dir.FullName, $"level{(change < 0 ? 8 : change):00}.json");
+                var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                if (change < 0) node["stage"] = 3; else node.Remove("stage");
+                File.WriteAllText(path, node.ToJsonString());
+            }
+            var e = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadDirectory(dir.FullName));
+            Assert.Equal(field, e.Field);
+            if (file != "(folder)") Assert.Equal(file, e.File);
+            Assert.Contains(problem, e.Problem);
+        }
+        finally { dir.Delete(recursive: true); }
     }
 
     [Fact]
@@ -100,6 +154,14 @@ public class LevelFileTests
         { "fires that is not true or false", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"fires\": 1, \"health\": 50"), "enemies[0].fires", "true or false" },
         { "a target told to fire", Good.Replace("\"health\": 50", "\"fires\": true, \"health\": 50"), "enemies[0].fires", "has no gun" },
         { "a gunner that does not fire given a damage", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"fires\": false, \"damage\": 5, \"health\": 50"), "enemies[0].damage", "only an enemy that fires" },
+        { "a stage out of range", Good.Replace("\"name\": \"ok\"", "\"name\": \"ok\", \"stage\": 6"), "stage", "out of range" },
+        { "a stage that is not a whole number", Good.Replace("\"name\": \"ok\"", "\"name\": \"ok\", \"stage\": 2.5"), "stage", "whole number" },
+        { "more guns on a target", Good.Replace("\"health\": 50", "\"guns\": 2, \"health\": 50"), "enemies[0].guns", "only an enemy that fires" },
+        { "a boss that breaks in parts", Good.Replace("staticObject", "staticFire").Replace("\"destroyFull\": true", "\"destroyFull\": false, \"guns\": 3"), "enemies[0].guns", "bursts whole" },
+        { "too many guns", Good.Replace("staticObject", "staticFire").Replace("\"health\": 50", "\"guns\": 9, \"health\": 50"), "enemies[0].guns", "out of range" },
+        { "a coin off the ground", Good.Replace("\"enemies\"", "\"coins\": [ { \"position\": [0, 0, 260] } ], \"enemies\""), "coins[0].position[2]", "off the ground" },
+        { "a coin with an unknown field", Good.Replace("\"enemies\"", "\"coins\": [ { \"position\": [0, 0, 6], \"value\": 5 } ], \"enemies\""), "coins[0].value", "unknown field" },
+        { "a bonus truck without a position", Good.Replace("\"enemies\"", "\"bonusTruck\": { \"rotationY\": 90 }, \"enemies\""), "bonusTruck.position", "missing" },
         { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
     };
 

@@ -90,7 +90,7 @@ public class PlaythroughTests
         Assert.Equal(1, run.Analytics.Initialized);
         // The copy each load brings is gone by the end of its first frame.
         run.Host.Step();
-        Assert.Single(run.Engine.All<Services.GameMetrics>().ToArray(), m => m.IsAlive);
+        Assert.Single(run.Engine.All<Game.Services.GameMetrics>().ToArray(), m => m.IsAlive);
     }
 
     [Fact]

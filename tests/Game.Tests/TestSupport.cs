@@ -34,10 +34,11 @@ public sealed class OrderedStore : IKeyValueStore
 /// <summary>A running game and what its services saw.</summary>
 public sealed class Run : IDisposable
 {
-    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null, int? designerLevel = null, int seed = 1, float frameTime = 1f / 60f)
+    public Run(IKeyValueStore? store = null, IReadOnlyList<LevelData>? levels = null, Action? beforeLoad = null, int? designerLevel = null, int seed = 1, float frameTime = 1f / 60f, Action<EngineServices>? services = null)
     {
         Store = store ?? new MemoryStore();
         Services = new EngineServices { Analytics = Analytics };
+        services?.Invoke(Services);
         var builder = levels is null && designerLevel is null ? GameScene.Build : GameScene.With(levels ?? GameScene.ShippedLevels, designerLevel);
         Host = new HeadlessHost(builder, frameTime, seed, Store, Services);
         beforeLoad?.Invoke();

@@ -92,10 +92,10 @@ public class UpgradeTests
 
         run.Game.OnStartClick();
         run.Game.OnPlayerHit(null, 1000f);
-        run.Host.Seconds(2.5f);
-        UIController.Instance!.ShowLosePanel();
+        // The revive is offered and declined: the level is lost.
+        run.Host.Seconds(2f + 3.1f);
         int loads = run.Engine.SceneLoads;
-        Assert.True(UiQuery.Click(run.Host, UIController.Instance!.losePanel!.Find("Lose Button")!));
+        Assert.True(UiQuery.Click(run.Host, UIController.Instance!.revivePanel!.Find("Card/Continue Button")!));
         Assert.True(run.Engine.SceneLoads > loads);
         Assert.Equal((2, 3), (StaticValues.level, StaticValues.upgradeLevelSpeed));
         AssertFace(Button(UpgradeButton.Type.speed), "LVL 4", "290", affordable: false);

@@ -42,6 +42,7 @@ internal sealed class DesktopInput
     private Engine? _engine;
     private int _width, _height;
     private bool _backHeld;
+    private bool _closingKeysHeld;
     private bool _padSeen;
 
     public DesktopInput(InputSettings settings, ILog log)
@@ -77,6 +78,13 @@ internal sealed class DesktopInput
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
         bool fire = _fireFromMenu.Step(FireHeld(), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
+        bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        // The key that closed a video (Enter, Esc, the pad's A or B) is still down: it is not the game's until let go.
+        if (_closingKeysHeld)
+        {
+            _closingKeysHeld = fire || back;
+            fire = back = false;
+        }
         // Up means farther: the held finger moves down the stick, which raises the gun.
         Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
             HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed));
@@ -85,7 +93,6 @@ internal sealed class DesktopInput
 
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
-        bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         if (back != _backHeld)
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
@@ -131,6 +138,21 @@ internal sealed class DesktopInput
             input.LastDevice = InputDevice.Gamepad;
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0) input.LastDevice = InputDevice.Touch;
     }
+
+    /// <summary>
+    /// The game stops seeing the devices for a while (a video covers the window): keys held now are
+    /// let go, a mouse press now held counts as never made, and the fire and back keys count only
+    /// once they have been let go, so nothing pressed before or to close the video lands after it.
+    /// </summary>
+    public void Suspend(Engine engine)
+    {
+        foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
+        _backHeld = false;
+        _mouseDown = false;
+        _closingKeysHeld = true;
+    }
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     /// <summary>One log line when a gamepad comes or goes.</summary>
     private void NotePad()

@@ -89,18 +89,25 @@ internal sealed class SceneRenderer : IDisposable
         if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
         _shader.SetSky(sky);
-        foreach (var pass in _passes) pass.Prepare(engine, sky);
+        // Under an opaque full-screen panel (the shop) the world is neither prepared nor drawn;
+        // only cameras that draw into pictures of the interface (the preview's) still draw.
+        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
+        if (!hidden)
+            foreach (var pass in _passes) pass.Prepare(engine, sky);
         _statics.DrawOvals = _contactShadows.Enabled = !_shadowMap.Active;
 
         SortCameras(engine);
         (_engine, _sky) = (engine, sky);
-        // Under an opaque full-screen panel (the shop) the world's cameras need not draw.
-        bool hidden = ScreenCover.IsCovered(engine, screenWidth, screenHeight);
         if (_cameras.Count == 0 || hidden) Raylib.ClearBackground(RaylibConvert.ToColor(sky.Horizon));
         for (int i = 0; i < _cameras.Count && i < MaxCameras; i++)
             if (!hidden && _cameras[i].TargetSprite.Length == 0) DrawCamera(engine, _cameras[i], sky, i, screenWidth, screenHeight);
 
-        // Back to the window's 2D space for the interface.
+        BackToInterface(screenWidth, screenHeight);
+    }
+
+    /// <summary>Back to the window's 2D space for the interface.</summary>
+    private static void BackToInterface(int screenWidth, int screenHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
@@ -108,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
     }
 
@@ -158,22 +166,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
-        if (!GlNative.ClearDepth()) return false;
-        BeginWorld(cam, viewport);
-        // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
-        _shadowsHere = false;
-        _shader.ShadowsOn(false);
-        DrawPasses(_engine, cam, _sky, slot);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        Rlgl.SetMatrixProjection(RaylibConvert.Ortho2D(screenWidth, screenHeight));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetCullFace(RaylibConvert.DefaultCullFace);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthTest();
-        return true;
+        bool cleared = GlNative.ClearDepth();
+        if (cleared)
+        {
+            BeginWorld(cam, viewport);
+            // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
+            _shadowsHere = false;
+            _shader.ShadowsOn(false);
+            DrawPasses(_engine, cam, _sky, slot);
+        }
+        BackToInterface(screenWidth, screenHeight);
+        return cleared;
     }
 
     private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)

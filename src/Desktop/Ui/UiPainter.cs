@@ -67,6 +67,16 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    /// <summary>Draws one screen canvas that is not part of the scene (an overlay of the host's own) over what is drawn already.</summary>
+    public void DrawCanvas(Canvas canvas, int screenWidth, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        var screen = new Vector2(screenWidth, screenHeight);
+        _scale = UiLayout.ScaleFactor(canvas, screen);
+        _clip = null;
+        Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
+    }
+
     /// <summary>The words of world-space canvases (the world pass draws their pictures), at the size their camera sees them.</summary>
     private void WorldLabels(int screenWidth, int screenHeight)
     {
@@ -223,7 +233,11 @@ internal sealed class UiPainter : IDisposable
                 return;
             }
             default:
-                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win)) return;
+                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win))
+                {
+                    RestoreClip(); // the camera's drawing ends with the scissor off
+                    return;
+                }
                 Sprites.Draw(img.Sprite, win, tint, corner);
                 return;
         }

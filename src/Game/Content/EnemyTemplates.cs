@@ -104,7 +104,7 @@ public static class EnemyTemplates
         return root;
     }
 
-    private static void SetLayer(SceneObject o, int layer)
+    internal static void SetLayer(SceneObject o, int layer)
     {
         o.Layer = layer;
         for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);

@@ -50,6 +50,12 @@ public static class GameScene
         var services = new SceneObject("Services");
         services.AddComponent<GameMetrics>();
         engine.Add(services);
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<MyAds>();
+        engine.Add(ads);
+        var attribution = new SceneObject("Attribution");
+        attribution.AddComponent<MyAttribution>();
+        engine.Add(attribution);
 
         var mainCamera = CameraTemplates.MainCamera();
         var followCamera = CameraTemplates.FollowCamera();

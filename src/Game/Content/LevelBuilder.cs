@@ -52,8 +52,13 @@ public static class LevelBuilder
             LocalRotation = MathX.Euler(0f, data.TankStart.RotationY, 0f),
         };
 
-        foreach (var e in data.Enemies) EnemyTemplates.Create(e).SetParent(root, keepWorldPose: false);
+        foreach (var e in data.Enemies)
+            (e.Guns > 1 ? BossTemplates.Create(e) : EnemyTemplates.Create(e)).SetParent(root, keepWorldPose: false);
         foreach (var s in data.Scenery) SceneryTemplates.Create(s, location).SetParent(root, keepWorldPose: false);
+
+        if (data.BonusTruck is { } truck) BonusTemplates.Truck(truck).SetParent(root, keepWorldPose: false);
+        if (data.Coins is { } coins)
+            foreach (var c in coins) BonusTemplates.Coin(c).SetParent(root, keepWorldPose: false);
 
         for (int i = 0; i < data.DeathZones.Count; i++)
         {

@@ -26,29 +26,54 @@ public static class LevelLoader
     /// <summary>The scenery a level can place.</summary>
     public static readonly string[] SceneryKinds = { "tree", "pine", "rock", "crate", "barrel", "wall", "fence" };
 
-    private static readonly string[] TopFields = { "name", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone" };
+    private static readonly string[] TopFields = { "name", "stage", "tankStart", "enemies", "scenery", "deathZones", "tutorialZone", "bonusTruck", "coins" };
     private static readonly string[] PoseKeys = { "position", "rotationY" };
-    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY", "fires", "damage", "torque" };
+    private static readonly string[] EnemyFields = { "kind", "health", "destroyFull", "position", "rotationY", "fires", "damage", "torque", "guns" };
     private static readonly string[] SceneryFields = { "kind", "position", "rotationY", "scale", "breakable" };
     private static readonly string[] ZoneFields = { "position", "size" };
+    private static readonly string[] TruckFields = { "position", "rotationY", "torque" };
+    private static readonly string[] CoinFields = { "position" };
+
+    /// <summary>Levels come in blocks of six: the stage of level n is n mod 6.</summary>
+    public const int BlockSize = 6;
 
     /// <summary>The shipped levels' folder, beside the game's assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <summary>Every level file of a folder (level*.json), in the order of their names.</summary>
+    /// <summary>
+    /// Every level file of a folder (level*.json), in the order of their names. The table is 6 and
+    /// then whole blocks of six long, so that a level played again past its end keeps its stage,
+    /// and every file says the stage it is meant for, which must be its place in its block.
+    /// </summary>
     public static List<LevelData> LoadDirectory(string directory)
     {
         if (!Directory.Exists(directory))
             throw new LevelFormatException(directory, "(folder)", "the level folder does not exist");
         var files = Directory.GetFiles(directory, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length < 2 * BlockSize || files.Length % BlockSize != 0)
+            throw new LevelFormatException(Path.GetFileName(directory), "(folder)",
+                $"holds {files.Length} level files; the table must be 6 and then whole blocks of six long (12, 18, 24, 30, ...), so that every level played again keeps its stage");
         var result = new List<LevelData>(files.Length);
-        for (int i = 0; i < files.Length; i++) result.Add(LoadFile(files[i], IsBonusTemplate(i)));
+        for (int i = 0; i < files.Length; i++)
+        {
+            var level = LoadFile(files[i], IsBonusTemplate(i));
+            int want = i % BlockSize;
+            if (level.Stage is not int stage)
+                throw new LevelFormatException(level.FileName, "stage", $"missing: the file at place {i} of the table is meant for stage {want}");
+            if (stage != want)
+                throw new LevelFormatException(level.FileName, "stage",
+                    $"says stage {stage} ({StageName(stage)}), but the file at place {i} of the table plays stage {want} ({StageName(want)})");
+            result.Add(level);
+        }
         return result;
     }
 
     /// <summary>Whether the table entry at <paramref name="index"/> is a bonus stage (its level number mod 6 is 3).</summary>
-    public static bool IsBonusTemplate(int index) => index % 6 == 3;
+    public static bool IsBonusTemplate(int index) => index % BlockSize == 3;
+
+    /// <summary>What a stage of a block of six is: fights, the bonus level, the boss.</summary>
+    public static string StageName(int stage) => stage switch { 3 => "the bonus level", 5 => "the boss", _ => "a fight" };
 
     public static LevelData LoadFile(string path, bool bonus = false)
     {
@@ -92,6 +117,8 @@ public static class LevelLoader
                 "is no longer a level file's choice: the location follows the level number (it changes every six levels); remove this field");
         r.Object(root, "(root)", TopFields);
         string levelName = r.String(root, "name", "name");
+        int? stage = root.TryGetProperty("stage", out var st) ? r.Integer(st, "stage", 0, BlockSize - 1) : null;
+        bonus |= stage == 3;
         var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
         r.OnGround(tankStart, "tankStart");
 
@@ -134,7 +161,39 @@ public static class LevelLoader
 
         ZoneData? tutorialZone = root.TryGetProperty("tutorialZone", out var tz) ? r.Zone(tz, "tutorialZone") : null;
 
-        return new LevelData(fileName, levelName, tankStart, enemies, scenery, deathZones, tutorialZone);
+        var (truck, coins) = ReadBonus(r, root);
+        return new LevelData(fileName, levelName, tankStart, enemies, scenery, deathZones, tutorialZone, truck, coins, stage);
+    }
+
+    /// <summary>The bonus level's coin truck and the coins lying about, both optional.</summary>
+    private static (BonusTruckData? Truck, List<Vector3> Coins) ReadBonus(Reader r, JsonElement root)
+    {
+        BonusTruckData? truck = null;
+        if (root.TryGetProperty("bonusTruck", out var te))
+        {
+            r.Object(te, "bonusTruck", TruckFields);
+            var pose = r.PoseFields(te, "bonusTruck");
+            r.OnGround(pose, "bonusTruck");
+            float? torque = te.TryGetProperty("torque", out var tq) ? r.Number(tq, "bonusTruck.torque", 0f, MaxTorque) : null;
+            truck = new BonusTruckData(pose, torque);
+        }
+
+        var coins = new List<Vector3>();
+        if (root.TryGetProperty("coins", out var coinArray))
+        {
+            r.Array(coinArray, "coins");
+            int i = 0;
+            foreach (var c in coinArray.EnumerateArray())
+            {
+                string p = $"coins[{i++}]";
+                r.Object(c, p, CoinFields);
+                var pose = r.PoseFields(c, p);
+                r.OnGround(pose, p);
+                coins.Add(pose.Position);
+            }
+        }
+
+        return (truck, coins);
     }
 
     private static EnemyData ReadEnemy(Reader r, JsonElement e, string p, string fileName)
@@ -162,7 +221,16 @@ public static class LevelLoader
                 throw new LevelFormatException(fileName, p + ".torque", $"only a vehicle drives ({kindName} stands still)");
             torque = r.Number(te, p + ".torque", 0f, MaxTorque);
         }
-        return new EnemyData(kind, health, full, pose, fires, damage, torque);
+        int guns = 1;
+        if (e.TryGetProperty("guns", out var ge))
+        {
+            guns = r.Integer(ge, p + ".guns", 1, BossTemplates.MaxGuns);
+            if (guns > 1 && !(fires ?? EnemyTemplates.HasGun(kind)))
+                throw new LevelFormatException(fileName, p + ".guns", $"only an enemy that fires carries more guns ({kindName} does not fire here)");
+            if (guns > 1 && !full)
+                throw new LevelFormatException(fileName, p + ".guns", "an enemy with more guns bursts whole: set destroyFull to true");
+        }
+        return new EnemyData(kind, health, full, pose, fires, damage, torque, guns);
     }
 
     /// <summary>Checks values and turns faults into errors that name the file and the field.</summary>
@@ -233,6 +301,14 @@ public static class LevelLoader
             if (System.Array.IndexOf(allowed, s) < 0)
                 throw Fault(path, $"unknown value \"{s}\" (expected one of {string.Join(", ", allowed)})");
             return s;
+        }
+
+        public int Integer(JsonElement v, string path, int min, int max)
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
+                throw Fault(path, $"must be a whole number, found {(v.ValueKind == JsonValueKind.Number ? "a fraction or a huge number" : KindOf(v))}");
+            if (n < min || n > max) throw Fault(path, $"{n} is out of range (must be from {min} to {max})");
+            return n;
         }
 
         public bool Bool(JsonElement v, string path)

@@ -16,7 +16,7 @@ public static class ResultPanelTemplates
         win.SetActive(false);
         u.winPanel = win;
         Image(win, Dim, 0f);
-        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1100f, 900f));
+        var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1100f, 960f));
         Image(card, Panel, 40f);
         Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -85f), new Vector2(900f, 130f));
         StageTrackTemplates.Track(card, inMenu: false, y: -230f);
@@ -28,11 +28,13 @@ public static class ResultPanelTemplates
         u.winCoinsTotal = Line(card, "Total", -630f);
         u.winCoinsTotal.FontSize = 72f;
         u.winCoinsTotal.Color = Gold;
-        var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 110f), at: new Vector2(0f, 90f));
+        // The bonus video: watched to its end, the level pays three times its total.
+        VideoButton("Win Reward Button", card, new Vector2(600f, 110f), new Vector2(0f, 185f), Gold, u.OnWinReward_BtnClick, "COINS x3", 62f);
+        var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 90f), at: new Vector2(0f, 70f));
         noThanks.SetActive(false);
         Image(noThanks, Green, 30f);
         Button(noThanks, u.OnWinNoThanks_BtnClick, primary: true);
-        Caption(noThanks, "CONTINUE", 60f);
+        Caption(noThanks, "CONTINUE", 54f);
         u.noThanksBtn = noThanks;
         return win;
     }

@@ -42,6 +42,21 @@ internal static class UiParts
     public static UiText Label(SceneObject parent, string name, string text, float size, Rgba color, UiAnchor anchor, Vector2 at, Vector2 box) =>
         Text(Rect(name, parent, anchor, box, at), text, size, color);
 
+    /// <summary>
+    /// A button that asks for a rewarded video: its colour, the video picture at its left and its
+    /// caption beside it, its height setting the picture's size.
+    /// </summary>
+    public static SceneObject VideoButton(string name, SceneObject parent, Vector2 size, Vector2 at, Rgba color, Action onClick, string caption, float captionSize, bool primary = false)
+    {
+        var o = Rect(name, parent, UiAnchor.Bottom, size, at);
+        Image(o, color, 40f);
+        Button(o, onClick, primary);
+        float picture = size.Y * 0.65f;
+        Image(Rect("Video", o, UiAnchor.Left, new Vector2(picture, picture), at: new Vector2(picture * 0.5f + 35f, 0f)), Rgba.White, 0f, Names.SpriteNames.Video).RaycastTarget = false;
+        Text(Rect("Label", o, UiAnchor.Fill, new Vector2(-(picture + 40f), 0f), at: new Vector2((picture + 40f) * 0.5f, 0f)), caption, captionSize, Rgba.White);
+        return o;
+    }
+
     /// <summary>A fill bar over its parent, inset by <paramref name="inset"/> pixels each way, full at the start.</summary>
     public static UiImage FillBar(string name, SceneObject parent, float inset, Rgba color) =>
         Rect(name, parent, UiAnchor.Fill, new Vector2(-inset, -inset))

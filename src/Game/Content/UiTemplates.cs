@@ -27,6 +27,7 @@ public static class UiTemplates
         ResultPanelTemplates.Lose(root, ui);
         RewardPanelTemplates.Panel(root, ui);
         ShopTemplates.Shop(root, ui);
+        RevivePanelTemplates.Build(root, ui);
         return root;
     }
 

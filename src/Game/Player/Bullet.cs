@@ -150,6 +150,10 @@ public sealed class Bullet : Component
                 case Tags.Destroy:
                     Engine.Services.Explosion.Explode(o);
                     break;
+                case Tags.BonusTruck:
+                    o.GetComponentInParent<BonusTruck>()?.Hit();
+                    targetHit = true;
+                    break;
                 default:
                     miss = true;
                     break;

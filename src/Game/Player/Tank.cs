@@ -294,6 +294,13 @@ public sealed class Tank : Component
             case Tags.Destroy:
                 Engine.Services.Explosion.Explode(o);
                 break;
+            case Tags.BonusTruck:
+                if (Time.Time - lastTimeCollisionEnter > RamInterval)
+                {
+                    lastTimeCollisionEnter = Time.Time;
+                    o.GetComponentInParent<BonusTruck>()?.Hit();
+                }
+                break;
         }
     }
 
@@ -311,6 +318,9 @@ public sealed class Tank : Component
                 break;
             case Tags.DeathZone:
                 FlowGame.Instance?.OnPlayerHit(null, 10000f);
+                break;
+            case Tags.Coin:
+                o.GetComponent<Coin>()?.Take();
                 break;
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironarc.Game.Flow;
+using Ironarc.Game.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
@@ -145,9 +146,6 @@ public sealed class RewardPanel : Component
         FlowGame.Instance?.OnRewardContinue_BtnClick();
     }
 
-    /// <summary>
-    /// Until this build has its rewarded-video controller, no video is shown, which the player
-    /// sees as a video that is not ready: nothing changes.
-    /// </summary>
-    private void AskForVideo() => Log.Info($"Skin video for skin {skinId + 1} asked; no rewarded videos in this build");
+    /// <summary>Asks for a skin video; its reward comes back through <see cref="GetReward"/>.</summary>
+    private static void AskForVideo() => MyAds.Instance?.ShowRewardOnRewardPanel();
 }

@@ -1,4 +1,5 @@
 using Ironarc.Game.Flow;
+using Ironarc.Game.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Hosting;
@@ -91,9 +92,6 @@ public sealed class Shop : Component
         SelectTank(rewardedId);
     }
 
-    /// <summary>
-    /// Until this build has its rewarded-video controller, no video is shown, which the player
-    /// sees as a video that is not ready: nothing changes.
-    /// </summary>
-    private void AskForVideo() => Log.Info($"Shop video for skin {rewardedId} asked; no rewarded videos in this build");
+    /// <summary>Asks for a shop video; its reward comes back through <see cref="OnRewardedAdTank"/>.</summary>
+    private static void AskForVideo() => MyAds.Instance?.ShowRewardOnShopPanel();
 }

@@ -1,5 +1,5 @@
 using Ironarc.Game.Flow;
-using Ironarc.Platform.Diagnostics;
+using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
@@ -285,11 +285,8 @@ public sealed class UIController : Component
         UpdateUpgradeBtns();
     }
 
-    /// <summary>
-    /// Asks for an upgrade video. Until this build has its rewarded-video controller, no video is
-    /// shown, which the player sees as a video that is not ready: nothing changes.
-    /// </summary>
-    private void AskForUpgradeVideo(int type) => Log.Info($"Upgrade video for track {type} asked; no rewarded videos in this build");
+    /// <summary>Asks for an upgrade video; its reward comes back through <see cref="OnRewardUpgradeButton"/>.</summary>
+    private static void AskForUpgradeVideo(int type) => MyAds.Instance?.ShowRewardOnUpgrade((UpgradeButton.Type)type);
 
     public void UpdateSoundBtn()
     {
@@ -345,6 +342,12 @@ public sealed class UIController : Component
     {
         yield return Wait.ForRealSeconds(3f);
         noThanksBtn?.SetActive(true);
+    }
+
+    public void OnWinReward_BtnClick()
+    {
+        FlowGame.VibroLight();
+        MyAds.Instance?.ShowRewardOnWinPanel();
     }
 
     public void OnWinNoThanks_BtnClick()

@@ -10,4 +10,6 @@ public sealed class EngineServices
     public IRewardedVideoSdk? Ads { get; set; }
     public IAnalytics? Analytics { get; set; }
     public IAttribution? Attribution { get; set; }
+    /// <summary>The account keys of the video, analytics and attribution services.</summary>
+    public ServiceKeys Keys { get; set; } = ServiceKeys.None;
 }

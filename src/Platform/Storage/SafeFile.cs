@@ -62,13 +62,24 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically (temporary file, flush, rename).</summary>
-    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> atomically (temporary file, flush,
+    /// rename). A file <paramref name="ownerOnly"/> (one that holds keys) is readable by its owner
+    /// alone from the moment it exists, where the system has such permissions.
+    /// </summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         string temp = TempPathFor(path);
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (ownerOnly && !OperatingSystem.IsWindows())
+            {
+                // The permissions are given when a file is made: an older temporary file would keep its own.
+                TryDelete(temp);
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+            using (var file = new FileStream(temp, options))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);

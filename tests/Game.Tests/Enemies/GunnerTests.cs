@@ -181,6 +181,10 @@ public class GunnerTests
     {
         using var run = Play(new[] { Gunner(30f), Gunner(40f, x: 10f) });
         run.Host.Seconds(1f);
+        // A loss after the revive: the lose panel waits for the player, and the level stays over.
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(2.1f);
+        run.Game.OnReviveRewardComplete();
         run.Game.OnPlayerHit(null, 10000f);
         bool aimed = run.Host.Until(() => run.Engine.All<ShootEnemy>().ToArray().Any(g => g.aiming), 40f);
         Assert.False(aimed);

@@ -40,15 +40,18 @@ public class LossRoadTests
         Assert.True(Vector3.Distance(expected, cam.Object.Position) < 0.01f, $"camera at {cam.Object.Position}, expected {expected}");
         Assert.True(Vector3.Dot(cam.Object.Forward, Vector3.Normalize(enemyPos - expected)) > 0.9999f);
 
-        // Two seconds after the burst: the first loss's offer (the lose panel for now), with no fail event.
-        Assert.False(ui.losePanel!.ActiveSelf);
+        // Two seconds after the burst: the first loss's offer, the revive popup, with no fail event.
+        Assert.False(ui.revivePanel!.ActiveSelf);
         run.Host.Seconds(1.45f);
-        Assert.True(ui.losePanel.ActiveSelf);
+        Assert.True(ui.revivePanel.ActiveSelf);
+        Assert.False(ui.losePanel!.ActiveSelf);
         Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Fail);
-        Assert.Contains("TANK DESTROYED", UiQuery.VisibleTexts(run.Engine));
+        Assert.Contains("REVIVE?", UiQuery.VisibleTexts(run.Engine));
 
+        // Declined once its continue button shows: the same level again.
+        run.Host.Seconds(3.05f);
         int loads = run.Engine.SceneLoads;
-        Assert.True(UiQuery.Click(run.Host, ui.losePanel.Find("Lose Button")!));
+        Assert.True(UiQuery.Click(run.Host, ui.revivePanel.Find("Card/Continue Button")!));
         Assert.Equal(loads + 1, run.Engine.SceneLoads);
         Assert.Equal(2, StaticValues.level);
         Assert.Equal(100f, StaticValues.hp);

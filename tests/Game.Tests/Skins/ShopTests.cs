@@ -98,7 +98,8 @@ public class ShopTests
         int pulses = run.Haptics.Pulses.Count;
         Assert.True(Press(run, 4));
         Assert.Equal(4, Shop.Instance!.rewardedId);
-        Assert.True(run.Host.Log.Contains("Shop video for skin 4 asked"));
+        Assert.Equal(Game.Services.MyAds.RewardedPlacement.shop, Game.Services.MyAds.Instance!.placement);
+        Assert.True(run.Host.Log.Contains("Rewarded Ad not ready"));
         Assert.Equal(pulses, run.Haptics.Pulses.Count); // the get-it path gives no pulse
         Assert.Equal("picture get-it ", Look(Card(4)));   // no video shown: nothing changes
         Assert.False(store.HasKey("unlockSkinId4"));

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ironarc.Game.Enemies;
+using Ironarc.Game.Names;
+using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Scenes;
+using static Ironarc.Game.Content.Shapes;
+
+namespace Ironarc.Game.Content;
+
+/// <summary>
+/// The boss of the sixth level of a block: an enemy of a gun-carrying kind with extra guns on
+/// its sides, each turning onto the tank and firing on its own. The whole boss bursts when its
+/// health is gone, and its guns fall silent with it.
+/// </summary>
+public static class BossTemplates
+{
+    private static readonly Rgba Dark = new(50, 52, 58);
+    private static readonly Rgba Steel = new(70, 74, 80);
+
+    /// <summary>Most guns one enemy carries.</summary>
+    public const int MaxGuns = 4;
+
+    public static SceneObject Create(EnemyData data)
+    {
+        var root = EnemyTemplates.Create(data);
+        for (int i = 1; i < data.Guns; i++)
+        {
+            // The extra guns sit on the sides, left and right in turn, one behind the other.
+            float side = i % 2 == 1 ? 1f : -1f;
+            float back = -0.9f * ((i - 1) / 2);
+            var gun = Child(root, "Side Gun " + i, new Vector3(1.25f * side, 1.3f, 0.4f + back), Tags.Enemy);
+            gun.Layer = root.Layer;
+            Mesh(gun, MeshShape.Box, new Vector3(0.6f, 0.5f, 0.7f), new Vector3(0f, 0.25f, 0f), Dark);
+            Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.3f, 0.7f), Steel, turn: AlongZ);
+            Box(gun, new Vector3(0.6f, 0.5f, 0.7f), new Vector3(0f, 0.25f, 0f));
+            var muzzle = Child(gun, "Muzzle", new Vector3(0f, 0.3f, 1.35f));
+            muzzle.Layer = root.Layer;
+            gun.Add<ShootEnemy>(s =>
+            {
+                s.rotateObj = gun;
+                s.bulletPoint = muzzle;
+                s.damage = data.Damage ?? EnemyTemplates.DefaultDamage;
+                s.bullet = EnemyTemplates.Shell();
+            });
+        }
+        return root;
+    }
+}

@@ -1,0 +1,167 @@
+using Ironarc.Game.Ui;
+using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Hosting;
+using Ironarc.Platform.Scenes;
+using Ironarc.Platform.Services;
+using FlowGame = Ironarc.Game.Flow.Game;
+
+namespace Ironarc.Game.Services;
+
+/// <summary>
+/// The game's one rewarded-video controller. It starts the video SDK once per run of the app, keeps
+/// one video loaded (a new load after every display, retries after failures with a growing delay),
+/// shows a video when a screen asks, and pays the reward to the screen that asked. The first
+/// instance lives for the whole run; the copy each later scene load brings removes itself.
+/// </summary>
+public sealed class MyAds : Component
+{
+    public enum RewardedPlacement { win = 0, reward = 1, shop = 2, revive = 3, upgrade = 4 }
+
+    public static MyAds? Instance { get; private set; }
+
+    static MyAds() => ProcessStatics.Register(() => Instance = null);
+
+    /// <summary>The SDK key of the game's video account (a setting; never logged in the clear).</summary>
+    public string SdkKey { get; private set; } = "";
+    /// <summary>The rewarded ad unit (a setting).</summary>
+    public string RewardedAdUnitId { get; private set; } = "";
+
+    [Runtime] public int rewardedRetryAttempt;
+    [Runtime] public UpgradeButton.Type upgradeBtnType;
+    [Runtime] public RewardedPlacement placement = RewardedPlacement.win;
+
+    private IRewardedVideoSdk? _sdk;
+
+    /// <summary>True once the SDK has reported that it is initialised.</summary>
+    public bool SdkInitialized { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            Remove(Object);
+            return;
+        }
+        Instance = this;
+        Engine.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnStart()
+    {
+        if (Instance != this) return;
+        var keys = Engine.Services.Keys;
+        _sdk = Engine.Services.Ads;
+        if (_sdk is null) return; // the host runs without a video network and has said so
+        if (keys.VideoKeysProblem() is { } problem)
+        {
+            if (!keys.Unreadable) Log.Warn($"Rewarded videos are off: {problem}.");
+            _sdk = null;
+            return;
+        }
+        SdkKey = keys.SdkKey!;
+        RewardedAdUnitId = keys.RewardedAdUnitId!;
+        _sdk.SetSdkKey(SdkKey);
+        _sdk.Initialize(OnSdkInitialized);
+    }
+
+    private void OnSdkInitialized()
+    {
+        SdkInitialized = true;
+        Log.Info("Ad SDK initialised");
+        InitializeRewardedAds();
+    }
+
+    public void InitializeRewardedAds()
+    {
+        if (_sdk is null) return;
+        _sdk.AdLoaded += OnRewardedAdLoadedEvent;
+        _sdk.AdLoadFailed += OnRewardedAdFailedEvent;
+        _sdk.AdDisplayFailed += OnRewardedAdFailedToDisplayEvent;
+        _sdk.AdDisplayed += OnRewardedAdDisplayedEvent;
+        _sdk.AdClicked += OnRewardedAdClickedEvent;
+        _sdk.AdHidden += OnRewardedAdDismissedEvent;
+        _sdk.AdRewardReceived += OnRewardedAdReceivedRewardEvent;
+        _sdk.AdRevenuePaid += OnRewardedAdRevenuePaidEvent;
+        LoadRewardedAd();
+    }
+
+    public void LoadRewardedAd() => _sdk?.LoadRewardedAd(RewardedAdUnitId);
+
+    // ---- asking for a video ----
+
+    public void ShowRewardedAd()
+    {
+        if (_sdk is not null && SdkInitialized && _sdk.IsRewardedAdReady(RewardedAdUnitId)) _sdk.ShowRewardedAd(RewardedAdUnitId);
+        else Log.Info("Rewarded Ad not ready");
+    }
+
+    public void ShowRewardOnWinPanel() => Show(RewardedPlacement.win);
+    public void ShowRewardOnRewardPanel() => Show(RewardedPlacement.reward);
+    public void ShowRewardOnShopPanel() => Show(RewardedPlacement.shop);
+    public void ShowRewardOnRevivePanel() => Show(RewardedPlacement.revive);
+
+    public void ShowRewardOnUpgrade(UpgradeButton.Type type)
+    {
+        upgradeBtnType = type;
+        Show(RewardedPlacement.upgrade);
+    }
+
+    private void Show(RewardedPlacement p)
+    {
+        placement = p;
+        ShowRewardedAd();
+    }
+
+    /// <summary>Pays the reward of the current placement to the screen that asked for it.</summary>
+    public void OnReward()
+    {
+        switch (placement)
+        {
+            case RewardedPlacement.win: FlowGame.Instance?.OnWinRewardComplete(); break;
+            case RewardedPlacement.reward: RewardPanel.Instance?.GetReward(); break;
+            case RewardedPlacement.shop: Shop.Instance?.OnRewardedAdTank(); break;
+            case RewardedPlacement.revive: FlowGame.Instance?.OnReviveRewardComplete(); break;
+            case RewardedPlacement.upgrade: UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType); break;
+        }
+    }
+
+    // ---- the SDK's events ----
+
+    public void OnRewardedAdLoadedEvent(string adUnitId)
+    {
+        Log.Info("Rewarded ad loaded");
+        rewardedRetryAttempt = 0;
+    }
+
+    public void OnRewardedAdFailedEvent(string adUnitId, string errorCode)
+    {
+        rewardedRetryAttempt++;
+        float delay = MathF.Pow(2f, Math.Min(6, rewardedRetryAttempt));
+        Log.Info("Rewarded ad failed to load with error code: " + errorCode);
+        CallAfter(delay, LoadRewardedAd);
+    }
+
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, string errorCode)
+    {
+        Log.Info("Rewarded ad failed to display with error code: " + errorCode);
+        LoadRewardedAd();
+    }
+
+    public void OnRewardedAdDisplayedEvent(string adUnitId) => Log.Info("Rewarded ad displayed");
+
+    public void OnRewardedAdClickedEvent(string adUnitId) => Log.Info("Rewarded ad clicked");
+
+    public void OnRewardedAdDismissedEvent(string adUnitId)
+    {
+        Log.Info("Rewarded ad dismissed");
+        LoadRewardedAd();
+    }
+
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId)
+    {
+        Log.Info("Rewarded ad received reward");
+        OnReward();
+    }
+
+    public void OnRewardedAdRevenuePaidEvent(string adUnitId, double revenue) => Log.Info("Rewarded ad revenue paid");
+}

@@ -1,0 +1,116 @@
+using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Services;
+using Ironarc.Platform.Tests.Storage;
+
+namespace Ironarc.Platform.Tests.Services;
+
+public class ServiceSettingsTests
+{
+    [Fact]
+    public void AFreshDataFolderGetsWellFormedKeysOfItsOwnReadableByThePlayerOnly()
+    {
+        using var one = new TempFolder();
+        using var two = new TempFolder();
+        var log = new MemoryLog();
+        var a = ServiceSettings.Load(one.Path, log);
+        var b = ServiceSettings.Load(two.Path, log);
+        Assert.Null(a.Keys.VideoKeysProblem());
+        Assert.Null(a.Keys.AttributionKeyProblem());
+        Assert.Equal(VideoNetworkMode.ready, a.Network);
+        Assert.NotEqual(a.Keys.SdkKey, b.Keys.SdkKey);
+        Assert.NotEqual(a.Keys.AttributionKey, b.Keys.AttributionKey);
+        Assert.Equal(new[] { ServiceSettings.FileName }, one.Names());
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(one.File(ServiceSettings.FileName)));
+
+        // Read back the same on the next run, and the keys never reached the log.
+        var again = ServiceSettings.Load(one.Path, log);
+        Assert.Equal(a.Keys.SdkKey, again.Keys.SdkKey);
+        Assert.Equal(a.Keys.RewardedAdUnitId, again.Keys.RewardedAdUnitId);
+        Assert.Equal(a.Keys.AttributionKey, again.Keys.AttributionKey);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains(a.Keys.SdkKey!) || l.Message.Contains(a.Keys.RewardedAdUnitId!) || l.Message.Contains(a.Keys.AttributionKey!));
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        // field, value, what the message names
+        { "sdkKey", new string('k', 86).Remove(10, 1) + "+", "'sdkKey'" },
+        { "sdkKey", new string('k', 87), "'sdkKey'" },
+        { "rewardedAdUnitId", "00112233445566G7", "'rewardedAdUnitId'" },
+        { "rewardedAdUnitId", "00112233445566778", "'rewardedAdUnitId'" },
+        { "attributionKey", new string('a', 32), "'attributionKey'" },
+        { "attributionKey", new string('A', 31), "'attributionKey'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AMalformedKeyIsNamedWithItsRuleAndLengthNeverItsValue(string field, string value, string named)
+    {
+        using var dir = new TempFolder();
+        var fresh = ServiceSettings.FreshKeys("x");
+        var values = new Dictionary<string, string?> { ["sdkKey"] = fresh.SdkKey, ["rewardedAdUnitId"] = fresh.RewardedAdUnitId, ["attributionKey"] = fresh.AttributionKey };
+        values[field] = value;
+        File.WriteAllText(dir.File(ServiceSettings.FileName), System.Text.Json.JsonSerializer.Serialize(values));
+        var log = new MemoryLog();
+        var keys = ServiceSettings.Load(dir.Path, log).Keys;
+        string? problem = field == "attributionKey" ? keys.AttributionKeyProblem() : keys.VideoKeysProblem();
+        Assert.NotNull(problem);
+        Assert.StartsWith(named, problem);
+        Assert.Contains(dir.File(ServiceSettings.FileName), problem);
+        Assert.Contains($"{value.Length} characters", problem);
+        Assert.DoesNotContain(value, problem);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData("{ \"sdkKey\": ", "could not be read")]
+    [InlineData("[1, 2]", "could not be read")]
+    [InlineData("", "could not be read")]
+    [InlineData("{ \"network\": \"sometimes\" }", "'network'")]
+    public void AFileThatCannotBeUsedIsOneLineAndLeftAsItIs(string text, string says)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(ServiceSettings.FileName);
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+        var s = ServiceSettings.Load(dir.Path, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(says, line.Message);
+        Assert.Contains(path, line.Message);
+        Assert.Null(s.Network);
+        Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileIsOneLineAndNoKeys()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File(ServiceSettings.FileName));
+        var log = new MemoryLog();
+        var s = ServiceSettings.Load(dir.Path, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("folder", line.Message);
+        Assert.True(s.Keys.Unreadable);
+        Assert.NotNull(s.Keys.VideoKeysProblem());
+    }
+
+    [Theory]
+    [InlineData(null, "(none)")]
+    [InlineData("abc", "****(3)")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ012345", "****2345(32)")]
+    public void AMaskedKeyShowsAtMostItsLastFourCharacters(string? key, string masked) =>
+        Assert.Equal(masked, ServiceKeys.Mask(key));
+
+    [Theory]
+    [InlineData("ready", VideoNetworkMode.ready)]
+    [InlineData(" Slow ", VideoNetworkMode.slow)]
+    [InlineData("FAIL", VideoNetworkMode.fail)]
+    [InlineData("none", VideoNetworkMode.none)]
+    public void NetworkModesAreReadWhateverTheCase(string text, VideoNetworkMode mode)
+    {
+        Assert.True(VideoNetworkModes.TryParse(text, out var m));
+        Assert.Equal(mode, m);
+        Assert.False(VideoNetworkModes.TryParse("flaky", out _));
+    }
+}
