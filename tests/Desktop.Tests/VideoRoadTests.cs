@@ -311,7 +311,7 @@ public sealed class VideoRoadTests : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json"))
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(dir, "level02.json"), $$"""
-            { "name": "Video road", "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
+            { "name": "Video road", "stage": 2, "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
               "enemies": [ {{enemy}} ]{{more}} }
             """);
         return dir;
