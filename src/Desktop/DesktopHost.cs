@@ -149,6 +149,8 @@ internal sealed class DesktopHost : IDisposable
             _input!.NoteDevice(engine.Input);
             // A video on screen holds the game's frame; the video network runs on real time meanwhile.
             bool video = !background && _videos!.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
+            // A key that chose on the pause screen or over a video (Enter on RESUME) is still down when play goes on.
+            if (_pause.IsOpen || video) _input!.Covered();
             if (!background && !video && Pause(engine, width, height)) break;
             engine.SetPaused(background || _pause.IsOpen);
             if (!background && !video && !_pause.IsOpen)

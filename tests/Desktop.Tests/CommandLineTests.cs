@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop", "--ads", "slow" }, out var error);
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--level", "7", "--seed", "-3", "--frames", "12", "--screenshot", "/tmp/a.png", "--bench", "--scene", "probe", "--size", "800x600", "--open", "shop", "--ads", "slow", "--shadows", "ovals" }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(7, o.Level);
@@ -17,6 +17,7 @@ public sealed class CommandLineTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("shop", o.Open);
         Assert.Equal("slow", o.Ads);
+        Assert.Equal(Ironarc.Desktop.Rendering.ShadowMode.Ovals, o.Shadows);
     }
 
     [Theory]
@@ -29,6 +30,7 @@ public sealed class CommandLineTests
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
+    [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     [InlineData("option --ads needs a value", "--ads")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {

@@ -30,6 +30,17 @@ public sealed class KeyboardWindowTests : IDisposable
             finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
         }, null);
 
+    /// <summary>The sticks stay on screen for 1.5 s: no shot was fired (a shot hides them while the follow camera chases the shell).</summary>
+    private void SticksStay(LiveWindow w, string name, string fault)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            Thread.Sleep(250);
+            using var later = new Picture(w.Grab(Path.Combine(_dir, $"{name}-{i}.png")));
+            Assert.True(PadLooks.ControlsShow(later), $"the sticks went away {250 * (i + 1)} ms into play: {fault}");
+        }
+    }
+
     [SkippableFact]
     public void Enter_presses_START_in_the_menu()
     {
@@ -43,9 +54,11 @@ public sealed class KeyboardWindowTests : IDisposable
             Thread.Sleep(500);
             using (var menu = new Picture(w.Grab(Path.Combine(_dir, "menu.png"))))
                 Assert.False(PadLooks.ControlsShow(menu), "the sticks show in the menu");
-            w.Key("Return");
+            // Held as long as a slow finger holds it: the press that leaves the menu fires no shot as play begins.
+            w.Key("Return", 300);
             Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "play.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(8)),
                 "Enter did not start play: no sticks on screen");
+            SticksStay(w, "play", "the Enter that pressed START fired a shot");
         });
     }
 
@@ -72,6 +85,13 @@ public sealed class KeyboardWindowTests : IDisposable
             w.Key("Return");
             Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "restarted.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(8)),
                 "RESTART LEVEL did not bring play back");
+            // RESUME chosen with Enter held a moment: the press that leaves the pause screen fires no shot.
+            w.Key("Escape");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused3.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no third pause");
+            w.Key("Return", 300);
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed3.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+                "Enter on RESUME did not bring play back");
+            SticksStay(w, "resumed3", "the Enter that chose RESUME fired a shot");
         });
         Assert.Contains("Paused.", result.Stderr);
         Assert.Contains("Resumed.", result.Stderr);

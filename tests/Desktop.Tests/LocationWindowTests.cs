@@ -24,8 +24,21 @@ public sealed class LocationWindowTests : IDisposable
 
     public void Dispose() => _shots.Dispose();
 
-    /// <summary>A fight with trees and rocks in each block: the first block's third level, then every block's second.</summary>
-    public static int LevelShown(int location) => location == 0 ? 2 : location * 6 + 1;
+    /// <summary>The fight of the location's block (stage 0, 1, 2 or 4, past the tutorials) with the most plants and rocks in its layout.</summary>
+    public static int LevelShown(int location)
+    {
+        var table = GameScene.ShippedLevels;
+        int best = -1, most = -1;
+        foreach (int stage in new[] { 0, 1, 2, 4 })
+        {
+            int level = location * 6 + stage;
+            if (level < 2) continue;
+            var layout = table[Ironarc.Game.Flow.Game.TemplateIndexFor(level, table.Count)];
+            int n = layout.Scenery.Count(x => x.Kind is "tree" or "pine" or "rock");
+            if (n > most) (best, most) = (level, n);
+        }
+        return best;
+    }
 
     private static Vector3 Mean(Picture p, int y0, int y1)
     {

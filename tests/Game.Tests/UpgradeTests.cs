@@ -82,6 +82,32 @@ public class UpgradeTests
         AssertFace(damage, "LVL 2", "130", affordable: true);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At49CoinsAPressAsksForAnUpgradeVideoThatPaysThePressedTrackOnlyWhenWatched(bool watched)
+    {
+        using var ads = new Services.AdsRun().WithVideoReady();
+        var run = ads.Run;
+        StaticValues.coins = 49;
+        UIController.Instance!.UpdateUpgradeBtns();
+        var damage = Button(UpgradeButton.Type.damage);
+        AssertFace(damage, "LVL 1", "50", affordable: false);
+
+        Assert.True(UiQuery.Click(run.Host, damage.Object));
+        Assert.Single(ads.Sdk.Shown);
+        Assert.Equal((Game.Services.MyAds.RewardedPlacement.upgrade, UpgradeButton.Type.damage), (ads.Ads.placement, ads.Ads.upgradeBtnType));
+        Assert.Equal((49, 0), (StaticValues.coins, StaticValues.upgradeLevelDamage));
+
+        if (watched) ads.Sdk.WatchToTheEnd();
+        else { ads.Sdk.Display(); ads.Sdk.Hide(); }
+        run.Host.Frames(2);
+        int level = watched ? 1 : 0;
+        Assert.Equal((49, level, 0, 0), (StaticValues.coins, StaticValues.upgradeLevelDamage, StaticValues.upgradeLevelSpeed, StaticValues.upgradeLevelCoins));
+        Assert.Equal(watched ? 1 : -1, run.Store.GetInt("upgradeLevelDamage", -1));
+        AssertFace(damage, watched ? "LVL 2" : "LVL 1", watched ? "130" : "50", affordable: false);
+    }
+
     [Fact]
     public void ALevelEarnedWithAVideoSurvivesLosingTheNextLevel()
     {

@@ -36,6 +36,7 @@ internal sealed class DesktopInput
     private Vector2 _mousePos;
     private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
     private readonly HeldFinger _aim = new(AimFinger);
+    private readonly MenuHeldKey _fireFromMenu = new();
     private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
@@ -75,7 +76,7 @@ internal sealed class DesktopInput
         bool menus = engine.UiKeys.HasKeys;
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
-        bool fire = !menus && (AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        bool fire = _fireFromMenu.Step(FireHeld(), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
         // The key that closed a video (Enter, Esc, the pad's A or B) is still down: it is not the game's until let go.
@@ -115,6 +116,11 @@ internal sealed class DesktopInput
             MirrorPad(input, GamepadButton.LeftFaceLeft, Key.Left); MirrorPad(input, GamepadButton.LeftFaceRight, Key.Right);
         }
     }
+
+    /// <summary>A frame in which a screen over the game (the pause screen) has the keys and the game reads none.</summary>
+    public void Covered() => _fireFromMenu.Step(FireHeld(), menus: true);
+
+    private bool FireHeld() => AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 
     private static void MirrorPad(Platform.Input.InputState input, GamepadButton button, Key key)
     {

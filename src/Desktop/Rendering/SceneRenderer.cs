@@ -32,8 +32,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch[] _opaque = new GeometryBatch[MaxCameras * 2];
     private readonly GeometryBatch[] _seeThrough = new GeometryBatch[MaxCameras * 2];
     private int _frameParity;
-    /// <summary>Whether the camera being drawn reads the sun's shadow map.</summary>
-    private bool _shadowsHere;
 
     /// <param name="shadows">Ask for a shadow mode (null: the map where it can run, else the ovals).</param>
     public SceneRenderer(ShadowMode? shadows = null)
@@ -139,8 +137,7 @@ internal sealed class SceneRenderer : IDisposable
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
         // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
-        _shadowsHere = _shadowMap.Active && cam.Clear == CameraClear.Sky;
-        _shader.ShadowsOn(_shadowsHere);
+        _shader.ShadowsOn(_shadowMap.Active && cam.Clear == CameraClear.Sky);
         DrawPasses(engine, cam, sky, slot);
     }
 
@@ -171,7 +168,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             BeginWorld(cam, viewport);
             // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
-            _shadowsHere = false;
             _shader.ShadowsOn(false);
             DrawPasses(_engine, cam, _sky, slot);
         }
@@ -188,11 +184,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var pass in _passes) pass.DrawOpaque(_view);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
-        // Moving models cast sun shadows but take none: the map is a frame old, and a model that
-        // moved would otherwise shade itself with its own last pose.
+        // What is collected each frame (moving models, effects) casts sun shadows but takes none:
+        // the map is a frame old, and a model that moved would shade itself with its own last pose.
+        // Only the land and the merged scenery, drawn above, read the map.
         _shader.ShadowsOn(false);
         _view.Draw(opaque);
-        _shader.ShadowsOn(_shadowsHere);
         seeThrough.Upload();
 
         Rlgl.EnableColorBlend();

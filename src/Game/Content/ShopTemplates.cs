@@ -35,7 +35,8 @@ public static class ShopTemplates
 
         var close = Rect("Close Button", panel, UiAnchor.TopRight, new Vector2(110f, 110f), at: new Vector2(-90f, -80f));
         Image(close, Orange, 30f);
-        Button(close, shop.OnClose_BtnClick);
+        // The way out is the main button: with it the shop takes the keys, and Tab reaches the cards.
+        Button(close, shop.OnClose_BtnClick, primary: true);
         Caption(close, "X", 64f);
 
         var preview = Rect("Preview", panel, UiAnchor.Top, new Vector2(624f, 390f), at: new Vector2(0f, -320f));

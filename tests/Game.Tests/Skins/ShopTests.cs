@@ -165,6 +165,43 @@ public class ShopTests
         Assert.False(shop.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void The_keys_alone_reach_the_cards_choose_a_tank_and_close_the_shop()
+    {
+        var store = new OrderedStore();
+        using var run = Opened(30, store, s => s.SetInt("unlockSkinId1", 1));
+        var shop = Shop.Instance!;
+        void Press(Key key)
+        {
+            run.Host.Input.PressKey(key);
+            run.Host.Step();
+            run.Host.Input.ReleaseKey(key);
+            run.Host.Step();
+        }
+        // The shop has the keys: the arrows and Space are not the tank's while it is open.
+        Assert.True(run.Host.Engine.UiKeys.HasKeys);
+        var desert = Card(1).Object.GetComponent<UiButton>()!;
+        for (int i = 0; i < 8 && !desert.IsFocused; i++) Press(Key.Tab);
+        Assert.True(desert.IsFocused, "Tab never reached the second card of the first page");
+        Press(Key.Enter);
+        Assert.Equal(1, store.GetInt("skinId"));
+        Assert.Equal("picture frame", Look(Card(1)));
+        // Off the page the cards are out of reach of the focus as of a finger.
+        Press(Key.Right);
+        run.Host.Seconds(0.5f);
+        for (int i = 0; i < 8; i++)
+        {
+            Press(Key.Tab);
+            Assert.DoesNotContain(shop.tankCards.Take(ShopTemplates.CardsPerPage), c => c.Object.GetComponent<UiButton>()!.IsFocused);
+        }
+        // With no focus, Enter presses the main button: the way out.
+        Press(Key.Back);
+        Assert.False(shop.Object.ActiveSelf);
+        Assert.True(UiQuery.Click(run.Host, UIController.Instance!.shopBtn!));
+        Press(Key.Enter);
+        Assert.False(shop.Object.ActiveSelf);
+    }
+
     public static TheoryData<string, int, int, string> OddValues => new()
     {
         // key, stored value, skin the tank wears, the card's look
