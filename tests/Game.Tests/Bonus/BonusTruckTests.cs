@@ -183,7 +183,7 @@ public class BonusTruckTests
         var middle = coin.Position + new Vector3(0f, 0.8f, 0f);
         var physics = run.Engine.Physics;
         // The arc's rays see what the default query sees: straight down through the coin they meet the ground.
-        Assert.True(physics.Raycast(middle + new Vector3(0f, 3f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(physics.Raycast(middle + new Vector3(0f, 3f, 0f), new Vector3(0f, -1f, 0f), 10f, out var hit));
         Assert.NotEqual(coin, hit.Collider.Object);
         Assert.True(hit.Point.Y < 0.05f, $"the ray stopped at {hit.Point}");
         // The shell's contact box in the coin's middle touches nothing.
