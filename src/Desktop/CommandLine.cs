@@ -78,85 +78,107 @@ internal static class CommandLine
         return null;
     }
 
+    /// <summary>Walks the arguments; an option reads its value through it, and a fault is kept as the one error.</summary>
+    private sealed class Reader(string[] args)
+    {
+        public int Index;
+        public string Option = "";
+        public string? Error;
+
+        public string? Value()
+        {
+            if (Index + 1 >= args.Length || args[Index + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                Error = $"option {Option} needs a value";
+                return null;
+            }
+            return args[++Index];
+        }
+
+        public int? Int(int min, int max)
+        {
+            var v = Value();
+            if (v is null) return null;
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            {
+                Error = $"option {Option} wants a whole number from {min} to {max}, not '{v}'";
+                return null;
+            }
+            return n;
+        }
+    }
+
     private static DesktopOptions ParseAll(string[] args, out string? result)
     {
         var o = new DesktopOptions();
-        string? error = null;
-        result = null;
-        for (int i = 0; i < args.Length; i++)
+        var r = new Reader(args);
+        for (r.Index = 0; r.Index < args.Length; r.Index++)
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    error = $"option {a} needs a value";
-                    return null;
-                }
-                return args[++i];
-            }
-            int? Int(int min, int max)
-            {
-                var v = Value();
-                if (v is null) return null;
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-                {
-                    error = $"option {a} wants a whole number from {min} to {max}, not '{v}'";
-                    return null;
-                }
-                return n;
-            }
-            switch (a)
-            {
-                case "--help" or "-h": o.Help = true; break;
-                case "--bench": o.Bench = true; break;
-                case "--open":
-                    o.Open = Value();
-                    if (o.Open is not null and not "shop") error = $"--open knows only 'shop', not '{o.Open}'";
-                    break;
-                case "--data-dir":
-                    o.DataDir = Value();
-                    if (o.DataDir is not null && o.DataDir.Trim().Length == 0) error = "--data-dir wants a folder, not an empty text";
-                    break;
-                case "--level": o.Level = Int(0, 100000); break;
-                case "--levels": o.LevelsDir = Value(); break;
-                case "--ads": o.Ads = Value(); break;
-                case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
-                case "--frames": o.Frames = Int(1, 10_000_000); break;
-                case "--screenshot":
-                    o.ScreenshotPath = Value();
-                    if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
-                    else if (o.ScreenshotPath is not null) error = ScreenshotFolderProblem(o.ScreenshotPath);
-                    break;
-                case "--layout": o.LayoutPath = Value(); break;
-                case "--scene":
-                    var s = Value();
-                    if (s is null) break;
-                    if (SceneChoice.Names.Contains(s)) o.Scene = s;
-                    else error = $"unknown scene '{s}' (use {string.Join(", ", SceneChoice.Names)})";
-                    break;
-                case "--size":
-                    var size = Value();
-                    if (size is null) break;
-                    var parts = size.Split('x');
-                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
-                    { o.Width = w; o.Height = h; }
-                    else error = $"--size wants WIDTHxHEIGHT such as 1280x720, not '{size}'";
-                    break;
-                case "--shadows":
-                    var mode = Value();
-                    if (mode is null) break;
-                    if (mode == "map") o.Shadows = Rendering.ShadowMode.Map;
-                    else if (mode == "ovals") o.Shadows = Rendering.ShadowMode.Ovals;
-                    else error = $"--shadows wants map or ovals, not '{mode}'";
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    break;
-            }
-            if (error is not null) { result = error; return o; }
+            r.Option = args[r.Index];
+            Apply(o, r);
+            if (r.Error is not null) break;
         }
+        result = r.Error;
         return o;
+    }
+
+    private static void Apply(DesktopOptions o, Reader r)
+    {
+        switch (r.Option)
+        {
+            case "--help" or "-h": o.Help = true; break;
+            case "--bench": o.Bench = true; break;
+            case "--open":
+                o.Open = r.Value();
+                if (o.Open is not null and not "shop") r.Error = $"--open knows only 'shop', not '{o.Open}'";
+                break;
+            case "--data-dir":
+                o.DataDir = r.Value();
+                if (o.DataDir is not null && o.DataDir.Trim().Length == 0) r.Error = "--data-dir wants a folder, not an empty text";
+                break;
+            case "--level": o.Level = r.Int(0, 100000); break;
+            case "--levels": o.LevelsDir = r.Value(); break;
+            case "--ads": o.Ads = r.Value(); break;
+            case "--seed": o.Seed = r.Int(int.MinValue, int.MaxValue); break;
+            case "--frames": o.Frames = r.Int(1, 10_000_000); break;
+            case "--screenshot":
+                o.ScreenshotPath = r.Value();
+                if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    r.Error = $"--screenshot wants a .png path, not '{o.ScreenshotPath}'";
+                else if (o.ScreenshotPath is not null) r.Error = ScreenshotFolderProblem(o.ScreenshotPath);
+                break;
+            case "--layout": o.LayoutPath = r.Value(); break;
+            case "--scene": SceneOption(o, r); break;
+            case "--size": SizeOption(o, r); break;
+            case "--shadows": ShadowsOption(o, r); break;
+            default: r.Error = $"unknown option '{r.Option}'"; break;
+        }
+    }
+
+    private static void SceneOption(DesktopOptions o, Reader r)
+    {
+        var s = r.Value();
+        if (s is null) return;
+        if (SceneChoice.Names.Contains(s)) o.Scene = s;
+        else r.Error = $"unknown scene '{s}' (use {string.Join(", ", SceneChoice.Names)})";
+    }
+
+    private static void SizeOption(DesktopOptions o, Reader r)
+    {
+        var size = r.Value();
+        if (size is null) return;
+        var parts = size.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
+        { o.Width = w; o.Height = h; }
+        else r.Error = $"--size wants WIDTHxHEIGHT such as 1280x720, not '{size}'";
+    }
+
+    private static void ShadowsOption(DesktopOptions o, Reader r)
+    {
+        var mode = r.Value();
+        if (mode is null) return;
+        if (mode == "map") o.Shadows = Rendering.ShadowMode.Map;
+        else if (mode == "ovals") o.Shadows = Rendering.ShadowMode.Ovals;
+        else r.Error = $"--shadows wants map or ovals, not '{mode}'";
     }
 }
