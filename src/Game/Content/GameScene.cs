@@ -47,15 +47,7 @@ public static class GameScene
 
         var templates = new Flow.LevelTable(levels.Count, (i, m) => LevelBuilder.Build(levels[i], Location.All[m]));
 
-        var services = new SceneObject("Services");
-        services.AddComponent<GameMetrics>();
-        engine.Add(services);
-        var ads = new SceneObject("Ads");
-        ads.AddComponent<MyAds>();
-        engine.Add(ads);
-        var attribution = new SceneObject("Attribution");
-        attribution.AddComponent<MyAttribution>();
-        engine.Add(attribution);
+        AddServices(engine);
 
         var mainCamera = CameraTemplates.MainCamera();
         var followCamera = CameraTemplates.FollowCamera();
@@ -92,15 +84,34 @@ public static class GameScene
         tank.LocalRotation = startRot;
         engine.Add(tank);
 
-        // Behind and above the tank until the camera rig takes over.
+        AddCameras(engine, mainCamera, followCamera, startPos, startRot);
+
+        engine.Add(ui);
+        engine.Add(controls);
+    }
+
+    /// <summary>The services kept across loads: the first copy of each stays, later ones remove themselves.</summary>
+    private static void AddServices(Engine engine)
+    {
+        var services = new SceneObject("Services");
+        services.AddComponent<GameMetrics>();
+        engine.Add(services);
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<MyAds>();
+        engine.Add(ads);
+        var attribution = new SceneObject("Attribution");
+        attribution.AddComponent<MyAttribution>();
+        engine.Add(attribution);
+    }
+
+    /// <summary>Both cameras behind and above the tank's start until the camera rig takes over.</summary>
+    private static void AddCameras(Engine engine, SceneObject mainCamera, SceneObject followCamera, Vector3 startPos, Quaternion startRot)
+    {
         mainCamera.LocalPosition = startPos + Vector3.Transform(new Vector3(0f, 6f, -11f), startRot);
         mainCamera.LookAt(startPos + Vector3.Transform(new Vector3(0f, 1f, 8f), startRot));
         engine.Add(mainCamera);
         followCamera.LocalPosition = mainCamera.LocalPosition;
         followCamera.LocalRotation = mainCamera.LocalRotation;
         engine.Add(followCamera);
-
-        engine.Add(ui);
-        engine.Add(controls);
     }
 }

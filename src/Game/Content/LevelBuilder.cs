@@ -24,10 +24,9 @@ public static class LevelBuilder
     /// <summary>The layout in the first location (for tools and tests that look at the layout alone).</summary>
     public static SceneObject Build(LevelData data) => Build(data, Location.All[0]);
 
-    public static SceneObject Build(LevelData data, Location location)
+    /// <summary>The location's sky, sun and fog over the level.</summary>
+    private static void AddSky(SceneObject root, Location location)
     {
-        var root = new SceneObject("Level " + Path.GetFileNameWithoutExtension(data.FileName));
-
         var sky = new SceneObject("Sky", root);
         sky.Add<Sky>(s =>
         {
@@ -41,6 +40,13 @@ public static class LevelBuilder
             s.FogStart = location.FogStart;
             s.FogEnd = location.FogEnd;
         });
+    }
+
+    public static SceneObject Build(LevelData data, Location location)
+    {
+        var root = new SceneObject("Level " + Path.GetFileNameWithoutExtension(data.FileName));
+
+        AddSky(root, location);
 
         SceneryTemplates.Ground().SetParent(root, keepWorldPose: false);
         Land(data, location).SetParent(root, keepWorldPose: false);
