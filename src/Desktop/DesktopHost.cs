@@ -5,8 +5,6 @@ using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Raylib_cs;

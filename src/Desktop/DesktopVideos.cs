@@ -1,7 +1,6 @@
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 
 namespace Ironarc.Desktop;

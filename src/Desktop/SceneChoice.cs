@@ -1,5 +1,4 @@
 using Ironarc.Desktop.Demo;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop;
 

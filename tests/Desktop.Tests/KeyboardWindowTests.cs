@@ -42,7 +42,7 @@ public sealed class KeyboardWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Enter_presses_START_in_the_menu()
+    public void EnterPressesSTARTInTheMenu()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -63,7 +63,7 @@ public sealed class KeyboardWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Esc_pauses_the_game_and_Esc_resumes_it()
+    public void EscPausesTheGameAndEscResumesIt()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);

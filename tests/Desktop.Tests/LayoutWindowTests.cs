@@ -26,7 +26,7 @@ public sealed class LayoutWindowTests
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     [InlineData(540, 960)]
-    public void The_play_view_lays_out_controls_hint_and_icons_without_overlap(int width, int height)
+    public void ThePlayViewLaysOutControlsHintAndIconsWithoutOverlap(int width, int height)
     {
         Skip.If(_game.SkipReason is not null, _game.SkipReason);
         string name = $"play-{width}x{height}";

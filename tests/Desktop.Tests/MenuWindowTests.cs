@@ -64,7 +64,7 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_purchase_a_sound_switch_that_outlives_a_restart_the_minimap_and_the_win_panel()
+    public void APurchaseASoundSwitchThatOutlivesARestartTheMinimapAndTheWinPanel()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);

@@ -92,7 +92,7 @@ public sealed class SkinWindowTests : IDisposable
     private static readonly Rectangle TankArea = new(440, 380, 400, 340);
 
     [SkippableFact]
-    public void The_shop_opens_from_the_menu_pages_by_drag_and_buttons_and_the_chosen_skin_is_worn_in_play()
+    public void TheShopOpensFromTheMenuPagesByDragAndButtonsAndTheChosenSkinIsWornInPlay()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -157,7 +157,7 @@ public sealed class SkinWindowTests : IDisposable
     private static readonly int[] TheorySkins = { 2, 11, 17 };
 
     [SkippableFact]
-    public void The_fourth_wins_skin_is_taken_with_a_watched_video_and_worn_on_the_next_level()
+    public void TheFourthWinsSkinIsTakenWithAWatchedVideoAndWornOnTheNextLevel()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -196,7 +196,7 @@ public sealed class SkinWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_pads_shoulder_buttons_page_the_shop()
+    public void ThePadsShoulderButtonsPageTheShop()
     {
         var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
         Skip.If(skip is not null, skip);
@@ -232,7 +232,7 @@ public sealed class SkinWindowTests : IDisposable
     [InlineData(2, "screenshot-skin-scout.png")]
     [InlineData(11, "screenshot-skin-mammoth.png")]
     [InlineData(17, "screenshot-skin-inferno.png")]
-    public void A_stored_skin_is_the_tank_in_play(int id, string shot)
+    public void AStoredSkinIsTheTankInPlay(int id, string shot)
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
@@ -263,7 +263,7 @@ public sealed class SkinWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_reward_panel_fills_after_a_win_and_at_the_fourth_win_offers_the_skin()
+    public void TheRewardPanelFillsAfterAWinAndAtTheFourthWinOffersTheSkin()
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);

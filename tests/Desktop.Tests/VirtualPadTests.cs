@@ -86,7 +86,7 @@ public sealed class PadPlayWindowTests
     public PadPlayWindowTests(GameProcess game) { _game = game; }
 
     [SkippableFact]
-    public void The_pad_drives_aims_farther_keeps_the_range_while_turning_and_fires()
+    public void ThePadDrivesAimsFartherKeepsTheRangeWhileTurningAndFires()
     {
         var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
         Skip.If(skip is not null, skip);

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Desktop.Demo;
 
 /// <summary>Breaks its object up through the engine's explosion service a moment after the demo starts.</summary>

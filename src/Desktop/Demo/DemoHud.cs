@@ -1,7 +1,4 @@
-using System.Numerics;
 using Ironarc.Game.Names;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Demo;

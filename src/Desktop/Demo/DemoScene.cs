@@ -1,11 +1,8 @@
-using System.Numerics;
 using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Names;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Demo;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Desktop.Demo;
 
 /// <summary>Flies its object along a shell's arc from one point to another, over and over (the demo's trail).</summary>

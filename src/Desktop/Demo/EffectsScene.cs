@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ironarc.Game.Content;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop.Demo;
 

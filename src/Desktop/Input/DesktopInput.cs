@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Raylib_cs;
 using InputDevice = Ironarc.Platform.Input.InputDevice;
 using Key = Ironarc.Platform.Input.Key;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Input;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop.Input;
 

@@ -1,6 +1,3 @@
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>Every view the static merge does not hold (moving models, overlays), into the camera's batches each frame.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
 
 namespace Ironarc.Desktop.Rendering;
 

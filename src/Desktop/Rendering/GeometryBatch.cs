@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
 using Raylib_cs;
 using Ironarc.Platform.Geometry;
 

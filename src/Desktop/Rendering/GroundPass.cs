@@ -1,7 +1,4 @@
-using System.Numerics;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop.Rendering;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>One particle at one moment: where it is, how big, what colour (alpha 0 = not shown).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
 using RlColor = Raylib_cs.Color;
 
 namespace Ironarc.Desktop.Rendering;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;

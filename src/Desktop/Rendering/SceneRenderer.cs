@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;

@@ -1,11 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
 using Ironarc.Desktop.Ui;
 using Ironarc.Game.Content;
 using Ironarc.Game.Names;
 using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;

@@ -1,6 +1,3 @@
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>

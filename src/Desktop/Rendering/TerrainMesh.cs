@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>

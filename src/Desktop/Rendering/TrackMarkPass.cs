@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>The prints of every <see cref="TrackMarks"/>: two dark strips on the ground, fading with age, drawn by cameras that paint the sky.</summary>

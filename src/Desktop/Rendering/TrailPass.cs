@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>Trails behind moving objects: a see-through ribbon that faces the camera, narrowing and fading towards its tail.</summary>

@@ -1,6 +1,4 @@
 using Ironarc.Desktop.Ui;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Desktop.Rendering;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Platform.Input;
 using Raylib_cs;
 

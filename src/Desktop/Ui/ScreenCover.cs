@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;

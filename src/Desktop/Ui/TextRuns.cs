@@ -1,4 +1,3 @@
-using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;

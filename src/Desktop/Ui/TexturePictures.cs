@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Game.Names;
 using Raylib_cs;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Ironarc.Desktop.Rendering;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Game.Names;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 using Raylib_cs;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Cameras;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Cameras;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Cameras;
 

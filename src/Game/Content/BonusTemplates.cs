@@ -1,11 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Enemies;
-using Ironarc.Game.Names;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;

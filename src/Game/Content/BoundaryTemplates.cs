@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;

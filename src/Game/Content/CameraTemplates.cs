@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Cameras;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Content;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Content;
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Cameras;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Content;

@@ -1,11 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
-using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Content;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Game.Enemies;
 
 namespace Ironarc.Game.Content;

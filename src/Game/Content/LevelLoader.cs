@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Ironarc.Game.Enemies;
 using Ironarc.Platform.Storage;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Rendering;
 
 namespace Ironarc.Game.Content;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;

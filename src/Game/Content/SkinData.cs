@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-
 namespace Ironarc.Game.Content;
 
 /// <summary>The hull's outline seen from the side.</summary>

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Animation;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using static Ironarc.Game.Content.UiParts;
 
 namespace Ironarc.Game.Content;

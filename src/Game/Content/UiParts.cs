@@ -1,8 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
-
 namespace Ironarc.Game.Content;
 
 /// <summary>The pieces the interface's panels are built of: rectangles on named anchors, images, texts, buttons, and their colours.</summary>

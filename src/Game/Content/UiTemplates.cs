@@ -1,10 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Enemies;
-using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Content;
 

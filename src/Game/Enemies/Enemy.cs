@@ -1,7 +1,5 @@
 using Ironarc.Game.Flow;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
-using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Enemies;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Content;
-using Ironarc.Game.Names;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Enemies;

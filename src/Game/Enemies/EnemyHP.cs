@@ -1,7 +1,4 @@
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Enemies;
 

@@ -1,6 +1,3 @@
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
-
 namespace Ironarc.Game.Enemies;
 
 /// <summary>One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.</summary>

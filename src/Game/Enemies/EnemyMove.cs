@@ -1,7 +1,4 @@
-using System.Numerics;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 using GameState = Ironarc.Game.Flow.GameState;
 

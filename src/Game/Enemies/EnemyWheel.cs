@@ -1,7 +1,4 @@
-using System.Numerics;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Enemies;
 

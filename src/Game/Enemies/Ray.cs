@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironarc.Game.Enemies;
 
 /// <summary>A ray: where it starts and which way it points.</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 using GameState = Ironarc.Game.Flow.GameState;
 

@@ -1,18 +1,13 @@
-using System.Numerics;
 using Ironarc.Game.Cameras;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Player;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
-using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Flow;
 

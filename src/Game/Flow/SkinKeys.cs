@@ -2,7 +2,6 @@ using System.Globalization;
 using Ironarc.Game.Content;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Flow;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Game.Names;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;

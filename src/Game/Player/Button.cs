@@ -1,9 +1,6 @@
-using System.Numerics;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Ironarc.Game.Names;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;

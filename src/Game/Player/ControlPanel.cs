@@ -1,5 +1,4 @@
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Player;
 

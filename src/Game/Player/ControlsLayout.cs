@@ -1,9 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
-
 namespace Ironarc.Game.Player;
 
 /// <summary>

@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Player;
 

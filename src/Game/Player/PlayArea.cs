@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Player;
 

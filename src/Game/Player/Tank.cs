@@ -1,15 +1,10 @@
-using System.Numerics;
 using Ironarc.Game.Cameras;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Flow;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
-using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 
 namespace Ironarc.Game.Player;

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Game.Player;
 
 /// <summary>One look of the tank: its own turret, gun, muzzle and camera point.</summary>

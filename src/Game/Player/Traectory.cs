@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Scenes;
 using FlowGame = Ironarc.Game.Flow.Game;
-using Ironarc.Game.Names;
 
 namespace Ironarc.Game.Player;
 

@@ -1,6 +1,5 @@
 using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Player;
 

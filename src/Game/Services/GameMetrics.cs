@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 
 namespace Ironarc.Game.Services;

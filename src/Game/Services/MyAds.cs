@@ -1,7 +1,6 @@
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using FlowGame = Ironarc.Game.Flow.Game;
 

@@ -1,6 +1,5 @@
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Services;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Ironarc.Game.Flow;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Ui;
 

@@ -1,6 +1,4 @@
 using Ironarc.Platform.Input;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Ui;
 

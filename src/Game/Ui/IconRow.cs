@@ -1,7 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
-
 namespace Ironarc.Game.Ui;
 
 /// <summary>Lays its children out side by side, centred, in child order (the row of enemy icons).</summary>

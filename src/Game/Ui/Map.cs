@@ -1,8 +1,4 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;

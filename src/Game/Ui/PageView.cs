@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Ui;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Ironarc.Game.Player;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Ui;
 

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Game.Ui;
 
 /// <summary>A picture of the interface that shows the preview model: the preview's camera films while it is on screen.</summary>

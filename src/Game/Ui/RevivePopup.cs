@@ -1,8 +1,6 @@
 using System.Globalization;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;

@@ -1,12 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;

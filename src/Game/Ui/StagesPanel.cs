@@ -1,7 +1,5 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Animation;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 
 namespace Ironarc.Game.Ui;
 

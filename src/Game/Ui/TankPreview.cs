@@ -1,7 +1,5 @@
 using Ironarc.Game.Flow;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Game.Ui;
 

@@ -1,6 +1,3 @@
-using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Game.Ui;
 
 /// <summary>Turns its object about its up axis at a steady rate, in game time.</summary>

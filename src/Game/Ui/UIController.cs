@@ -1,10 +1,7 @@
 using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Routines;
-using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Ui;
 using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;

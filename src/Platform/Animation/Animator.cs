@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Animation;
 
 /// <summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 

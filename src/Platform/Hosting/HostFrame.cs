@@ -1,4 +1,3 @@
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 
 namespace Ironarc.Platform.Hosting;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironarc.Platform.Input;
 
 /// <summary>One finger on the screen. Positions are pixels from the bottom-left corner, y up.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
 using Jitter2.Collision.Shapes;
 
 namespace Ironarc.Platform.Physics;

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Physics;
 
 public sealed partial class PhysicsWorld

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironarc.Platform.Physics;
 
 public struct RayHit

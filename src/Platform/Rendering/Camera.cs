@@ -1,7 +1,5 @@
-using System.Numerics;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Rendering;
 

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Rendering;
 
 public enum CameraClear { Sky, DepthOnly }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironarc.Platform.Rendering;
 
 /// <summary>One flying piece of an exploded object.</summary>

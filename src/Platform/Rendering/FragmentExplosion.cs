@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 
 namespace Ironarc.Platform.Rendering;

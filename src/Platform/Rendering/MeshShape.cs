@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Rendering;
 
 /// <summary>The simple shapes the game's models are built from.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Rendering;
 
 /// <summary>The look of a location: sky gradient, ground, fog and sun. The host uses the first active one.</summary>

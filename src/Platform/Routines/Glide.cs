@@ -1,5 +1,4 @@
 using Ironarc.Platform.Geometry;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Routines;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Platform.Physics;
 
 namespace Ironarc.Platform.Scenes;

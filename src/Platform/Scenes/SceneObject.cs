@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Platform.Scenes;

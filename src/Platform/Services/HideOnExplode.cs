@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Services;
 
 /// <summary>The simplest explosion: the object stops showing. Hosts with a renderer use fragments instead.</summary>

@@ -1,5 +1,3 @@
-using Ironarc.Platform.Scenes;
-
 namespace Ironarc.Platform.Services;
 
 /// <summary>Breaks a scene object into flying fragments; the whole object no longer shows.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Ui;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ironarc.Platform.Ui;
 
 /// <summary>An axis-aligned rectangle: its bottom-left corner and its size, y up.</summary>

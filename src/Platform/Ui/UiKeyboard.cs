@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ironarc.Platform.Input;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Ui;
 

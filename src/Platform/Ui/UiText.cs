@@ -1,5 +1,4 @@
 using Ironarc.Platform.Rendering;
-using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Platform.Ui;
 

@@ -70,7 +70,7 @@ public sealed class HeldFingerTests : IDisposable
     }
 
     [Fact]
-    public void Up_raises_the_gun_sideways_keys_leave_the_range_and_a_released_key_keeps_it()
+    public void UpRaisesTheGunSidewaysKeysLeaveTheRangeAndAReleasedKeyKeepsIt()
     {
         float pitch0 = Pitch, range0 = Range;
 

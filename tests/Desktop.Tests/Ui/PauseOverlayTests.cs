@@ -13,7 +13,7 @@ public sealed class PauseOverlayTests
     [InlineData(540, 960)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 2160)]
-    public void The_pause_card_fits_the_window_and_its_buttons_stand_apart_inside_it(int width, int height)
+    public void ThePauseCardFitsTheWindowAndItsButtonsStandApartInsideIt(int width, int height)
     {
         var (card, title, buttons, help) = PauseOverlay.Layout(width, height);
         Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"the card {card} leaves the {width}x{height} window");
@@ -32,6 +32,6 @@ public sealed class PauseOverlayTests
     [InlineData(InputDevice.Keyboard, "ENTER")]
     [InlineData(InputDevice.Gamepad, "A CHOOSE")]
     [InlineData(InputDevice.Touch, "CLICK")]
-    public void The_help_line_names_the_controls_of_the_device_used_last(InputDevice device, string named) =>
+    public void TheHelpLineNamesTheControlsOfTheDeviceUsedLast(InputDevice device, string named) =>
         Assert.Contains(named, PauseOverlay.Help(device));
 }

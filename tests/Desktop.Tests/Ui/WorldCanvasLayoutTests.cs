@@ -159,7 +159,7 @@ public sealed class WorldCanvasLayoutTests
     [InlineData(1f, false)]
     [InlineData(WorldCanvasLayout.NearestDepth + 0.1f, true)]
     [InlineData(12f, true)]
-    public void A_canvas_behind_its_camera_or_right_in_front_of_it_is_not_drawn(float ahead, bool drawn)
+    public void ACanvasBehindItsCameraOrRightInFrontOfItIsNotDrawn(float ahead, bool drawn)
     {
         var (scene, layout, host) = Laid();
         using var _ = host;

@@ -82,7 +82,7 @@ public class LossRoadTests
     }
 
     [Fact]
-    public void A_shell_of_a_gunner_that_is_no_enemy_reports_no_one_and_the_camera_holds_still_at_the_loss()
+    public void AShellOfAGunnerThatIsNoEnemyReportsNoOneAndTheCameraHoldsStillAtTheLoss()
     {
         using var run = Play(new[] { TestLevels.Target() });
         var template = new Platform.Scenes.SceneObject("Lone Gun");

@@ -154,7 +154,7 @@ public class PageViewTests
     }
 
     [Fact]
-    public void The_arrow_keys_page_like_the_buttons()
+    public void TheArrowKeysPageLikeTheButtons()
     {
         var (host, p) = Build();
         using var _ = host;

@@ -166,7 +166,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void The_keys_alone_reach_the_cards_choose_a_tank_and_close_the_shop()
+    public void TheKeysAloneReachTheCardsChooseATankAndCloseTheShop()
     {
         var store = new OrderedStore();
         using var run = Opened(30, store, s => s.SetInt("unlockSkinId1", 1));

@@ -1,0 +1,4 @@
+// Namespaces nearly every file of this assembly uses.
+global using System.Numerics;
+global using Ironarc.Platform.Rendering;
+global using Ironarc.Platform.Scenes;
