@@ -313,16 +313,23 @@ public class TankDriveTests
         Near.Equal(0f, MathX.DeltaAngle(yaw, MathX.ToEuler(body.Rotation).Y), 0.5f, "heading kept");
     }
 
-    [Fact]
-    public void DamageTakenFromAnEnemyStopsTheDrive()
+    /// <summary>Level 0 in play, at 50 steps a second, the tank driving straight ahead at speed.</summary>
+    private static ShotScene DrivingAtFullSpeed()
     {
-        using var s = ShotScene.Load();
+        var s = ShotScene.Load();
         s.Host.FrameTime = 0.02f;
         s.RequirePlay();
         s.Seconds(0.3f);
         s.Tank.MoveDirection(new Vector3(0f, 1f, 0f));
         s.Frames(60);
         Assert.True(s.Tank.curVelocity.Length() > 4f);
+        return s;
+    }
+
+    [Fact]
+    public void DamageTakenFromAnEnemyStopsTheDrive()
+    {
+        using var s = DrivingAtFullSpeed();
         s.Game.OnPlayerHit(null, 5f);
         Assert.Equal(Vector3.Zero, s.Tank.curVelocity);
     }
@@ -330,13 +337,7 @@ public class TankDriveTests
     [Fact]
     public void AHitDropsTheDriveVelocityAndItBuildsUpAgain()
     {
-        using var s = ShotScene.Load();
-        s.Host.FrameTime = 0.02f;
-        s.RequirePlay();
-        s.Seconds(0.3f);
-        s.Tank.MoveDirection(new Vector3(0f, 1f, 0f));
-        s.Frames(60);
-        Assert.True(s.Tank.curVelocity.Length() > 4f);
+        using var s = DrivingAtFullSpeed();
 
         s.Tank.OnHit();
         Assert.Equal(Vector3.Zero, s.Tank.curVelocity);
