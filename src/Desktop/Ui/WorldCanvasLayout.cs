@@ -26,9 +26,11 @@ internal sealed class WorldCanvasLayout
     // Nearer the camera than the canvas's centre by a hair per element, so later elements draw over earlier ones.
     private const float Lift = 0.002f;
 
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Picture> _pictures = new();
-    private readonly List<Label> _labels = new();
+    // Room for a crowded level from the start: a list that grows in play allocates in the frame
+    // a new health bar first comes into view.
+    private readonly List<Canvas> _canvases = new(32);
+    private readonly List<Picture> _pictures = new(128);
+    private readonly List<Label> _labels = new(64);
 
     public ReadOnlySpan<Picture> Pictures => CollectionsMarshal.AsSpan(_pictures);
     public ReadOnlySpan<Label> Labels => CollectionsMarshal.AsSpan(_labels);
