@@ -7,11 +7,12 @@ namespace Ironarc.Desktop.Rendering;
 /// <list type="number">
 /// <item><see cref="Prepare"/> once a frame, before any camera: keep scene-wide geometry up to date
 /// (the merged statics, the world-space canvas layout; an off-screen map would be drawn here too).</item>
-/// <item>For each camera, in depth order: <see cref="DrawOpaque"/> draws prebuilt solid geometry
-/// (depth written, no blending); <see cref="Collect"/> adds this frame's triangles to the camera's
-/// shared <see cref="RenderView.Opaque"/> and <see cref="RenderView.SeeThrough"/> batches, which
-/// the renderer draws once every pass has collected; <see cref="DrawSeeThrough"/> draws prebuilt
-/// see-through geometry (blended, depth not written) just before the shared see-through batch.</item>
+/// <item>For each camera, in depth order: <see cref="Collect"/> adds this frame's triangles to the
+/// camera's shared <see cref="RenderView.Opaque"/> and <see cref="RenderView.SeeThrough"/> batches;
+/// the renderer draws the shared opaque batch first (the moving models, mostly nearest the camera,
+/// so that what they hide is never shaded); <see cref="DrawOpaque"/> then draws prebuilt solid
+/// geometry (depth written, no blending); <see cref="DrawSeeThrough"/> draws prebuilt see-through
+/// geometry (blended, depth not written) just before the shared see-through batch.</item>
 /// </list>
 /// A new pass is one class in this folder, added to the list in <see cref="SceneRenderer"/>'s
 /// constructor where its drawing order belongs: see-through triangles blend in the order they

@@ -134,8 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
         // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
-        _shader.ShadowsOn(_shadowMap.Active && cam.Clear == CameraClear.Sky);
-        DrawPasses(engine, cam, sky, slot);
+        DrawPasses(engine, cam, sky, slot, shadows: _shadowMap.Active && cam.Clear == CameraClear.Sky);
     }
 
     /// <summary>
@@ -165,27 +164,38 @@ internal sealed class SceneRenderer : IDisposable
         {
             BeginWorld(cam, viewport);
             // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
-            _shader.ShadowsOn(false);
-            DrawPasses(_engine, cam, _sky, slot);
+            DrawPasses(_engine, cam, _sky, slot, shadows: false);
         }
         BackToInterface(screenWidth, screenHeight);
         return cleared;
     }
 
-    private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot)
+    private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot, bool shadows)
     {
         var opaque = _opaque[slot * 2 + _frameParity];
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
         _view.Begin(engine, cam, sky, opaque, seeThrough, _shader.Material);
-        foreach (var pass in _passes) pass.DrawOpaque(_view);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
-        // What is collected each frame (moving models, effects) casts sun shadows but takes none:
-        // the map is a frame old, and a model that moved would shade itself with its own last pose.
-        // Only the land and the merged scenery, drawn above, read the map.
+        // Nearest first: what is collected each frame (the tank, enemies, effects) stands mostly in
+        // front of the land and the scenery, and the rasteriser skips shading the pixels that a
+        // nearer face already covers.
+        // What is collected casts sun shadows but takes none: the map is a frame old, and a model
+        // that moved would shade itself with its own last pose. Only the land and the merged
+        // scenery read the map.
+        bool world = cam.Clear == CameraClear.Sky;
         _shader.ShadowsOn(false);
         _view.Draw(opaque);
+        HandOver(world);
+        _shader.ShadowsOn(shadows);
+        foreach (var pass in _passes)
+        {
+            int drawn = _view.DrawCalls;
+            pass.DrawOpaque(_view);
+            if (_view.DrawCalls != drawn) HandOver(world);
+        }
+        _shader.ShadowsOn(false);
         seeThrough.Upload();
 
         Rlgl.EnableColorBlend();
@@ -195,6 +205,16 @@ internal sealed class SceneRenderer : IDisposable
         _view.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Hands what a world camera has drawn so far to the rasteriser, which shades it while the
+    /// rest of the frame is still being handed over (a software rasteriser otherwise starts only
+    /// when the frame is presented).
+    /// </summary>
+    private static void HandOver(bool world)
+    {
+        if (world) GlNative.Flush();
     }
 
     /// <summary>The camera's viewport in window pixels from the bottom-left corner.</summary>
