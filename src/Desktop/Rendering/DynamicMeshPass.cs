@@ -3,6 +3,11 @@ namespace Ironarc.Desktop.Rendering;
 /// <summary>Every view the static merge does not hold (moving models, overlays), into the camera's batches each frame.</summary>
 internal sealed class DynamicMeshPass : IRenderPass
 {
+    /// <summary>Corners of the disc that stands in for an unlit ball.</summary>
+    private const int DiscCorners = 12;
+    /// <summary>The disc's radius on the unit ball (radius 0.5): about the mean of the ball's many-sided outline.</summary>
+    private const float DiscRadius = 0.49f;
+
     private readonly StaticGeometryPass _statics;
 
     public DynamicMeshPass(StaticGeometryPass statics) => _statics = statics;
@@ -14,7 +19,36 @@ internal sealed class DynamicMeshPass : IRenderPass
         {
             if (!v.IsActiveAndEnabled || !cam.Sees(v.Object.Layer) || _statics.IsMerged(v)) continue;
             var target = v.Color.A < 255 ? view.SeeThrough : view.Opaque;
-            target.Add(ShapeMeshes.For(v.Shape, v.Seed), ShapeMeshes.WorldMatrix(v), v.Color, !v.Unlit);
+            var world = ShapeMeshes.WorldMatrix(v);
+            if (v.Unlit && v.Shape == MeshShape.Sphere && AddDisc(target, world, v.Color, view)) continue;
+            target.Add(ShapeMeshes.For(v.Shape, v.Seed), world, v.Color, !v.Unlit);
         }
+    }
+
+    /// <summary>
+    /// An unlit ball (the dots of the aiming arc) is one flat colour inside its outline, so a disc
+    /// facing the camera draws the same pixels with an eighth of the triangles. False (draw the
+    /// ball) when the ball is squashed into an egg.
+    /// </summary>
+    private static bool AddDisc(GeometryBatch target, in Matrix4x4 world, Rgba color, RenderView view)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        if (MathF.Abs(sx - sy) > sx * 0.01f || MathF.Abs(sx - sz) > sx * 0.01f) return false;
+        var centre = world.Translation;
+        float r = DiscRadius * sx;
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation) * r;
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation) * r;
+        // Wound like the ball's faces: the edges' cross product points out of the ball, at the camera.
+        if (Vector3.Dot(Vector3.Cross(right, up), view.Camera.Object.Position - centre) < 0f) up = -up;
+        Span<Vector3> ring = stackalloc Vector3[DiscCorners];
+        for (int i = 0; i < DiscCorners; i++)
+        {
+            float a = i * MathF.Tau / DiscCorners;
+            ring[i] = centre + right * MathF.Cos(a) + up * MathF.Sin(a);
+        }
+        target.AddPolygon(ring, color, bothSides: false);
+        return true;
     }
 }

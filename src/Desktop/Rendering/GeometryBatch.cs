@@ -100,21 +100,21 @@ internal sealed unsafe class GeometryBatch : IDisposable
         VertexCount = v + 12;
     }
 
-    /// <summary>Adds a flat convex polygon (both sides, unlit) as a fan around its first corner.</summary>
-    public void AddPolygon(ReadOnlySpan<Vector3> ring, Rgba color)
+    /// <summary>Adds a flat convex polygon (unlit) as a fan around its first corner: both sides, or only the side its corners wind towards (as the shape meshes wind).</summary>
+    public void AddPolygon(ReadOnlySpan<Vector3> ring, Rgba color, bool bothSides = true)
     {
         if (ring.Length < 3) return;
-        int tris = ring.Length - 2;
-        Reserve(tris * 6);
+        int tris = ring.Length - 2, perTri = bothSides ? 6 : 3;
+        Reserve(tris * perTri);
         uint packed = Pack(color);
         int v = VertexCount;
         for (int i = 1; i <= tris; i++)
         {
             var a = ring[0]; var b = ring[i]; var c = ring[i + 1];
             _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
-            _positions[v + 3] = a; _positions[v + 4] = c; _positions[v + 5] = b;
-            for (int corner = 0; corner < 6; corner++) { _normals[v + corner] = Vector3.Zero; _colors[v + corner] = packed; }
-            v += 6;
+            if (bothSides) { _positions[v + 3] = a; _positions[v + 4] = c; _positions[v + 5] = b; }
+            for (int corner = 0; corner < perTri; corner++) { _normals[v + corner] = Vector3.Zero; _colors[v + corner] = packed; }
+            v += perTri;
         }
         VertexCount = v;
     }
