@@ -20,7 +20,7 @@ internal sealed class DynamicMeshPass : IRenderPass
             if (!v.IsActiveAndEnabled || !cam.Sees(v.Object.Layer) || _statics.IsMerged(v)) continue;
             var target = v.Color.A < 255 ? view.SeeThrough : view.Opaque;
             var world = ShapeMeshes.WorldMatrix(v);
-            if (v.Unlit && v.Shape == MeshShape.Sphere && AddDisc(target, world, v.Color, view)) continue;
+            if (v.Unlit && v.Shape == MeshShape.Sphere && AddDisc(target, world, v.Color, view.Rotation, cam.Object.Position)) continue;
             target.Add(ShapeMeshes.For(v.Shape, v.Seed), world, v.Color, !v.Unlit);
         }
     }
@@ -30,7 +30,7 @@ internal sealed class DynamicMeshPass : IRenderPass
     /// facing the camera draws the same pixels with an eighth of the triangles. False (draw the
     /// ball) when the ball is squashed into an egg.
     /// </summary>
-    private static bool AddDisc(GeometryBatch target, in Matrix4x4 world, Rgba color, RenderView view)
+    public static bool AddDisc(GeometryBatch target, in Matrix4x4 world, Rgba color, Quaternion cameraRotation, Vector3 cameraPosition)
     {
         float sx = new Vector3(world.M11, world.M12, world.M13).Length();
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
@@ -38,10 +38,10 @@ internal sealed class DynamicMeshPass : IRenderPass
         if (MathF.Abs(sx - sy) > sx * 0.01f || MathF.Abs(sx - sz) > sx * 0.01f) return false;
         var centre = world.Translation;
         float r = DiscRadius * sx;
-        var right = Vector3.Transform(Vector3.UnitX, view.Rotation) * r;
-        var up = Vector3.Transform(Vector3.UnitY, view.Rotation) * r;
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation) * r;
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation) * r;
         // Wound like the ball's faces: the edges' cross product points out of the ball, at the camera.
-        if (Vector3.Dot(Vector3.Cross(right, up), view.Camera.Object.Position - centre) < 0f) up = -up;
+        if (Vector3.Dot(Vector3.Cross(right, up), cameraPosition - centre) < 0f) up = -up;
         Span<Vector3> ring = stackalloc Vector3[DiscCorners];
         for (int i = 0; i < DiscCorners; i++)
         {

@@ -29,6 +29,9 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public int VertexCount { get; private set; }
     public int TriangleCount => VertexCount / 3;
 
+    /// <summary>The corners added so far, three a triangle.</summary>
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
     public void Clear() => VertexCount = 0;
 
     private void Reserve(int more)
