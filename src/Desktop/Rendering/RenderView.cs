@@ -24,22 +24,27 @@ internal sealed class RenderView
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
-    private Material _material;
+    private Material _plain, _shadowed;
 
     public void NewFrame() { DrawCalls = 0; Triangles = 0; }
 
-    public void Begin(Engine engine, Camera camera, Sky sky, GeometryBatch opaque, GeometryBatch seeThrough, Material material)
+    public void Begin(Engine engine, Camera camera, Sky sky, GeometryBatch opaque, GeometryBatch seeThrough, WorldShader shader)
     {
         Engine = engine; Camera = camera; Sky = sky;
         Rotation = camera.Object.Rotation;
         Opaque = opaque; SeeThrough = seeThrough;
-        _material = material;
+        _plain = shader.Material;
+        _shadowed = shader.ShadowedMaterial;
+        SunShadows = false;
     }
 
-    /// <summary>Draws a batch with the world shader and counts it.</summary>
+    /// <summary>Whether batches drawn now take the sun's shadows (the renderer sets it for the land and the merged scenery).</summary>
+    public bool SunShadows { get; set; }
+
+    /// <summary>Draws a batch with the world shader (the shadowed program while <see cref="SunShadows"/> is on) and counts it.</summary>
     public void Draw(GeometryBatch batch)
     {
-        if (!batch.Draw(_material)) return;
+        if (!batch.Draw(SunShadows ? _shadowed : _plain)) return;
         DrawCalls++;
         Triangles += batch.TriangleCount;
     }

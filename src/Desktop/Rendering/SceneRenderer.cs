@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
         // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
-        DrawPasses(engine, cam, sky, slot, shadows: _shadowMap.Active && cam.Clear == CameraClear.Sky);
+        DrawPasses(engine, cam, sky, slot, shadows: _shader.ShadowsBound && cam.Clear == CameraClear.Sky);
     }
 
     /// <summary>
@@ -175,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         var opaque = _opaque[slot * 2 + _frameParity];
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
-        _view.Begin(engine, cam, sky, opaque, seeThrough, _shader.Material);
+        _view.Begin(engine, cam, sky, opaque, seeThrough, _shader);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
         // Nearest first: what is collected each frame (the tank, enemies, effects) stands mostly in
@@ -185,17 +185,16 @@ internal sealed class SceneRenderer : IDisposable
         // that moved would shade itself with its own last pose. Only the land and the merged
         // scenery read the map.
         bool world = cam.Clear == CameraClear.Sky;
-        _shader.ShadowsOn(false);
         _view.Draw(opaque);
         HandOver(world);
-        _shader.ShadowsOn(shadows);
+        _view.SunShadows = shadows;
         foreach (var pass in _passes)
         {
             int drawn = _view.DrawCalls;
             pass.DrawOpaque(_view);
             if (_view.DrawCalls != drawn) HandOver(world);
         }
-        _shader.ShadowsOn(false);
+        _view.SunShadows = false;
         seeThrough.Upload();
 
         Rlgl.EnableColorBlend();

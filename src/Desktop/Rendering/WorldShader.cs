@@ -4,10 +4,14 @@ using Ironarc.Platform.Geometry;
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
-/// The world's one shader: sun and hemisphere ambient light on flat faces (a triangle with a zero
-/// normal is drawn unlit), the sun's part darkened where the shadow map says the sun is hidden
-/// (two filtered lookups that compare in the texture unit, faded out towards the map's edge), and per-pixel distance fog towards the sky's
-/// fog colour, capped below full so that the far hills stay a faint skyline.
+/// The world's shader: sun and hemisphere ambient light on flat faces (a triangle with a zero
+/// normal is drawn unlit), and per-pixel distance fog towards the sky's fog colour, capped below
+/// full so that the far hills stay a faint skyline. It comes in two programs: the plain one, and
+/// the shadowed one, which also darkens the sun's part where the shadow map says the sun is hidden
+/// (two filtered lookups that compare in the texture unit, faded out towards the map's edge).
+/// Only what takes sun shadows (the land and the merged scenery) is drawn with the shadowed one:
+/// a software rasteriser runs every instruction of a pixel program on every pixel, the branches
+/// not taken included, so the lookups would cost as much on a model that never reads them.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
@@ -60,88 +64,120 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
+    // The program text after the version line; the shadowed program defines SHADOWS before it.
     private const string Fragment = """
-        #version 330
         in vec4 litColor;
-        in vec3 shadedColor;
-        in vec3 shadowCoord;
         in float viewDistance;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int shadowOn;
+        #ifdef SHADOWS
+        in vec3 shadedColor;
+        in vec3 shadowCoord;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec3 c = litColor.rgb;
+        #ifdef SHADOWS
             vec3 q = shadowCoord;
             vec2 edge = min(q.xy, 1.0 - q.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            if (shadowOn != 0 && fade > 0.0 && q.z < 1.0 && c != shadedColor)
+            if (fade > 0.0 && q.z < 1.0 && c != shadedColor)
             {
                 // Two filtered lookups half a texel apart: each compares and blends its four nearest texels.
                 float z = q.z - 0.0006;
                 float seen = 0.5 * (texture(shadowMap, vec3(q.xy - shadowTexel, z)) + texture(shadowMap, vec3(q.xy + shadowTexel, z)));
                 c = mix(c, shadedColor, (1.0 - seen) * fade);
             }
+        #endif
             float f = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f) * 0.88), litColor.a);
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _shadowOn, _lightVP, _shadowMap, _shadowTexel;
+    private readonly Program _plain, _shadowed;
 
     public WorldShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _camPos = Raylib.GetShaderLocation(Shader, "camPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
-        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        _plain = new Program(Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + Fragment));
+        _shadowed = new Program(Raylib.LoadShaderFromMemory(Vertex, "#version 330\n#define SHADOWS\n" + Fragment));
+        Material = _plain.Material;
+        ShadowedMaterial = _shadowed.Material;
+        var shader = _shadowed.Shader;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
         // Half a texel along both axes (the two lookups lie on a diagonal).
-        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(0.5f / ShadowMapPass.Size, 0.5f / ShadowMapPass.Size), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _shadowOn, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), new Vector2(0.5f / ShadowMapPass.Size, 0.5f / ShadowMapPass.Size), ShaderUniformDataType.Vec2);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The plain program's material (what everything but the shadowed land and scenery is drawn with).</summary>
     public Material Material;
+
+    /// <summary>The program that reads the sun's shadow map (bound by <see cref="SetShadows"/>).</summary>
+    public Material ShadowedMaterial;
+
+    /// <summary>Whether a shadow map is bound for <see cref="ShadowedMaterial"/> this frame.</summary>
+    public bool ShadowsBound { get; private set; }
 
     public void SetSky(Sky sky)
     {
-        var dir = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
-        Raylib.SetShaderValue(Shader, _sunDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, RaylibConvert.ToVector(sky.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, RaylibConvert.ToVector(sky.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, RaylibConvert.ToVector(sky.Fog), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(sky.FogStart, sky.FogEnd), ShaderUniformDataType.Vec2);
+        _plain.SetSky(sky);
+        _shadowed.SetSky(sky);
     }
 
-    /// <summary>Turns the shadow map on (bound on <see cref="ShadowSlot"/>, read through the world → light matrix) or off.</summary>
+    /// <summary>Binds the shadow map (on <see cref="ShadowSlot"/>, read through the world → light matrix), or notes that none is bound.</summary>
     public void SetShadows(bool on, in Matrix4x4 worldToLight, uint depthTexture)
     {
-        Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        ShadowsBound = on;
         if (!on) return;
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibConvert.ToRaylib(worldToLight));
+        Raylib.SetShaderValueMatrix(_shadowed.Shader, _shadowed.LightVP, RaylibConvert.ToRaylib(worldToLight));
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(depthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Switches the shadow lookups alone (the map and matrix stay bound).</summary>
-    public void ShadowsOn(bool on) => Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+    public void SetCamera(Vector3 position)
+    {
+        Raylib.SetShaderValue(_plain.Shader, _plain.CamPos, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shadowed.Shader, _shadowed.CamPos, position, ShaderUniformDataType.Vec3);
+    }
 
-    public void SetCamera(Vector3 position) =>
-        Raylib.SetShaderValue(Shader, _camPos, position, ShaderUniformDataType.Vec3);
+    /// <summary>One compiled program, its material and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly Material Material;
+        public readonly int SunDir, SunColor, Ambient, CamPos, FogColor, FogRange, LightVP;
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            SunDir = Raylib.GetShaderLocation(shader, "sunDir");
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambient");
+            CamPos = Raylib.GetShaderLocation(shader, "camPos");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            LightVP = Raylib.GetShaderLocation(shader, "lightVP");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public void SetSky(Sky sky)
+        {
+            var dir = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
+            Raylib.SetShaderValue(Shader, SunDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, SunColor, RaylibConvert.ToVector(sky.SunColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, RaylibConvert.ToVector(sky.Ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogColor, RaylibConvert.ToVector(sky.Fog), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogRange, new Vector2(sky.FogStart, sky.FogEnd), ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_shadowed.Shader);
+    }
 }
