@@ -29,6 +29,13 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public int VertexCount { get; private set; }
     public int TriangleCount => VertexCount / 3;
 
+    /// <summary>The box round a static batch's triangles as last uploaded (a dynamic batch's is not kept: empty).</summary>
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+
+    /// <summary>Whether <see cref="BoundsMin"/> and <see cref="BoundsMax"/> hold the batch's box.</summary>
+    public bool HasBounds => !_dynamic && _uploaded;
+
     /// <summary>The corners added so far, three a triangle.</summary>
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
 
@@ -134,6 +141,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
             return;
         }
         ReleaseGpu();
+        if (!_dynamic) KeepBounds();
         int capacity = _dynamic ? Math.Max(VertexCount, _positions.Length) : VertexCount;
         var mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 12));
@@ -146,6 +154,13 @@ internal sealed unsafe class GeometryBatch : IDisposable
         _mesh = mesh;
         _gpuCapacity = capacity;
         _uploaded = true;
+    }
+
+    private void KeepBounds()
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        (BoundsMin, BoundsMax) = (min, max);
     }
 
     /// <summary>Draws what was uploaded last; false (and no call) when the batch is empty.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Rendering;
 
@@ -25,11 +26,18 @@ internal sealed class RenderView
     public int Triangles { get; private set; }
 
     private Material _plain, _shadowed;
+    private WorldShader _shader = null!;
+    private Quaternion _toCamera;
+    private float _tanX, _tanY;
 
     public void NewFrame() { DrawCalls = 0; Triangles = 0; }
 
-    public void Begin(Engine engine, Camera camera, Sky sky, GeometryBatch opaque, GeometryBatch seeThrough, WorldShader shader)
+    public void Begin(Engine engine, Camera camera, Sky sky, GeometryBatch opaque, GeometryBatch seeThrough, WorldShader shader, float aspect)
     {
+        _shader = shader;
+        _toCamera = Quaternion.Conjugate(camera.Object.Rotation);
+        _tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        _tanX = _tanY * aspect;
         Engine = engine; Camera = camera; Sky = sky;
         Rotation = camera.Object.Rotation;
         Opaque = opaque; SeeThrough = seeThrough;
@@ -41,12 +49,41 @@ internal sealed class RenderView
     /// <summary>Whether batches drawn now take the sun's shadows (the renderer sets it for the land and the merged scenery).</summary>
     public bool SunShadows { get; set; }
 
-    /// <summary>Draws a batch with the world shader (the shadowed program while <see cref="SunShadows"/> is on) and counts it.</summary>
+    /// <summary>
+    /// Draws a batch with the world shader and counts it: the shadowed program while
+    /// <see cref="SunShadows"/> is on and the shadow map reaches the batch; nothing when a static
+    /// batch lies wholly outside the camera's view.
+    /// </summary>
     public void Draw(GeometryBatch batch)
     {
-        if (!batch.Draw(SunShadows ? _shadowed : _plain)) return;
+        bool shadowed = SunShadows;
+        if (batch.HasBounds)
+        {
+            if (!Sees(batch.BoundsMin, batch.BoundsMax)) return;
+            shadowed &= _shader.MapReaches(batch.BoundsMin, batch.BoundsMax);
+        }
+        if (!batch.Draw(shadowed ? _shadowed : _plain)) return;
         DrawCalls++;
         Triangles += batch.TriangleCount;
+    }
+
+    /// <summary>Whether any of a world box lies inside the camera's view (false only when all its corners lie beyond one side of it).</summary>
+    public bool Sees(Vector3 min, Vector3 max)
+    {
+        var eye = Camera.Object.Position;
+        float far = Camera.Far;
+        // Bits of the sides each corner lies beyond: behind, beyond far, left, right, below, above.
+        int all = 0b111111;
+        for (int i = 0; i < 8 && all != 0; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector3.Transform(corner - eye, _toCamera);
+            int outside = (p.Z < 0f ? 1 : 0) | (p.Z > far ? 2 : 0)
+                | (p.X < -p.Z * _tanX ? 4 : 0) | (p.X > p.Z * _tanX ? 8 : 0)
+                | (p.Y < -p.Z * _tanY ? 16 : 0) | (p.Y > p.Z * _tanY ? 32 : 0);
+            all &= outside;
+        }
+        return all == 0;
     }
 
     /// <summary>Counts a submission drawn by other means (the sky fill).</summary>

@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         ClearViewport(cam, sky, viewport, screenWidth, screenHeight);
         BeginWorld(cam, viewport);
         // An overlay camera (the controls) draws models apart from the world: no sun shadows on them.
-        DrawPasses(engine, cam, sky, slot, shadows: _shader.ShadowsBound && cam.Clear == CameraClear.Sky);
+        DrawPasses(engine, cam, sky, slot, viewport.W / (float)viewport.H, shadows: _shader.ShadowsBound && cam.Clear == CameraClear.Sky);
     }
 
     /// <summary>
@@ -164,18 +164,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             BeginWorld(cam, viewport);
             // A picture's model stands apart from the world: the sun's map of the world says nothing about it.
-            DrawPasses(_engine, cam, _sky, slot, shadows: false);
+            DrawPasses(_engine, cam, _sky, slot, viewport.Item3 / (float)viewport.Item4, shadows: false);
         }
         BackToInterface(screenWidth, screenHeight);
         return cleared;
     }
 
-    private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot, bool shadows)
+    private void DrawPasses(Engine engine, Camera cam, Sky sky, int slot, float aspect, bool shadows)
     {
         var opaque = _opaque[slot * 2 + _frameParity];
         var seeThrough = _seeThrough[slot * 2 + _frameParity];
         opaque.Clear(); seeThrough.Clear();
-        _view.Begin(engine, cam, sky, opaque, seeThrough, _shader);
+        _view.Begin(engine, cam, sky, opaque, seeThrough, _shader, aspect);
         foreach (var pass in _passes) pass.Collect(_view);
         opaque.Upload();
         // Nearest first: what is collected each frame (the tank, enemies, effects) stands mostly in

@@ -2,15 +2,22 @@ namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
 /// The triangles of a <see cref="Terrain"/>: a grid that is fine over the flat ground (specked in
-/// its two colours) and widens outwards over the hills, each face coloured by its height.
+/// its two colours) and widens outwards over the hills, each face coloured by its height. They go
+/// into <see cref="Parts"/> batches: the flat ground, then the hills in equal sectors round it, so
+/// that the renderer can leave out what the camera does not see and shade without the shadow map
+/// what the map does not reach.
 /// </summary>
 internal static class TerrainMesh
 {
     /// <summary>Just under the colliders' ground, so that marks and shadows laid on it never fight it.</summary>
     public const float Sink = 0.02f;
     private const float FlatStep = 15f;
+    private const int HillSectors = 8;
 
-    public static void Build(GeometryBatch batch, Terrain t)
+    /// <summary>How many batches <see cref="Build"/> fills: the flat ground and the hill sectors.</summary>
+    public const int Parts = 1 + HillSectors;
+
+    public static void Build(GeometryBatch[] parts, Terrain t)
     {
         var xs = Lines(t.FlatCentre.X, t.FlatHalfSize.X, t.Radius);
         var zs = Lines(t.FlatCentre.Y, t.FlatHalfSize.Y, t.Radius);
@@ -23,10 +30,20 @@ internal static class TerrainMesh
             {
                 Vector3 P(int di, int dj) => new(xs[i + di], heights[(j + dj) * xs.Length + i + di], zs[j + dj]);
                 var a = P(0, 0); var b = P(1, 0); var c = P(1, 1); var d = P(0, 1);
+                var batch = parts[PartOf(t, (a + c) * 0.5f)];
                 // Ground seen from above: wind as the shape meshes do (outward normal up).
                 batch.AddTriangle(a, c, b, ColorOf(t, a, b, c, i * 2, j));
                 batch.AddTriangle(a, d, c, ColorOf(t, a, c, d, i * 2 + 1, j));
             }
+    }
+
+    /// <summary>The part a grid cell belongs to, by its middle: 0 on the flat ground, else its hill sector by the angle round the flat ground's centre.</summary>
+    public static int PartOf(Terrain t, Vector3 middle)
+    {
+        float dx = middle.X - t.FlatCentre.X, dz = middle.Z - t.FlatCentre.Y;
+        if (MathF.Abs(dx) <= t.FlatHalfSize.X && MathF.Abs(dz) <= t.FlatHalfSize.Y) return 0;
+        float turn = (MathF.Atan2(dz, dx) + MathF.PI) / MathF.Tau;
+        return 1 + Math.Min(HillSectors - 1, (int)(turn * HillSectors));
     }
 
     /// <summary>Grid lines along one axis: every <see cref="FlatStep"/> over the flat ground, then wider and wider out to the rim.</summary>
