@@ -67,20 +67,25 @@ internal sealed class RenderView
         Triangles += batch.TriangleCount;
     }
 
-    /// <summary>Whether any of a world box lies inside the camera's view (false only when all its corners lie beyond one side of it).</summary>
-    public bool Sees(Vector3 min, Vector3 max)
+    /// <summary>Whether any of a world box lies inside the camera's view.</summary>
+    public bool Sees(Vector3 min, Vector3 max) => InView(Camera.Object.Position, _toCamera, _tanX, _tanY, Camera.Far, min, max);
+
+    /// <summary>
+    /// Whether a world box may show in a view (eye, world → camera turn, tangents of the half
+    /// angles across and up, far distance): false only when all its corners lie beyond one side
+    /// of the view, which is never wrong and rarely too kind.
+    /// </summary>
+    public static bool InView(Vector3 eye, Quaternion toCamera, float tanX, float tanY, float far, Vector3 min, Vector3 max)
     {
-        var eye = Camera.Object.Position;
-        float far = Camera.Far;
         // Bits of the sides each corner lies beyond: behind, beyond far, left, right, below, above.
         int all = 0b111111;
         for (int i = 0; i < 8 && all != 0; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var p = Vector3.Transform(corner - eye, _toCamera);
+            var p = Vector3.Transform(corner - eye, toCamera);
             int outside = (p.Z < 0f ? 1 : 0) | (p.Z > far ? 2 : 0)
-                | (p.X < -p.Z * _tanX ? 4 : 0) | (p.X > p.Z * _tanX ? 8 : 0)
-                | (p.Y < -p.Z * _tanY ? 16 : 0) | (p.Y > p.Z * _tanY ? 32 : 0);
+                | (p.X < -p.Z * tanX ? 4 : 0) | (p.X > p.Z * tanX ? 8 : 0)
+                | (p.Y < -p.Z * tanY ? 16 : 0) | (p.Y > p.Z * tanY ? 32 : 0);
             all &= outside;
         }
         return all == 0;

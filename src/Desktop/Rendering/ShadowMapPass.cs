@@ -133,6 +133,20 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
             -cr * s, -cu * s, -cf * d, 1f);
     }
 
+    /// <summary>Whether a world box reaches into the map of a world → light matrix (its shadow falls on nothing outside the map).</summary>
+    public static bool Covers(in Matrix4x4 worldToLight, Vector3 min, Vector3 max)
+    {
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var q = Vector3.Transform(corner, worldToLight);
+            x0 = MathF.Min(x0, q.X); x1 = MathF.Max(x1, q.X);
+            y0 = MathF.Min(y0, q.Y); y1 = MathF.Max(y1, q.Y);
+        }
+        return x0 <= 1f && x1 >= -1f && y0 <= 1f && y1 >= -1f;
+    }
+
     private void CollectCasters(Engine engine, Vector3 focus)
     {
         _casters.Clear();

@@ -143,19 +143,7 @@ internal sealed class WorldShader : IDisposable
     /// Whether the bound shadow map reaches into a world box. Outside the map the shadowed program
     /// darkens nothing, so what lies wholly outside it looks the same drawn with the plain one.
     /// </summary>
-    public bool MapReaches(Vector3 min, Vector3 max)
-    {
-        if (!ShadowsBound) return false;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var q = Vector3.Transform(corner, _worldToLight);
-            x0 = MathF.Min(x0, q.X); x1 = MathF.Max(x1, q.X);
-            y0 = MathF.Min(y0, q.Y); y1 = MathF.Max(y1, q.Y);
-        }
-        return x0 <= 1f && x1 >= -1f && y0 <= 1f && y1 >= -1f;
-    }
+    public bool MapReaches(Vector3 min, Vector3 max) => ShadowsBound && ShadowMapPass.Covers(_worldToLight, min, max);
 
     public void SetCamera(Vector3 position)
     {
