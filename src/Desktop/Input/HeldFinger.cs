@@ -13,12 +13,11 @@ namespace Ironarc.Desktop.Input;
 /// </summary>
 internal sealed class HeldFinger
 {
-    public HeldFinger(int finger) { Finger = finger; }
+    private readonly VirtualFinger _finger;
 
-    public int Finger { get; }
-    public bool Down { get; private set; }
-    public Vector2 Origin { get; private set; }
-    public Vector2 Position { get; private set; }
+    public HeldFinger(int finger) { _finger = new VirtualFinger(finger); }
+
+    public bool Down => _finger.Down;
 
     /// <summary>The stick's vertical deflection the finger holds (−1..1, negative raises the gun).</summary>
     public float Height { get; private set; }
@@ -34,25 +33,16 @@ internal sealed class HeldFinger
     public Touch? Step(float turn, float farther, bool lift, float dt, Func<Vector2?> controlPoint, Func<float> restHeight,
         float fullTravel, float turnTravel, float rangeRate)
     {
-        if (Down && (lift || controlPoint() is null))
-        {
-            Down = false;
-            return new Touch(Finger, Position, TouchPhase.Ended);
-        }
+        if (Down && (lift || controlPoint() is null)) return _finger.Lift();
         if (!Down)
         {
             if (lift || (turn == 0f && farther == 0f) || controlPoint() is not { } at) return null;
-            Down = true;
-            Origin = Position = at;
             Height = Math.Clamp(restHeight(), -1f, 1f);
-            return new Touch(Finger, at, TouchPhase.Began);
+            return _finger.Land(at);
         }
         Height = Math.Clamp(Height - farther * rangeRate * dt, -1f, 1f);
         // The stick reads screen y upward: a finger above its press point tips the gun down.
-        var target = Origin + new Vector2(turn * turnTravel, Height * fullTravel);
-        var phase = target != Position ? TouchPhase.Moved : TouchPhase.Stationary;
-        Position = target;
-        return new Touch(Finger, target, phase);
+        return _finger.MoveTo(_finger.Origin + new Vector2(turn * turnTravel, Height * fullTravel));
     }
 
     /// <summary>The turret stick's vertical deflection that holds the tank's gun at its current pitch.</summary>
