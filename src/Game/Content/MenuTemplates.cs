@@ -36,10 +36,8 @@ public static class MenuTemplates
         UpgradeTemplates.Column(menu, u);
         UpgradeTemplates.ShopButton(menu, u);
 
-        var start = Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f));
-        Image(start, Green, 40f);
-        Button(start, u.OnMenuStart_Click, primary: true);
-        Caption(start, "START", 76f);
+        CaptionButton(Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f)),
+            Green, 40f, u.OnMenuStart_Click, "START", 76f, primary: true);
         return menu;
     }
 }

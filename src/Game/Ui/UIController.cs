@@ -2,7 +2,6 @@ using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 
