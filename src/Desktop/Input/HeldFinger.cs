@@ -11,14 +11,8 @@ namespace Ironarc.Desktop.Input;
 /// its height; range input moves it up or down at a steady rate (farther raises the gun) and it
 /// stays where it was left. It lifts when the player fires or the stick leaves the screen.
 /// </summary>
-internal sealed class HeldFinger
+internal sealed class HeldFinger(int finger) : VirtualFinger(finger)
 {
-    private readonly VirtualFinger _finger;
-
-    public HeldFinger(int finger) { _finger = new VirtualFinger(finger); }
-
-    public bool Down => _finger.Down;
-
     /// <summary>The stick's vertical deflection the finger holds (−1..1, negative raises the gun).</summary>
     public float Height { get; private set; }
 
@@ -33,16 +27,16 @@ internal sealed class HeldFinger
     public Touch? Step(float turn, float farther, bool lift, float dt, Func<Vector2?> controlPoint, Func<float> restHeight,
         float fullTravel, float turnTravel, float rangeRate)
     {
-        if (Down && (lift || controlPoint() is null)) return _finger.Lift();
+        if (Down && (lift || controlPoint() is null)) return Lift();
         if (!Down)
         {
             if (lift || (turn == 0f && farther == 0f) || controlPoint() is not { } at) return null;
             Height = Math.Clamp(restHeight(), -1f, 1f);
-            return _finger.Land(at);
+            return Land(at);
         }
         Height = Math.Clamp(Height - farther * rangeRate * dt, -1f, 1f);
         // The stick reads screen y upward: a finger above its press point tips the gun down.
-        return _finger.MoveTo(_finger.Origin + new Vector2(turn * turnTravel, Height * fullTravel));
+        return MoveTo(Origin + new Vector2(turn * turnTravel, Height * fullTravel));
     }
 
     /// <summary>The turret stick's vertical deflection that holds the tank's gun at its current pitch.</summary>

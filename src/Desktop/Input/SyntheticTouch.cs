@@ -7,21 +7,15 @@ namespace Ironarc.Desktop.Input;
 /// pressing, sits a fixed distance away in the pressed direction while held, and lifts where it
 /// was when the player lets go. Without a control on screen nothing lands.
 /// </summary>
-internal sealed class SyntheticTouch
+internal sealed class SyntheticTouch(int finger) : VirtualFinger(finger)
 {
-    private readonly VirtualFinger _finger;
-
-    public SyntheticTouch(int finger) { _finger = new VirtualFinger(finger); }
-
-    public bool Down => _finger.Down;
-
     /// <summary>One frame: the touch to report (null for none). <paramref name="controlPoint"/> is only asked for when the finger lands.</summary>
     public Touch? Step(Vector2 direction, Func<Vector2?> controlPoint, float travel)
     {
         bool want = direction != Vector2.Zero;
-        if (want && !Down) return controlPoint() is { } at ? _finger.Land(at) : null;
+        if (want && !Down) return controlPoint() is { } at ? Land(at) : null;
         if (!Down) return null;
-        if (!want) return _finger.Lift();
-        return _finger.MoveTo(_finger.Origin + direction * travel);
+        if (!want) return Lift();
+        return MoveTo(Origin + direction * travel);
     }
 }

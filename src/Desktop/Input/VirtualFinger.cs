@@ -5,11 +5,11 @@ namespace Ironarc.Desktop.Input;
 /// <summary>
 /// A finger that a key or a pad puts on the screen, as the touches it reports: it lands at a
 /// point, moves to where it is told (standing still when told its own place) and lifts where it
-/// last was. What moves it is up to its owner.
+/// last was. What moves it is up to the kind of finger.
 /// </summary>
-internal sealed class VirtualFinger
+internal abstract class VirtualFinger
 {
-    public VirtualFinger(int id) { Id = id; }
+    protected VirtualFinger(int id) { Id = id; }
 
     public int Id { get; }
     public bool Down { get; private set; }
@@ -17,21 +17,21 @@ internal sealed class VirtualFinger
     public Vector2 Origin { get; private set; }
     public Vector2 Position { get; private set; }
 
-    public Touch Land(Vector2 at)
+    protected Touch Land(Vector2 at)
     {
         Down = true;
         Origin = Position = at;
         return new Touch(Id, at, TouchPhase.Began);
     }
 
-    public Touch MoveTo(Vector2 target)
+    protected Touch MoveTo(Vector2 target)
     {
         var phase = target != Position ? TouchPhase.Moved : TouchPhase.Stationary;
         Position = target;
         return new Touch(Id, target, phase);
     }
 
-    public Touch Lift()
+    protected Touch Lift()
     {
         Down = false;
         return new Touch(Id, Position, TouchPhase.Ended);
