@@ -7,14 +7,16 @@ namespace Ironarc.Game.Flow;
 public static class Stages
 {
     public const int PerBlock = 6;
-    public const int Bonus = 3;
-    public const int Boss = 5;
-    public const int Locations = 8;
 
     /// <summary>The stage of a stored level (0-based) in its block.</summary>
     public static int Of(int level) => level % PerBlock;
 
+    public const int Bonus = 3;
+    public const int Boss = 5;
+
     public static bool IsBonus(int level) => Of(level) == Bonus;
+
+    public const int Locations = 8;
 
     /// <summary>The location of a stored level: it changes every six levels and repeats after eight.</summary>
     public static int LocationOf(int level) => level / PerBlock % Locations;
