@@ -76,7 +76,7 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Moves the object to a new pose and the physics body with it, at once and without sweeping.</summary>
+    /// <summary>Moves the object to a new pose and puts the physics body there with it at once (its interpolation starts afresh there).</summary>
     private void Teleport(PhysicsOwner owner, Vector3 position, Quaternion rotation)
     {
         Object.SetPositionAndRotation(position, rotation);
