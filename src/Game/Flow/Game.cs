@@ -109,15 +109,16 @@ public sealed class Game : Component
     {
         if (level < 0) return 0;
         if (level < count) return level;
-        // Past the end the table repeats its entries from 6 on, with a period of count − 6.
-        int period = count - 6;
-        return 6 + (level - 6) % period;
+        // Past the end the table repeats its entries from its second block on (6), with a period of
+        // count − 6: whole blocks, so that every level keeps its stage.
+        int period = count - Stages.PerBlock;
+        return Stages.PerBlock + (level - Stages.PerBlock) % period;
     }
 
     public void InitLevel()
     {
         int n = levels.Count;
-        if (n <= 6) return; // the scene refuses such a table before it gets here
+        if (n <= Stages.PerBlock) return; // the scene refuses such a table before it gets here
         levelTemplateIndex = TemplateIndexFor(StaticValues.level, n);
         levelLocation = Stages.LocationOf(Math.Max(0, StaticValues.level));
         var template = levels.Template(levelTemplateIndex, levelLocation);
