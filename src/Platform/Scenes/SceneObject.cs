@@ -155,14 +155,25 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    /// <summary>Bumped on every change of this object's pose or of an ancestor's; lets views cache.</summary>
-    public int TransformVersion { get; private set; }
+    // Every change of a pose takes the next stamp of one process-wide clock. An object's version is
+    // the newest stamp on its chain of ancestors, so a change is one write however many objects
+    // hang below (a tank carries its every skin), and reading it walks up the few parents.
+    private static long s_clock;
+    private long _stamp;
 
-    internal void TransformChanged()
+    /// <summary>Changes (grows) on every change of this object's pose or of an ancestor's; lets views cache.</summary>
+    public long TransformVersion
     {
-        TransformVersion++;
-        foreach (var c in _children) c.TransformChanged();
+        get
+        {
+            long v = _stamp;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._stamp > v) v = p._stamp;
+            return v;
+        }
     }
+
+    internal void TransformChanged() => _stamp = Interlocked.Increment(ref s_clock);
 
     public Vector3 LocalPosition
     {
@@ -229,8 +240,17 @@ public sealed class SceneObject
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        TransformChanged();
     }
 
     /// <summary>A point of this object's local space in world space.</summary>
