@@ -30,7 +30,7 @@ public sealed class UiKeyboard
     /// <summary>True when a button the back key presses was on screen in the last frame.</summary>
     public bool HasCancel { get; private set; }
 
-    /// <summary>The buttons a finger could press now, in drawing order (for tests and the host).</summary>
+    /// <summary>The buttons a finger could press now, in drawing order, while the keys are the interface's (for tests and the host).</summary>
     public IReadOnlyList<UiButton> Reachable => _reachable;
 
     /// <summary>Runs once a frame in the pointer phase, after the touches.</summary>
@@ -38,17 +38,20 @@ public sealed class UiKeyboard
     {
         var input = _engine.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        Collect(screen);
-        UiButton? primary = null, cancel = null;
-        foreach (var b in _reachable)
-        {
-            if (b.Primary) primary ??= b;
-            if (b.Cancel) cancel ??= b;
-        }
+        // The main and back buttons alone decide whose the keys are; the whole row of reachable
+        // buttons is gathered only while they are the interface's (in play, no button is tested).
+        var primary = FirstReachable(screen, primary: true);
+        var cancel = FirstReachable(screen, primary: false);
         HasKeys = primary is not null;
         HasCancel = cancel is not null;
-        if (_focus is not null && (!HasKeys || !_reachable.Contains(_focus))) SetFocus(null);
-        if (!HasKeys) return;
+        if (!HasKeys)
+        {
+            _reachable.Clear();
+            SetFocus(null);
+            return;
+        }
+        Collect(screen);
+        if (_focus is not null && !_reachable.Contains(_focus)) SetFocus(null);
 
         bool back = input.GetKey(Key.Shift) && input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
         bool next = !back && (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right));
@@ -74,16 +77,27 @@ public sealed class UiKeyboard
     {
         _reachable.Clear();
         foreach (var b in _engine.All<UiButton>())
+            if (CanReach(b, screen)) _reachable.Add(b);
+    }
+
+    /// <summary>The first reachable main button (or back button), in drawing order.</summary>
+    private UiButton? FirstReachable(Vector2 screen, bool primary)
+    {
+        foreach (var b in _engine.All<UiButton>())
+            if ((primary ? b.Primary : b.Cancel) && CanReach(b, screen)) return b;
+        return null;
+    }
+
+    private bool CanReach(UiButton b, Vector2 screen)
+    {
+        if (!b.IsActiveAndEnabled || !b.Interactable || UiLayout.CanvasOf(b.Object) is not { Mode: CanvasMode.Screen }) return false;
+        var rect = UiLayout.ScreenRect(b.Object, screen);
+        if (rect.Width <= 0f || rect.Height <= 0f) return false;
+        for (var o = _pointer.HitTest(rect.Center, screen); o is not null; o = o.Parent)
         {
-            if (!b.IsActiveAndEnabled || !b.Interactable || UiLayout.CanvasOf(b.Object) is not { Mode: CanvasMode.Screen }) continue;
-            var rect = UiLayout.ScreenRect(b.Object, screen);
-            if (rect.Width <= 0f || rect.Height <= 0f) continue;
-            for (var o = _pointer.HitTest(rect.Center, screen); o is not null; o = o.Parent)
-            {
-                if (o.GetComponent<UiButton>() is not { Enabled: true } hit) continue;
-                if (hit == b) _reachable.Add(b);
-                break;
-            }
+            if (o.GetComponent<UiButton>() is not { Enabled: true } hit) continue;
+            return hit == b;
         }
+        return false;
     }
 }
