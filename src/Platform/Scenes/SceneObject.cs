@@ -175,6 +175,11 @@ public sealed class SceneObject
 
     internal void TransformChanged() => _stamp = Interlocked.Increment(ref s_clock);
 
+    // World position and rotation as last worked out, and the version they were worked out at.
+    private long _positionVersion = -1, _rotationVersion = -1;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -204,7 +209,13 @@ public sealed class SceneObject
         get
         {
             if (_parent is null) return _localPosition;
-            return _parent.TransformPoint(_localPosition);
+            long v = TransformVersion;
+            if (v != _positionVersion)
+            {
+                _worldPosition = _parent.TransformPoint(_localPosition);
+                _positionVersion = v;
+            }
+            return _worldPosition;
         }
         set
         {
@@ -215,7 +226,17 @@ public sealed class SceneObject
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            long v = TransformVersion;
+            if (v != _rotationVersion)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationVersion = v;
+            }
+            return _worldRotation;
+        }
         set
         {
             _localRotation = _parent is null
@@ -359,6 +380,7 @@ public sealed class SceneObject
     {
         _parent?._children.Remove(this);
         _parent = null;
+        TransformChanged();
     }
 
     public override string ToString() => Name;

@@ -53,12 +53,19 @@ public class TransformVersionTests
     public void LeafVersionChangesExactlyWhenItsOwnOrAnAncestorsPoseChanges(string change, bool leafSees)
     {
         var t = Build();
+        t.Root.LocalRotation = MathX.AxisAngle(MathX.WorldUp, 90f);
         long before = t.Leaf.TransformVersion;
         long below = t.Below.TransformVersion;
+        _ = (t.Leaf.Position, t.Leaf.Rotation, t.Below.Position); // worked out and kept before the change
         Apply(t, change);
         Assert.Equal(leafSees, t.Leaf.TransformVersion != before);
         // What moves the leaf moves what hangs below it too.
         if (leafSees) Assert.NotEqual(below, t.Below.TransformVersion);
+
+        // The kept world pose is never stale: it matches the pose worked out afresh from the locals.
+        Assert.True(Matrix4x4.Decompose(t.Below.WorldMatrix, out _, out var turn, out var at));
+        Assert.True(Vector3.Distance(at, t.Below.Position) < 1e-4f, $"{change}: kept position {t.Below.Position}, afresh {at}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, t.Below.Rotation)) > 0.99999f, $"{change}: kept rotation {t.Below.Rotation}, afresh {turn}");
     }
 
     [Fact]
