@@ -8,7 +8,8 @@ namespace Ironarc.Game.Player;
 /// <summary>
 /// The predicted flight of the next shell: a row of balls along a falling arc from the muzzle,
 /// one unit per step, bending down by <see cref="DeclineSize"/> per step, and an end marker where
-/// the arc first meets a collider. Rebuilt every frame while shown; on the early levels it also
+/// the arc first meets a collider. Laid out every frame while shown, and traced again when the
+/// muzzle or anything rays see has changed; on the early levels it also
 /// drives the fire hint and, on the first level, whether the fire button may fire.
 /// </summary>
 public sealed class Traectory : Component
@@ -64,13 +65,33 @@ public sealed class Traectory : Component
         return result;
     }
 
+    // The arc last traced: from where, which way, against which state of the physics, to what.
+    [Runtime] private long _tracedVersion = -1;
+    [Runtime] private Vector3 _tracedFrom, _tracedForward;
+    [Runtime] private Collider? _tracedHit;
+
     protected override void OnFrame()
     {
         var muzzle = startPoint ?? Object;
+        var from = muzzle.Position;
+        var forward = muzzle.Forward;
+        long version = Physics.QueryVersion;
+        // The same muzzle pose and nothing changed that rays see: the arc is the one of the last
+        // frame, so only what it drives is laid out again (up to 200 rays a frame saved).
+        if (version == _tracedVersion && from == _tracedFrom && forward == _tracedForward && pointsPos.Count > 0)
+        {
+            if (_tracedHit is not null) Ended(_tracedHit);
+            UpdateBalls();
+            return;
+        }
+        _tracedVersion = version;
+        _tracedFrom = from;
+        _tracedForward = forward;
+        _tracedHit = null;
         pointsPos.Clear();
         pointsDir.Clear();
-        pointsPos.Add(muzzle.Position);
-        pointsDir.Add(muzzle.Forward);
+        pointsPos.Add(from);
+        pointsDir.Add(forward);
         DeclineSize = Decline;
 
         var bend = new Vector3(0f, -DeclineSize, 0f);
@@ -82,14 +103,20 @@ public sealed class Traectory : Component
             if (Physics.Raycast(p, next, 1f, out var hit))
             {
                 endPoint = hit.Point;
-                if (endArea is not null) endArea.Position = endPoint;
-                ApplyHint(hit.Collider);
+                _tracedHit = hit.Collider;
+                Ended(hit.Collider);
                 break;
             }
             pointsPos.Add(p + d);
             pointsDir.Add(next);
         }
         UpdateBalls();
+    }
+
+    private void Ended(Collider hit)
+    {
+        if (endArea is not null) endArea.Position = endPoint;
+        ApplyHint(hit);
     }
 
     private void UpdateBalls()

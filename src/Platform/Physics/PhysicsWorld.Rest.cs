@@ -14,8 +14,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps skipped because every body slept and nothing had changed (for tests and benchmarks).</summary>
     public int RestingSteps { get; private set; }
 
+    private long _queryStamp = ChangeClock.Next();
+
+    /// <summary>
+    /// Changes whenever a query could answer differently: after a step that moved anything, a
+    /// change of a body, a collider or a layer rule, and a change of any object's layer. Equal
+    /// versions mean equal answers to equal queries.
+    /// </summary>
+    public long QueryVersion => Math.Max(_queryStamp, ChangeClock.LayersChanged);
+
     /// <summary>Something may have changed for the physics: the next step runs.</summary>
-    internal void Stir() => _atRest = false;
+    internal void Stir()
+    {
+        _atRest = false;
+        _queryStamp = ChangeClock.Next();
+    }
 
     private void StepSolver(float dt)
     {
@@ -25,6 +38,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         _world.Step(dt, multiThread: false);
+        _queryStamp = ChangeClock.Next();
         _atRest = EverythingAsleep();
     }
 

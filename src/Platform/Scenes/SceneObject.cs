@@ -17,6 +17,7 @@ public sealed class SceneObject
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private int _layer;
 
     public SceneObject(string name = "Object") { Name = name; }
 
@@ -31,7 +32,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>The physics and camera layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            ChangeClock.LayerChanged();
+        }
+    }
 
     /// <summary>The engine this object lives in; null for a template or a removed object.</summary>
     public Engine? Engine { get; internal set; }
@@ -155,10 +165,9 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    // Every change of a pose takes the next stamp of one process-wide clock. An object's version is
-    // the newest stamp on its chain of ancestors, so a change is one write however many objects
-    // hang below (a tank carries its every skin), and reading it walks up the few parents.
-    private static long s_clock;
+    // Every change of a pose takes the next stamp of the change clock. An object's version is the
+    // newest stamp on its chain of ancestors, so a change is one write however many objects hang
+    // below (a tank carries its every skin), and reading it walks up the few parents.
     private long _stamp;
 
     /// <summary>Changes (grows) on every change of this object's pose or of an ancestor's; lets views cache.</summary>
@@ -173,7 +182,7 @@ public sealed class SceneObject
         }
     }
 
-    internal void TransformChanged() => _stamp = Interlocked.Increment(ref s_clock);
+    internal void TransformChanged() => _stamp = ChangeClock.Next();
 
     // World position and rotation as last worked out, and the version they were worked out at.
     private long _positionVersion = -1, _rotationVersion = -1;

@@ -1,3 +1,4 @@
+using Ironarc.Platform.Physics;
 using System.Numerics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
@@ -101,6 +102,34 @@ public class TraectoryHitTests
         Assert.InRange(n, 29, 32);
         Assert.Equal(201, arc.ballsParent.ChildCount);
         for (int i = 1; i < 201; i++) Assert.Equal(i < n, arc.ballsParent.GetChild(i).ActiveSelf);
+    }
+
+    [Fact]
+    public void AStandingArcFollowsAWallSlidIntoItAndAWallTakenOffTheRays()
+    {
+        using var s = ShotScene.Load(c =>
+        {
+            c.Ground = false; c.TankKinematic = true; c.TankPosition = new Vector3(0f, 50f, 0f);
+            c.Box("Wall", new Vector3(0f, 50f, 100f), new Vector3(10f, 10f, 0.2f)); // the arc passes below it
+        });
+        var wall = s["Wall"];
+        var muzzle = s.Tank.bulletPoint!;
+        var arc = s.Arc;
+        s.Tank.StartGame();
+        s.Step();
+        s.Step();
+        Assert.Equal(200, arc.pointsPos.Count);
+
+        wall.Position = muzzle.Position + new Vector3(0f, 0f, 10.6f);
+        s.Step();
+        s.Step();
+        Assert.InRange(arc.pointsPos.Count, 9, 12);
+        Near.Equal(muzzle.Position.Z + 10.5f, arc.endPoint.Z, 0.05f, "ends on the wall slid in");
+        Assert.Equal(arc.endPoint, arc.endArea!.Position);
+
+        wall.Layer = Layers.IgnoreRaycast;
+        s.Step();
+        Assert.Equal(200, arc.pointsPos.Count);
     }
 
     [Fact]

@@ -48,4 +48,26 @@ public class RestTests
         Assert.Equal(skipped, s.Physics.RestingSteps);
         Assert.True(Vector3.Distance(rest, crate.Position) > 0.3f, $"the crate stayed put after: {waker}");
     }
+    public static TheoryData<string> QueryChanges => new() { "layer", "collider moved", "collider off", "body pushed" };
+
+    [Theory]
+    [MemberData(nameof(QueryChanges))]
+    public void QueryVersionHoldsAtRestAndMovesWithWhatRaysSee(string change)
+    {
+        var (s, support, crate) = CrateAtRest();
+        using var _ = s;
+        long rest = s.Physics.QueryVersion;
+        s.Frames(30);
+        Assert.Equal(rest, s.Physics.QueryVersion);
+
+        switch (change)
+        {
+            case "layer": support.Layer = Layers.IgnoreRaycast; break;
+            case "collider moved": support.Position = new Vector3(0f, 0.5f, 5f); break;
+            case "collider off": support.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "body pushed": crate.GetComponent<Body>()!.Velocity = new Vector3(0f, 2f, 0f); break;
+        }
+        s.Frames(2);
+        Assert.NotEqual(rest, s.Physics.QueryVersion);
+    }
 }
