@@ -5,3 +5,5 @@ global using Ironarc.Platform.Rendering;
 global using Ironarc.Platform.Ui;
 global using Ironarc.Platform.Geometry;
 global using Ironarc.Game.Names;
+// The level controller's class shares its name with this assembly's root namespace.
+global using FlowGame = Ironarc.Game.Flow.Game;

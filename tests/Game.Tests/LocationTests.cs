@@ -1,4 +1,5 @@
 using Ironarc.Game.Content;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Names;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Rendering;
@@ -43,7 +44,7 @@ public class LocationTests
     [Fact]
     public void EveryPictureOfTheStageTrackHasItsLocationInTheSameOrder()
     {
-        Assert.Equal(StagesPanel.Locations, Location.All.Count);
+        Assert.Equal(Stages.Locations, Location.All.Count);
         Assert.Equal(SpriteNames.Locations, Location.All.Select(l => l.Sprite));
         Assert.Equal(8, Location.All.Select(l => (l.Zenith, l.Ground, l.Tree, l.Rock)).Distinct().Count());
     }

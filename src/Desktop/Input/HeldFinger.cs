@@ -11,15 +11,8 @@ namespace Ironarc.Desktop.Input;
 /// its height; range input moves it up or down at a steady rate (farther raises the gun) and it
 /// stays where it was left. It lifts when the player fires or the stick leaves the screen.
 /// </summary>
-internal sealed class HeldFinger
+internal sealed class HeldFinger(int finger) : VirtualFinger(finger)
 {
-    public HeldFinger(int finger) { Finger = finger; }
-
-    public int Finger { get; }
-    public bool Down { get; private set; }
-    public Vector2 Origin { get; private set; }
-    public Vector2 Position { get; private set; }
-
     /// <summary>The stick's vertical deflection the finger holds (−1..1, negative raises the gun).</summary>
     public float Height { get; private set; }
 
@@ -34,25 +27,16 @@ internal sealed class HeldFinger
     public Touch? Step(float turn, float farther, bool lift, float dt, Func<Vector2?> controlPoint, Func<float> restHeight,
         float fullTravel, float turnTravel, float rangeRate)
     {
-        if (Down && (lift || controlPoint() is null))
-        {
-            Down = false;
-            return new Touch(Finger, Position, TouchPhase.Ended);
-        }
+        if (Down && (lift || controlPoint() is null)) return Lift();
         if (!Down)
         {
             if (lift || (turn == 0f && farther == 0f) || controlPoint() is not { } at) return null;
-            Down = true;
-            Origin = Position = at;
             Height = Math.Clamp(restHeight(), -1f, 1f);
-            return new Touch(Finger, at, TouchPhase.Began);
+            return Land(at);
         }
         Height = Math.Clamp(Height - farther * rangeRate * dt, -1f, 1f);
         // The stick reads screen y upward: a finger above its press point tips the gun down.
-        var target = Origin + new Vector2(turn * turnTravel, Height * fullTravel);
-        var phase = target != Position ? TouchPhase.Moved : TouchPhase.Stationary;
-        Position = target;
-        return new Touch(Finger, target, phase);
+        return MoveTo(Origin + new Vector2(turn * turnTravel, Height * fullTravel));
     }
 
     /// <summary>The turret stick's vertical deflection that holds the tank's gun at its current pitch.</summary>

@@ -3,7 +3,6 @@ using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Cameras;
 

@@ -1,6 +1,7 @@
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Physics;
+using static Ironarc.Game.Content.Palette;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;
@@ -15,8 +16,6 @@ public static class BonusTemplates
 {
     private static readonly Rgba Gold = new(250, 196, 40);
     private static readonly Rgba Cab = new(40, 110, 190);
-    private static readonly Rgba Steel = new(70, 74, 80);
-    private static readonly Rgba Tyre = new(30, 30, 32);
 
     /// <summary>The truck's drive unless the level sets another: 2 units a second.</summary>
     public const float DefaultTorque = 100f;
@@ -32,9 +31,8 @@ public static class BonusTemplates
             LocalRotation = MathX.Euler(0f, data.Pose.RotationY, 0f),
         };
         var cab = Child(root, "Cab", Vector3.Zero, Tags.BonusTruck);
-        Mesh(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.5f), Cab);
-        Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 2.16f), new Rgba(150, 200, 230));
-        Box(cab, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.5f));
+        Solid(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.5f), Cab);
+        Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 2.16f), Glass);
 
         // The cargo: a chest brimming with coins.
         var bed = Child(root, "Cargo", Vector3.Zero, Tags.BonusTruck);
@@ -47,16 +45,8 @@ public static class BonusTemplates
                 Mesh(root, MeshShape.Cylinder, new Vector3(0.8f, 0.35f, 0.8f), new Vector3(x, 0.4f, z), Tyre, turn: AlongX);
 
         Marker(root, 3.4f);
-        root.Add<Body>(b =>
-        {
-            b.Mass = EnemyTemplates.VehicleMass;
-            b.Friction = 0f;
-            b.Locked = LockedAxes.RotationX | LockedAxes.RotationZ;
-            b.Interpolate = true;
-        });
-        root.Add<EnemyMove>(m => m.torque = data.Torque ?? DefaultTorque);
+        EnemyTemplates.Drive(root, data.Torque ?? DefaultTorque);
         root.Add<BonusTruck>(t => t.coin = Coin());
-        EnemyTemplates.SetLayer(root, EnemyTemplates.VehicleLayer);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using Ironarc.Game.Enemies;
+using static Ironarc.Game.Content.Palette;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;
@@ -11,7 +12,6 @@ namespace Ironarc.Game.Content;
 public static class BossTemplates
 {
     private static readonly Rgba Dark = new(50, 52, 58);
-    private static readonly Rgba Steel = new(70, 74, 80);
 
     /// <summary>Most guns one enemy carries.</summary>
     public const int MaxGuns = 4;
@@ -26,9 +26,8 @@ public static class BossTemplates
             float back = -0.9f * ((i - 1) / 2);
             var gun = Child(root, "Side Gun " + i, new Vector3(1.25f * side, 1.3f, 0.4f + back), Tags.Enemy);
             gun.Layer = root.Layer;
-            Mesh(gun, MeshShape.Box, new Vector3(0.6f, 0.5f, 0.7f), new Vector3(0f, 0.25f, 0f), Dark);
+            Solid(gun, MeshShape.Box, new Vector3(0.6f, 0.5f, 0.7f), new Vector3(0f, 0.25f, 0f), Dark);
             Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.3f, 0.7f), Steel, turn: AlongZ);
-            Box(gun, new Vector3(0.6f, 0.5f, 0.7f), new Vector3(0f, 0.25f, 0f));
             var muzzle = Child(gun, "Muzzle", new Vector3(0f, 0.3f, 1.35f));
             muzzle.Layer = root.Layer;
             gun.Add<ShootEnemy>(s =>

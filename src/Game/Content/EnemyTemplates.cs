@@ -1,5 +1,6 @@
 using Ironarc.Game.Enemies;
 using Ironarc.Platform.Physics;
+using static Ironarc.Game.Content.Palette;
 using static Ironarc.Game.Content.Shapes;
 
 namespace Ironarc.Game.Content;
@@ -16,9 +17,7 @@ public static class EnemyTemplates
     private static readonly Rgba White = new(245, 245, 240);
     private static readonly Rgba Wood = new(120, 82, 50);
     private static readonly Rgba Olive = new(96, 104, 62);
-    private static readonly Rgba Steel = new(70, 74, 80);
     private static readonly Rgba Rust = new(150, 70, 50);
-    private static readonly Rgba Tyre = new(30, 30, 32);
     private static readonly Rgba Sand = new(190, 170, 120);
 
     /// <summary>Damage of a gunner's shell unless the level sets another.</summary>
@@ -73,18 +72,7 @@ public static class EnemyTemplates
         HealthBar(root, top + 0.6f);
         Arrow(root, top + 1.6f);
 
-        if (Drives(data.Kind))
-        {
-            root.Add<Body>(b =>
-            {
-                b.Mass = VehicleMass;
-                b.Friction = 0f;
-                b.Locked = LockedAxes.RotationX | LockedAxes.RotationZ;
-                b.Interpolate = true;
-            });
-            root.Add<EnemyMove>(m => m.torque = data.Torque ?? DefaultTorque(data.Kind));
-            SetLayer(root, VehicleLayer);
-        }
+        if (Drives(data.Kind)) Drive(root, data.Torque ?? DefaultTorque(data.Kind));
         if ((data.Fires ?? HasGun(data.Kind)) && root.Find("Gun") is { } gun)
         {
             root.Add<ShootEnemy>(s =>
@@ -98,10 +86,21 @@ public static class EnemyTemplates
         return root;
     }
 
-    internal static void SetLayer(SceneObject o, int layer)
+    /// <summary>
+    /// Makes a vehicle of <paramref name="root"/>: an upright interpolated body that slides without
+    /// friction, driven by an <see cref="EnemyMove"/> at <paramref name="torque"/>, on the vehicles' layer.
+    /// </summary>
+    internal static void Drive(SceneObject root, float torque)
     {
-        o.Layer = layer;
-        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
+        root.Add<Body>(b =>
+        {
+            b.Mass = VehicleMass;
+            b.Friction = 0f;
+            b.Locked = LockedAxes.RotationX | LockedAxes.RotationZ;
+            b.Interpolate = true;
+        });
+        root.Add<EnemyMove>(m => m.torque = torque);
+        SetLayer(root, VehicleLayer);
     }
 
     /// <summary>The enemy shell: a glowing slug with a smoke trail, its muzzle flash and its burst.</summary>
@@ -151,9 +150,8 @@ public static class EnemyTemplates
     private static float Gunner(SceneObject root)
     {
         var bags = Child(root, "Sandbags", Vector3.Zero, Tags.Enemy);
-        Mesh(bags, MeshShape.Cylinder, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f), Sand);
+        Solid(bags, MeshShape.Cylinder, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f), Sand);
         Mesh(bags, MeshShape.Cylinder, new Vector3(2.2f, 0.12f, 2.2f), new Vector3(0f, 0.96f, 0f), Darker(Sand));
-        Box(bags, new Vector3(2.6f, 0.9f, 2.6f), new Vector3(0f, 0.45f, 0f));
 
         var gun = Child(root, "Gun", new Vector3(0f, 0.9f, 0f), Tags.Enemy);
         Mesh(gun, MeshShape.Box, new Vector3(1.0f, 0.6f, 1.0f), new Vector3(0f, 0.3f, 0f), Olive);
@@ -169,14 +167,12 @@ public static class EnemyTemplates
     private static float Truck(SceneObject root)
     {
         var cab = Child(root, "Cab", Vector3.Zero, Tags.Enemy);
-        Mesh(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f), Rust);
-        Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 1.96f), new Rgba(150, 200, 230));
-        Box(cab, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f));
+        Solid(cab, MeshShape.Box, new Vector3(1.8f, 1.3f, 1.3f), new Vector3(0f, 1.15f, 1.3f), Rust);
+        Mesh(cab, MeshShape.Box, new Vector3(1.6f, 0.5f, 0.05f), new Vector3(0f, 1.45f, 1.96f), Glass);
 
         var bed = Child(root, "Cargo", Vector3.Zero, Tags.Enemy);
-        Mesh(bed, MeshShape.Box, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f), Olive);
+        Solid(bed, MeshShape.Box, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f), Olive);
         Mesh(bed, MeshShape.Box, new Vector3(2.0f, 0.2f, 3.9f), new Vector3(0f, 0.5f, 0f), Steel);
-        Box(bed, new Vector3(1.9f, 1.1f, 2.4f), new Vector3(0f, 1.05f, -0.6f));
 
         Wheels(root, 0.9f, new[] { 1.3f, -1.2f }, 0.8f);
         return 1.8f;
@@ -211,9 +207,8 @@ public static class EnemyTemplates
 
         // The turret is the tank's gun: it turns onto the player before each shot.
         var turret = Child(root, "Gun", new Vector3(0f, 1.15f, 0f), Tags.Enemy);
-        Mesh(turret, MeshShape.Box, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f), Darker(Rust, 0.85f));
+        Solid(turret, MeshShape.Box, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f), Darker(Rust, 0.85f));
         Mesh(turret, MeshShape.Cylinder, new Vector3(0.18f, 2.0f, 0.18f), new Vector3(0f, 0.3f, 1.6f), Steel, turn: AlongZ);
-        Box(turret, new Vector3(1.4f, 0.6f, 1.6f), new Vector3(0f, 0.3f, -0.1f));
         Child(turret, "Muzzle", new Vector3(0f, 0.3f, 2.7f));
 
         // Road wheels along each track, showing through its side.

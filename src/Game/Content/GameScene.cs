@@ -1,7 +1,6 @@
 using Ironarc.Game.Cameras;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ironarc.Game.Enemies;
+using Ironarc.Game.Flow;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Content;
@@ -33,9 +34,6 @@ public static class LevelLoader
     private static readonly string[] TruckFields = { "position", "rotationY", "torque" };
     private static readonly string[] CoinFields = { "position" };
 
-    /// <summary>Levels come in blocks of six: the stage of level n is n mod 6.</summary>
-    public const int BlockSize = 6;
-
     /// <summary>The shipped levels' folder, beside the game's assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
@@ -50,14 +48,14 @@ public static class LevelLoader
             throw new LevelFormatException(directory, "(folder)", "the level folder does not exist");
         var files = Directory.GetFiles(directory, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        if (files.Length < 2 * BlockSize || files.Length % BlockSize != 0)
+        if (files.Length < 2 * Stages.PerBlock || files.Length % Stages.PerBlock != 0)
             throw new LevelFormatException(Path.GetFileName(directory), "(folder)",
                 $"holds {files.Length} level files; the table must be 6 and then whole blocks of six long (12, 18, 24, 30, ...), so that every level played again keeps its stage");
         var result = new List<LevelData>(files.Length);
         for (int i = 0; i < files.Length; i++)
         {
-            var level = LoadFile(files[i], IsBonusTemplate(i));
-            int want = i % BlockSize;
+            var level = LoadFile(files[i], Stages.IsBonus(i));
+            int want = Stages.Of(i);
             if (level.Stage is not int stage)
                 throw new LevelFormatException(level.FileName, "stage", $"missing: the file at place {i} of the table is meant for stage {want}");
             if (stage != want)
@@ -68,11 +66,8 @@ public static class LevelLoader
         return result;
     }
 
-    /// <summary>Whether the table entry at <paramref name="index"/> is a bonus stage (its level number mod 6 is 3).</summary>
-    public static bool IsBonusTemplate(int index) => index % BlockSize == 3;
-
     /// <summary>What a stage of a block of six is: fights, the bonus level, the boss.</summary>
-    public static string StageName(int stage) => stage switch { 3 => "the bonus level", 5 => "the boss", _ => "a fight" };
+    public static string StageName(int stage) => stage switch { Stages.Bonus => "the bonus level", Stages.Boss => "the boss", _ => "a fight" };
 
     public static LevelData LoadFile(string path, bool bonus = false)
     {
@@ -116,8 +111,8 @@ public static class LevelLoader
                 "is no longer a level file's choice: the location follows the level number (it changes every six levels); remove this field");
         r.Object(root, "(root)", TopFields);
         string levelName = r.String(root, "name", "name");
-        int? stage = root.TryGetProperty("stage", out var st) ? r.Integer(st, "stage", 0, BlockSize - 1) : null;
-        bonus |= stage == 3;
+        int? stage = root.TryGetProperty("stage", out var st) ? r.Integer(st, "stage", 0, Stages.PerBlock - 1) : null;
+        bonus |= stage == Stages.Bonus;
         var tankStart = r.Pose(r.Required(root, "tankStart", "tankStart"), "tankStart");
         r.OnGround(tankStart, "tankStart");
 

@@ -1,4 +1,4 @@
-using Ironarc.Game.Ui;
+using Ironarc.Game.Flow;
 
 namespace Ironarc.Game.Content;
 
@@ -25,7 +25,7 @@ public sealed record Location(
     public string Sprite => "location_" + Name;
 
     /// <summary>The location a stored level is set in (the one the stage track shows).</summary>
-    public static Location OfLevel(int level) => All[StagesPanel.LocationOf(Math.Max(0, level))];
+    public static Location OfLevel(int level) => All[Stages.LocationOf(Math.Max(0, level))];
 
     private static Vector3 Toward(float x, float y, float z) => Vector3.Normalize(new Vector3(x, y, z));
 

@@ -21,25 +21,26 @@ public static class MenuTemplates
         Image(Rect("Coin Icon", coins, UiAnchor.Left, new Vector2(60f, 60f), at: new Vector2(50f, 0f)), Gold, 30f, SpriteNames.Coin);
         u.moneyText = Text(Rect("Money Text", coins, UiAnchor.Fill, new Vector2(-100f, 0f), at: new Vector2(40f, 0f)), "0", 54f, Gold);
 
-        var sound = Rect("Sound Button", menu, UiAnchor.TopLeft, new Vector2(100f, 100f), at: new Vector2(80f, -80f));
-        u.soundBtn = Image(sound, Panel, 50f, SpriteNames.SoundOn);
-        u.soundOn = SpriteNames.SoundOn;
-        u.soundOff = SpriteNames.SoundOff;
-        Button(sound, u.OnSound_BtnClick);
-        var vibro = Rect("Vibro Button", menu, UiAnchor.TopLeft, new Vector2(100f, 100f), at: new Vector2(200f, -80f));
-        u.vibroBtn = Image(vibro, Panel, 50f, SpriteNames.VibroOn);
-        u.vibroOn = SpriteNames.VibroOn;
-        u.vibroOff = SpriteNames.VibroOff;
-        Button(vibro, u.OnVibro_BtnClick);
+        u.soundBtn = Switch(menu, "Sound Button", 80f, SpriteNames.SoundOn, u.OnSound_BtnClick);
+        (u.soundOn, u.soundOff) = (SpriteNames.SoundOn, SpriteNames.SoundOff);
+        u.vibroBtn = Switch(menu, "Vibro Button", 200f, SpriteNames.VibroOn, u.OnVibro_BtnClick);
+        (u.vibroOn, u.vibroOff) = (SpriteNames.VibroOn, SpriteNames.VibroOff);
 
         StageTrackTemplates.Track(menu, inMenu: true, y: -430f);
         UpgradeTemplates.Column(menu, u);
         UpgradeTemplates.ShopButton(menu, u);
 
-        var start = Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f));
-        Image(start, Green, 40f);
-        Button(start, u.OnMenuStart_Click, primary: true);
-        Caption(start, "START", 76f);
+        CaptionButton(Rect("Start Button", menu, UiAnchor.Bottom, new Vector2(560f, 150f), at: new Vector2(0f, 170f)),
+            Green, 40f, u.OnMenuStart_Click, "START", 76f, primary: true);
         return menu;
+    }
+
+    /// <summary>A round switch in the top left corner, <paramref name="x"/> from the left edge, showing its on picture.</summary>
+    private static UiImage Switch(SceneObject menu, string name, float x, string onPicture, Action onClick)
+    {
+        var o = Rect(name, menu, UiAnchor.TopLeft, new Vector2(100f, 100f), at: new Vector2(x, -80f));
+        var picture = Image(o, Panel, 50f, onPicture);
+        Button(o, onClick);
+        return picture;
     }
 }

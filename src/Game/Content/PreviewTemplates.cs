@@ -43,13 +43,7 @@ public static class PreviewTemplates
             c.TargetSize = new Vector2(640f, 400f);
         });
         root.Add<TankPreview>(p => { p.skinsParent = skins; p.previewCamera = cam; });
-        SetLayer(root);
+        SetLayer(root, Layer);
         return root;
-    }
-
-    private static void SetLayer(SceneObject o)
-    {
-        o.Layer = Layer;
-        foreach (var child in o.Children) SetLayer(child);
     }
 }

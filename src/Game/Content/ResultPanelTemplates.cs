@@ -8,10 +8,8 @@ public static class ResultPanelTemplates
 {
     public static SceneObject Win(SceneObject root, UIController u)
     {
-        var win = Stretch("Win Panel", root);
-        win.SetActive(false);
+        var win = HiddenPanel("Win Panel", root, Dim);
         u.winPanel = win;
-        Image(win, Dim, 0f);
         var card = Rect("Card", win, UiAnchor.Centre, new Vector2(1100f, 960f));
         Image(card, Panel, 40f);
         Label(card, "Title", "VICTORY!", 110f, Gold, UiAnchor.Top, new Vector2(0f, -85f), new Vector2(900f, 130f));
@@ -28,24 +26,17 @@ public static class ResultPanelTemplates
         VideoButton("Win Reward Button", card, new Vector2(600f, 110f), new Vector2(0f, 185f), Gold, u.OnWinReward_BtnClick, "COINS x3", 62f);
         var noThanks = Rect("No Thanks Button", card, UiAnchor.Bottom, new Vector2(460f, 90f), at: new Vector2(0f, 70f));
         noThanks.SetActive(false);
-        Image(noThanks, Green, 30f);
-        Button(noThanks, u.OnWinNoThanks_BtnClick, primary: true);
-        Caption(noThanks, "CONTINUE", 54f);
-        u.noThanksBtn = noThanks;
+        u.noThanksBtn = CaptionButton(noThanks, Green, 30f, u.OnWinNoThanks_BtnClick, "CONTINUE", 54f, primary: true);
         return win;
     }
 
     public static SceneObject Lose(SceneObject root, UIController u)
     {
-        var lose = Stretch("Lose Panel", root);
-        lose.SetActive(false);
+        var lose = HiddenPanel("Lose Panel", root, Dim);
         u.losePanel = lose;
-        Image(lose, Dim, 0f);
         Label(lose, "Title", "TANK DESTROYED", 110f, Orange, UiAnchor.Centre, new Vector2(0f, 140f), new Vector2(1400f, 140f));
-        var retry = Rect("Lose Button", lose, UiAnchor.Centre, new Vector2(520f, 130f), at: new Vector2(0f, -80f));
-        Image(retry, Green, 40f);
-        Button(retry, u.OnLose_BtnClick, primary: true);
-        Caption(retry, "TRY AGAIN", 66f);
+        CaptionButton(Rect("Lose Button", lose, UiAnchor.Centre, new Vector2(520f, 130f), at: new Vector2(0f, -80f)),
+            Green, 40f, u.OnLose_BtnClick, "TRY AGAIN", 66f, primary: true);
         return lose;
     }
 

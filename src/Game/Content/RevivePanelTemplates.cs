@@ -9,19 +9,17 @@ namespace Ironarc.Game.Content;
 /// </summary>
 public static class RevivePanelTemplates
 {
-    // Opaque, so that the wreck and the loss view behind do not show through the card.
-    private static readonly Rgba Card = new(16, 22, 34);
     private static readonly Rgba Grey = new(90, 98, 112);
 
     /// <summary>Builds the popup, hidden, under the interface root, and hands it to the controller.</summary>
     public static SceneObject Build(SceneObject root, UIController u)
     {
-        var panel = Stretch("Revive Panel", root);
-        Image(panel, Dim, 0f);
+        var panel = HiddenPanel("Revive Panel", root, Dim);
         var popup = panel.AddComponent<RevivePopup>();
         u.revivePanel = panel;
 
         var card = Rect("Card", panel, UiAnchor.Centre, new Vector2(900f, 860f));
+        // Opaque, so that the wreck and the loss view behind do not show through the card.
         Image(card, Card, 40f);
         Label(card, "Title", "REVIVE?", 100f, Gold, UiAnchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
 
@@ -41,8 +39,6 @@ public static class RevivePanelTemplates
         Caption(cont, "NO, THANKS", 54f);
         cont.SetActive(false);
         popup.continueBtn = cont;
-
-        panel.SetActive(false);
         return panel;
     }
 }

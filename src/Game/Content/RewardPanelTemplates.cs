@@ -14,13 +14,11 @@ public static class RewardPanelTemplates
 
     public static SceneObject Panel(SceneObject root, UIController u)
     {
-        var panel = Stretch("Reward Panel", root);
-        panel.SetActive(false);
+        var panel = HiddenPanel("Reward Panel", root, Dim);
         u.rewardPanel = panel;
-        Image(panel, Dim, 0f);
         var card = Rect("Card", panel, UiAnchor.Centre, new Vector2(1100f, 940f));
         // Opaque: the win panel stays open underneath.
-        Image(card, UiParts.Panel with { A = 255 }, 40f);
+        Image(card, Card, 40f);
         var r = panel.AddComponent<RewardPanel>();
         Label(card, "Title", "NEW TANK", 96f, Gold, UiAnchor.Top, new Vector2(0f, -80f), new Vector2(900f, 120f));
 
@@ -57,10 +55,7 @@ public static class RewardPanelTemplates
 
     private static SceneObject Btn(SceneObject card, string name, string caption, Rgba color, Vector2 size, float y, Action onClick, bool primary = false)
     {
-        var b = Rect(name, card, UiAnchor.Bottom, size, at: new Vector2(0f, y));
-        Image(b, color, 30f);
-        Button(b, onClick, primary);
-        Caption(b, caption, size.Y * 0.5f);
+        var b = CaptionButton(Rect(name, card, UiAnchor.Bottom, size, at: new Vector2(0f, y)), color, 30f, onClick, caption, size.Y * 0.5f, primary);
         b.SetActive(false);
         return b;
     }

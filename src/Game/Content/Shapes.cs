@@ -24,6 +24,14 @@ internal static class Shapes
         return m;
     }
 
+    /// <summary>A shape with a box collider of the same size in the same place: a part that is struck where it shows.</summary>
+    public static MeshView Solid(SceneObject o, MeshShape shape, Vector3 size, Vector3 offset, Rgba color, Quaternion? turn = null)
+    {
+        var m = Mesh(o, shape, size, offset, color, turn: turn);
+        Box(o, size, offset);
+        return m;
+    }
+
     public static BoxCollider Box(SceneObject o, Vector3 size, Vector3 center, bool trigger = false)
     {
         var c = o.AddComponent<BoxCollider>();
@@ -38,6 +46,13 @@ internal static class Shapes
         var o = new SceneObject(name, parent) { LocalPosition = localPosition };
         if (tag is not null) o.Tag = tag;
         return o;
+    }
+
+    /// <summary>Puts <paramref name="o"/> and everything under it on <paramref name="layer"/>.</summary>
+    public static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        for (int i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
     }
 
     public static Rgba Darker(Rgba c, float f = 0.7f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);

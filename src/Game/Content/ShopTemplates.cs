@@ -20,18 +20,14 @@ public static class ShopTemplates
 
     public static SceneObject Shop(SceneObject root, UIController u)
     {
-        var panel = Stretch("Shop Panel", root);
-        panel.SetActive(false);
+        var panel = HiddenPanel("Shop Panel", root, new Rgba(14, 19, 32));
         u.shopPanel = panel;
-        Image(panel, new Rgba(14, 19, 32), 0f);
         var shop = panel.AddComponent<Shop>();
         Label(panel, "Title", "TANKS", 84f, Gold, UiAnchor.Top, new Vector2(0f, -70f), new Vector2(600f, 100f));
 
         var close = Rect("Close Button", panel, UiAnchor.TopRight, new Vector2(110f, 110f), at: new Vector2(-90f, -80f));
-        Image(close, Orange, 30f);
         // The way out is the main button: with it the shop takes the keys, and Tab reaches the cards.
-        Button(close, shop.OnClose_BtnClick, primary: true);
-        Caption(close, "X", 64f);
+        CaptionButton(close, Orange, 30f, shop.OnClose_BtnClick, "X", 64f, primary: true);
 
         var preview = Rect("Preview", panel, UiAnchor.Top, new Vector2(624f, 390f), at: new Vector2(0f, -320f));
         Image(preview, new Rgba(255, 255, 255, 255), 0f, SpriteNames.Preview).RaycastTarget = false;

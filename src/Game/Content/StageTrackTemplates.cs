@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Animation;
 using static Ironarc.Game.Content.UiParts;
@@ -27,7 +28,7 @@ public static class StageTrackTemplates
         panel.locationIcons = SpriteNames.Locations.ToArray();
 
         Image(Rect("Line", root, UiAnchor.Centre, new Vector2(Step * 5f, 12f)), Todo, 6f).RaycastTarget = false;
-        var stages = new SceneObject[StagesPanel.StagesPerBlock];
+        var stages = new SceneObject[Stages.PerBlock];
         for (int i = 0; i < stages.Length; i++)
             stages[i] = Stage(root, i, (i - 2.5f) * Step);
         panel.levelObjs = stages;
@@ -39,7 +40,7 @@ public static class StageTrackTemplates
 
     private static SceneObject Stage(SceneObject root, int stage, float x)
     {
-        bool bonus = stage == 3, boss = stage == 5;
+        bool bonus = stage == Stages.Bonus, boss = stage == Stages.Boss;
         float size = bonus || boss ? Marker * 1.15f : Marker;
         var o = Rect("Stage " + stage, root, UiAnchor.Centre, new Vector2(size, size), at: new Vector2(x, 0f));
         o.Add<Animator>(a => a.pulses.Add(new AnimatorPulse { Trigger = StagesPanel.CurrentTrigger, Amplitude = 0.22f, Period = 0.9f }));

@@ -8,6 +8,8 @@ internal static class UiParts
     public static readonly Rgba Green = new(80, 190, 90);
     public static readonly Rgba Orange = new(240, 140, 40);
     public static readonly Rgba Dim = new(0, 0, 0, 150);
+    /// <summary>The panel colour, opaque: a card that what lies behind must not show through.</summary>
+    public static readonly Rgba Card = Panel with { A = 255 };
 
     /// <summary>A rectangle of <paramref name="size"/> hung on <paramref name="anchor"/>, moved by <paramref name="at"/> from it.</summary>
     public static SceneObject Rect(string name, SceneObject parent, UiAnchor anchor, Vector2 size, Vector2 at = default)
@@ -20,6 +22,15 @@ internal static class UiParts
     /// <summary>A rectangle over the whole parent.</summary>
     public static SceneObject Stretch(string name, SceneObject parent) => Rect(name, parent, UiAnchor.Fill, Vector2.Zero);
 
+    /// <summary>A panel over the whole of <paramref name="root"/> on a <paramref name="backdrop"/>, hidden until the game shows it.</summary>
+    public static SceneObject HiddenPanel(string name, SceneObject root, Rgba backdrop)
+    {
+        var panel = Stretch(name, root);
+        panel.SetActive(false);
+        Image(panel, backdrop, 0f);
+        return panel;
+    }
+
     public static UiImage Image(SceneObject o, Rgba color, float radius, string sprite = "") =>
         o.Add<UiImage>(i => { i.Color = color; i.CornerRadius = radius; i.Sprite = sprite; i.RaycastTarget = true; });
 
@@ -29,6 +40,18 @@ internal static class UiParts
     /// <summary>A button; the <paramref name="primary"/> one of a screen is what Enter and Space press.</summary>
     public static void Button(SceneObject o, Action onClick, bool primary = false) =>
         o.Add<UiButton>(b => { b.OnClick = onClick; b.Primary = primary; });
+
+    /// <summary>
+    /// Makes <paramref name="o"/> a button of <paramref name="color"/> with corners of
+    /// <paramref name="radius"/> and <paramref name="caption"/> over the whole of it.
+    /// </summary>
+    public static SceneObject CaptionButton(SceneObject o, Rgba color, float radius, Action onClick, string caption, float captionSize, bool primary = false)
+    {
+        Image(o, color, radius);
+        Button(o, onClick, primary);
+        Caption(o, caption, captionSize);
+        return o;
+    }
 
     /// <summary>The white caption over the whole of a button.</summary>
     public static UiText Caption(SceneObject button, string text, float size) => Text(Stretch("Label", button), text, size, Rgba.White);

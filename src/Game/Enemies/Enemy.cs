@@ -1,5 +1,4 @@
 using Ironarc.Game.Flow;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Enemies;
 

@@ -1,6 +1,5 @@
 using Ironarc.Game.Content;
 using Ironarc.Platform.Physics;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Enemies;
 

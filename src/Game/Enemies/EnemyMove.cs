@@ -1,5 +1,4 @@
 using Ironarc.Platform.Physics;
-using FlowGame = Ironarc.Game.Flow.Game;
 using GameState = Ironarc.Game.Flow.GameState;
 
 namespace Ironarc.Game.Enemies;

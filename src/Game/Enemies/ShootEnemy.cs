@@ -1,6 +1,5 @@
 using Ironarc.Game.Player;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 using GameState = Ironarc.Game.Flow.GameState;
 
 namespace Ironarc.Game.Enemies;

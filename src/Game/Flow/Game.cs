@@ -109,17 +109,18 @@ public sealed class Game : Component
     {
         if (level < 0) return 0;
         if (level < count) return level;
-        // Past the end the table repeats its entries from 6 on, with a period of count − 6.
-        int period = count - 6;
-        return 6 + (level - 6) % period;
+        // Past the end the table repeats its entries from its second block on (6), with a period of
+        // count − 6: whole blocks, so that every level keeps its stage.
+        int period = count - Stages.PerBlock;
+        return Stages.PerBlock + (level - Stages.PerBlock) % period;
     }
 
     public void InitLevel()
     {
         int n = levels.Count;
-        if (n <= 6) return; // the scene refuses such a table before it gets here
+        if (n <= Stages.PerBlock) return; // the scene refuses such a table before it gets here
         levelTemplateIndex = TemplateIndexFor(StaticValues.level, n);
-        levelLocation = StagesPanel.LocationOf(Math.Max(0, StaticValues.level));
+        levelLocation = Stages.LocationOf(Math.Max(0, StaticValues.level));
         var template = levels.Template(levelTemplateIndex, levelLocation);
         levelObject = Engine.Copy(template, template.LocalPosition, template.LocalRotation);
     }
@@ -139,7 +140,7 @@ public sealed class Game : Component
         gameState = GameState.game;
         Tank.Instance?.StartGame();
         Cam.Instance?.StartGame();
-        if (StaticValues.level % 6 == 3)
+        if (Stages.IsBonus(StaticValues.level))
         {
             StartRoutine(BonusLevelAnim());
             UIController.Instance?.UpdateBonusLvlCoins(0);
@@ -246,11 +247,11 @@ public sealed class Game : Component
     public static (int line1, int line2, int line3, int total) Payout(int level, int upgradeLevelCoins, int enemiesDestroyed, int bonusCoins, float hp)
     {
         float m = 1f + (float)(0.1f * upgradeLevelCoins);
-        int stage = level % 6;
+        int stage = Stages.Of(level);
         int line1 = (int)(m * 50f);
-        int line2 = stage == 5 ? (int)(m * 150f) : (int)(m * (float)(15 * enemiesDestroyed));
+        int line2 = stage == Stages.Boss ? (int)(m * 150f) : (int)(m * (float)(15 * enemiesDestroyed));
         int line3;
-        if (stage == 3) line3 = (int)(m * (float)(25 * bonusCoins));
+        if (stage == Stages.Bonus) line3 = (int)(m * (float)(25 * bonusCoins));
         else if (hp <= 30f) line3 = (int)(m * 5f);
         else if (hp <= 66f) line3 = (int)(m * 25f);
         else line3 = (int)(m * 50f);
@@ -260,7 +261,7 @@ public sealed class Game : Component
     private IEnumerator<Wait> WinGameAnim()
     {
         yield return Wait.ForSeconds(2f);
-        int stage = StaticValues.level % 6;
+        int stage = Stages.Of(StaticValues.level);
         var (l1, l2, l3, total) = Payout(StaticValues.level, StaticValues.upgradeLevelCoins, enemiesDestroyed, bonusCoinsTaked, StaticValues.hp);
         totalCoinsInLevel = total;
         StaticValues.level = StaticValues.SaturatingAdd(StaticValues.level, 1);

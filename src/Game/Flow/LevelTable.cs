@@ -2,7 +2,7 @@ namespace Ironarc.Game.Flow;
 
 /// <summary>
 /// The level table: its entries' layouts, each built into a template dressed in a location when a
-/// level first needs it (the location of the stored level, see <see cref="Ui.StagesPanel.LocationOf"/>).
+/// level first needs it (the location of the stored level, see <see cref="Stages.LocationOf"/>).
 /// </summary>
 public sealed class LevelTable
 {

@@ -1,4 +1,3 @@
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 

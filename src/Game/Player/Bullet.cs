@@ -4,7 +4,6 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 

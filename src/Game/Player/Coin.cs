@@ -1,6 +1,5 @@
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 

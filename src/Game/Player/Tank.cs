@@ -4,7 +4,6 @@ using Ironarc.Game.Flow;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 using Ironarc.Game.Ui;
 
 namespace Ironarc.Game.Player;

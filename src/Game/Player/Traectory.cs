@@ -1,7 +1,6 @@
 using Ironarc.Game.Flow;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Physics;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Player;
 

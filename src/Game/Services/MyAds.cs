@@ -2,7 +2,6 @@ using Ironarc.Game.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Services;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Services;
 

@@ -1,5 +1,4 @@
 using Ironarc.Game.Player;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 

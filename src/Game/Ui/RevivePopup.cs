@@ -1,7 +1,6 @@
 using System.Globalization;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 

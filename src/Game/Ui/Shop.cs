@@ -4,7 +4,6 @@ using Ironarc.Platform.Diagnostics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 

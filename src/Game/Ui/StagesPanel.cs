@@ -11,8 +11,6 @@ namespace Ironarc.Game.Ui;
 /// </summary>
 public sealed class StagesPanel : Component
 {
-    public const int StagesPerBlock = 6;
-    public const int Locations = 8;
     public const string CurrentTrigger = "current";
 
     // ---- set by the scene ----
@@ -22,15 +20,12 @@ public sealed class StagesPanel : Component
     public UiImage? mapIcon1;
     public UiImage? mapIcon2;
 
-    /// <summary>The location of a stored level: it changes every six levels and repeats after eight.</summary>
-    public static int LocationOf(int level) => level / StagesPerBlock % Locations;
-
     protected override void OnStart()
     {
         int level = StaticValues.level;
         if (inMenu)
         {
-            int s = level % StagesPerBlock;
+            int s = Stages.Of(level);
             for (int i = 0; i < levelObjs.Length; i++)
             {
                 if (i < s) ShowDone(levelObjs[i]);
@@ -39,16 +34,16 @@ public sealed class StagesPanel : Component
         }
         else
         {
-            int s = (level - 1) % StagesPerBlock;
+            int s = Stages.Of(level - 1);
             for (int i = 0; i < levelObjs.Length && i <= s; i++)
             {
                 ShowDone(levelObjs[i]);
                 if (i == s) Current(levelObjs[i]);
             }
         }
-        int m = LocationOf(level);
+        int m = Stages.LocationOf(level);
         if (mapIcon1 is not null && m < locationIcons.Length) mapIcon1.Sprite = locationIcons[m];
-        if (mapIcon2 is not null && (m + 1) % Locations < locationIcons.Length) mapIcon2.Sprite = locationIcons[(m + 1) % Locations];
+        if (mapIcon2 is not null && (m + 1) % Stages.Locations < locationIcons.Length) mapIcon2.Sprite = locationIcons[(m + 1) % Stages.Locations];
     }
 
     private static void ShowDone(SceneObject? stage)

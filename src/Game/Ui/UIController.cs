@@ -2,7 +2,6 @@ using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Game.Ui;
 
@@ -100,7 +99,7 @@ public sealed class UIController : Component
         FlowGame.Instance?.OnStartClick();
         menuPanel?.SetActive(false);
         gamePanel?.SetActive(true);
-        bool bonus = StaticValues.level % 6 == 3;
+        bool bonus = Stages.IsBonus(StaticValues.level);
         bonusPanel?.SetActive(bonus);
         enemiesPanel?.SetActive(!bonus);
         if (StaticValues.firstLevelInSession) tutorial1?.SetActive(true);
@@ -321,11 +320,11 @@ public sealed class UIController : Component
         winPanel?.SetActive(true);
         if (winCoinsLine1 is not null) winCoinsLine1.Text = "VICTORY: +" + line1;
         if (winCoinsLine2 is not null)
-            winCoinsLine2.Text = (stage == 5 ? "BOSS IS DEFEATED: +" : "ENEMIES DESTROYED: +") + line2;
+            winCoinsLine2.Text = (stage == Stages.Boss ? "BOSS IS DEFEATED: +" : "ENEMIES DESTROYED: +") + line2;
         if (winCoinsLine3 is not null)
         {
             string title;
-            if (stage == 3) title = "BONUS MONEY\nGATHERED: +";
+            if (stage == Stages.Bonus) title = "BONUS MONEY\nGATHERED: +";
             else if (StaticValues.hp <= 30f) title = "TANK HEALTH: <color=#ffa500ff>LOW</color> +";
             else if (StaticValues.hp <= 66f) title = "TANK HEALTH: <color=#ffff00ff>NORMAL</color> +";
             else title = "TANK HEALTH: <color=#00ff00ff>HIGH</color> +";

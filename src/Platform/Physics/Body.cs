@@ -62,12 +62,7 @@ public sealed class Body : Component
         get => Owner is { } o ? o.JBody.Orientation.ToNumerics() : Object.Rotation;
         set
         {
-            if (Owner is { } o)
-            {
-                var pos = o.JBody.Position.ToNumerics();
-                Object.SetPositionAndRotation(pos, value);
-                o.World.Teleport(o);
-            }
+            if (Owner is { } o) Teleport(o, o.JBody.Position.ToNumerics(), value);
             else Object.Rotation = value;
         }
     }
@@ -78,14 +73,16 @@ public sealed class Body : Component
         get => Owner is { } o ? o.JBody.Position.ToNumerics() : Object.Position;
         set
         {
-            if (Owner is { } o)
-            {
-                var rot = o.JBody.Orientation.ToNumerics();
-                Object.SetPositionAndRotation(value, rot);
-                o.World.Teleport(o);
-            }
+            if (Owner is { } o) Teleport(o, value, o.JBody.Orientation.ToNumerics());
             else Object.Position = value;
         }
+    }
+
+    /// <summary>Moves the object to a new pose and puts the physics body there with it at once (its interpolation starts afresh there).</summary>
+    private void Teleport(PhysicsOwner owner, Vector3 position, Quaternion rotation)
+    {
+        Object.SetPositionAndRotation(position, rotation);
+        owner.World.Teleport(owner);
     }
 
     /// <summary>Pushes the body by an impulse (mass times velocity) through its centre.</summary>

@@ -58,21 +58,17 @@ public sealed partial class PhysicsWorld
     }
 
     // A removed body or shape raises no end of contact: forget its pairs here.
-    private void PurgeShape(ulong shapeId)
-    {
-        _pairScratch.Clear();
-        foreach (var kv in _shapePairs)
-            if (kv.Key.Item1 == shapeId || kv.Key.Item2 == shapeId) _pairScratch.Add(kv.Key);
-        foreach (var key in _pairScratch)
-            if (_shapePairs.Remove(key, out var pair)) Uncount(pair.A, pair.B);
-        _pairScratch.Clear();
-    }
+    private void PurgeShape(ulong shapeId) => Purge(shapeId, null);
 
-    private void PurgeOwner(PhysicsOwner owner)
+    private void PurgeOwner(PhysicsOwner owner) => Purge(null, owner);
+
+    /// <summary>Forgets the contact pairs of the shape <paramref name="shapeId"/> or of the owner <paramref name="owner"/>.</summary>
+    private void Purge(ulong? shapeId, PhysicsOwner? owner)
     {
         _pairScratch.Clear();
         foreach (var kv in _shapePairs)
-            if (kv.Value.A == owner || kv.Value.B == owner) _pairScratch.Add(kv.Key);
+            if (kv.Key.Item1 == shapeId || kv.Key.Item2 == shapeId || (owner is not null && (kv.Value.A == owner || kv.Value.B == owner)))
+                _pairScratch.Add(kv.Key);
         foreach (var key in _pairScratch)
             if (_shapePairs.Remove(key, out var pair)) Uncount(pair.A, pair.B);
         _pairScratch.Clear();

@@ -12,18 +12,13 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _contactEvents.Count; i++)
             {
                 var e = _contactEvents[i];
-                if (!Live(e.A, e.ColliderA) || !Live(e.B, e.ColliderB)) continue;
-                Deliver(e.A.Object, e.ColliderB, trigger: false);
-                if (!Live(e.A, e.ColliderA) || !Live(e.B, e.ColliderB)) continue;
-                Deliver(e.B.Object, e.ColliderA, trigger: false);
+                DeliverBoth(e.A, e.ColliderA, e.A.Object, e.B, e.ColliderB, e.B.Object, trigger: false);
             }
+            // The body that entered hears of it first, then the trigger's own object.
             for (int i = 0; i < _triggerEvents.Count; i++)
             {
                 var t = _triggerEvents[i];
-                if (!Live(t.TriggerOwner, t.Trigger) || !Live(t.OtherOwner, t.Other)) continue;
-                Deliver(t.OtherOwner.Object, t.Trigger, trigger: true);
-                if (!Live(t.TriggerOwner, t.Trigger) || !Live(t.OtherOwner, t.Other)) continue;
-                Deliver(t.Trigger.Object, t.Other, trigger: true);
+                DeliverBoth(t.OtherOwner, t.Other, t.OtherOwner.Object, t.TriggerOwner, t.Trigger, t.Trigger.Object, trigger: true);
             }
         }
         finally
@@ -31,6 +26,18 @@ public sealed partial class PhysicsWorld
             _contactEvents.Clear();
             _triggerEvents.Clear();
         }
+    }
+
+    /// <summary>
+    /// One event to both sides in turn, <paramref name="targetA"/> hearing of <paramref name="b"/>'s
+    /// collider first; each side only while both are still there (the first callback may remove either).
+    /// </summary>
+    private void DeliverBoth(PhysicsOwner a, Collider colliderA, SceneObject targetA, PhysicsOwner b, Collider colliderB, SceneObject targetB, bool trigger)
+    {
+        if (!Live(a, colliderA) || !Live(b, colliderB)) return;
+        Deliver(targetA, colliderB, trigger);
+        if (!Live(a, colliderA) || !Live(b, colliderB)) return;
+        Deliver(targetB, colliderA, trigger);
     }
 
     private static bool Live(PhysicsOwner owner, Collider c) =>

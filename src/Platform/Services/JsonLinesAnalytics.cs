@@ -18,13 +18,13 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public const long MaxBytes = 1024 * 1024;
 
     private readonly ILog _log;
-    private readonly Func<DateTimeOffset> _clock;
+    private readonly TimeProvider _clock;
     private bool _saidFailure;
 
-    public JsonLinesAnalytics(string dataDir, ILog log, Func<DateTimeOffset>? clock = null)
+    public JsonLinesAnalytics(string dataDir, ILog log, TimeProvider? clock = null)
     {
         _log = log;
-        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(dataDir, FileName);
         OldFilePath = Path.Combine(dataDir, OldFileName);
     }
@@ -38,7 +38,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         string name = status switch { ProgressionStatus.Start => "start", ProgressionStatus.Complete => "complete", _ => "fail" };
         _log.Info($"Analytics: {name} {progressionId}");
-        string line = Line(_clock(), name, progressionId);
+        string line = Line(_clock.GetUtcNow(), name, progressionId);
         try
         {
             var info = new FileInfo(FilePath);

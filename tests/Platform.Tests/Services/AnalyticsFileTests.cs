@@ -14,7 +14,7 @@ public class AnalyticsFileTests
     {
         using var dir = new TempFolder();
         var log = new MemoryLog();
-        var a = new JsonLinesAnalytics(dir.Path, log, () => At);
+        var a = new JsonLinesAnalytics(dir.Path, log, new FixedClock(At));
         a.Initialize();
         a.ProgressionEvent(ProgressionStatus.Start, "0");
         a.ProgressionEvent(ProgressionStatus.Complete, "0");
@@ -33,7 +33,7 @@ public class AnalyticsFileTests
     public void TheFileIsMovedAsideBeforeItWouldPassOneMegabyte()
     {
         using var dir = new TempFolder();
-        var a = new JsonLinesAnalytics(dir.Path, new MemoryLog(), () => At);
+        var a = new JsonLinesAnalytics(dir.Path, new MemoryLog(), new FixedClock(At));
         int lineBytes = JsonLinesAnalytics.Line(At, "start", "100").Length;
         long fits = JsonLinesAnalytics.MaxBytes / lineBytes;
         for (long i = 0; i < fits; i++) a.ProgressionEvent(ProgressionStatus.Start, "100");
