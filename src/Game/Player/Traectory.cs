@@ -94,22 +94,54 @@ public sealed class Traectory : Component
         DeclineSize = Decline;
 
         var bend = new Vector3(0f, -DeclineSize, 0f);
-        while (pointsPos.Count < MaxPoints)
+        bool ended = false;
+        while (!ended && pointsPos.Count < MaxPoints)
         {
-            var p = pointsPos[^1];
-            var d = pointsDir[^1];
-            var next = d + bend;
-            if (Physics.Raycast(p, next, 1f, out var hit))
-            {
-                endPoint = hit.Point;
-                _tracedHit = hit.Collider;
-                Ended(hit.Collider);
-                break;
-            }
-            pointsPos.Add(p + d);
-            pointsDir.Add(next);
+            int stretch = Math.Min(Stretch, MaxPoints - pointsPos.Count);
+            bool clear = StretchIsClear(stretch, bend);
+            for (int i = 0; i < stretch && !ended; i++) ended = Segment(bend, cast: !clear);
         }
         UpdateBalls();
+    }
+
+    // Segments laid out together: a stretch whose box meets no collider's box needs no rays.
+    private const int Stretch = 10;
+
+    /// <summary>Whether the next segments' rays all stay clear of every collider's bounding box.</summary>
+    private bool StretchIsClear(int segments, Vector3 bend)
+    {
+        var p = pointsPos[^1];
+        var d = pointsDir[^1];
+        Vector3 min = p, max = p;
+        for (int i = 0; i < segments; i++)
+        {
+            var next = d + bend;
+            var reach = p + Vector3.Normalize(next);
+            min = Vector3.Min(min, Vector3.Min(p, reach));
+            max = Vector3.Max(max, Vector3.Max(p, reach));
+            p += d;
+            d = next;
+        }
+        var pad = new Vector3(0.01f);
+        return !Physics.AnyBoundsIn(min - pad, max + pad);
+    }
+
+    /// <summary>One segment of the arc: its ray (unless its stretch is clear) ends the arc, or the arc goes on. True when it ended.</summary>
+    private bool Segment(Vector3 bend, bool cast)
+    {
+        var p = pointsPos[^1];
+        var d = pointsDir[^1];
+        var next = d + bend;
+        if (cast && Physics.Raycast(p, next, 1f, out var hit))
+        {
+            endPoint = hit.Point;
+            _tracedHit = hit.Collider;
+            Ended(hit.Collider);
+            return true;
+        }
+        pointsPos.Add(p + d);
+        pointsDir.Add(next);
+        return false;
     }
 
     private void Ended(Collider hit)
