@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return found;
     }
+
     /// <summary>
     /// True when the bounding box of some enabled collider of the mask meets the box from
     /// <paramref name="min"/> to <paramref name="max"/>. A quick test: when false, no ray or other

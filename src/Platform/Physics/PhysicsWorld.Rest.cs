@@ -10,15 +10,14 @@ public sealed partial class PhysicsWorld
     // is skipped. Every change this class or a Body makes to the physics stirs the world, because
     // Jitter2 wakes bodies only inside a step.
     private bool _atRest;
+    private long _queryStamp = ChangeClock.Next();
 
     /// <summary>Physics steps skipped because every body slept and nothing had changed (for tests and benchmarks).</summary>
     public int RestingSteps { get; private set; }
 
-    private long _queryStamp = ChangeClock.Next();
-
     /// <summary>
-    /// Changes whenever a query could answer differently: after a step that moved anything, a
-    /// change of a body, a collider or a layer rule, and a change of any object's layer. Equal
+    /// Changes whenever a query could answer differently: after every step that ran, every change
+    /// of a body, a collider or a layer rule, and every change of any object's layer. Equal
     /// versions mean equal answers to equal queries.
     /// </summary>
     public long QueryVersion => Math.Max(_queryStamp, ChangeClock.LayersChanged);
