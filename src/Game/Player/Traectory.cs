@@ -68,6 +68,7 @@ public sealed class Traectory : Component
     [Runtime] private long _tracedVersion = -1;
     [Runtime] private Vector3 _tracedFrom, _tracedForward;
     [Runtime] private Collider? _tracedHit;
+    [Runtime] private long _laidVersion = -1;
 
     protected override void OnFrame()
     {
@@ -80,7 +81,8 @@ public sealed class Traectory : Component
         if (version == _tracedVersion && from == _tracedFrom && forward == _tracedForward && pointsPos.Count > 0)
         {
             if (_tracedHit is not null) Ended(_tracedHit);
-            UpdateBalls();
+            // The balls sit where they were put, unless their holder moved meanwhile.
+            if (ballsParent is null || ballsParent.TransformVersion != _laidVersion) UpdateBalls();
             return;
         }
         _tracedVersion = version;
@@ -96,16 +98,26 @@ public sealed class Traectory : Component
         var bend = new Vector3(0f, -DeclineSize, 0f);
         bool ended = false;
         while (!ended && pointsPos.Count < MaxPoints)
-        {
-            int stretch = Math.Min(Stretch, MaxPoints - pointsPos.Count);
-            bool clear = StretchIsClear(stretch, bend);
-            for (int i = 0; i < stretch && !ended; i++) ended = Segment(bend, cast: !clear);
-        }
+            ended = Trace(Math.Min(Stretch, MaxPoints - pointsPos.Count), bend);
         UpdateBalls();
     }
 
-    // Segments laid out together: a stretch whose box meets no collider's box needs no rays.
-    private const int Stretch = 10;
+    // Segments tested together: a stretch whose box meets no collider's box needs no rays, and one
+    // that does is halved until the rays are cast only near what it meets.
+    private const int Stretch = 16;
+
+    /// <summary>Lays out the next segments of the arc; true when one of them ended it.</summary>
+    private bool Trace(int segments, Vector3 bend)
+    {
+        if (StretchIsClear(segments, bend))
+        {
+            for (int i = 0; i < segments; i++) Segment(bend, cast: false);
+            return false;
+        }
+        if (segments == 1) return Segment(bend, cast: true);
+        int half = segments / 2;
+        return Trace(half, bend) || Trace(segments - half, bend);
+    }
 
     /// <summary>Whether the next segments' rays all stay clear of every collider's bounding box.</summary>
     private bool StretchIsClear(int segments, Vector3 bend)
@@ -171,6 +183,7 @@ public sealed class Traectory : Component
             b.SetActive(true);
             b.Position = pointsPos[i];
         }
+        _laidVersion = parent.TransformVersion;
     }
 
     private static void ApplyHint(Collider hit)
