@@ -78,6 +78,26 @@ public class InterfaceTests
     }
 
     [Fact]
+    public void TheTooFarMessageComesBackWithoutAFreshCopy()
+    {
+        using var run = AtLevel(0);
+        var ui = UIController.Instance!;
+        ui.ShowMsgTooFar();
+        ui.ShowMsgTooFar();
+        run.Host.Seconds(5.1f);
+        int children = ui.gamePanel!.ChildCount;
+
+        ui.ShowMsgTooFar();
+        run.Host.Step();
+        Assert.Single(UiQuery.VisibleTexts(run.Engine), t => t == "TOO FAR!");
+        Assert.Equal(children, ui.gamePanel.ChildCount);
+        run.Host.Seconds(4.8f);
+        Assert.Contains("TOO FAR!", UiQuery.VisibleTexts(run.Engine));
+        run.Host.Seconds(0.3f);
+        Assert.DoesNotContain("TOO FAR!", UiQuery.VisibleTexts(run.Engine));
+    }
+
+    [Fact]
     public void TheHideButtonFlipsThePlayDisplayAndTheHintsSwitchAlone()
     {
         using (AtLevel(0))

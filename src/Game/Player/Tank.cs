@@ -157,7 +157,10 @@ public sealed class Tank : Component
         var area = PlayArea.Instance;
         if (!moving)
         {
-            if (area is not null) rb.Velocity = area.Limit(rb.Position, rb.Velocity);
+            // Written only when the edge takes some speed away: a write wakes the body, and a tank
+            // left standing should fall asleep like any body at rest.
+            var velocity = rb.Velocity;
+            if (area is not null && area.Limit(rb.Position, velocity) is var held && held != velocity) rb.Velocity = held;
             curVelocity = rb.Velocity;
             return;
         }

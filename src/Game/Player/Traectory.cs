@@ -7,7 +7,8 @@ namespace Ironarc.Game.Player;
 /// <summary>
 /// The predicted flight of the next shell: a row of balls along a falling arc from the muzzle,
 /// one unit per step, bending down by <see cref="DeclineSize"/> per step, and an end marker where
-/// the arc first meets a collider. Rebuilt every frame while shown; on the early levels it also
+/// the arc first meets a collider. Laid out every frame while shown, and traced again when the
+/// muzzle or anything rays see has changed; on the early levels it also
 /// drives the fire hint and, on the first level, whether the fire button may fire.
 /// </summary>
 public sealed class Traectory : Component
@@ -63,32 +64,102 @@ public sealed class Traectory : Component
         return result;
     }
 
+    // The arc last traced: from where, which way, against which state of the physics, to what.
+    [Runtime] private long _tracedVersion = -1;
+    [Runtime] private Vector3 _tracedFrom, _tracedForward;
+    [Runtime] private Collider? _tracedHit;
+    [Runtime] private long _laidVersion = -1;
+
     protected override void OnFrame()
     {
         var muzzle = startPoint ?? Object;
+        var from = muzzle.Position;
+        var forward = muzzle.Forward;
+        long version = Physics.QueryVersion;
+        // The same muzzle pose and nothing changed that rays see: the arc is the one of the last
+        // frame, so only what it drives is laid out again (up to 200 rays a frame saved).
+        if (version == _tracedVersion && from == _tracedFrom && forward == _tracedForward && pointsPos.Count > 0)
+        {
+            if (_tracedHit is not null) Ended(_tracedHit);
+            // The balls sit where they were put, unless their holder moved meanwhile.
+            if (ballsParent is null || ballsParent.TransformVersion != _laidVersion) UpdateBalls();
+            return;
+        }
+        _tracedVersion = version;
+        _tracedFrom = from;
+        _tracedForward = forward;
+        _tracedHit = null;
         pointsPos.Clear();
         pointsDir.Clear();
-        pointsPos.Add(muzzle.Position);
-        pointsDir.Add(muzzle.Forward);
+        pointsPos.Add(from);
+        pointsDir.Add(forward);
         DeclineSize = Decline;
 
         var bend = new Vector3(0f, -DeclineSize, 0f);
-        while (pointsPos.Count < MaxPoints)
-        {
-            var p = pointsPos[^1];
-            var d = pointsDir[^1];
-            var next = d + bend;
-            if (Physics.Raycast(p, next, 1f, out var hit))
-            {
-                endPoint = hit.Point;
-                if (endArea is not null) endArea.Position = endPoint;
-                ApplyHint(hit.Collider);
-                break;
-            }
-            pointsPos.Add(p + d);
-            pointsDir.Add(next);
-        }
+        bool ended = false;
+        while (!ended && pointsPos.Count < MaxPoints)
+            ended = Trace(Math.Min(Stretch, MaxPoints - pointsPos.Count), bend);
         UpdateBalls();
+    }
+
+    // Segments tested together: a stretch whose box meets no collider's box needs no rays, and one
+    // that does is halved until the rays are cast only near what it meets.
+    private const int Stretch = 16;
+
+    /// <summary>Lays out the next segments of the arc; true when one of them ended it.</summary>
+    private bool Trace(int segments, Vector3 bend)
+    {
+        if (StretchIsClear(segments, bend))
+        {
+            for (int i = 0; i < segments; i++) Segment(bend, cast: false);
+            return false;
+        }
+        if (segments == 1) return Segment(bend, cast: true);
+        int half = segments / 2;
+        return Trace(half, bend) || Trace(segments - half, bend);
+    }
+
+    /// <summary>Whether the next segments' rays all stay clear of every collider's bounding box.</summary>
+    private bool StretchIsClear(int segments, Vector3 bend)
+    {
+        var p = pointsPos[^1];
+        var d = pointsDir[^1];
+        Vector3 min = p, max = p;
+        for (int i = 0; i < segments; i++)
+        {
+            var next = d + bend;
+            var reach = p + Vector3.Normalize(next);
+            min = Vector3.Min(min, Vector3.Min(p, reach));
+            max = Vector3.Max(max, Vector3.Max(p, reach));
+            p += d;
+            d = next;
+        }
+        var pad = new Vector3(0.01f);
+        return !Physics.AnyBoundsIn(min - pad, max + pad);
+    }
+
+    /// <summary>One segment of the arc: its ray (unless its stretch is clear) ends the arc, or the arc goes on. True when it ended.</summary>
+    private bool Segment(Vector3 bend, bool cast)
+    {
+        var p = pointsPos[^1];
+        var d = pointsDir[^1];
+        var next = d + bend;
+        if (cast && Physics.Raycast(p, next, 1f, out var hit))
+        {
+            endPoint = hit.Point;
+            _tracedHit = hit.Collider;
+            Ended(hit.Collider);
+            return true;
+        }
+        pointsPos.Add(p + d);
+        pointsDir.Add(next);
+        return false;
+    }
+
+    private void Ended(Collider hit)
+    {
+        if (endArea is not null) endArea.Position = endPoint;
+        ApplyHint(hit);
     }
 
     private void UpdateBalls()
@@ -112,6 +183,7 @@ public sealed class Traectory : Component
             b.SetActive(true);
             b.Position = pointsPos[i];
         }
+        _laidVersion = parent.TransformVersion;
     }
 
     private static void ApplyHint(Collider hit)

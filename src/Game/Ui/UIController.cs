@@ -77,6 +77,7 @@ public sealed class UIController : Component
 
     [Runtime] private bool _hitFlashing;
     [Runtime] private float _hitFlashT;
+    [Runtime] private readonly TimedCopies _tooFar = new();
 
     protected override void OnCreate() => Instance = this;
 
@@ -168,9 +169,7 @@ public sealed class UIController : Component
     public void ShowMsgTooFar()
     {
         if (msgTooFar is null || gamePanel is null) return;
-        var copy = Engine.Copy(msgTooFar, gamePanel);
-        copy.SetActive(true);
-        Remove(copy, MsgTooFarSeconds);
+        _tooFar.Show(Engine, msgTooFar, gamePanel, Time.Time, MsgTooFarSeconds);
     }
 
     public void ShowMsgAimFirst()
@@ -196,6 +195,7 @@ public sealed class UIController : Component
     protected override void OnFrame()
     {
         if (_hitFlashing && hitFlash is not null) StepHitFlash(hitFlash);
+        _tooFar.Update(Time.Time);
     }
 
     private void StepHitFlash(UiImage flash)

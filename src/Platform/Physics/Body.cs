@@ -32,6 +32,7 @@ public sealed class Body : Component
             _velocity = value;
             if (Owner is { } o && o.Kind != BodyKind.Static)
             {
+                o.World.Stir();
                 o.JBody.Velocity = value.ToJ();
                 if (value != Vector3.Zero) o.JBody.SetActivationState(true);
             }
@@ -47,6 +48,7 @@ public sealed class Body : Component
             _angularVelocity = value;
             if (Owner is { } o && o.Kind != BodyKind.Static)
             {
+                o.World.Stir();
                 // No spin about a locked axis.
                 o.JBody.AngularVelocity = (value * o.FreeRotation).ToJ();
                 if (value != Vector3.Zero) o.JBody.SetActivationState(true);
@@ -89,6 +91,7 @@ public sealed class Body : Component
         if (Owner is { Kind: BodyKind.Dynamic } o)
         {
             var j = impulse.ToJ();
+            o.World.Stir();
             o.JBody.ApplyImpulse(j, true);
         }
     }

@@ -11,7 +11,7 @@ internal sealed class ColliderBinding
     public PhysicsOwner? Owner;
     public ColliderShape? Shape;
     public int Id;
-    public int SyncedVersion;
+    public long SyncedVersion;
     public Vector3 SyncedCenter;
     public Vector4 SyncedParams;
     public Vector3 SyncedScale;

@@ -35,7 +35,7 @@ internal sealed class PhysicsOwner
     public int Index;
 
     /// <summary>The object's transform version when the body and the object last agreed.</summary>
-    public int Version;
+    public long Version;
 
     // Settings as last given to the physics body.
     public BodyKind Kind = BodyKind.Static;

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || !(dt > 0f)) return;
         _triggersNow.Clear();
-        _world.Step(dt, multiThread: false);
+        StepSolver(dt);
 
         // A pair of sleeping (or static) owners drops out of the broad phase without having
         // separated, and a body waking up may miss a step of it: test such pairs directly.

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     {
         var pos = o.Object.Position;
         var rot = o.Object.Rotation;
+        Stir();
         o.JBody.Position = pos.ToJ();
         o.JBody.Orientation = rot.ToJ();
         if (o.Kind != BodyKind.Static) o.JBody.SetActivationState(true);
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
         if (scale != c.Binding.SyncedScale || c.ShapeParams != c.Binding.SyncedParams || c.IsTrigger != c.Binding.SyncedTrigger)
         {
             var old = c.Binding.Shape!;
+            Stir();
             o.JBody.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             PurgeShape(old.ShapeId);
             BuildShape(c, o);
@@ -76,6 +78,7 @@ public sealed partial class PhysicsWorld
         {
             c.Binding.SyncedOffset = offset;
             c.Binding.SyncedTurn = turn;
+            Stir();
             var shape = c.Binding.Shape!;
             shape.Translation = offset.ToJ();
             shape.Transformation = turn.ToJMatrix();

@@ -90,4 +90,22 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return found;
     }
+
+    /// <summary>
+    /// True when the bounding box of some enabled collider of the mask meets the box from
+    /// <paramref name="min"/> to <paramref name="max"/>. A quick test: when false, no ray or other
+    /// query that stays inside the box can find anything.
+    /// </summary>
+    public bool AnyBoundsIn(Vector3 min, Vector3 max, int layerMask = Layers.DefaultRaycast)
+    {
+        if (_disposed) return false;
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        bool found = false;
+        for (int i = 0; i < _candidates.Count && !found; i++)
+            found = _candidates[i] is ColliderShape s && Sees(s, layerMask);
+        _candidates.Clear();
+        return found;
+    }
 }

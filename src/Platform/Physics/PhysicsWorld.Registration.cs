@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
+        Stir();
         var owner = c.Binding.Owner;
         if (owner is null || owner.World != this)
         {
@@ -131,12 +132,14 @@ public sealed partial class PhysicsWorld
 
     private void AddOwner(PhysicsOwner owner)
     {
+        Stir();
         owner.Index = _owners.Count;
         _owners.Add(owner);
     }
 
     private void Attach(Collider c, PhysicsOwner owner)
     {
+        Stir();
         c.Binding.World = this;
         c.Binding.Owner = owner;
         c.Binding.Id = _nextColliderId++;
@@ -172,6 +175,7 @@ public sealed partial class PhysicsWorld
     private void DestroyOwner(PhysicsOwner owner)
     {
         if (!owner.Valid) return;
+        Stir();
         ReleaseOwner(owner);
         PurgeOwner(owner);
         _world.Remove(owner.JBody);

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld
         bool massDirty = false;
         if (force || b.Kind != o.Kind)
         {
+            Stir();
             o.Kind = b.Kind;
             jb.MotionType = b.Kind switch
             {
@@ -72,26 +73,31 @@ public sealed partial class PhysicsWorld
         }
         if (force || b.Mass != o.Mass)
         {
+            Stir();
             o.Mass = b.Mass;
             massDirty = true;
         }
         if (force || b.Friction != o.Friction)
         {
+            Stir();
             o.Friction = b.Friction;
             jb.Friction = float.IsFinite(b.Friction) ? MathF.Max(0f, b.Friction) : 0f;
         }
         if (force || b.Restitution != o.Restitution)
         {
+            Stir();
             o.Restitution = b.Restitution;
             jb.Restitution = float.IsFinite(b.Restitution) ? Math.Clamp(b.Restitution, 0f, 1f) : 0f;
         }
         if (force || b.UseGravity != o.Gravity)
         {
+            Stir();
             o.Gravity = b.UseGravity;
             jb.AffectedByGravity = b.UseGravity;
         }
         if (force || b.Locked != o.Locked)
         {
+            Stir();
             o.Locked = b.Locked;
             var locked = b.Locked & LockedAxes.AllRotation;
             o.FreeRotation = new Vector3(

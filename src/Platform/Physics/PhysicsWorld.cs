@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld : IDisposable
         set
         {
             _gravity = value;
+            Stir();
             if (!_disposed) _world.Gravity = value.ToJ();
         }
     }
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if ((uint)a > 31 || (uint)b > 31)
             throw new ArgumentOutOfRangeException(nameof(a), $"Layers are 0 to 31 (got {a} and {b}).");
+        Stir();
         if (ignore)
         {
             _ignoredLayers[a] |= 1u << b;

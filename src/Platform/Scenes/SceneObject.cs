@@ -17,6 +17,7 @@ public sealed class SceneObject
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private int _layer;
 
     public SceneObject(string name = "Object") { Name = name; }
 
@@ -31,7 +32,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>The physics and camera layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            ChangeClock.LayerChanged();
+        }
+    }
 
     /// <summary>The engine this object lives in; null for a template or a removed object.</summary>
     public Engine? Engine { get; internal set; }
@@ -155,14 +165,29 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    /// <summary>Bumped on every change of this object's pose or of an ancestor's; lets views cache.</summary>
-    public int TransformVersion { get; private set; }
+    // Every change of a pose takes the next stamp of the change clock. An object's version is the
+    // newest stamp on its chain of ancestors, so a change is one write however many objects hang
+    // below (a tank carries its every skin), and reading it walks up the few parents.
+    private long _stamp;
 
-    internal void TransformChanged()
+    /// <summary>Changes (grows) on every change of this object's pose or of an ancestor's; lets views cache.</summary>
+    public long TransformVersion
     {
-        TransformVersion++;
-        foreach (var c in _children) c.TransformChanged();
+        get
+        {
+            long v = _stamp;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._stamp > v) v = p._stamp;
+            return v;
+        }
     }
+
+    internal void TransformChanged() => _stamp = ChangeClock.Next();
+
+    // World position and rotation as last worked out, and the version they were worked out at.
+    private long _positionVersion = -1, _rotationVersion = -1;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
 
     public Vector3 LocalPosition
     {
@@ -193,7 +218,13 @@ public sealed class SceneObject
         get
         {
             if (_parent is null) return _localPosition;
-            return _parent.TransformPoint(_localPosition);
+            long v = TransformVersion;
+            if (v != _positionVersion)
+            {
+                _worldPosition = _parent.TransformPoint(_localPosition);
+                _positionVersion = v;
+            }
+            return _worldPosition;
         }
         set
         {
@@ -204,7 +235,17 @@ public sealed class SceneObject
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            long v = TransformVersion;
+            if (v != _rotationVersion)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationVersion = v;
+            }
+            return _worldRotation;
+        }
         set
         {
             _localRotation = _parent is null
@@ -229,8 +270,17 @@ public sealed class SceneObject
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        TransformChanged();
     }
 
     /// <summary>A point of this object's local space in world space.</summary>
@@ -339,6 +389,7 @@ public sealed class SceneObject
     {
         _parent?._children.Remove(this);
         _parent = null;
+        TransformChanged();
     }
 
     public override string ToString() => Name;

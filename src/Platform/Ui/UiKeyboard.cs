@@ -17,6 +17,7 @@ public sealed class UiKeyboard
     private readonly UiInput _pointer;
     private readonly List<UiButton> _reachable = new(16);
     private UiButton? _focus;
+    private int _collectedFrame = -1;
 
     public UiKeyboard(Engine engine, UiInput pointer)
     {
@@ -30,31 +31,42 @@ public sealed class UiKeyboard
     /// <summary>True when a button the back key presses was on screen in the last frame.</summary>
     public bool HasCancel { get; private set; }
 
-    /// <summary>The buttons a finger could press now, in drawing order (for tests and the host).</summary>
-    public IReadOnlyList<UiButton> Reachable => _reachable;
+    /// <summary>The buttons a finger could press now, in drawing order, while the keys are the interface's (for tests and the host).</summary>
+    public IReadOnlyList<UiButton> Reachable
+    {
+        get
+        {
+            if (HasKeys) Collect();
+            return _reachable;
+        }
+    }
 
     /// <summary>Runs once a frame in the pointer phase, after the touches.</summary>
     public void Route()
     {
         var input = _engine.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        Collect(screen);
-        UiButton? primary = null, cancel = null;
-        foreach (var b in _reachable)
-        {
-            if (b.Primary) primary ??= b;
-            if (b.Cancel) cancel ??= b;
-        }
+        // Hit tests walk the interface: a frame tests the main and back buttons and the focused
+        // one, and gathers the whole row of reachable buttons only when a key moves the focus.
+        var primary = FirstReachable(screen, primary: true);
+        var cancel = FirstReachable(screen, primary: false);
         HasKeys = primary is not null;
         HasCancel = cancel is not null;
-        if (_focus is not null && (!HasKeys || !_reachable.Contains(_focus))) SetFocus(null);
-        if (!HasKeys) return;
+        _collectedFrame = -1;
+        if (!HasKeys)
+        {
+            _reachable.Clear();
+            SetFocus(null);
+            return;
+        }
+        if (_focus is not null && !CanReach(_focus, screen)) SetFocus(null);
 
         bool back = input.GetKey(Key.Shift) && input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
         bool next = !back && (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right));
         if ((next || back) && _focus is null) SetFocus(primary); // the first move shows where the focus starts
         else if (next || back)
         {
+            Collect();
             int n = _reachable.Count;
             SetFocus(_reachable[((_reachable.IndexOf(_focus!) + (next ? 1 : -1)) % n + n) % n]);
         }
@@ -70,20 +82,34 @@ public sealed class UiKeyboard
     }
 
     /// <summary>Every interactable button whose centre a touch would reach (not covered by anything in front).</summary>
-    private void Collect(Vector2 screen)
+    private void Collect()
     {
+        if (_collectedFrame == _engine.Time.FrameCount) return;
+        _collectedFrame = _engine.Time.FrameCount;
+        var screen = new Vector2(_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
         _reachable.Clear();
         foreach (var b in _engine.All<UiButton>())
+            if (CanReach(b, screen)) _reachable.Add(b);
+    }
+
+    /// <summary>The first reachable main button (or back button), in drawing order.</summary>
+    private UiButton? FirstReachable(Vector2 screen, bool primary)
+    {
+        foreach (var b in _engine.All<UiButton>())
+            if ((primary ? b.Primary : b.Cancel) && CanReach(b, screen)) return b;
+        return null;
+    }
+
+    private bool CanReach(UiButton b, Vector2 screen)
+    {
+        if (!b.IsActiveAndEnabled || !b.Interactable || UiLayout.CanvasOf(b.Object) is not { Mode: CanvasMode.Screen }) return false;
+        var rect = UiLayout.ScreenRect(b.Object, screen);
+        if (rect.Width <= 0f || rect.Height <= 0f) return false;
+        for (var o = _pointer.HitTest(rect.Center, screen); o is not null; o = o.Parent)
         {
-            if (!b.IsActiveAndEnabled || !b.Interactable || UiLayout.CanvasOf(b.Object) is not { Mode: CanvasMode.Screen }) continue;
-            var rect = UiLayout.ScreenRect(b.Object, screen);
-            if (rect.Width <= 0f || rect.Height <= 0f) continue;
-            for (var o = _pointer.HitTest(rect.Center, screen); o is not null; o = o.Parent)
-            {
-                if (o.GetComponent<UiButton>() is not { Enabled: true } hit) continue;
-                if (hit == b) _reachable.Add(b);
-                break;
-            }
+            if (o.GetComponent<UiButton>() is not { Enabled: true } hit) continue;
+            return hit == b;
         }
+        return false;
     }
 }

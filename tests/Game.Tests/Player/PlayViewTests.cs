@@ -114,4 +114,34 @@ public class PlayViewTests
         Assert.True(run.Host.Until(() => ui.controlPanel!.ActiveSelf, 10f), "the controls did not come back");
         Assert.True(ui.tutorial1.ActiveInHierarchy, "the aim hint did not come back with the controls");
     }
+    [Fact]
+    public void ATankLeftStandingSleepsUntilTheStickDrivesIt()
+    {
+        using var run = Level0();
+        var tank = Tank.Instance!;
+        run.Host.Seconds(3f); // settles on the ground, then sleeps
+        var rest = tank.Object.Position;
+        int skipped = run.Engine.Physics.RestingSteps;
+        run.Host.Seconds(2f);
+        Assert.True(run.Engine.Physics.RestingSteps > skipped + 50, "a standing tank kept the physics stepping");
+        Assert.Equal(rest, tank.Object.Position);
+
+        tank.MoveDirection(new Vector3(0f, 1f, 0f));
+        run.Host.Seconds(1f);
+        Assert.True(Vector3.Distance(rest, tank.Object.Position) > 1f, "the stick did not wake the tank");
+    }
+
+    [Fact]
+    public void AStandingTankPutBeyondTheEdgeIsEasedBackToIt()
+    {
+        using var run = Level0();
+        var area = PlayArea.Instance!;
+        var tank = Tank.Instance!;
+        run.Host.Seconds(3f); // asleep
+        var body = tank.GetComponent<Ironarc.Platform.Physics.Body>()!;
+        body.Position = area.Object.Position + new Vector3(area.halfSize.X + 1.5f, tank.Object.Position.Y, 0f);
+        run.Host.Seconds(3f);
+        float past = MathF.Abs(tank.Object.Position.X - area.Object.Position.X) - area.halfSize.X;
+        Assert.True(past < 0.1f, $"still {past:0.00} units beyond the edge");
+    }
 }

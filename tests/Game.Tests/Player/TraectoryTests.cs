@@ -1,3 +1,4 @@
+using Ironarc.Platform.Physics;
 using System.Numerics;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
@@ -101,6 +102,79 @@ public class TraectoryHitTests
         Assert.InRange(n, 29, 32);
         Assert.Equal(201, arc.ballsParent.ChildCount);
         for (int i = 1; i < 201; i++) Assert.Equal(i < n, arc.ballsParent.GetChild(i).ActiveSelf);
+    }
+
+    [Fact]
+    public void AStandingArcFollowsAWallSlidIntoItAndAWallTakenOffTheRays()
+    {
+        using var s = ShotScene.Load(c =>
+        {
+            c.Ground = false; c.TankKinematic = true; c.TankPosition = new Vector3(0f, 50f, 0f);
+            c.Box("Wall", new Vector3(0f, 50f, 100f), new Vector3(10f, 10f, 0.2f)); // the arc passes below it
+        });
+        var wall = s["Wall"];
+        var muzzle = s.Tank.bulletPoint!;
+        var arc = s.Arc;
+        s.Tank.StartGame();
+        s.Step();
+        s.Step();
+        Assert.Equal(200, arc.pointsPos.Count);
+
+        wall.Position = muzzle.Position + new Vector3(0f, 0f, 10.6f);
+        s.Step();
+        s.Step();
+        Assert.InRange(arc.pointsPos.Count, 9, 12);
+        Near.Equal(muzzle.Position.Z + 10.5f, arc.endPoint.Z, 0.05f, "ends on the wall slid in");
+        Assert.Equal(arc.endPoint, arc.endArea!.Position);
+
+        wall.Layer = Layers.IgnoreRaycast;
+        s.Step();
+        Assert.Equal(200, arc.pointsPos.Count);
+    }
+
+    // Shipped level, in play: the arc swept round the tank ends exactly where a ray cast every
+    // segment ends it (the arc skips the rays of stretches that no collider's box reaches).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheArcEndsWhereARayEverySegmentEndsIt(int level)
+    {
+        var store = new Ironarc.Platform.Storage.MemoryStore();
+        store.SetInt("level", level);
+        using var run = new Run(store, levels: Ironarc.Game.Content.GameScene.ShippedLevels);
+        run.Host.Seconds(1f);
+        var tank = Tank.Instance!;
+        var arc = tank.GetComponent<Traectory>()!;
+        arc.Show();
+        int ended = 0;
+        for (int yaw = 0; yaw < 360; yaw += 15)
+            foreach (float pitch in new[] { 5f, -2f, -10f, -25f })
+            {
+                tank.turret!.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+                tank.gun!.LocalRotation = MathX.Euler(pitch, 0f, 0f);
+                run.Host.Step();
+                var (points, end) = EverySegment(run.Engine.Physics, arc.pointsPos[0], arc.pointsDir[0]);
+                Assert.Equal(points, arc.pointsPos.Count);
+                if (end is { } e)
+                {
+                    Assert.Equal(e, arc.endPoint);
+                    ended++;
+                }
+            }
+        Assert.True(ended > 10, $"only {ended} arcs met anything: the sweep tests little");
+    }
+
+    private static (int Points, Vector3? End) EverySegment(PhysicsWorld physics, Vector3 p, Vector3 d)
+    {
+        var bend = new Vector3(0f, -Traectory.Decline, 0f);
+        for (int n = 1; n < Traectory.MaxPoints; n++)
+        {
+            var next = d + bend;
+            if (physics.Raycast(p, next, 1f, out var hit)) return (n, hit.Point);
+            p += d;
+            d = next;
+        }
+        return (Traectory.MaxPoints, null);
     }
 
     [Fact]

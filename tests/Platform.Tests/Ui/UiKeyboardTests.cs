@@ -119,4 +119,19 @@ public class UiKeyboardTests
         Tap(host, Key.Back);
         Assert.Empty(s.Clicks);
     }
+    [Fact]
+    public void AFocusedButtonThatGetsCoveredLosesTheFocusAndEnterPressesTheMainOne()
+    {
+        var (s, host) = Load();
+        using var _ = host;
+        Tap(host, Key.Down);
+        Tap(host, Key.Down);
+        Assert.True(s.Shop.IsFocused);
+        s.Modal.GetComponent<UiRect>()!.AnchoredPosition = Vector2.Zero; // the cover slides over the shop button
+        host.Step();
+        Assert.False(s.Shop.IsFocused, "a button under a cover keeps the focus");
+        Assert.DoesNotContain(s.Shop, host.Engine.UiKeys.Reachable);
+        Tap(host, Key.Enter);
+        Assert.Equal(new[] { "play" }, s.Clicks);
+    }
 }
