@@ -1,3 +1,5 @@
+using Ironarc.Platform.Geometry;
+
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>Every view the static merge does not hold (moving models, overlays), into the camera's batches each frame.</summary>
@@ -39,7 +41,7 @@ internal sealed class DynamicMeshPass : IRenderPass
         var centre = world.Translation;
         float r = DiscRadius * sx;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation) * r;
-        var up = Vector3.Transform(Vector3.UnitY, cameraRotation) * r;
+        var up = Vector3.Transform(MathX.WorldUp, cameraRotation) * r;
         // Wound like the ball's faces: the edges' cross product points out of the ball, at the camera.
         if (Vector3.Dot(Vector3.Cross(right, up), cameraPosition - centre) < 0f) up = -up;
         Span<Vector3> ring = stackalloc Vector3[DiscCorners];

@@ -33,7 +33,7 @@ public sealed class DrawCullingTests
     [InlineData(200f)]
     public void ATurnedCameraSeesWhatItFacesAndNotWhatIsBehindIt(float yawDegrees)
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(MathX.WorldUp, yawDegrees * MathX.Deg2Rad);
         var toCamera = Quaternion.Conjugate(turn);
         var ahead = Eye + Vector3.Transform(Vector3.UnitZ, turn) * 40f;
         var behind = Eye - Vector3.Transform(Vector3.UnitZ, turn) * 40f;
