@@ -98,21 +98,27 @@ public sealed partial class PhysicsWorld
         if (force || b.Locked != o.Locked)
         {
             Stir();
-            o.Locked = b.Locked;
-            var locked = b.Locked & LockedAxes.AllRotation;
-            o.FreeRotation = new Vector3(
-                (locked & LockedAxes.RotationX) != 0 ? 0f : 1f,
-                (locked & LockedAxes.RotationY) != 0 ? 0f : 1f,
-                (locked & LockedAxes.RotationZ) != 0 ? 0f : 1f);
-            // A body that cannot turn at all is locked inside the solver. A body locked on some axes
-            // only is solved as a free body and held to its free axes after every substep (see
-            // KeepToFreeAxes): a lock inside the solver strips the turning terms from the contacts, so
-            // a body resting on its face puts its whole weight, and so all its friction, on one
-            // corner, and then spins about that corner and slides on instead of coming to rest.
-            o.PartlyLocked = locked != LockedAxes.None && locked != LockedAxes.AllRotation;
-            jb.AllowedMotion = locked == LockedAxes.AllRotation ? MotionAxes.Linear : MotionAxes.All;
-            if (o.PartlyLocked) jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() * o.FreeRotation).ToJ();
+            ApplyLocks(o, b);
         }
         if (massDirty) UpdateMass(o);
+    }
+
+    private static void ApplyLocks(PhysicsOwner o, Body b)
+    {
+        var jb = o.JBody;
+        o.Locked = b.Locked;
+        var locked = b.Locked & LockedAxes.AllRotation;
+        o.FreeRotation = new Vector3(
+            (locked & LockedAxes.RotationX) != 0 ? 0f : 1f,
+            (locked & LockedAxes.RotationY) != 0 ? 0f : 1f,
+            (locked & LockedAxes.RotationZ) != 0 ? 0f : 1f);
+        // A body that cannot turn at all is locked inside the solver. A body locked on some axes
+        // only is solved as a free body and held to its free axes after every substep (see
+        // KeepToFreeAxes): a lock inside the solver strips the turning terms from the contacts, so
+        // a body resting on its face puts its whole weight, and so all its friction, on one
+        // corner, and then spins about that corner and slides on instead of coming to rest.
+        o.PartlyLocked = locked != LockedAxes.None && locked != LockedAxes.AllRotation;
+        jb.AllowedMotion = locked == LockedAxes.AllRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (o.PartlyLocked) jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() * o.FreeRotation).ToJ();
     }
 }
