@@ -41,7 +41,7 @@ internal static class CommandLine
           --frames N          run N frames, then exit
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
-          --bench             draw a fixed number of frames at 1280x720 and print frame times
+          --bench             play a fixed number of frames (START pressed, the tank kept alive) and print frame times beside an empty frame's
           --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)

@@ -69,7 +69,7 @@ internal sealed class DesktopHost : IDisposable
         if (!Timed) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
+        int w = _options.Width, h = _options.Height;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -134,13 +134,18 @@ internal sealed class DesktopHost : IDisposable
     {
         var engine = frame.Engine;
         _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
-        int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
+        int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
         while (true)
         {
             // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose();
             if (closing && _options.ScreenshotPath is null) break;
+            if (_bench is { InBaseline: true })
+            {
+                _bench.EmptyFrame();
+                continue;
+            }
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -156,6 +161,7 @@ internal sealed class DesktopHost : IDisposable
                 _input!.Update(engine, width, height);
                 // F9: the designer's win button, for looking at the win panel without playing the level.
                 if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
+                _bench?.KeepPlaying();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }
@@ -218,10 +224,8 @@ internal sealed class DesktopHost : IDisposable
     private void Draw(Engine engine, int width, int height, bool last)
     {
         Raylib.BeginDrawing();
-        bool baseline = _bench is { InBaseline: true };
-        _renderer!.ClearOnly = baseline;
-        _renderer.Render(engine, width, height);
-        if (!baseline) _ui!.Draw(engine, width, height);
+        _renderer!.Render(engine, width, height);
+        _ui!.Draw(engine, width, height);
         _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);

@@ -7,8 +7,10 @@ using Raylib_cs;
 namespace Ironarc.Desktop;
 
 /// <summary>
-/// The figures of <c>--bench</c>: a baseline of frames that only clear the window, a warm-up, then
-/// measured frames whose time, draw calls and allocations it adds up and prints at the end.
+/// The figures of <c>--bench</c>: a baseline of empty raylib frames (begin, clear, end: no game, no
+/// interface), then the game in play (START pressed after the first frame, the tank kept alive), a
+/// warm-up and measured frames whose time, draw calls and allocations it adds up and prints at the
+/// end, with the game's frame over the empty one, a ratio that holds on a loaded machine too.
 /// </summary>
 internal sealed class RenderBench
 {
@@ -28,11 +30,37 @@ internal sealed class RenderBench
     /// <summary>How many skin pictures were rendered at start, and in how many milliseconds.</summary>
     public (int Count, double Milliseconds) SkinPictures { get; init; }
 
-    /// <summary>Frames the bench runs in all.</summary>
-    public static int TotalFrames => Baseline + Warmup + Measured;
+    /// <summary>Frames of the game the bench runs, after the empty ones.</summary>
+    public static int GameFrames => Warmup + Measured;
 
-    /// <summary>True while the window is only cleared, to measure the cost of an empty frame.</summary>
+    /// <summary>True while the bench draws empty frames, to measure what raylib alone costs here.</summary>
     public bool InBaseline => _frame < Baseline;
+
+    /// <summary>True once, after the first frame of the game: the time to press START.</summary>
+    public bool StartsPlay => _frame == Baseline + 1 && !_played;
+
+    private bool _played;
+
+    /// <summary>Presses START and keeps the tank alive for the rest of the run, so that play is measured, not the menu.</summary>
+    public void KeepPlaying()
+    {
+        if (StartsPlay)
+        {
+            _played = true;
+            Ironarc.Game.Ui.UIController.Instance?.OnMenuStart_Click();
+        }
+        if (_played) Ironarc.Game.Flow.StaticValues.hp = Ironarc.Game.Flow.StaticValues.maxHp;
+    }
+
+    /// <summary>One empty raylib frame, timed as a frame of the baseline.</summary>
+    public void EmptyFrame()
+    {
+        BeginFrame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        _baselineTimes[_frame++] = _clock.Elapsed.TotalMilliseconds;
+    }
 
     public void BeginFrame() => _clock.Restart();
 
@@ -47,7 +75,6 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
-        if (_frame <= Baseline) _baselineTimes[_frame - 1] = total;
         if (_frame == Baseline + Warmup) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_frame <= Baseline + Warmup) return;
         _frameTimes[_frame - Baseline - Warmup - 1] = total;
@@ -71,8 +98,11 @@ internal sealed class RenderBench
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Measured));
         Console.WriteLine("shadows: " + (renderer.Shadows == ShadowMode.Map ? "sun shadow map" : "ovals"));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", Median(sorted), P99(sorted), sorted[^1]));
-        Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
+        Console.WriteLine(string.Format(inv, "empty raylib frame (begin, clear, end) ms: median {0:0.00}  p99 {1:0.00}",
             Median(sortedBase), P99(sortedBase)));
+        Console.WriteLine(string.Format(inv, "play: {0}; frame over the empty frame: {1:0.00}x (aim on a boss level at 1280x720 with the shadow map: 3x or less)",
+            _played && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game } ? "in play" : "not in play (no START on this scene)",
+            Median(sorted) / Math.Max(1e-6, Median(sortedBase))));
         Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
             _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
