@@ -141,7 +141,7 @@ internal sealed class DesktopHost : IDisposable
             // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose();
             if (closing && _options.ScreenshotPath is null) break;
-            if (_bench is { InBaseline: true })
+            if (_bench is { WantsEmptyFrame: true })
             {
                 _bench.EmptyFrame();
                 continue;
