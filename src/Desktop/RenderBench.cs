@@ -24,7 +24,8 @@ internal sealed class RenderBench
     private long _drawCalls, _triangles, _uiPrimitives;
     private double _updateMs, _drawMs, _presentMs;
     private double _updatedAt, _drawnAt;
-    private long _allocatedAtStart;
+    private long _allocatedAtStart, _allocatedBefore;
+    private int _framesWithout;
     private int _frame, _empty;
     private bool _played;
 
@@ -71,7 +72,10 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
-        if (_frame == Warmup) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_frame == Warmup) _allocatedAtStart = allocated;
+        if (_frame > Warmup && allocated == _allocatedBefore) _framesWithout++;
+        _allocatedBefore = allocated;
         if (_frame <= Warmup) return;
         _frameTimes[_frame - Warmup - 1] = total;
         _updateMs += _updatedAt;
@@ -104,7 +108,7 @@ internal sealed class RenderBench
             _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
-        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
+        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0} ({1} of {2} frames with 0 B)", bytesPerFrame, _framesWithout, Measured));
         Console.WriteLine(string.Format(inv, "skin pictures at start: {0} rendered from the models in {1:0.0} ms", SkinPictures.Count, SkinPictures.Milliseconds));
     }
 
