@@ -26,6 +26,7 @@ internal sealed class RenderBench
     private double _updatedAt, _drawnAt;
     private long _allocatedAtStart, _allocatedBefore;
     private int _framesWithout;
+    private double _firstFrameAfterStart;
     private int _frame, _empty;
     private bool _played;
 
@@ -72,6 +73,7 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
+        if (_frame == 1) _firstFrameAfterStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (_frame == Warmup) _allocatedAtStart = allocated;
         if (_frame > Warmup && allocated == _allocatedBefore) _framesWithout++;
@@ -109,6 +111,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
         Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0} ({1} of {2} frames with 0 B)", bytesPerFrame, _framesWithout, Measured));
+        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen", _firstFrameAfterStart));
         Console.WriteLine(string.Format(inv, "skin pictures at start: {0} rendered from the models in {1:0.0} ms", SkinPictures.Count, SkinPictures.Milliseconds));
     }
 
