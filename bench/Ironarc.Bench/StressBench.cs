@@ -100,6 +100,7 @@ internal static class StressBench
         whole.Print("  whole frame");
         game.Print("  engine loop and game code (physics solver excluded)");
         physics.Print("  physics solver");
+        Console.WriteLine("  physics: " + engine.Physics.DescribeLastStep());
         return whole.Median;
     }
 
