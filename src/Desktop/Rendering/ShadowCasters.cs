@@ -19,8 +19,6 @@ internal sealed unsafe class ShadowCasters : IDisposable
         public int Start;
     }
 
-    private static readonly Dictionary<Vector3[], (Vector3 Centre, Vector3 Half)> s_bounds = new(ReferenceEqualityComparer.Instance);
-
     private readonly StaticGeometryPass _statics;
     private Slot[] _slots = new Slot[256];
     private int _count;
@@ -85,20 +83,8 @@ internal sealed unsafe class ShadowCasters : IDisposable
     /// <summary>Whether the box round a unit mesh placed by a world matrix reaches into the light's box.</summary>
     private static bool Inside(Vector3[] mesh, in Matrix4x4 world, in Matrix4x4 worldToLight)
     {
-        if (!s_bounds.TryGetValue(mesh, out var b)) s_bounds[mesh] = b = Bounds(mesh);
-        var centre = Vector3.Transform(b.Centre, world);
-        var half = new Vector3(
-            MathF.Abs(world.M11) * b.Half.X + MathF.Abs(world.M21) * b.Half.Y + MathF.Abs(world.M31) * b.Half.Z,
-            MathF.Abs(world.M12) * b.Half.X + MathF.Abs(world.M22) * b.Half.Y + MathF.Abs(world.M32) * b.Half.Z,
-            MathF.Abs(world.M13) * b.Half.X + MathF.Abs(world.M23) * b.Half.Y + MathF.Abs(world.M33) * b.Half.Z);
-        return ShadowMapPass.Covers(worldToLight, centre - half, centre + half);
-    }
-
-    private static (Vector3, Vector3) Bounds(Vector3[] mesh)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var p in mesh) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        return ((min + max) * 0.5f, (max - min) * 0.5f);
+        ShapeMeshes.WorldBox(mesh, world, out var min, out var max);
+        return ShadowMapPass.Covers(worldToLight, min, max);
     }
 
     private void Upload()
