@@ -47,7 +47,8 @@ internal sealed class RenderBench
             _played = true;
             Ironarc.Game.Ui.UIController.Instance?.OnMenuStart_Click();
         }
-        if (_played) Ironarc.Game.Flow.StaticValues.hp = Ironarc.Game.Flow.StaticValues.maxHp;
+        // Far above the maximum, so that a crowd's shells landing in one frame never end the run (the bar shows full).
+        if (_played) Ironarc.Game.Flow.StaticValues.hp = Ironarc.Game.Flow.StaticValues.maxHp * 1000f;
     }
 
     /// <summary>One empty raylib frame, timed.</summary>
