@@ -97,5 +97,5 @@ public static class DataFile
     /// left as it is").
     /// </summary>
     public static void Refused(ILog log, string what, string path, string reason, string outcome) =>
-        log.Error($"The {what} in {LogValue.Quote(path, LogValue.PathLength)} could not be used: {reason}; {outcome}.");
+        log.Error($"The {what} in {LogValue.Quote(path, LogValue.PathLength)} could not be read: {reason}; {outcome}.");
 }

@@ -86,7 +86,7 @@ public static class SafeFile
     /// </summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = FreshTempPathFor(path);
+        string temp = NextTempName.Value ?? FreshTempPathFor(path);
         bool made = false;
         try
         {
@@ -108,6 +108,9 @@ public static class SafeFile
             throw;
         }
     }
+
+    /// <summary>The temporary name the next atomic write uses instead of a fresh one: tests plant things there.</summary>
+    internal static readonly AsyncLocal<string?> NextTempName = new();
 
     /// <summary>Called between the flush and the rename of an atomic write: tests cut a write off here.</summary>
     internal static readonly AsyncLocal<Action<string>?> BeforeRename = new();
