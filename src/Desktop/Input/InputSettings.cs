@@ -97,9 +97,13 @@ internal sealed class InputSettings
         foreach (var member in root.EnumerateObject())
         {
             int binding = Array.FindIndex(Bindings, b => b.Name == member.Name);
-            if (binding >= 0) ReadBinding(s, Bindings[binding].Name, Bindings[binding].Set, member.Value, file, log);
+            if (binding >= 0)
+            {
+                fault = ReadBinding(s, Bindings[binding].Name, Bindings[binding].Set, member.Value, file, log);
+                if (fault is not null) return null;
+            }
             else if (Array.IndexOf(NumberFields, member.Name) < 0)
-                log.Warn($"{file}: the field {LogValue.Quote(member.Name)} is not one of this file's ({string.Join(", ", Bindings.Select(b => b.Name).Concat(NumberFields))}); it is ignored.");
+                log.Warn($"{file}: the field {Q(member.Name)} is not one of this file's ({string.Join(", ", Bindings.Select(b => b.Name).Concat(NumberFields))}); it is ignored.");
         }
         if (!Number(root, "moveTravel", 0.01f, 1f, ref s.MoveTravel, ref fault) || !Number(root, "aimTravel", 0.01f, 1f, ref s.AimTravel, ref fault) ||
             !Number(root, "aimRangeSpeed", 0.01f, 5f, ref s.AimRangeSpeed, ref fault) || !Number(root, "gamepadDeadZone", 0f, 0.9f, ref s.GamepadDeadZone, ref fault))
@@ -107,20 +111,25 @@ internal sealed class InputSettings
         return s;
     }
 
-    private static void ReadBinding(InputSettings s, string name, Action<InputSettings, KeyboardKey[]> set, JsonElement node, string file, ILog log)
+    private static string Q(string text) => LogValue.Quote(text, LogValue.SettingLength, '\'');
+
+    /// <summary>Reads one binding: a key name or a list of them. A name that is no real key is one line; a value of another kind refuses the file.</summary>
+    private static string? ReadBinding(InputSettings s, string name, Action<InputSettings, KeyboardKey[]> set, JsonElement node, string file, ILog log)
     {
         var keys = new List<KeyboardKey>();
         var items = node.ValueKind == JsonValueKind.Array ? node.EnumerateArray().ToArray() : new[] { node };
         foreach (var item in items)
         {
-            string text = item.ValueKind == JsonValueKind.String ? item.GetString()! : item.GetRawText();
-            if (item.ValueKind == JsonValueKind.String && KeyNames.TryGetValue(text, out var key) && Array.IndexOf(Reserved, key) < 0)
-                keys.Add(key);
+            if (item.ValueKind != JsonValueKind.String)
+                return $"{Q(name)} holds {Q(item.GetRawText())}, not a key name or a list of key names";
+            string text = item.GetString()!;
+            if (KeyNames.TryGetValue(text, out var key) && Array.IndexOf(Reserved, key) < 0) keys.Add(key);
             else
-                log.Warn($"{file}: {LogValue.Quote(name)} names the key {LogValue.Quote(text)}, which cannot be bound " +
+                log.Warn($"{file}: {Q(name)} names the key {Q(text)}, which cannot be bound " +
                          "(one key a string, by its name, such as \"Space\" or \"W\"); it is left out.");
         }
         if (keys.Count > 0) set(s, keys.ToArray());
+        return null;
     }
 
     /// <summary>Reads an optional number field into <paramref name="value"/>, clamped to its range; false with the reason when it is not a finite number.</summary>
@@ -129,7 +138,7 @@ internal sealed class InputSettings
         if (!root.TryGetProperty(name, out var v)) return true;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
         {
-            fault = $"{LogValue.Quote(name)} is {LogValue.Quote(v.GetRawText())}, not a number";
+            fault = $"{Q(name)} is {Q(v.GetRawText())}, not a number";
             return false;
         }
         value = Math.Clamp(f, min, max);
