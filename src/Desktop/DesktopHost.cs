@@ -250,7 +250,9 @@ internal sealed class DesktopHost : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, path)) OutputFailed("screenshot", path, "the picture could not be written");
+            var png = ScreenPicture.Png(image);
+            if (png is null) OutputFailed("screenshot", path, "the picture could not be encoded");
+            else File.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
