@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Flow;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Content;
@@ -314,7 +315,7 @@ public static class LevelLoader
         {
             var s = String(obj, name, path);
             if (System.Array.IndexOf(allowed, s) < 0)
-                throw Fault(path, $"unknown value \"{s}\" (expected one of {string.Join(", ", allowed)})");
+                throw Fault(path, $"unknown value {LogValue.Quote(s)} (expected one of {string.Join(", ", allowed)})");
             return s;
         }
 

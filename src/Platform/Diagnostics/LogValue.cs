@@ -29,6 +29,14 @@ public static class LogValue
         return sb.ToString();
     }
 
+    /// <summary>The same escapes and cut without the quotes, for a name set into a sentence (a field's path).</summary>
+    public static string Escape(string value, int maxChars = PathLength)
+    {
+        string quoted = Quote(value, maxChars, '\0');
+        int close = quoted.IndexOf('\0', 1);
+        return quoted[1..close] + quoted[(close + 1)..];
+    }
+
     private static void Escape(StringBuilder sb, char c, char quote)
     {
         if (c == quote)

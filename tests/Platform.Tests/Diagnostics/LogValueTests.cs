@@ -22,4 +22,10 @@ public class LogValueTests
         Assert.True(line.Length < 60, line);
         Assert.EndsWith("(900000 chars)", line);
     }
+
+    [Theory]
+    [InlineData("enemies[0].health", "enemies[0].health")]
+    [InlineData("a\nb", "a\\nb")]
+    [InlineData("it's", "it's")]
+    public void ANameIsEscapedWithoutQuotes(string value, string shown) => Assert.Equal(shown, LogValue.Escape(value));
 }
