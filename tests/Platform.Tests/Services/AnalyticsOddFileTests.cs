@@ -92,4 +92,28 @@ public class AnalyticsOddFileTests
         a.ProgressionEvent(ProgressionStatus.Start, "4");
         Assert.Equal(mended + JsonLinesAnalytics.Line(At, "start", "4"), File.ReadAllText(path));
     }
+
+    [Fact]
+    public void AFullDiskInTheMiddleOfALineLeavesNoPartOfItInTheFile()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        string path = dir.File(JsonLinesAnalytics.FileName);
+        // A file size limit of 1024 bytes (two blocks) is a disk that fills up 20 bytes into the next line.
+        string before = string.Concat(Enumerable.Repeat("{\"pad\":\"" + new string('x', 39) + "\"}\n", 20)) + "{ }\n";
+        File.WriteAllText(path, before);
+        Assert.Equal(1004, new FileInfo(path).Length);
+
+        string dll = Path.Combine(AppContext.BaseDirectory, "Ironarc.StoreKillWriter.dll");
+        var info = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-c", "ulimit -f 2 && exec \"$0\" \"$@\"", "dotnet", "exec", dll, "analytics", dir.Path, "7" }) info.ArgumentList.Add(a);
+        // The runtime's double-mapped code memory is a file too: without it the runtime starts under the limit.
+        info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        using var writer = Process.Start(info)!;
+        string output = writer.StandardOutput.ReadToEnd() + writer.StandardError.ReadToEnd();
+        Assert.True(writer.WaitForExit(60_000), "the writer did not finish");
+        Assert.True(writer.ExitCode == 0, $"exit {writer.ExitCode}: {output}");
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Contains("could not write", output);
+    }
 }
