@@ -36,6 +36,12 @@ public static class DataFolder
         return folders;
     }
 
+    /// <summary>
+    /// Where the three folders are, without making them, moving anything or writing a line (for a
+    /// log file that must be placed before the log can speak); <see cref="Open"/> prepares them.
+    /// </summary>
+    public static GameFolders Find(string? overrideDir) => Locate(overrideDir, Environment.GetEnvironmentVariable);
+
     /// <summary>The data folder alone (made when missing); see <see cref="Open"/> for all three.</summary>
     public static string Resolve(string? overrideDir) => Resolve(overrideDir, Environment.GetEnvironmentVariable);
 
@@ -82,15 +88,23 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Makes <paramref name="folder"/> (and missing parents) readable by its owner alone. A
+    /// Makes <paramref name="folder"/> and each missing folder above it (<c>~/.local/share</c> on a
+    /// fresh account) readable by its owner alone; folders that exist are left as they are. A
     /// failure is not reported here, but by the first write into it.
     /// </summary>
     public static void CreateOwnerOnly(string folder)
     {
         try
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, FolderMode0700);
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+                return;
+            }
+            var missing = new Stack<string>();
+            for (string? dir = Path.GetFullPath(folder); !string.IsNullOrEmpty(dir) && !Directory.Exists(dir); dir = Path.GetDirectoryName(dir))
+                missing.Push(dir);
+            while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), FolderMode0700);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
     }

@@ -113,7 +113,8 @@ public class PlantedFileTests
         var log = new MemoryLog();
         var folders = DataFolder.Open(null, log, v => env.GetValueOrDefault(v));
         Assert.Empty(log.Lines);
-        foreach (var dir in new[] { folders.Config, folders.Data, folders.State })
+        // The folders and the base folders made for them (~/.config, ~/.local, ~/.local/share...).
+        foreach (var dir in new[] { folders.Config, folders.Data, folders.State, Path.GetDirectoryName(folders.Config)!, Path.GetDirectoryName(folders.Data)!, Path.GetDirectoryName(folders.State)!, Path.Combine(home.Path, ".local") })
         {
             Assert.StartsWith(home.Path, dir);
             Assert.Equal(DataFolder.FolderMode0700, File.GetUnixFileMode(dir));
