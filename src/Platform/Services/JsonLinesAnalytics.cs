@@ -67,15 +67,15 @@ public sealed class JsonLinesAnalytics : IAnalytics
     /// <summary>
     /// A write cut off by a full disk or a kill can leave a last line without its line break; the
     /// next event would be glued onto it. That torn line is dropped (one log line says so). Only a
-    /// small regular file is looked at: anything else in the file's place is the append's to refuse.
+    /// regular file is opened (never through a link, never waiting on a pipe): anything else in the
+    /// file's place is the append's to refuse.
     /// </summary>
     public void MendTornLine()
     {
         try
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists || info.LinkTarget is not null || info.Length == 0) return;
-            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            using var file = SafeFile.OpenRegularForUpdate(FilePath);
+            if (file is null) return;
             long length = file.Length;
             if (length == 0) return;
             file.Position = length - 1;

@@ -152,6 +152,23 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Opens the regular file at <paramref name="path"/> to read and change it in place, or null when
+    /// anything else is there (nothing, a link, a pipe, a device, a folder): such a thing is never
+    /// opened through, nor waited on.
+    /// </summary>
+    public static FileStream? OpenRegularForUpdate(string path)
+    {
+        if (UnixFile.Supported)
+        {
+            var handle = UnixFile.OpenRegularForUpdate(path, out _, out _);
+            return handle is null ? null : new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
+        }
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null || info.Length == 0) return null;
+        return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    /// <summary>
     /// Appends <paramref name="bytes"/> to the file at <paramref name="path"/> (created readable by
     /// its owner alone), whole or not at all. A link, a pipe, a device or a folder at the name is
     /// refused without waiting and without writing through it. Returns null, or why nothing was written.

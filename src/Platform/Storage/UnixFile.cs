@@ -9,7 +9,7 @@ namespace Ironarc.Platform.Storage;
 /// </summary>
 internal static class UnixFile
 {
-    private const int OWronly = 0x1, OCreat = 0x40, OAppend = 0x400, ONonblock = 0x800, OCloexec = 0x80000;
+    private const int ORdwr = 0x2, OWronly = 0x1, OCreat = 0x40, OAppend = 0x400, ONonblock = 0x800, OCloexec = 0x80000;
     private const int ELoop = 40, ENxio = 6, EIsdir = 21;
     private const uint SIfmt = 0xF000, SIfreg = 0x8000, SIfdir = 0x4000, SIfifo = 0x1000, SIfchr = 0x2000, SIfblk = 0x6000;
 
@@ -43,17 +43,7 @@ internal static class UnixFile
     public static string? AppendWhole(string path, byte[] bytes)
     {
         int fd = Open(path, OWronly | OCreat | OAppend | ONofollow | ONonblock | OCloexec, 0x180);
-        if (fd < 0)
-        {
-            int errno = Marshal.GetLastPInvokeError();
-            return errno switch
-            {
-                ELoop => "it is a link, and the game does not write through links",
-                ENxio => "it is a pipe or a device, not a file",
-                EIsdir => "it is a folder, not a file",
-                _ => $"it could not be opened ({Marshal.GetPInvokeErrorMessage(errno)})",
-            };
-        }
+        if (fd < 0) return OpenFault(Marshal.GetLastPInvokeError());
         try
         {
             var stat = new byte[256];
@@ -68,6 +58,36 @@ internal static class UnixFile
             Close(fd);
         }
     }
+
+    /// <summary>
+    /// Opens the regular file at <paramref name="path"/> for reading and writing, never through a
+    /// link and never waiting on a pipe; null and the reason (<paramref name="missing"/> when nothing is there).
+    /// </summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle? OpenRegularForUpdate(string path, out string? fault, out bool missing)
+    {
+        missing = false;
+        int fd = Open(path, ORdwr | ONofollow | ONonblock | OCloexec, 0);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            missing = errno == 2; // ENOENT
+            fault = OpenFault(errno);
+            return null;
+        }
+        var stat = new byte[256];
+        fault = FStat(fd, stat) != 0 ? "it could not be examined" : KindFault(BitConverter.ToUInt32(stat, ModeOffset));
+        if (fault is null) return new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        Close(fd);
+        return null;
+    }
+
+    private static string OpenFault(int errno) => errno switch
+    {
+        ELoop => "it is a link, and the game does not write through links",
+        ENxio => "it is a pipe or a device, not a file",
+        EIsdir => "it is a folder, not a file",
+        _ => $"it could not be opened ({Marshal.GetPInvokeErrorMessage(errno)})",
+    };
 
     // struct stat: st_mode follows st_dev, st_ino and (on x64) st_nlink; st_size is at 48 on both.
     private static int ModeOffset => RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 16 : 24;
