@@ -113,9 +113,13 @@ public sealed class WindowTests
 
         var held = Path.Combine(ShotDir, "button-held.png");
         File.Delete(held);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "400", "--screenshot", held }, _ =>
+        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "900", "--screenshot", held }, _ =>
         {
             var window = WaitForWindow(xdotool!);
+            // The window is found as soon as it is made; a pointer moved before it is mapped and
+            // drawing never reaches the game (the press then lands at 0, 0), so wait as the other
+            // input tests do, with frames enough left after the wait.
+            Thread.Sleep(1000);
             // The start button: bottom centre, 90 of 1080 reference units above the bottom edge.
             Xdo(xdotool!, $"mousemove --window {window} 640 660");
             Thread.Sleep(100);
