@@ -26,6 +26,10 @@ internal sealed class DesktopOptions
     public Rendering.ShadowMode? Shadows { get; set; }
     /// <summary>How the simulated video network behaves (ready, slow, fail, none), as typed; checked by the host, which plays on without videos when it is unknown.</summary>
     public string? Ads { get; set; }
+    /// <summary>Where to write the replay of this run at exit.</summary>
+    public string? RecordPath { get; set; }
+    /// <summary>A replay to watch instead of playing.</summary>
+    public string? ReplayPath { get; set; }
 }
 
 /// <summary>Reads the command line; a bad option is an error with a clear message (exit code 2).</summary>
@@ -48,6 +52,9 @@ internal static class CommandLine
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
           --ads MODE          the simulated video network: ready, slow, fail or none
                               (default: 'network' in services.json in the data folder)
+          --record FILE       write a replay of this run to FILE at exit
+          --replay FILE       watch the replay in FILE (Space pauses, 1, 2 and 4 set the speed;
+                              nothing of it is saved)
           --help              show this text
 
         Keys: WASD drive, arrows aim (up farther), Space fire, Esc back or pause, Enter/Space/Tab in menus, R reload, T lose health, F9 win the level, F11 fullscreen.
@@ -118,6 +125,7 @@ internal static class CommandLine
             Apply(o, r);
             if (r.Error is not null) break;
         }
+        if (r.Error is null && o.RecordPath is not null && o.ReplayPath is not null) r.Error = "--record and --replay do not go together";
         result = r.Error;
         return o;
     }
@@ -148,6 +156,8 @@ internal static class CommandLine
                 else if (o.ScreenshotPath is not null) r.Error = ScreenshotFolderProblem(o.ScreenshotPath);
                 break;
             case "--layout": o.LayoutPath = r.Value(); break;
+            case "--record": o.RecordPath = r.Value(); break;
+            case "--replay": o.ReplayPath = r.Value(); break;
             case "--scene": SceneOption(o, r); break;
             case "--size": SizeOption(o, r); break;
             case "--shadows": ShadowsOption(o, r); break;
