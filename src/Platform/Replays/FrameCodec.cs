@@ -92,7 +92,12 @@ public sealed class FrameCodec
     private static float ReadTime(ByteReader r)
     {
         ulong v = r.Varint();
-        if (v == 1) return r.Float();
+        if (v == 1)
+        {
+            float t = r.Float();
+            if (!(t >= 0f && t <= 1000f)) throw new ReplayFormatException($"a frame time is out of range ({t})");
+            return t;
+        }
         if ((v & 1) != 0 || v >> 1 >= 10_000_000) throw new ReplayFormatException("a frame time is malformed");
         return (v >> 1) / 10000f;
     }
@@ -164,7 +169,12 @@ public sealed class FrameCodec
     private static float ReadCoordinate(ByteReader r, float prev)
     {
         ulong u = r.Varint();
-        if (u == 1) return r.Float();
+        if (u == 1)
+        {
+            float f = r.Float();
+            if (!float.IsFinite(f)) throw new ReplayFormatException("a finger's position is not a number");
+            return f;
+        }
         if ((u & 1) != 0) throw new ReplayFormatException("a finger's position is malformed");
         ulong zz = u >> 1;
         long delta = (long)(zz >> 1) ^ -(long)(zz & 1);

@@ -42,7 +42,12 @@ public sealed class Replay
         WriteHeader(w, header);
         w.Varint((ulong)frameCount);
         w.Bytes(frames);
-        var content = w.Written;
+        return Pack(w.Written);
+    }
+
+    /// <summary>The file around a content: the marker, the format, the content's length and hash, the content compressed.</summary>
+    public static byte[] Pack(ReadOnlySpan<byte> content)
+    {
         var packed = new byte[BrotliEncoder.GetMaxCompressedLength(content.Length)];
         if (!BrotliEncoder.TryCompress(content, packed, out int packedLength, quality: 6, window: 22))
             throw new InvalidOperationException("The replay could not be compressed.");

@@ -103,6 +103,10 @@ public class ReplayTests
         { "cut short", b => b[..(b.Length - 3)] },
         { "more than", b => { var c = (byte[])b.Clone(); c[19] = 0x7f; return c; } },
         { "does not match its hash", b => { var c = (byte[])b.Clone(); c[24] ^= 1; return c; } },
+        { "damaged", b => { var c = (byte[])b.Clone(); c[^5] ^= 0x5a; return c; } },
+        // Well packed, but a frame time no frame can have.
+        { "a frame time is out of range", b => { var r = new ReplayRecorder(Header()); r.Capture(new InputState(), float.NaN); return r.Encode(); } },
+        { "bytes follow its last frame", b => { var d = Replay.Decode(b); return Replay.Encode(d.Header, [0, 0, 0], 1); } },
     };
 
     [Theory]
