@@ -67,7 +67,8 @@ internal sealed class RunRecorder
         int level = StaticValues.level + 1;
         Header.WatchFrom = _levelStart;
         Header.EndHash = StateHash.Of(engine);
-        string name = string.Create(CultureInfo.InvariantCulture, $"level{level:000}-{DateTime.UtcNow:yyyyMMdd-HHmmss}{Replay.FileExtension}");
+        // Named by the time (so that names sort as the files were kept), the level and the frame.
+        string name = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-level{level:000}-frame{_recorder.FrameCount:0000000}{Replay.FileExtension}");
         string path = Path.Combine(_folder, name);
         try
         {
@@ -86,7 +87,7 @@ internal sealed class RunRecorder
     private void Prune()
     {
         var old = new DirectoryInfo(_folder).GetFiles("*" + Replay.FileExtension)
-            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).Skip(Kept);
+            .OrderByDescending(f => f.Name, StringComparer.Ordinal).Skip(Kept);
         foreach (var f in old) Ironarc.Platform.Storage.SafeFile.TryDelete(f.FullName);
     }
 
