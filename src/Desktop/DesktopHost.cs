@@ -108,12 +108,7 @@ internal sealed class DesktopHost : IDisposable
             Audio = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(_log),
         };
-        // A replay plays on its own copy of the recorded record, without videos or analytics: nothing of it is saved.
-        _videos = _scene.Replay is null ? DesktopVideos.Create(_options.Ads, DataDir, _log, services) : null;
-        IKeyValueStore store = _scene.Replay is { } replay ? Ironarc.Game.Replays.ReplaySetup.Store(replay) : new FileStore(DataDir, _log);
-        if (_scene.Replay is not null) _watch = new ReplayWatch(_scene.Replay, _log);
-        else if (_scene is { IsGame: true, Levels: { } levels } && store is FileStore file)
-            _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, file.Values), DataDir, _options.RecordPath, _log);
+        var store = OpenStore(services, seed);
         _engine = new Engine(_scene.Build, new EngineOptions
         {
             Seed = seed,
@@ -141,6 +136,29 @@ internal sealed class DesktopHost : IDisposable
             _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
         }
         return new HostFrame(_engine);
+    }
+
+    /// <summary>
+    /// The store and the outside services: a replay plays on its own copy of the recorded record with
+    /// the recorded video events, without analytics (nothing of it is saved); a game run keeps its
+    /// replay, the video SDK's events included.
+    /// </summary>
+    private IKeyValueStore OpenStore(EngineServices services, int seed)
+    {
+        if (_scene.Replay is { } replay)
+        {
+            var replayServices = Ironarc.Game.Replays.ReplaySetup.Services(replay, out var videos);
+            services.Ads = replayServices.Ads;
+            services.Keys = replayServices.Keys;
+            _watch = new ReplayWatch(replay, videos, _log);
+            return Ironarc.Game.Replays.ReplaySetup.Store(replay);
+        }
+        _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
+        var store = new FileStore(DataDir, _log);
+        if (_scene is not { IsGame: true, Levels: { } levels }) return store;
+        _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), DataDir, _options.RecordPath, _log);
+        if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
+        return store;
     }
 
     /// <summary>Runs frames until the window closes or the frames asked for are done; returns how many ran.</summary>

@@ -21,9 +21,12 @@ internal sealed class ReplayWatch
     private int _speed = 1;
     private bool _ended;
 
-    public ReplayWatch(Replay replay, ILog log)
+    private readonly ReplayVideoSdk _videos;
+
+    public ReplayWatch(Replay replay, ReplayVideoSdk videos, ILog log)
     {
         _replay = replay;
+        _videos = videos;
         _player = replay.Play();
         _log = log;
         log.Info($"Replaying {replay.FrameCount} frames (made by Ironarc {replay.Header.GameVersion}). Space pauses; 1, 2 and 4 set the speed.");
@@ -53,6 +56,7 @@ internal sealed class ReplayWatch
     {
         var engine = frame.Engine;
         _player.Next(engine.Input, out float frameTime, out var actions);
+        _videos.Before(_player.Frame - 1);
         ReplaySetup.Apply(engine, actions);
         frame.Run(frameTime);
     }

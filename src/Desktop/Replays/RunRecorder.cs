@@ -42,6 +42,9 @@ internal sealed class RunRecorder
 
     public ReplayHeader Header => _recorder.Header;
 
+    /// <summary>The video SDK the game is given: the host's, with what it tells the game kept in the replay.</summary>
+    public Ironarc.Platform.Services.IRewardedVideoSdk Watch(Ironarc.Platform.Services.IRewardedVideoSdk sdk) => new RecordingVideoSdk(sdk, _recorder);
+
     /// <summary>Something the host did that the next frame's replay must do too.</summary>
     public void Note(HostAction action) => _pending |= action;
 

@@ -15,13 +15,15 @@ public static class HeadlessReplay
         playedSeconds = 0;
         var table = ReplaySetup.Levels(replay, available, notes, out error);
         if (table is null) return null;
-        using var host = new HeadlessHost(ReplaySetup.Builder(replay, table), seed: replay.Header.Seed, store: ReplaySetup.Store(replay), rethrow: false);
+        var services = ReplaySetup.Services(replay, out var videos);
+        using var host = new HeadlessHost(ReplaySetup.Builder(replay, table), seed: replay.Header.Seed, store: ReplaySetup.Store(replay), services: services, rethrow: false);
         var clock = Stopwatch.StartNew();
         host.Load();
         var player = replay.Play();
         while (player.Next(host.Input, out float frameTime, out var actions))
         {
             playedSeconds += frameTime;
+            videos.Before(player.Frame - 1);
             ReplaySetup.Apply(host.Engine, actions);
             host.Step(frameTime);
         }

@@ -1,6 +1,7 @@
 using Ironarc.Game.Content;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Replays;
+using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Replays;
@@ -56,8 +57,6 @@ public static class ReplaySetup
             notes.Add($"This replay was made by Ironarc {h.GameVersion}; this is {GameVersion.Current}: it plays anyway and may part from the recorded run.");
         if (changed.Count > 0)
             notes.Add($"The level files {string.Join(", ", changed.Take(5))}{(changed.Count > 5 ? " and more" : "")} changed since this replay was made: it plays anyway and may part from the recorded run.");
-        if (h.VideosSeen)
-            notes.Add("Rewarded videos reached the game during the recorded run; a replay plays without them and may part from the run after the first.");
         return table;
     }
 
@@ -67,6 +66,16 @@ public static class ReplaySetup
         var store = new MemoryStore();
         foreach (var (k, v) in replay.Header.Store) store.SetInt(k, v);
         return store;
+    }
+
+    /// <summary>
+    /// The services of a replay: the recorded video events in place of the network (with keys of the
+    /// right shape, so the game starts its videos as it did), no analytics, no attribution.
+    /// </summary>
+    public static EngineServices Services(Replay replay, out ReplayVideoSdk videos)
+    {
+        videos = new ReplayVideoSdk(replay.Header.Videos);
+        return new EngineServices { Ads = videos, Keys = ServiceSettings.FreshKeys("the replay") };
     }
 
     /// <summary>The scene builder of the replayed run.</summary>

@@ -123,6 +123,7 @@ public sealed class Replay
         w.SignedVarint(h.WatchFrom);
         w.Byte((byte)((h.EndHash is null ? 0 : 1) | (h.VideosSeen ? 2 : 0)));
         if (h.EndHash is { } end) w.UInt64(end);
+        h.Videos.Write(w);
     }
 
     private static ReplayHeader ReadHeader(ByteReader r)
@@ -144,6 +145,7 @@ public sealed class Replay
         if (flags > 3) throw new ReplayFormatException($"its header is malformed (flags {flags})");
         if ((flags & 1) != 0) h.EndHash = r.UInt64();
         h.VideosSeen = (flags & 2) != 0;
+        h.Videos = VideoLog.Read(r);
         return h;
     }
 

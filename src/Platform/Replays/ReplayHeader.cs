@@ -17,6 +17,8 @@ public sealed class ReplayHeader
     public int WatchFrom { get; set; }
     /// <summary>The state hash the run ended with, when the recorder knew it.</summary>
     public ulong? EndHash { get; set; }
-    /// <summary>True when the rewarded-video network reached the game during the run (a replay runs without it).</summary>
+    /// <summary>True when a rewarded video was on screen during the run (a replay does not show it, but gives the game its events).</summary>
     public bool VideosSeen { get; set; }
+    /// <summary>What the video SDK told the game during the run.</summary>
+    public VideoLog Videos { get; set; } = new();
 }
