@@ -54,16 +54,20 @@ internal sealed class DesktopHost : IDisposable
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
     public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
 
-    public string DataDir { get; private set; } = "";
+    /// <summary>Where the settings, the progress and the log live (see <see cref="GameFolders"/>).</summary>
+    public GameFolders Folders { get; private set; } = GameFolders.InOne(".");
+
+    /// <summary>Set when the picture or the layout asked for could not be written: the run then exits 1.</summary>
+    private bool _outputFailed;
 
     public int Run()
     {
-        DataDir = DataFolder.Resolve(_options.DataDir);
+        Folders = DataFolder.Open(_options.DataDir, _log);
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
         int frames = Loop(frame);
         Close(frames);
-        return 0;
+        return _outputFailed ? 1 : 0;
     }
 
     private bool Timed => _options.Bench || _options.Frames is not null;
@@ -125,7 +129,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
+        _input = new DesktopInput(InputSettings.Load(Folders.ConfigFile(InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
@@ -153,10 +157,10 @@ internal sealed class DesktopHost : IDisposable
             _watch = new ReplayWatch(replay, videos, _log);
             return Ironarc.Game.Replays.ReplaySetup.Store(replay);
         }
-        _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
-        var store = new FileStore(DataDir, _log);
+        _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
+        var store = new FileStore(Folders.Data, _log);
         if (_scene is not { IsGame: true, Levels: { } levels }) return store;
-        _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), DataDir, _options.RecordPath, _log);
+        _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
         if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
         return store;
     }
@@ -282,7 +286,7 @@ internal sealed class DesktopHost : IDisposable
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (_watch is { Ended: false }) Raylib.DrawText(_watch.Label, 12, height - 30, 20, Color.White);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);
+        if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, engine, width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);
@@ -300,10 +304,38 @@ internal sealed class DesktopHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!Raylib.ExportImage(image, path)) _log.Error("Could not write the screenshot to " + path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var png = ScreenPicture.Png(image);
+            if (png is null) OutputFailed("screenshot", path, "the picture could not be encoded");
+            else File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            OutputFailed("screenshot", path, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Layout(string path, Engine engine, int width, int height)
+    {
+        try { LayoutReport.Write(path, LayoutReport.Collect(engine, width, height), width, height); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            OutputFailed("layout", path, e.Message);
+        }
+    }
+
+    /// <summary>One line for a picture or layout that could not be written; the run ends with exit code 1.</summary>
+    private void OutputFailed(string what, string path, string reason)
+    {
+        _log.Error($"Could not write the {what} to {LogValue.Quote(path, LogValue.PathLength)} ({reason}).");
+        _outputFailed = true;
     }
 
     private static string? FontPath()

@@ -75,7 +75,7 @@ internal sealed class RunRecorder
         string path = Path.Combine(_folder, name);
         try
         {
-            Directory.CreateDirectory(_folder);
+            Ironarc.Platform.Storage.DataFolder.CreateOwnerOnly(_folder);
             _recorder.Save(path);
             _log.Info($"Replay of level {level} kept in {path} (send this file with a bug report).");
             Prune();
