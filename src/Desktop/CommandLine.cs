@@ -178,6 +178,8 @@ internal static class CommandLine
             if (r.Error is not null) break;
         }
         if (r.Error is null && o.RecordPath is not null && o.ReplayPath is not null) r.Error = "--record and --replay do not go together";
+        // The bench presses START and holds the health itself: a record of its run could not replay.
+        if (r.Error is null && o.Bench && o.RecordPath is not null) r.Error = "--record and --bench do not go together";
         result = r.Error;
         return o;
     }
