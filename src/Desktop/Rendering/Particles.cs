@@ -69,9 +69,14 @@ internal static class Particles
     public const float MuzzleFlashSeconds = 0.05f;
     private const int MuzzleCore = 3;
 
+    /// <summary>Whether particle <paramref name="i"/> of an effect is smoke (dark, drifting past the fire) rather than fire.</summary>
+    public static bool IsSmoke(EffectKind kind, int i) => kind == EffectKind.Explosion && i % 4 == 0 && i != Count(kind) - 1;
+
     /// <summary>
     /// A flash of light, then fireballs thrown out that glow while hot and then show their shape
-    /// in the light as they cool to the tint, with dark smoke among them, all falling back.
+    /// in the light as they cool to the tint, with dark smoke among them, all falling back. The
+    /// fire (flash and fireballs, whole) stays within <paramref name="scale"/> units of the burst
+    /// point, so a burst never looks larger than what it reaches; only the smoke drifts beyond.
     /// </summary>
     private static ParticleSample Explosion(int seed, int i, float t, float life, float scale, Rgba tint)
     {
@@ -79,22 +84,27 @@ internal static class Particles
         {
             if (t > BurstFlashSeconds) return default;
             float k = t / BurstFlashSeconds;
-            return new ParticleSample(new Vector3(0f, 0.5f * scale, 0f), scale * (1.4f + 2.2f * k),
+            // Centre 0.35 up, at most 1.3 wide: its top reaches 1 scale.
+            return new ParticleSample(new Vector3(0f, 0.35f * scale, 0f), scale * (0.7f + 0.6f * k),
                 new Rgba(255, 248, 220).WithAlpha((byte)(255 * (1f - k * k))), true);
         }
         var dir = Direction(seed, i, 0.25f);
-        float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
-        float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
-        var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
-        if (i % 4 == 0)
+        if (IsSmoke(EffectKind.Explosion, i))
         {
-            // Smoke: rises a little, swells, darkens.
-            p += new Vector3(0f, 1.2f * t * scale, 0f);
-            float puff = scale * (0.35f + 0.5f * Rand(seed, i, 3)) * (0.6f + life);
+            // Smoke: thrown out, rises a little, swells, darkens.
+            float drift = scale * (0.5f + 0.6f * Rand(seed, i, 2)) * (1f - MathF.Exp(-3f * t));
+            var ps = dir * drift + new Vector3(0f, 0.9f * t * scale, 0f);
+            float puff = scale * (0.3f + 0.35f * Rand(seed, i, 3)) * (0.6f + life);
             var smoke = Rgba.Lerp(new Rgba(96, 88, 82), new Rgba(58, 58, 60), life);
-            return new ParticleSample(p, puff, smoke.WithAlpha((byte)(230 * (1f - life * life))), false);
+            return new ParticleSample(ps, puff, smoke.WithAlpha((byte)(230 * (1f - life * life))), false);
         }
-        float size = scale * (0.45f + 0.45f * Rand(seed, i, 3)) * (1f - life * 0.7f);
+        // A fireball at most half a scale wide whose centre never strays past three quarters of it.
+        float size = scale * (0.25f + 0.25f * Rand(seed, i, 3)) * (1f - life * 0.7f);
+        float reach = scale - size * 0.5f;
+        float travel = reach * (0.45f + 0.55f * Rand(seed, i, 2)) * (1f - MathF.Exp(-4f * t));
+        var p = dir * travel + new Vector3(0f, -0.8f * t * t * scale, 0f);
+        float length = p.Length();
+        if (length > reach) p *= reach / length;
         var hot = Rgba.Lerp(new Rgba(255, 236, 150), tint, MathF.Min(1f, life * 2.5f));
         return new ParticleSample(p, size, hot.WithAlpha((byte)(255 * (1f - life * life))), life < 0.18f);
     }

@@ -54,6 +54,8 @@ internal sealed class SceneRenderer : IDisposable
             new ParticlePass(),
             new TrailPass(),
             new WorldCanvasPass(WorldCanvases),
+            // Markers over the whole view: the landing ring.
+            new GroundRingPass(),
         };
     }
 
@@ -203,6 +205,9 @@ internal sealed class SceneRenderer : IDisposable
         // See-through solids keep culling, so only their near faces show (quads are two-sided already).
         _view.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var pass in _passes) pass.DrawOnTop(_view);
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 

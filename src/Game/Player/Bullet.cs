@@ -61,7 +61,6 @@ public sealed class Bullet : Component
         Vector3 a = Object.Position;
         Vector3 da = direction;
         float timer = FlightTime;
-        var bend = new Vector3(0f, -declineSize, 0f);
         var lookBend = new Vector3(0f, -5f * declineSize, 0f);
 
         while (true)
@@ -71,10 +70,9 @@ public sealed class Bullet : Component
                 Impact();
                 yield break;
             }
-            // The segment runs along da and only then bends: vertex k is the predictor's point k,
-            // so the shell bursts where the arc's end marker showed.
-            Vector3 d = da + bend;
-            Vector3 b = a + da;
+            // The predictor's step: vertex k is the predictor's point k, so the shell bursts where
+            // the arc's end marker showed.
+            BallisticPath.Step(a, da, declineSize, out var b, out var d);
             float length = Vector3.Distance(a, b);
             float t = 0f;
             while (t < 1f)
