@@ -75,15 +75,34 @@ public static class EnemyTemplates
         if (Drives(data.Kind)) Drive(root, data.Torque ?? DefaultTorque(data.Kind));
         if ((data.Fires ?? HasGun(data.Kind)) && root.Find("Gun") is { } gun)
         {
-            root.Add<ShootEnemy>(s =>
+            var shooter = root.Add<ShootEnemy>(s =>
             {
                 s.rotateObj = gun;
                 s.bulletPoint = gun.Find("Muzzle");
                 s.damage = data.Damage ?? DefaultDamage;
                 s.bullet = Shell();
             });
+            if (shooter.bulletPoint is { } muzzle) Telegraph(root, shooter, muzzle);
         }
         return root;
+    }
+
+    /// <summary>The red line and the glint that show a gunner's aim, under its muzzle, on the default layer.</summary>
+    internal static void Telegraph(SceneObject gunner, ShootEnemy shooter, SceneObject muzzle)
+    {
+        var laser = new SceneObject("Aim Laser", muzzle) { Layer = Layers.Default };
+        var line = laser.Add<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Box; m.Size = new Vector3(AimTelegraph.LaserWidth); m.Color = new Rgba(255, 40, 30, 200); m.Unlit = true; m.Overlay = true;
+        });
+        laser.SetActive(false);
+        var glintObj = new SceneObject("Aim Glint", muzzle) { Layer = Layers.Default };
+        var glint = glintObj.Add<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.4f); m.Color = new Rgba(255, 235, 200); m.Unlit = true; m.Overlay = true;
+        });
+        glintObj.SetActive(false);
+        gunner.Add<AimTelegraph>(t => { t.gunner = shooter; t.laser = line; t.glint = glint; });
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public static class PlayDisplayTemplates
         };
         u.msgTooFar = MsgTooFar();
         u.msgAimFirst = Feedback(game, "Msg Aim First", "AIM AT THE TARGET", Orange);
+        ThreatTemplates.Threats(game);
         return game;
     }
 

@@ -30,6 +30,8 @@ public sealed class EnemyBullet : Component
     [Runtime] public Enemy? shootEnemy;
     /// <summary>The gunner that keeps this shell for its next shot; empty for a shell on its own.</summary>
     [Runtime] public ShootEnemy? gunner;
+    /// <summary>Where the shell was fired from.</summary>
+    [Runtime] public Vector3 firedFrom;
 
     public void Init(Enemy? enemy, float dmg)
     {
@@ -37,6 +39,7 @@ public sealed class EnemyBullet : Component
         damage = dmg;
         Effect(shootEffect);
         forward = Object.Forward;
+        firedFrom = Object.Position;
     }
 
     protected override void OnFrame()
@@ -58,7 +61,10 @@ public sealed class EnemyBullet : Component
         Effect(destroyEffect);
         if (gunner.Exists()) gunner!.GiveBack(this);
         else Remove(Object);
-        if (tag == Tags.Player) FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        if (tag != Tags.Player) return;
+        FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        // Where the shell came from: its gunner, or where it was fired if the gunner is gone.
+        Ui.ThreatDisplay.Instance?.HitFrom(gunner.Exists() ? gunner!.Object : shootEnemy?.Object, firedFrom);
     }
 
     private void Effect(SceneObject? template)
