@@ -47,7 +47,8 @@ internal sealed class SceneRenderer : IDisposable
             // After the statics are merged, before any camera: the sun's depth map.
             _shadowMap,
             new DynamicMeshPass(_statics),
-            // Laid on the ground: under every other see-through thing.
+            // Laid on the ground: under every other see-through thing, the scorches under the prints.
+            new ScorchPass(),
             new TrackMarkPass(),
             _contactShadows,
             _fragments,

@@ -13,6 +13,8 @@ public sealed class EnemyBullet : Component
 {
     /// <summary>How far the hit test reaches: from one unit behind the shell to a tenth ahead.</summary>
     public const float RayBehind = 1f, RayLength = 1.1f;
+    /// <summary>The scorch a burst on the ground leaves.</summary>
+    public const float ScorchRadius = 0.7f;
 
     /// <summary>Muzzle effect, shown where the shell starts.</summary>
     public SceneObject? shootEffect;
@@ -59,6 +61,7 @@ public sealed class EnemyBullet : Component
         string tag = hit.Collider.Object.Tag;
         if (tag == Tags.Enemy) return;
         Effect(destroyEffect);
+        if (tag != Tags.Player) Player.Craters.Leave(Engine, Object.Position, ScorchRadius, 1f, rayMask);
         if (gunner.Exists()) gunner!.GiveBack(this);
         else Remove(Object);
         if (tag != Tags.Player) return;

@@ -24,6 +24,8 @@ public sealed class Bullet : Component
     public const float TooFarTime = 1f;
     public const float BlastRadius = 1f;
     public const float LookAhead = 5f;
+    /// <summary>The scorch a burst on the ground leaves: a little wider than the blast.</summary>
+    public const float ScorchRadius = 1.2f;
     /// <summary>
     /// The shell's contact box along its own right, up and forward axes. As tall as the shell
     /// itself: a taller box would meet the ground ahead of a low shot whose end marker sits on a
@@ -155,6 +157,7 @@ public sealed class Bullet : Component
         Caught.Clear();
 
         if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
+        Craters.Leave(Engine, position, ScorchRadius, BlastRadius, rayMask);
         Flow.Game.PlaySound(SoundNames.Explosion);
         Engine.Remove(Object);
         FlowGame.VibroMedium();
