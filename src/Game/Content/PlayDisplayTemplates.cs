@@ -111,11 +111,11 @@ public static class PlayDisplayTemplates
         return o;
     }
 
-    /// <summary>The bonus level's hint at its start, on a pill where the first levels' hints stand.</summary>
+    /// <summary>The bonus level's hint at its start, on a pill above the middle, clear of the first levels' hints at the bottom.</summary>
     private static void BonusHint(SceneObject game)
     {
         var holder = Stretch("Bonus Hint", game);
-        var pill = Rect("Pill", holder, UiAnchor.Bottom, new Vector2(1100f, 110f), at: new Vector2(0f, 330f));
+        var pill = Rect("Pill", holder, UiAnchor.Centre, new Vector2(1100f, 110f), at: new Vector2(0f, 280f));
         Image(pill, Panel, 30f).RaycastTarget = false;
         Text(Rect("Text", pill, UiAnchor.Fill, new Vector2(-90f, -30f)), Ui.BonusHint.Text, 54f, Gold);
         pill.SetActive(false);

@@ -87,7 +87,7 @@ public static class PlayerTemplates
     private static void BlastRing(SceneObject end)
     {
         var ring = new SceneObject("Blast Ring", end);
-        ring.Add<GroundRing>(r => { r.Radius = Bullet.BlastRadius; r.Width = 0.12f; });
+        ring.Add<GroundRing>(r => { r.Radius = Bullet.BlastRadius; r.Width = 0.3f; r.Height = 0.3f; });
         var label = new SceneObject("Range Label", ring);
         var canvas = label.Add<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldUnitsPerPixel = 0.03f; });
         label.Add<UiRect>(r => r.Size = new Vector2(LandingRing.LabelWidth, 70f));

@@ -15,7 +15,7 @@ public sealed class LandingRing : Component
     /// <summary>World units per label unit for each unit of distance from the camera: the label keeps one size on the screen.</summary>
     public const float LabelScale = 0.0011f;
 
-    public Rgba idleColor = new(255, 240, 190, 235);
+    public Rgba idleColor = new(255, 236, 150, 255);
     public Rgba onTargetColor = new(80, 235, 90, 255);
     /// <summary>The layers the shell's blast sees.</summary>
     public int blastMask = Layers.DefaultRaycast;
@@ -45,7 +45,7 @@ public sealed class LandingRing : Component
         ring.Radius = Bullet.BlastRadius;
         OnTarget = TargetInBlast(end);
         ring.Color = OnTarget ? onTargetColor : idleColor;
-        ring.Fill = ring.Color.WithAlpha((byte)(OnTarget ? 70 : 40));
+        ring.Fill = ring.Color.WithAlpha((byte)(OnTarget ? 90 : 60));
 
         var muzzle = (arc.startPoint ?? arc.Object).Position;
         Range = (int)MathF.Round(Vector2.Distance(new Vector2(muzzle.X, muzzle.Z), new Vector2(end.X, end.Z)));

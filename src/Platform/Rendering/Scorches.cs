@@ -7,7 +7,7 @@ namespace Ironarc.Platform.Rendering;
 /// </summary>
 public sealed class Scorches : Component
 {
-    public Rgba Color = new(24, 18, 14, 190);
+    public Rgba Color = new(18, 14, 10, 225);
     public float Lifetime = 12f;
     /// <summary>Scorches kept; the oldest goes when full.</summary>
     public int Capacity = 32;
