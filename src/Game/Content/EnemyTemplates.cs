@@ -134,7 +134,7 @@ public static class EnemyTemplates
         var flash = new SceneObject("Enemy Muzzle Flash");
         flash.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.4f; p.Scale = 1.1f; p.Color = new Rgba(255, 200, 110); });
         var burst = new SceneObject("Enemy Shell Burst");
-        burst.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.2f; p.Scale = 1.8f; p.Color = new Rgba(255, 120, 50); });
+        burst.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.2f; p.Scale = 1.4f; p.Color = new Rgba(255, 120, 50); });
         shell.Add<EnemyBullet>(b =>
         {
             b.speed = ShellSpeed;
