@@ -193,7 +193,11 @@ internal sealed class LiveWindow
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (game.Display is not null) psi.Environment["DISPLAY"] = game.Display;
+        if (game.Display is not null)
+        {
+            psi.Environment["DISPLAY"] = game.Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
