@@ -128,6 +128,26 @@ internal sealed class LiveWindow
         return condition();
     }
 
+    /// <summary>
+    /// Waits for the window to show something, by its screenshots (what the game reports on screen),
+    /// not by a guess of how long the game takes: under a heavy load it takes longer. Before each
+    /// look <paramref name="act"/> runs (to press again a button that did not take yet, say).
+    /// Returns the path of the screenshot that showed it; fails naming <paramref name="what"/>.
+    /// </summary>
+    public string WaitToShow(string path, Func<Picture, bool> shows, string what, int seconds = 60, Action? act = null, int pollMs = 250)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            act?.Invoke();
+            if (TryGrab(path, out _))
+                using (var pic = new Picture(path))
+                    if (shows(pic)) return path;
+            Assert.True(DateTime.UtcNow < until, $"{what} did not show within {seconds} s");
+            Thread.Sleep(pollMs);
+        }
+    }
+
     /// <summary>One stored value of the game's progress file: null while there is none (or it is caught between write and rename).</summary>
     public static int? Stored(string dataDir, string key)
     {

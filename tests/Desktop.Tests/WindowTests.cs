@@ -106,35 +106,46 @@ public sealed class WindowTests
     [SkippableFact]
     public void AHeldMouseButtonPressesTheInterfaceButtonUnderIt()
     {
-        Skip.If(_game.SkipReason is not null, _game.SkipReason);
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
         string idle = Shoot("button-idle", "--scene", "demo", "--frames", "30");
-
-        var held = Path.Combine(ShotDir, "button-held.png");
-        File.Delete(held);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "400", "--screenshot", held }, _ =>
-        {
-            var window = WaitForWindow(xdotool!);
-            // The start button: bottom centre, 90 of 1080 reference units above the bottom edge.
-            Xdo(xdotool!, $"mousemove --window {window} 640 660");
-            Thread.Sleep(100);
-            Xdo(xdotool!, "mousedown 1");
-        });
-        Xdo(xdotool!, "mouseup 1");
-        Assert.True(r.ExitCode == 0, r.Stderr);
-
         using var a = new Picture(idle);
+        double before = LumaOf(a);
+
+        // The start button: bottom centre, 90 of 1080 reference units above the bottom edge. The
+        // button is held until the window shows it pressed. A loaded machine may map the window
+        // late, and a press that came before the game could take it is lost: the finger lifts and
+        // presses again every two seconds until the window shows the button held.
+        var held = Path.Combine(ShotDir, "button-held.png");
+        LiveWindow.Play(_game, new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo" }, (w, p) =>
+        {
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(held, b => b.Width == a.Width && Drawn(b) && LumaOf(b) < before - 15, "the held button looking pressed (darker)", act: () =>
+            {
+                Assert.False(p.HasExited, "the game exited");
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(2)) return;
+                w.Up();
+                w.MoveTo(640, 660);
+                Thread.Sleep(100);
+                w.Down();
+                pressedAt = DateTime.UtcNow;
+            });
+        });
         using var b = new Picture(held);
-        double LumaOf(Picture p)
+        Assert.True(Drawn(b), "the screenshot of the held button is nearly blank");
+        double after = LumaOf(b);
+        Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
+
+        // A frame the game drew (a window not drawn yet is black, darker than any pressed button).
+        static bool Drawn(Picture p) => p.DistinctColours(0, 0, p.Width, p.Height) > 40;
+
+        static double LumaOf(Picture p)
         {
             long sum = 0; int n = 0;
             for (int y = 630; y < 690; y += 2)
                 for (int x = 500; x < 780; x += 2) { sum += Picture.Luma(p.At(x, y)); n++; }
             return sum / (double)n;
         }
-        double before = LumaOf(a), after = LumaOf(b);
-        Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
     }
 
     [SkippableFact]
