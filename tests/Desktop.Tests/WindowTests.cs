@@ -180,36 +180,51 @@ public sealed class WindowTests
     [SkippableFact]
     public void HeldKeysDragTheOnScreenSticksTheWayAFingerDoes()
     {
-        Skip.If(_game.SkipReason is not null, _game.SkipReason);
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var xdotool = GameProcess.FindOnPath("xdotool")!;
         string idle = Shoot("sticks-idle", "--scene", "demo", "--frames", "30");
-
-        var held = Path.Combine(ShotDir, "sticks-held.png");
-        File.Delete(held);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "600", "--screenshot", held }, _ =>
-        {
-            var window = WaitForWindow(xdotool!);
-            Thread.Sleep(800);
-            Xdo(xdotool!, $"windowfocus {window}");
-            Xdo(xdotool!, "keydown d");
-            Xdo(xdotool!, "keydown Up");
-        });
-        Xdo(xdotool!, "keyup d");
-        Xdo(xdotool!, "keyup Up");
-        Assert.True(r.ExitCode == 0, r.Stderr);
-
         using var a = new Picture(idle);
-        using var b = new Picture(held);
         int w = a.Width, h = a.Height;
         static bool Blue(Color c) => Math.Abs(c.R - 80) < 45 && Math.Abs(c.G - 170) < 45 && c.B > 190;
         static bool Orange(Color c) => c.R > 210 && Math.Abs(c.G - 180) < 45 && c.B < 110;
         var moveIdle = a.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
-        var moveHeld = b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
         var aimIdle = a.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
-        var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         Assert.True(moveIdle.Count > 30 && aimIdle.Count > 30, "the sticks' knobs are not on screen");
         // D drags the movement stick to the right; Up (farther) draws the turret stick's finger down, which raises the gun (y grows down in the picture).
+        bool Leaning(Picture b) => b.Width == w &&
+            b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1).X > moveIdle.X + 8 &&
+            b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1).Y > aimIdle.Y + 8;
+
+        // The keys are held until the window shows both knobs leaning. Keys that went down before
+        // a slow game had its window focused are lost: they are let go and pressed again every 2 s.
+        var held = Path.Combine(ShotDir, "sticks-held.png");
+        LiveWindow.Play(_game, new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo" }, (win, p) =>
+        {
+            var pressedAt = DateTime.MinValue;
+            try
+            {
+                win.WaitToShow(held, Leaning, "both knobs leaning under the held keys", act: () =>
+                {
+                    Assert.False(p.HasExited, "the game exited");
+                    if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(2)) return;
+                    Xdo(xdotool, "keyup d");
+                    Xdo(xdotool, "keyup Up");
+                    Xdo(xdotool, $"windowfocus {win.Id}");
+                    Xdo(xdotool, "keydown d");
+                    Xdo(xdotool, "keydown Up");
+                    pressedAt = DateTime.UtcNow;
+                });
+            }
+            finally
+            {
+                Xdo(xdotool, "keyup d");
+                Xdo(xdotool, "keyup Up");
+            }
+        });
+        using var b = new Picture(held);
+        var moveHeld = b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
+        var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         Assert.True(moveHeld.X > moveIdle.X + 8, $"the movement knob did not lean right: {moveIdle.X:0} → {moveHeld.X:0}");
         Assert.True(aimHeld.Y > aimIdle.Y + 8, $"the turret knob did not lean down: {aimIdle.Y:0} → {aimHeld.Y:0}");
     }
