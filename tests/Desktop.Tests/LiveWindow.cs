@@ -148,6 +148,13 @@ internal sealed class LiveWindow
         }
     }
 
+    /// <summary>
+    /// Waits until the window shows a frame the game drew (a window not drawn yet is black): from
+    /// then on the game runs its frames and takes the input sent to it.
+    /// </summary>
+    public void WaitUntilDrawn(string path) =>
+        WaitToShow(path, pic => pic.DistinctColours(0, 0, pic.Width, pic.Height) > 40, "a frame drawn by the game");
+
     /// <summary>One stored value of the game's progress file: null while there is none (or it is caught between write and rename).</summary>
     public static int? Stored(string dataDir, string key)
     {
