@@ -268,7 +268,7 @@ internal sealed class UiPainter : IDisposable
             {
                 TextAlign.Left => win.X,
                 TextAlign.Right => win.X + win.Width - w,
-                _ => win.X + (win.Width - w) * 0.5f,
+                TextAlign.Center => win.X + (win.Width - w) * 0.5f,
             };
             float lineY = y + line * lineHeight;
             for (int index = first; index < p; index++)

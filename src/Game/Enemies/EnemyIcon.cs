@@ -30,7 +30,6 @@ public sealed class EnemyIcon : Component
             Enemy.EnemyType.dynamicTruck => dynamicTruck,
             Enemy.EnemyType.dynamicFire => dynamicFire,
             Enemy.EnemyType.dynamicTank => dynamicTank,
-            _ => null,
         };
         if (sprite is not null && icon is not null) icon.Sprite = sprite;
     }

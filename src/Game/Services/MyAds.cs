@@ -113,14 +113,16 @@ public sealed class MyAds : Component
     /// <summary>Pays the reward of the current placement to the screen that asked for it.</summary>
     public void OnReward()
     {
-        switch (placement)
+        // A switch expression, so that a new placement stops the build here until it pays something.
+        Action pay = placement switch
         {
-            case RewardedPlacement.win: FlowGame.Instance?.OnWinRewardComplete(); break;
-            case RewardedPlacement.reward: RewardPanel.Instance?.GetReward(); break;
-            case RewardedPlacement.shop: Shop.Instance?.OnRewardedAdTank(); break;
-            case RewardedPlacement.revive: FlowGame.Instance?.OnReviveRewardComplete(); break;
-            case RewardedPlacement.upgrade: UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType); break;
-        }
+            RewardedPlacement.win => static () => FlowGame.Instance?.OnWinRewardComplete(),
+            RewardedPlacement.reward => static () => RewardPanel.Instance?.GetReward(),
+            RewardedPlacement.shop => static () => Shop.Instance?.OnRewardedAdTank(),
+            RewardedPlacement.revive => static () => FlowGame.Instance?.OnReviveRewardComplete(),
+            RewardedPlacement.upgrade => () => UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType),
+        };
+        pay();
     }
 
     // ---- the SDK's events ----

@@ -20,7 +20,7 @@ public sealed class DeviceText : Component
         {
             InputDevice.Keyboard => keyboard,
             InputDevice.Gamepad => gamepad,
-            _ => touch,
+            InputDevice.Touch => touch,
         };
         if (wanted.Length > 0 && !ReferenceEquals(_text.Text, wanted)) _text.Text = wanted;
     }

@@ -26,18 +26,19 @@ public sealed class UpgradeButton : Component
     {
         Type.speed => StaticValues.upgradeLevelSpeed,
         Type.damage => StaticValues.upgradeLevelDamage,
-        _ => StaticValues.upgradeLevelCoins,
+        Type.coins => StaticValues.upgradeLevelCoins,
     };
 
     /// <summary>Raises a track by one level.</summary>
     public static void Raise(Type type)
     {
-        switch (type)
+        // A switch expression, so that a new track stops the build here until it is raised too.
+        _ = type switch
         {
-            case Type.speed: StaticValues.upgradeLevelSpeed++; break;
-            case Type.damage: StaticValues.upgradeLevelDamage++; break;
-            default: StaticValues.upgradeLevelCoins++; break;
-        }
+            Type.speed => ++StaticValues.upgradeLevelSpeed,
+            Type.damage => ++StaticValues.upgradeLevelDamage,
+            Type.coins => ++StaticValues.upgradeLevelCoins,
+        };
     }
 
     /// <summary>The coins the next level of a track costs: 50, 130, 210, …</summary>
