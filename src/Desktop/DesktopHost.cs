@@ -24,7 +24,7 @@ internal sealed class DesktopHost : IDisposable
     public const int MinWindowSide = 360;
 
     private readonly DesktopOptions _options;
-    private readonly ILog _log = new ConsoleLog();
+    private readonly DesktopLog _log;
     private Engine? _engine;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
@@ -47,7 +47,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneChoice _scene;
 
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
-    public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
+    public DesktopHost(DesktopOptions options, SceneChoice scene)
+    {
+        _options = options;
+        _scene = scene;
+        _log = new DesktopLog(options.DataDir);
+    }
 
     public string DataDir { get; private set; } = "";
 
@@ -68,7 +73,6 @@ internal sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!Timed) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -115,7 +119,7 @@ internal sealed class DesktopHost : IDisposable
         _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
         _skinPictures = new SkinPictureBaker();
         _skinPictures.Bake(_renderer.Shader, new Sky());
-        _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
+        _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
         _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
@@ -124,7 +128,7 @@ internal sealed class DesktopHost : IDisposable
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
-        _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
+        _log.Debug($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
         return new HostFrame(_engine);
     }
@@ -157,7 +161,7 @@ internal sealed class DesktopHost : IDisposable
                 // F9: the designer's win button, for looking at the win panel without playing the level.
                 if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
-                if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
+                if (frame.SceneLoaded) _log.Debug($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }
             _bench?.Updated();
             count++;
@@ -257,7 +261,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _engine?.Dispose();
-        if (!_windowOpen) return;
+        if (!_windowOpen) { _log.Dispose(); return; }
         _ui?.Dispose();
         _skinPictures?.Dispose();
         TexturePictures.Clear();
@@ -265,5 +269,6 @@ internal sealed class DesktopHost : IDisposable
         _sounds?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;
+        _log.Dispose();
     }
 }

@@ -9,5 +9,6 @@ public sealed class ConsoleLog : ILog
             LogLevel.Warning => "[warn] " + message,
             LogLevel.Error => "[error] " + message,
             LogLevel.Info => "[info] " + message,
+            LogLevel.Debug => "[debug] " + message,
         });
 }
