@@ -120,7 +120,7 @@ internal sealed class DesktopHost : IDisposable
         _skinPictures = new SkinPictureBaker();
         _skinPictures.Bake(_renderer.Shader, new Sky());
         _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
-        _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
+        _ui = new UiPainter(ShippedFont(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -252,10 +252,14 @@ internal sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private static string? FontPath()
+    /// <summary>The interface font, built into the game.</summary>
+    private static byte[]? ShippedFont()
     {
-        var p = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
-        return File.Exists(p) ? p : null;
+        using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream("fonts/DejaVuSans-Bold.ttf");
+        if (stream is null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     public void Dispose()

@@ -32,7 +32,7 @@ internal static class Program
     {
         try
         {
-            var levels = LevelLoader.LoadDirectory(options.LevelsDir ?? LevelLoader.DefaultDirectory);
+            IReadOnlyList<LevelData> levels = options.LevelsDir is { } folder ? LevelLoader.LoadDirectory(folder) : GameScene.ShippedLevels;
             if (levels.Count < GameScene.MinLevels)
             {
                 Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");

@@ -4,7 +4,7 @@ namespace Ironarc.Desktop;
 
 /// <summary>
 /// The scene the window runs, chosen once from <c>--scene</c>: the game with its level table, or one
-/// of the renderer's own pictures (the showcase, the handedness probe, the firing effects), which take
+/// of the renderer's own pictures (the showcase, the handedness probe, the firing effects, the icon), which take
 /// <c>--level</c> as their variant.
 /// </summary>
 internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstIndex)
@@ -13,9 +13,10 @@ internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstInd
     public const string Demo = "demo";
     public const string Probe = "probe";
     public const string Effects = "effects";
+    public const string Icon = "icon";
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { Game, Demo, Probe, Effects };
+    public static readonly IReadOnlyList<string> Names = new[] { Game, Demo, Probe, Effects, Icon };
 
     public bool IsGame => Name == Game;
 
@@ -28,6 +29,7 @@ internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstInd
         Demo => new(Demo, DemoScene.Build, variant ?? 0),
         Probe => new(Probe, DemoScene.BuildProbe, variant ?? 0),
         Effects => new(Effects, EffectsScene.Build, variant ?? 0),
+        Icon => new(Icon, IconScene.Build, 0),
         _ => null,
     };
 }

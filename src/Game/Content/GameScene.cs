@@ -16,8 +16,8 @@ public static class GameScene
 
     private static List<LevelData>? _shipped;
 
-    /// <summary>The level files shipped with the game (loaded once per run of the app).</summary>
-    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
+    /// <summary>The level files shipped inside the game (loaded once per run of the app).</summary>
+    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelTable.Shipped();
 
     /// <summary>The scene with the shipped levels.</summary>
     public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);
