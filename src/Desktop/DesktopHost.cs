@@ -35,7 +35,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Seconds in the background after which play waits on the pause screen (a flicker of the focus does not).</summary>
     private const double AwayBeforePause = 0.25;
 
-    private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
+    private bool InPlay => _scene.Hosted is { InPlay: true };
     private RaylibSounds? _sounds;
     private DesktopVideos? _videos;
     private RenderBench? _bench;
@@ -124,12 +124,12 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
+        _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log, _scene.Hosted);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Debug($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
-        if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
+        if (_options.Open == "shop") _scene.Hosted?.OpenShop();
         return new HostFrame(_engine);
     }
 
@@ -159,7 +159,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 _input!.Update(engine, width, height);
                 // F9: the designer's win button, for looking at the win panel without playing the level.
-                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) _scene.Hosted?.WinLevel();
                 frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
                 if (frame.SceneLoaded) _log.Debug($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
             }

@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Game.Content;
 
 namespace Ironarc.Desktop;
@@ -38,7 +39,7 @@ internal static class Program
                 Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
                 return null;
             }
-            return SceneChoice.ForGame(GameScene.With(levels, options.Level));
+            return SceneChoice.ForGame(GameScene.With(levels, options.Level), new HostedGame());
         }
         catch (LevelFormatException e)
         {

@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Desktop.Demo;
 
 namespace Ironarc.Desktop;
@@ -7,7 +8,8 @@ namespace Ironarc.Desktop;
 /// of the renderer's own pictures (the showcase, the handedness probe, the firing effects, the icon), which take
 /// <c>--level</c> as their variant.
 /// </summary>
-internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstIndex)
+/// <param name="Hosted">What the host asks of the game while it runs; null for the renderer's scenes.</param>
+internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstIndex, IHostedGame? Hosted = null)
 {
     public const string Game = "game";
     public const string Demo = "demo";
@@ -21,7 +23,7 @@ internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstInd
     public bool IsGame => Name == Game;
 
     /// <summary>The game's scene: its flow controller picks the level, so the scene index is always 0.</summary>
-    public static SceneChoice ForGame(SceneBuilder game) => new(Game, game, 0);
+    public static SceneChoice ForGame(SceneBuilder game, IHostedGame hosted) => new(Game, game, 0, hosted);
 
     /// <summary>One of the renderer's scenes by name; null for the game or an unknown name.</summary>
     public static SceneChoice? ForRenderer(string name, int? variant) => name switch
