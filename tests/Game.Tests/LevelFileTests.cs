@@ -27,11 +27,11 @@ public class LevelFileTests
         // The game plays the built-in copies; designers edit the folder. A file left out of the
         // build, or an old copy in it, would make the two differ.
         var files = Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json").Order(StringComparer.Ordinal).ToArray();
-        var shipped = LevelTable.Shipped();
+        var shipped = LevelFiles.Shipped();
         Assert.Equal(files.Select(Path.GetFileName), shipped.Select(l => l.FileName));
         foreach (var f in files)
         {
-            using var stream = typeof(LevelTable).Assembly.GetManifestResourceStream(LevelTable.ResourcePrefix + Path.GetFileName(f));
+            using var stream = typeof(LevelFiles).Assembly.GetManifestResourceStream(LevelFiles.ResourcePrefix + Path.GetFileName(f));
             Assert.NotNull(stream);
             using var bytes = new MemoryStream();
             stream.CopyTo(bytes);

@@ -17,7 +17,7 @@ public static class GameScene
     private static List<LevelData>? _shipped;
 
     /// <summary>The level files shipped inside the game (loaded once per run of the app).</summary>
-    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelTable.Shipped();
+    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelFiles.Shipped();
 
     /// <summary>The scene with the shipped levels.</summary>
     public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);

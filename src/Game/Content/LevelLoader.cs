@@ -34,11 +34,11 @@ public static class LevelLoader
     private static readonly string[] TruckFields = { "position", "rotationY", "torque" };
     private static readonly string[] CoinFields = { "position" };
 
-    /// <summary>The folder of the level files copied beside the game's assemblies (the game itself plays the ones built into it: <see cref="LevelTable.Shipped"/>).</summary>
+    /// <summary>The folder of the level files copied beside the game's assemblies (the game itself plays the ones built into it: <see cref="LevelFiles.Shipped"/>).</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <summary>Every level file of a folder (level*.json), checked as a table: see <see cref="LevelTable.FromFolder"/>.</summary>
-    public static List<LevelData> LoadDirectory(string directory) => LevelTable.FromFolder(directory);
+    /// <summary>Every level file of a folder (level*.json), checked as a table: see <see cref="LevelFiles.FromFolder"/>.</summary>
+    public static List<LevelData> LoadDirectory(string directory) => LevelFiles.FromFolder(directory);
 
     /// <summary>What a stage of a block of six is: fights, the bonus level, the boss.</summary>
     public static string StageName(int stage) => stage switch { Stages.Bonus => "the bonus level", Stages.Boss => "the boss", _ => "a fight" };

@@ -4,13 +4,13 @@ using Ironarc.Game.Flow;
 namespace Ironarc.Game.Content;
 
 /// <summary>
-/// The level table, from a folder of level files (the --levels option, the tests) or from the
+/// The level files of a table (see <see cref="Flow.LevelTable"/>), from a folder (the --levels option, the tests) or from the
 /// files built into the game's assembly (what a published game plays, wherever it is started
 /// from). Both are checked alike: 6 and then whole blocks of six files, in the order of their
 /// names, so that a level played again past its end keeps its stage, and every file says the
 /// stage it is meant for, which must be its place in its block.
 /// </summary>
-public static class LevelTable
+public static class LevelFiles
 {
     /// <summary>The prefix of the level files' resource names in the game's assembly.</summary>
     public const string ResourcePrefix = "levels/";
@@ -27,7 +27,7 @@ public static class LevelTable
     /// <summary>The level files shipped inside the game.</summary>
     public static List<LevelData> Shipped()
     {
-        var assembly = typeof(LevelTable).Assembly;
+        var assembly = typeof(LevelFiles).Assembly;
         var names = assembly.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix + "level", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
             .OrderBy(n => n, StringComparer.Ordinal).ToArray();
