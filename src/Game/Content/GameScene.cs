@@ -1,4 +1,5 @@
 using Ironarc.Game.Cameras;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
 
@@ -74,7 +75,7 @@ public static class GameScene
         // The menus' preview before the tank, whose skin it follows.
         engine.Add(PreviewTemplates.Preview());
 
-        var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
+        var (startPos, startRot) = LevelRules.Instance?.TankStart ?? (Vector3.Zero, Quaternion.Identity);
         var tank = PlayerTemplates.Tank();
         tank.LocalPosition = startPos;
         tank.LocalRotation = startRot;

@@ -154,7 +154,7 @@ public sealed class Tank : Component
             FlowGame.Instance?.OnPlayerHit(null, 10000f);
         }
         if (!InPlay) return;
-        var area = PlayArea.Instance;
+        var area = LevelRules.Instance?.playArea;
         if (!moving)
         {
             // Written only when the edge takes some speed away: a write wakes the body, and a tank
