@@ -1,6 +1,11 @@
 namespace Ironarc.Game.Enemies;
 
-/// <summary>One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.</summary>
+/// <summary>
+/// One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
+/// </summary>
 public sealed class EnemyIcon : Component
 {
     public UiImage? icon;

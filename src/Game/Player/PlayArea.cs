@@ -6,6 +6,9 @@ namespace Ironarc.Game.Player;
 /// edge it is gone, so the tank slows into the boundary and cannot pass it; a tank pushed beyond is
 /// eased back in. The level shows the edge with a row of posts; play finds it in the level's
 /// <see cref="Flow.LevelRules"/>.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class PlayArea : Component
 {

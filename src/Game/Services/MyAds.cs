@@ -10,6 +10,9 @@ namespace Ironarc.Game.Services;
 /// one video loaded (a new load after every display, retries after failures with a growing delay),
 /// shows a video when a screen asks, and pays the reward to the screen that asked. The first
 /// instance lives for the whole run; the copy each later scene load brings removes itself.
+/// Fixed names: the class-wide <c>Instance</c> are what the saved games, the level files, the designers'
+/// data and the tests are written against: keep them as they are, even where they read like slips
+/// (see the README's layout).
 /// </summary>
 public sealed class MyAds : Component
 {

@@ -7,6 +7,9 @@ namespace Ironarc.Game.Ui;
 /// One upgrade track of the menu (speed, damage or coins): shows the level the next purchase
 /// reaches and its price, with the enabled face when the coins cover it and the disabled face and
 /// the free marker (a video pays it) when they do not. A press goes to the interface controller.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class UpgradeButton : Component
 {
