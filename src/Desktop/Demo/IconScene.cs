@@ -15,18 +15,7 @@ internal static class IconScene
 
     public static void Build(Engine engine, int sceneIndex)
     {
-        var sky = new SceneObject("Sky");
-        sky.Add<Sky>(s =>
-        {
-            s.Zenith = new Rgba(58, 124, 214);
-            s.Horizon = new Rgba(190, 218, 240);
-            s.Fog = new Rgba(190, 214, 230);
-            s.Ground = new Rgba(108, 164, 78);
-            s.FogStart = 60f; s.FogEnd = 200f;
-            s.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.6f));
-            s.Ambient = new Rgba(132, 140, 160);
-        });
-        engine.Add(sky);
+        engine.Add(DemoScene.SkyObject());
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = Eye };
         camera.Add<Camera>(c => { c.FieldOfView = 34f; c.Far = 200f; });
         camera.LookAt(Look);

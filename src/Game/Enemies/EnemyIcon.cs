@@ -28,7 +28,8 @@ public sealed class EnemyIcon : Component
     public void Init(Enemy.EnemyType type)
     {
         Type = type;
-        string? sprite = type switch
+        // A number that names no kind (a newer file's kind, say) keeps the template's picture.
+        string? sprite = !Enum.IsDefined(type) ? null : type switch
         {
             Enemy.EnemyType.staticObject => staticObject,
             Enemy.EnemyType.staticFire => staticFire,
