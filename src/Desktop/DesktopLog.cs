@@ -6,7 +6,7 @@ namespace Ironarc.Desktop;
 /// <summary>
 /// The desktop's log: short lines for a player on the console (Info and up, as
 /// <c>[info] …</c>), and everything from Debug up, with its time, in <c>ironarc.log</c> in the
-/// state folder (<see cref="DataFolder.ResolveState(string?)"/>), the window library's lines
+/// state folder (<see cref="GameFolders.State"/>), the window library's lines
 /// included.
 /// </summary>
 internal sealed class DesktopLog : ILog, IDisposable
@@ -16,7 +16,11 @@ internal sealed class DesktopLog : ILog, IDisposable
     public DesktopLog(string? dataDirOverride)
     {
         var console = new ConsoleLog();
-        File = new FileLog(DataFolder.ResolveState(dataDirOverride));
+        // The log is placed before it can speak: the folders are found here, prepared (and any
+        // fault said) later by DataFolder.Open.
+        string state = DataFolder.Find(dataDirOverride).State;
+        DataFolder.CreateOwnerOnly(state);
+        File = new FileLog(state);
         _tee = new TeeLog((console, LogLevel.Info), (File, LogLevel.Debug));
         if (File.Fault is { } fault) console.Warn($"No log file ({fault}); the log goes to the console only.");
         Write(LogLevel.Debug, $"Ironarc {typeof(DesktopLog).Assembly.GetName().Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}.");

@@ -6,7 +6,7 @@ namespace Ironarc.Desktop.Demo;
 /// <summary>
 /// The game's icon (<c>--scene icon</c>): the standard tank, the model the player drives, seen
 /// three-quarter from the front and a little above under the meadow's sky, filling a square
-/// window. <c>packaging/ironarc.png</c> is this picture at 256x256.
+/// window. <c>packaging/ironarc.png</c> is this picture at 512x512.
 /// </summary>
 internal static class IconScene
 {

@@ -89,7 +89,10 @@ public sealed class FileLog : ILog, IDisposable
                     if (File.Exists(PathOf(age - 1))) File.Move(PathOf(age - 1), PathOf(age), overwrite: true);
                 if (Keep == 0) File.Delete(FilePath);
             }
-            _file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+            // Readable by the player alone, as the game's other files.
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            _file = new FileStream(FilePath, options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
     }

@@ -1,5 +1,4 @@
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Storage;
 using Ironarc.Platform.Tests.Storage;
 
 namespace Ironarc.Platform.Tests.Diagnostics;
@@ -80,29 +79,5 @@ public class FileLogTests
         tee.Error("fault");
         Assert.Equal(new[] { "for the player", "fault" }, console.Lines.Select(l => l.Message));
         Assert.Equal(new[] { "detail", "for the player", "fault" }, file.Lines.Select(l => l.Message));
-    }
-
-    public static TheoryData<string?, string?, string?, string> StateFolders => new()
-    {
-        // override, XDG_STATE_HOME, HOME -> expected (relative to the test's base folder)
-        { "given", "xdg", "home", "given" },
-        { null, "xdg", "home", "xdg/ironarc" },
-        { null, null, "home", "home/.local/state/ironarc" },
-        { null, "relative/xdg", "home", "home/.local/state/ironarc" },
-    };
-
-    [Theory]
-    [MemberData(nameof(StateFolders))]
-    public void TheLogIsInTheGivenFolderThenXdgStateThenTheHomeState(string? overrideDir, string? xdg, string? home, string expected)
-    {
-        if (OperatingSystem.IsWindows()) return; // the home state folder is a Linux and macOS convention
-        using var dir = new TempFolder();
-        string? Abs(string? p) => string.IsNullOrEmpty(p) || p.StartsWith("relative", StringComparison.Ordinal) ? p : Path.Combine(dir.Path, p);
-        var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = Abs(xdg), ["XDG_DATA_HOME"] = Abs("data"), ["HOME"] = Abs(home) };
-
-        string folder = DataFolder.ResolveState(Abs(overrideDir), name => env.GetValueOrDefault(name));
-
-        Assert.Equal(Path.Combine(dir.Path, expected), folder);
-        Assert.True(Directory.Exists(folder));
     }
 }
