@@ -15,7 +15,7 @@ internal sealed class DesktopOptions
     /// <summary>Where to write the laid-out rectangles of the last frame's controls and interface (JSON).</summary>
     public string? LayoutPath { get; set; }
     public bool Bench { get; set; }
-    /// <summary>A menu screen to open once the scene is loaded ("shop"), for looks and benchmarks.</summary>
+    /// <summary>A screen to open once the scene is loaded ("shop", "settings"), for looks and benchmarks.</summary>
     public string? Open { get; set; }
     public bool Help { get; set; }
     /// <summary>Which scene to run: "game" (default), "demo" (a small showcase of the renderer) or "probe" (the handedness test picture).</summary>
@@ -42,7 +42,7 @@ internal static class CommandLine
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
-          --open shop         open the shop once the level is loaded
+          --open SCREEN       shop or settings: open it once the level is loaded
           --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
           --size WxH          window size in pixels (default 1280x720)
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
@@ -130,7 +130,7 @@ internal static class CommandLine
             case "--bench": o.Bench = true; break;
             case "--open":
                 o.Open = r.Value();
-                if (o.Open is not null and not "shop") r.Error = $"--open knows only 'shop', not '{o.Open}'";
+                if (o.Open is not null and not "shop" and not "settings") r.Error = $"--open knows only 'shop' and 'settings', not '{o.Open}'";
                 break;
             case "--data-dir":
                 o.DataDir = r.Value();

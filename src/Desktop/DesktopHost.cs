@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Desktop.Settings;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
@@ -15,7 +16,9 @@ namespace Ironarc.Desktop;
 /// The game in a window: opens it, builds the engine for the <see cref="SceneChoice"/> the command
 /// line made, loops (the devices' input, then the <see cref="HostFrame"/> the headless host runs
 /// too, then the world and the interface drawn), pauses while the window is in the background,
-/// and saves at exit. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
+/// and saves at exit (the close button, QUIT on the pause screen or on the menu's question). The
+/// window's own screens (settings, the question before quitting) are <see cref="ShellScreens"/>,
+/// the window's settings <see cref="SettingsEffects"/>. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -36,6 +39,11 @@ internal sealed class DesktopHost : IDisposable
     private const double AwayBeforePause = 0.25;
 
     private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
+    private bool InMenu => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.menu };
+    private SettingsEffects? _settings;
+    private ShellScreens? _shell;
+    private InputSettings? _keys;
+    private RaylibMixer? _mixer;
     private RaylibSounds? _sounds;
     private DesktopVideos? _videos;
     private RenderBench? _bench;
@@ -54,6 +62,7 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         DataDir = DataFolder.Resolve(_options.DataDir);
+        _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed);
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
         int frames = Loop(frame);
@@ -63,10 +72,13 @@ internal sealed class DesktopHost : IDisposable
 
     private bool Timed => _options.Bench || _options.Frames is not null;
 
+    /// <summary>Where a settings file of the game lives (the keys, the window's settings): the one place that says so.</summary>
+    private string ConfigPath(string fileName) => Path.Combine(DataDir, fileName);
+
     private bool OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (!Timed) flags |= ConfigFlags.VSyncHint;
+        if (!Timed && _settings!.Settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
@@ -87,7 +99,7 @@ internal sealed class DesktopHost : IDisposable
         // Every shape from 21:9 to 9:16 is laid out; below this the controls would not fit.
         Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Timed ? 0 : 60);
+        Raylib.SetTargetFPS(Timed ? 0 : _settings!.Settings.FrameCap);
         return true;
     }
 
@@ -99,7 +111,7 @@ internal sealed class DesktopHost : IDisposable
         {
             Explosion = fragments,
             Sounds = _sounds,
-            Audio = new RaylibMixer(_sounds),
+            Audio = _mixer = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(_log),
         };
         _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
@@ -120,13 +132,47 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
+        _keys = InputSettings.Load(ConfigPath(InputSettings.FileName), _log);
+        _input = new DesktopInput(_keys, _log);
+        BuildScreens(services);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
+        _settings!.ScaleInterface(_engine);
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
+        if (_options.Open == "settings") _shell!.OpenSettings();
         return new HostFrame(_engine);
+    }
+
+    /// <summary>The settings screen and the question before quitting, handed to the game; the window's settings applied.</summary>
+    private void BuildScreens(EngineServices services)
+    {
+        var settings = _settings!;
+        (settings.Mixer, settings.Renderer) = (_mixer, _renderer);
+        settings.Apply();
+        var screen = new SettingsScreen(settings.Settings, _keys!, _renderer!.Shadows == ShadowMode.Map, settings.Changed, KeysChanged);
+        _shell = new ShellScreens(screen, _log, _sounds!);
+        services.Screens = _shell;
+        _engine!.MakeCurrent();
+        PublishKeys();
+    }
+
+    /// <summary>After a key is bound: written to the key file, and named.</summary>
+    private void KeysChanged()
+    {
+        _keys!.Save(ConfigPath(InputSettings.FileName), _log);
+        PublishKeys();
+    }
+
+    /// <summary>The bound keys named in the game's hints and the pause help.</summary>
+    private void PublishKeys()
+    {
+        var keys = _keys!;
+        KeyNames.Publish(keys, _engine!.Input);
+        _pause.BackKeys = keys.Back;
+        var names = _engine.Input.KeyNames;
+        _pause.KeyWords = (names["back"], $"{names["move"]} DRIVE   {names["aim"]} AIM   {names["fire"]} FIRE");
     }
 
     /// <summary>Runs frames until the window closes or the frames asked for are done; returns how many ran.</summary>
@@ -145,13 +191,18 @@ internal sealed class DesktopHost : IDisposable
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
+            _settings!.ScaleInterface(engine);
             // A video on screen holds the game's frame; the video network runs on real time meanwhile.
             bool video = !background && _videos!.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
             // A key that chose on the pause screen or over a video (Enter on RESUME) is still down when play goes on.
             if (_pause.IsOpen || video) _input!.Covered();
-            if (!background && !video && Pause(engine, width, height)) break;
-            engine.SetPaused(background || _pause.IsOpen);
-            if (!background && !video && !_pause.IsOpen)
+            // The window's own screens cover the game (and the pause screen) while open; the key that closes them is theirs.
+            bool screens = !background && !video && _shell!.IsOpen;
+            if (screens) _shell!.Frame(_input!, engine, width, height, Timed ? 1f / 60f : Raylib.GetFrameTime());
+            if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); break; }
+            if (!background && !video && !screens && Pause(engine, width, height)) break;
+            engine.SetPaused(background || _pause.IsOpen || screens);
+            if (!background && !video && !_pause.IsOpen && !screens)
             {
                 _input!.Update(engine, width, height);
                 // F9: the designer's win button, for looking at the win panel without playing the level.
@@ -172,7 +223,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
     private bool FollowWindow(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _settings!.ToggleFullScreen();
         bool focused = Raylib.IsWindowFocused();
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
@@ -195,6 +246,8 @@ internal sealed class DesktopHost : IDisposable
                 _pause.Open();
                 _log.Info("Paused.");
             }
+            // Esc on the menu asks whether to quit.
+            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) && InMenu && !engine.UiKeys.HasCancel) _shell!.AskQuit();
             return false;
         }
         switch (_pause.Update(width, height))
@@ -207,6 +260,9 @@ internal sealed class DesktopHost : IDisposable
                 _pause.Close();
                 _log.Info("Restarting the level.");
                 engine.LoadScene(0);
+                break;
+            case PauseOverlay.Choice.Settings:
+                _shell!.OpenSettings();
                 break;
             case PauseOverlay.Choice.Quit:
                 _log.Info("Quit from the pause screen.");
@@ -223,9 +279,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer.Render(engine, width, height);
         if (!baseline) _ui!.Draw(engine, width, height);
         _videos?.Draw(_ui!, width, height);
-        if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
+        bool screens = _shell!.IsOpen;
+        if (_pause.IsOpen && !screens) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
+        if (screens) _shell.Draw(_ui!, width, height);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);
+        if (last && _options.LayoutPath is not null)
+            LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(screens ? _shell.Engine : engine, width, height), width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);
@@ -257,6 +316,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _engine?.Dispose();
+        _shell?.Dispose();
         if (!_windowOpen) return;
         _ui?.Dispose();
         _skinPictures?.Dispose();

@@ -29,7 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants a .png path", "--screenshot", "shot.jpg")]
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
-    [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
+    [InlineData("--open knows only 'shop' and 'settings', not 'garage'", "--open", "garage")]
     [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     [InlineData("option --ads needs a value", "--ads")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)

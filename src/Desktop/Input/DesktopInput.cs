@@ -244,4 +244,29 @@ internal sealed class DesktopInput
     {
         if (t is { } touch) Add(touch.FingerId, touch.Position, touch.Phase);
     }
+
+    /// <summary>
+    /// Fills the input of the window's own screens (settings, the question before quitting) while
+    /// they are open: the mouse as touch 0 and the keys and pad buttons that work an interface
+    /// (Esc is back there whatever key is bound to it). The sticks are left as they are.
+    /// </summary>
+    public void UpdateScreens(Engine screens, int screenWidth, int screenHeight)
+    {
+        var input = screens.Input;
+        input.ScreenWidth = screenWidth;
+        input.ScreenHeight = screenHeight;
+        _frameCount = 0;
+        MouseTouch(screenHeight);
+        input.SetTouches(_frame.AsSpan(0, _frameCount));
+        bool back = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
+        Mirror(input, KeyboardKey.Enter, Key.Enter); Mirror(input, KeyboardKey.Space, Key.Space);
+        Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
+        Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
+        Mirror(input, KeyboardKey.Tab, Key.Tab); Mirror(input, KeyboardKey.LeftShift, Key.Shift);
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        MirrorPad(input, GamepadButton.RightFaceDown, Key.Enter);
+        MirrorPad(input, GamepadButton.LeftFaceUp, Key.Up); MirrorPad(input, GamepadButton.LeftFaceDown, Key.Down);
+        MirrorPad(input, GamepadButton.LeftFaceLeft, Key.Left); MirrorPad(input, GamepadButton.LeftFaceRight, Key.Right);
+    }
 }

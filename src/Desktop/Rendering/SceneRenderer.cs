@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How shadows are drawn in this window.</summary>
     public ShadowMode Shadows => _shadowMap.Mode;
 
+    /// <summary>Draws the ovals even where the map runs (the settings screen's choice).</summary>
+    public bool OvalsChosen { get => _shadowMap.OvalsChosen; set => _shadowMap.OvalsChosen = value; }
+
     /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
     public bool ClearOnly { get; set; }
 

@@ -1,0 +1,71 @@
+using Ironarc.Desktop.Audio;
+using Ironarc.Desktop.Rendering;
+using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Ui;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Settings;
+
+/// <summary>
+/// What the window's settings do: the master volume on the mixer, full screen, the frame cap and
+/// vsync (left alone in timed runs, which draw as fast as they can), the shadows the renderer
+/// draws, and the interface scale on every screen canvas of the game. Each change is saved.
+/// </summary>
+internal sealed class SettingsEffects
+{
+    private readonly string _path;
+    private readonly ILog _log;
+    private readonly bool _timed;
+    private bool? _vsync;
+
+    public SettingsEffects(string path, ILog log, bool timed)
+    {
+        (_path, _log, _timed) = (path, log, timed);
+        Settings = DesktopSettings.Load(path, log);
+        Window = new WindowMode(log);
+    }
+
+    public DesktopSettings Settings { get; }
+    public WindowMode Window { get; }
+    public RaylibMixer? Mixer { get; set; }
+    public SceneRenderer? Renderer { get; set; }
+
+    /// <summary>The player's interface scale as a factor (1 = as laid out).</summary>
+    public float Scale => Settings.InterfaceScale / 100f;
+
+    /// <summary>Brings the window, the mixer and the renderer to the settings.</summary>
+    public void Apply()
+    {
+        if (Mixer is not null) Mixer.MasterVolume = Settings.Volume / 100f;
+        if (Renderer is not null) Renderer.OvalsChosen = !Settings.ShadowMap;
+        Window.Set(Settings.FullScreen);
+        if (_timed) return;
+        Raylib.SetTargetFPS(Settings.FrameCap);
+        if (_vsync == Settings.VSync) return;
+        if (Settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _vsync = Settings.VSync;
+    }
+
+    /// <summary>A change on the settings screen: applied and saved.</summary>
+    public void Changed()
+    {
+        Apply();
+        Settings.Save(_path, _log);
+    }
+
+    /// <summary>F11: full screen on or off, remembered.</summary>
+    public void ToggleFullScreen()
+    {
+        Settings.FullScreen = !Settings.FullScreen;
+        Changed();
+    }
+
+    /// <summary>The interface scale on the game's screen canvases (new ones come with every scene load).</summary>
+    public void ScaleInterface(Engine engine)
+    {
+        float scale = Scale;
+        foreach (var canvas in engine.All<Canvas>())
+            if (canvas.Mode == CanvasMode.Screen) canvas.InterfaceScale = scale;
+    }
+}
