@@ -137,7 +137,7 @@ internal sealed class DesktopHost : IDisposable
         BuildScreens(services);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
-        _settings!.ScaleInterface(_engine);
+        _settings!.ScaleInterface(_engine, inPlay: false);
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
@@ -191,7 +191,7 @@ internal sealed class DesktopHost : IDisposable
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
-            _settings!.ScaleInterface(engine);
+            _settings!.ScaleInterface(engine, InPlay);
             // A video on screen holds the game's frame; the video network runs on real time meanwhile.
             bool video = !background && _videos!.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
             // A key that chose on the pause screen or over a video (Enter on RESUME) is still down when play goes on.

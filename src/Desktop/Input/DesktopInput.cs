@@ -234,6 +234,12 @@ internal sealed class DesktopInput
         return Vector2.Zero;
     }
 
+    private static bool AnyPressed(KeyboardKey[] keys)
+    {
+        foreach (var key in keys) if (Raylib.IsKeyPressed(key)) return true;
+        return false;
+    }
+
     private static bool AnyDown(KeyboardKey[] keys)
     {
         foreach (var key in keys) if (Raylib.IsKeyDown(key)) return true;
@@ -258,8 +264,11 @@ internal sealed class DesktopInput
         _frameCount = 0;
         MouseTouch(screenHeight);
         input.SetTouches(_frame.AsSpan(0, _frameCount));
-        bool back = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-        if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
+        // Only a press made while the screens are open: the Esc that opened the question is not its answer.
+        bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        bool backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        if (backPressed) input.PressKey(Key.Back);
+        else if (!backDown) input.ReleaseKey(Key.Back);
         Mirror(input, KeyboardKey.Enter, Key.Enter); Mirror(input, KeyboardKey.Space, Key.Space);
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
         Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);

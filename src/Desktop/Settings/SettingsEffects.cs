@@ -9,7 +9,10 @@ namespace Ironarc.Desktop.Settings;
 /// <summary>
 /// What the window's settings do: the master volume on the mixer, full screen, the frame cap and
 /// vsync (left alone in timed runs, which draw as fast as they can), the shadows the renderer
-/// draws, and the interface scale on every screen canvas of the game. Each change is saved.
+/// draws, and the interface scale on the screen canvases of the game while it is in play (the
+/// play display: hints, health, coins, the enemy row, the minimap, messages). The menu, the shop
+/// and the result panels keep their size: their layout fills the reference screen and has no
+/// room to grow on a 16:9 window. Each change is saved.
 /// </summary>
 internal sealed class SettingsEffects
 {
@@ -61,10 +64,10 @@ internal sealed class SettingsEffects
         Changed();
     }
 
-    /// <summary>The interface scale on the game's screen canvases (new ones come with every scene load).</summary>
-    public void ScaleInterface(Engine engine)
+    /// <summary>The interface scale on the game's screen canvases in play, 1 elsewhere (new canvases come with every scene load).</summary>
+    public void ScaleInterface(Engine engine, bool inPlay)
     {
-        float scale = Scale;
+        float scale = inPlay ? Scale : 1f;
         foreach (var canvas in engine.All<Canvas>())
             if (canvas.Mode == CanvasMode.Screen) canvas.InterfaceScale = scale;
     }
