@@ -9,7 +9,7 @@ namespace Ironarc.Platform.Ui;
 /// Tab, the arrows puts the focus on the main button, then Tab, Down and Right move it to the next
 /// reachable button, Shift+Tab, Up and Left to the one before;
 /// the back key presses the reachable <see cref="UiButton.Cancel"/> button. While the focus is on
-/// a button that carries a <see cref="UiSlider"/>, Left and Right move the slider instead. Without a main button
+/// a button that carries a <see cref="UiSlider"/> (on it or below it), Left and Right move the slider instead. Without a main button
 /// on screen (in play) the keys stay the game's, and no button shows the focus.
 /// </summary>
 public sealed class UiKeyboard
@@ -62,7 +62,7 @@ public sealed class UiKeyboard
         }
         if (_focus is not null && !CanReach(_focus, screen)) SetFocus(null);
 
-        if (_focus?.GetComponent<UiSlider>() is { } slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        if ((input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)) && _focus?.Object.GetComponentInChildren<UiSlider>() is { } slider)
         {
             slider.Nudge(input.GetKeyDown(Key.Right) ? 1 : -1);
             return;
