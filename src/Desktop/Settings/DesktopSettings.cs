@@ -48,13 +48,7 @@ internal sealed class DesktopSettings
         var s = new DesktopSettings();
         try
         {
-            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            if (JsonNode.Parse(bytes, documentOptions: options) is not JsonObject root)
-            {
-                fault = "the file does not hold a JSON object";
-                return null;
-            }
-            foreach (var member in root) _ = member.Key;
+            var root = SettingsJson.Object(bytes);
             if (root["volume"] is { } v) s.Volume = Math.Clamp(v.GetValue<int>(), 0, 100);
             if (root["fullScreen"] is { } f) s.FullScreen = f.GetValue<bool>();
             if (root["frameCap"] is { } c) s.FrameCap = NearestCap(c.GetValue<int>());
