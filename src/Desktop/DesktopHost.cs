@@ -223,7 +223,11 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
     private bool FollowWindow(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _settings!.ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _settings!.ToggleFullScreen();
+            _shell!.Settings.Show();
+        }
         bool focused = Raylib.IsWindowFocused();
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);

@@ -136,8 +136,8 @@ internal sealed class SettingsScreen
         Show();
     }
 
-    /// <summary>Every row's value as the settings and keys stand.</summary>
-    private void Show()
+    /// <summary>Every row's value as the settings and keys stand (after F11 too, which changes full screen behind the screen's back).</summary>
+    public void Show()
     {
         VolumeSlider.Value = _settings.Volume;
         ScaleSlider.Value = _settings.InterfaceScale;
