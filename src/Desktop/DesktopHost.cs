@@ -39,7 +39,9 @@ internal sealed class DesktopHost : IDisposable
     private const double AwayBeforePause = 0.25;
 
     private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
-    private bool InMenu => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.menu };
+    /// <summary>The menu is the screen on top: no shop over it (the shop takes the back key itself).</summary>
+    private bool InMenu => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.menu } &&
+                           Ironarc.Game.Ui.UIController.Instance is not { shopPanel.ActiveSelf: true };
     private SettingsEffects? _settings;
     private ShellScreens? _shell;
     private InputSettings? _keys;
