@@ -273,4 +273,47 @@ public sealed class SettingsWindowTests : IDisposable
 
     /// <summary>The question's green QUIT button, left of the middle, above where the menu's START lies.</summary>
     private static bool Asks(Picture p) => p.Centroid(p.Width / 4, p.Height / 2, p.Width / 2, p.Height * 3 / 4, Looks.ButtonGreen).Count > 400;
+
+    [SkippableFact]
+    public void ThePadOpensTheSettingsFromThePauseScreenAndMovesTheVolumeSlider()
+    {
+        var skip = LiveWindow.SkipReason(_game) ?? VirtualPad.SkipReason;
+        Skip.If(skip is not null, skip);
+        using var pad = new VirtualPad();
+        pad.Plug();
+        var data = Data("pad");
+        LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7" }, (w, _) =>
+        {
+            _shots.WaitFor(w, "menu", Menu);
+            pad.Tap(VirtualPad.BtnA, 300); // START
+            _shots.WaitFor(w, "play", PadLooks.ControlsShow, seconds: 8);
+            pad.Tap(VirtualPad.BtnStart);
+            Thread.Sleep(300);
+            DPad(pad, x: 0, y: 1);
+            DPad(pad, x: 0, y: 1);
+            pad.Tap(VirtualPad.BtnA); // SETTINGS
+            _shots.WaitFor(w, "settings", p => p.TextRows(0, 0, p.Width, p.Height) >= 10, seconds: 8);
+            DPad(pad, x: 0, y: 1); // the focus shows on BACK
+            DPad(pad, x: 0, y: 1); // then the volume row
+            for (int i = 0; i < 4; i++) DPad(pad, x: -1, y: 0);
+            Assert.True(LiveWindow.Until(() => Settings(data).GetProperty("volume").GetInt32() == 80),
+                $"four presses left on the pad left the volume at {(File.Exists(Path.Combine(data, DesktopSettings.FileName)) ? Settings(data).GetProperty("volume").ToString() : "100 (no file)")}");
+            pad.Tap(VirtualPad.BtnB); // back to the pause screen
+            Thread.Sleep(300);
+            pad.Tap(VirtualPad.BtnB); // and on into play
+            _shots.WaitFor(w, "resumed", PadLooks.ControlsShow, seconds: 8);
+        }, pad.Environment);
+        _shots.Passed = true;
+    }
+
+    /// <summary>A press of the pad's d-pad (its hat) in one direction, y down.</summary>
+    private static void DPad(VirtualPad pad, int x, int y)
+    {
+        pad.Write(VirtualPad.EvAbs, x != 0 ? VirtualPad.AbsHatX : VirtualPad.AbsHatY, x != 0 ? x : y);
+        pad.Sync();
+        Thread.Sleep(150);
+        pad.Write(VirtualPad.EvAbs, x != 0 ? VirtualPad.AbsHatX : VirtualPad.AbsHatY, 0);
+        pad.Sync();
+        Thread.Sleep(150);
+    }
 }
