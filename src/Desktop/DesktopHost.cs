@@ -64,7 +64,7 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         DataDir = DataFolder.Resolve(_options.DataDir);
-        _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed);
+        _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
         int frames = Loop(frame);
@@ -139,7 +139,6 @@ internal sealed class DesktopHost : IDisposable
         BuildScreens(services);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
-        _settings!.ScaleInterface(_engine, inPlay: false);
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();

@@ -32,6 +32,8 @@ internal sealed class SettingsEffects
     public WindowMode Window { get; }
     public RaylibMixer? Mixer { get; set; }
     public SceneRenderer? Renderer { get; set; }
+    /// <summary>The window keeps its size whatever the settings say (the benchmark draws at 1280x720).</summary>
+    public bool KeepWindow { get; init; }
 
     /// <summary>The player's interface scale as a factor (1 = as laid out).</summary>
     public float Scale => Settings.InterfaceScale / 100f;
@@ -41,7 +43,7 @@ internal sealed class SettingsEffects
     {
         if (Mixer is not null) Mixer.MasterVolume = Settings.Volume / 100f;
         if (Renderer is not null) Renderer.OvalsChosen = !Settings.ShadowMap;
-        Window.Set(Settings.FullScreen);
+        if (!KeepWindow) Window.Set(Settings.FullScreen);
         if (_timed) return;
         Raylib.SetTargetFPS(Settings.FrameCap);
         if (_vsync == Settings.VSync) return;
