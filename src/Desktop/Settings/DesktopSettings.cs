@@ -33,37 +33,56 @@ internal sealed class DesktopSettings
 
     public static DesktopSettings Load(string path, ILog log)
     {
-        string? fault = SafeFile.TryRead(path, out var bytes, out bool missing);
+        string? fault = DataFile.TryRead(path, out var doc, out bool missing);
         if (missing) return new DesktopSettings();
-        var settings = fault is null ? Parse(bytes, out fault) : null;
+        DesktopSettings? settings = null;
+        if (fault is null)
+            using (doc)
+                settings = Read(doc!.RootElement, out fault);
         if (settings is not null) return settings;
-        log.Error($"The settings in {path} could not be read ({fault}); using the defaults. The file is left as it is.");
+        DataFile.Refused(log, "settings", path, fault!, "the defaults are used, and the file is left as it is");
         return new DesktopSettings();
     }
 
-    /// <summary>Reads a settings document; null with the reason when it is not one.</summary>
+    /// <summary>Reads a settings document from the bytes of a file; null with the reason when it is not one.</summary>
     internal static DesktopSettings? Parse(byte[] bytes, out string? fault)
+    {
+        fault = DataFile.TryParse(bytes, out var doc);
+        if (fault is not null) return null;
+        using (doc) return Read(doc!.RootElement, out fault);
+    }
+
+    private static DesktopSettings? Read(JsonElement root, out string? fault)
     {
         fault = null;
         var s = new DesktopSettings();
         try
         {
-            var root = SettingsJson.Object(bytes);
-            if (root["volume"] is { } v) s.Volume = Math.Clamp(v.GetValue<int>(), 0, 100);
-            if (root["fullScreen"] is { } f) s.FullScreen = f.GetValue<bool>();
-            if (root["frameCap"] is { } c) s.FrameCap = NearestCap(c.GetValue<int>());
-            if (root["vsync"] is { } vs) s.VSync = vs.GetValue<bool>();
-            if (root["shadows"] is { } sh) s.ShadowMap = sh.GetValue<string>() switch
+            foreach (var member in root.EnumerateObject())
             {
-                "map" => true,
-                "ovals" => false,
-                var other => throw new FormatException($"'shadows' is '{other}'; it is map or ovals"),
-            };
-            if (root["interfaceScale"] is { } k) s.InterfaceScale = Math.Clamp(k.GetValue<int>(), MinScale, MaxScale);
+                var v = member.Value;
+                switch (member.Name)
+                {
+                    case "volume": s.Volume = Math.Clamp(v.GetInt32(), 0, 100); break;
+                    case "fullScreen": s.FullScreen = v.GetBoolean(); break;
+                    case "frameCap": s.FrameCap = NearestCap(v.GetInt32()); break;
+                    case "vsync": s.VSync = v.GetBoolean(); break;
+                    case "shadows":
+                        s.ShadowMap = v.GetString() switch
+                        {
+                            "map" => true,
+                            "ovals" => false,
+                            _ => throw new FormatException("'shadows' is map or ovals"),
+                        };
+                        break;
+                    case "interfaceScale": s.InterfaceScale = Math.Clamp(v.GetInt32(), MinScale, MaxScale); break;
+                }
+            }
             return s;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
+            // A value of the wrong kind (text for a number, a number for a switch) or out of its kind's range.
             fault = e.Message;
             return null;
         }
@@ -96,6 +115,6 @@ internal sealed class DesktopSettings
     public void Save(string path, ILog log)
     {
         try { SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(ToJson())); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not save the settings to {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not save the settings to {LogValue.Quote(path, LogValue.PathLength)}: {e.Message}"); }
     }
 }
