@@ -156,7 +156,7 @@ internal sealed class DesktopHost : IDisposable
         var settings = _settings!;
         (settings.Mixer, settings.Renderer) = (_mixer, _renderer);
         settings.Apply();
-        var screen = new SettingsScreen(settings.Settings, _keys!, _renderer!.Shadows == ShadowMode.Map, settings.Changed, KeysChanged);
+        var screen = new SettingsScreen(settings.Settings, _keys!, _renderer!.Shadows == ShadowMode.Map, settings.Apply, settings.Save, KeysChanged);
         _shell = new ShellScreens(screen, _log, _sounds!);
         services.Screens = _shell;
         _engine!.MakeCurrent();

@@ -52,11 +52,14 @@ internal sealed class SettingsEffects
         _vsync = Settings.VSync;
     }
 
-    /// <summary>A change on the settings screen: applied and saved.</summary>
+    /// <summary>Writes the settings to their file.</summary>
+    public void Save() => Settings.Save(_path, _log);
+
+    /// <summary>A change: applied and saved.</summary>
     public void Changed()
     {
         Apply();
-        Settings.Save(_path, _log);
+        Save();
     }
 
     /// <summary>F11: full screen on or off, remembered.</summary>

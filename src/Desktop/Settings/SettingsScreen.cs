@@ -31,29 +31,30 @@ internal sealed class SettingsScreen
 
     private readonly DesktopSettings _settings;
     private readonly InputSettings _keys;
-    private readonly Action _changed, _keysChanged;
+    private readonly Action _apply, _save, _keysChanged;
     private readonly UiText _volume, _fullScreen, _frameCap, _vsync, _shadows, _scale;
     private readonly UiText[] _keyValues = new UiText[KeyRows.Length];
     private readonly bool _mapAvailable;
     private int _waiting = -1;
 
-    /// <param name="changed">Applies and saves the window's settings after a change.</param>
+    /// <param name="apply">Brings the window, the mixer and the renderer to the settings after a change.</param>
+    /// <param name="save">Writes the settings (after a row's press, and when a slider is let go).</param>
     /// <param name="keysChanged">Saves the keys and names them to the hints after a change.</param>
-    public SettingsScreen(DesktopSettings settings, InputSettings keys, bool mapAvailable, Action changed, Action keysChanged)
+    public SettingsScreen(DesktopSettings settings, InputSettings keys, bool mapAvailable, Action apply, Action save, Action keysChanged)
     {
-        (_settings, _keys, _mapAvailable, _changed, _keysChanged) = (settings, keys, mapAvailable, changed, keysChanged);
+        (_settings, _keys, _mapAvailable, _apply, _save, _keysChanged) = (settings, keys, mapAvailable, apply, save, keysChanged);
         Root = ScreenParts.Canvas("Settings Screen", sortOrder: 100);
         Panel(Fill("Backdrop", Root), Card with { A = 240 }, 0f);
         Text(Rect("Title", Root, new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -75f)), "SETTINGS", 76f, Gold);
         var left = Column("Window", -470f);
         var right = Column("Keys", 470f);
-        (VolumeSlider, _volume) = SliderRow(left, 0, 0f, 100f, 5f, settings.Volume, v => { _settings.Volume = (int)v; Changed(); });
+        (VolumeSlider, _volume) = SliderRow(left, 0, 0f, 100f, 5f, settings.Volume, v => { _settings.Volume = (int)v; Applied(); }, _save);
         _fullScreen = Row(left, 1, "FULL SCREEN", () => { _settings.FullScreen = !_settings.FullScreen; Changed(); });
         _frameCap = Row(left, 2, "FRAME CAP", () => { _settings.FrameCap = _settings.NextFrameCap(); Changed(); });
         _vsync = Row(left, 3, "VSYNC", () => { _settings.VSync = !_settings.VSync; Changed(); });
         _shadows = Row(left, 4, "SHADOWS", () => { _settings.ShadowMap = !_settings.ShadowMap; Changed(); });
         (ScaleSlider, _scale) = SliderRow(left, 5, DesktopSettings.MinScale, DesktopSettings.MaxScale, 5f, settings.InterfaceScale,
-            v => { _settings.InterfaceScale = (int)v; Changed(); });
+            v => { _settings.InterfaceScale = (int)v; Applied(); }, _save);
         for (int i = 0; i < KeyRows.Length; i++)
         {
             int row = i;
@@ -130,9 +131,17 @@ internal sealed class SettingsScreen
         _keyValues[row].Text = "PRESS A KEY";
     }
 
+    /// <summary>A row's press: applied and saved.</summary>
     private void Changed()
     {
-        _changed();
+        Applied();
+        _save();
+    }
+
+    /// <summary>A slider's move: applied at once, saved when it is let go.</summary>
+    private void Applied()
+    {
+        _apply();
         Show();
     }
 
@@ -168,7 +177,7 @@ internal sealed class SettingsScreen
     }
 
     /// <summary>A row with a slider on its right: its label (returned) shows the value; Left and Right move it while the row has the focus.</summary>
-    private static (UiSlider, UiText) SliderRow(SceneObject column, int index, float min, float max, float step, float value, Action<float> changed)
+    private static (UiSlider, UiText) SliderRow(SceneObject column, int index, float min, float max, float step, float value, Action<float> changed, Action released)
     {
         var row = RowObject(column, index, "Slider Row " + index);
         Panel(row, RowColor, 24f);
@@ -184,6 +193,7 @@ internal sealed class SettingsScreen
         {
             (s.Min, s.Max, s.Step, s.FillBar, s.Handle) = (min, max, step, fill, handle.GetComponent<UiRect>());
             s.OnChanged = changed;
+            s.OnReleased = _ => released();
         });
         slider.Value = value;
         return (slider, label);

@@ -35,11 +35,18 @@ public sealed class SettingsWindowTests : IDisposable
         return (b.X, 720 - b.Center.Y, b.Width);
     }
 
-    private static SettingsScreen Screen() => new(new DesktopSettings(), new InputSettings(), mapAvailable: true, () => { }, () => { });
+    private static SettingsScreen Screen() => new(new DesktopSettings(), new InputSettings(), mapAvailable: true, () => { }, () => { }, () => { });
 
     private static (double X, double Y) MenuButton(string name) => new InterfaceLayout(1280, 720).Of(new InterfaceLayout(1280, 720).Named("Menu Panel/" + name)).Centre switch { var c => (c.X, c.Y) };
 
     private static JsonElement Settings(string data) => JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DesktopSettings.FileName))).RootElement;
+
+    /// <summary>One number of the settings file, or null while there is none (or it is caught between write and rename).</summary>
+    private static int? Stored(string data, string name)
+    {
+        try { return Settings(data).GetProperty(name).GetInt32(); }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
 
     private static bool Menu(Picture p) => p.TextRows(0, 0, p.Width, p.Height) >= 4 && !PadLooks.ControlsShow(p);
 
@@ -218,8 +225,8 @@ public sealed class SettingsWindowTests : IDisposable
             _shots.WaitFor(w, "settings-" + size, p => p.TextRows(0, 0, p.Width, p.Height) >= 10, seconds: 8);
             w.PressAndDrag(track.X + track.Width * 0.8, height - track.Center.Y, track.Width * 0.4, 0);
             w.Up();
-            Assert.True(LiveWindow.Until(() => Settings(data).GetProperty("interfaceScale").GetInt32() == 150),
-                $"the slider set the text size to {Settings(data).GetProperty("interfaceScale")}");
+            Assert.True(LiveWindow.Until(() => Stored(data, "interfaceScale") == 150),
+                $"the slider set the text size to {Stored(data, "interfaceScale")?.ToString() ?? "nothing (no settings file)"}");
         });
 
         var layout = Path.Combine(_shots.Dir, $"play-150-{size}.json");
@@ -296,8 +303,8 @@ public sealed class SettingsWindowTests : IDisposable
             DPad(pad, x: 0, y: 1); // the focus shows on BACK
             DPad(pad, x: 0, y: 1); // then the volume row
             for (int i = 0; i < 4; i++) DPad(pad, x: -1, y: 0);
-            Assert.True(LiveWindow.Until(() => Settings(data).GetProperty("volume").GetInt32() == 80),
-                $"four presses left on the pad left the volume at {(File.Exists(Path.Combine(data, DesktopSettings.FileName)) ? Settings(data).GetProperty("volume").ToString() : "100 (no file)")}");
+            Assert.True(LiveWindow.Until(() => Stored(data, "volume") == 80),
+                $"four presses left on the pad left the volume at {Stored(data, "volume")?.ToString() ?? "100 (no settings file)"}");
             pad.Tap(VirtualPad.BtnB); // back to the pause screen
             Thread.Sleep(300);
             pad.Tap(VirtualPad.BtnB); // and on into play
