@@ -33,6 +33,21 @@ internal sealed class ShellScreens : IHostScreens, IDisposable
         _frame = new HostFrame(_engine);
     }
 
+    /// <summary>
+    /// The screens for a game's engine: the window's settings applied, the settings screen built on
+    /// them and the keys, handed to the game as its <see cref="IHostScreens"/>, and the bound keys named.
+    /// </summary>
+    public static ShellScreens For(Engine game, SettingsEffects settings, KeySettings keys, bool mapAvailable, PauseOverlay pause, ILog log, ISoundEffects sounds)
+    {
+        settings.Apply();
+        var screen = new SettingsScreen(settings.Settings, keys.Keys, mapAvailable, settings.Apply, settings.Save, () => keys.Changed(game.Input, pause));
+        var shell = new ShellScreens(screen, log, sounds);
+        game.Services.Screens = shell;
+        game.MakeCurrent();
+        keys.Publish(game.Input, pause);
+        return shell;
+    }
+
     public SettingsScreen Settings { get; }
     public Engine Engine => _engine;
     public bool IsOpen => Settings.IsOpen || _quit.ActiveSelf;

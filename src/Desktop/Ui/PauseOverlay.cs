@@ -17,10 +17,17 @@ internal sealed class PauseOverlay
     private static readonly Choice[] Choices = { Choice.Resume, Choice.Restart, Choice.Settings, Choice.Quit };
 
     /// <summary>The keys bound to "back" (Esc resumes as well), as the host's key settings say.</summary>
-    public KeyboardKey[] BackKeys { get; set; } = { KeyboardKey.Escape };
+    public KeyboardKey[] BackKeys { get; private set; } = { KeyboardKey.Escape };
 
     /// <summary>The bound keys' names for the help lines: back, and the play keys' line.</summary>
-    public (string Back, string Play) KeyWords { get; set; } = ("ESC", "W A S D DRIVE   ARROW KEYS AIM   SPACE FIRE");
+    public (string Back, string Play) KeyWords { get; private set; } = ("ESC", "W A S D DRIVE   ARROW KEYS AIM   SPACE FIRE");
+
+    /// <summary>The keys bound: <paramref name="back"/> resumes, and the help lines name the keys by the names the hints use.</summary>
+    public void UseKeys(KeyboardKey[] back, IReadOnlyDictionary<string, string> names)
+    {
+        BackKeys = back;
+        KeyWords = (names["back"], $"{names["move"]} DRIVE   {names["aim"]} AIM   {names["fire"]} FIRE");
+    }
 
     public bool IsOpen { get; private set; }
     public int Focus { get; private set; }
