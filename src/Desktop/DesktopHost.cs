@@ -146,6 +146,8 @@ internal sealed class DesktopHost : IDisposable
         _input = new DesktopInput(_keys.Keys, _log);
         (_settings!.Mixer, _settings.Renderer) = (services.Audio as RaylibMixer, _renderer);
         _shell = ShellScreens.For(_engine, _settings, _keys, _renderer.Shadows == ShadowMode.Map, _pause, _log, _sounds);
+        // A replay plays the recorded presses without the window's screens (a SETTINGS press opens nothing).
+        if (_watch is not null) services.Screens = null;
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
