@@ -35,14 +35,15 @@ internal sealed class ShellScreens : IHostScreens, IDisposable
 
     /// <summary>
     /// The screens for a game's engine: the window's settings applied, the settings screen built on
-    /// them and the keys, handed to the game as its <see cref="IHostScreens"/>, and the bound keys named.
+    /// them and the keys, handed to the game as its <see cref="IHostScreens"/> when <paramref name="offered"/>,
+    /// and the bound keys named.
     /// </summary>
-    public static ShellScreens For(Engine game, SettingsEffects settings, KeySettings keys, bool mapAvailable, PauseOverlay pause, ILog log, ISoundEffects sounds)
+    public static ShellScreens For(Engine game, SettingsEffects settings, KeySettings keys, bool mapAvailable, PauseOverlay pause, ILog log, ISoundEffects sounds, bool offered)
     {
         settings.Apply();
         var screen = new SettingsScreen(settings.Settings, keys.Keys, mapAvailable, settings.Apply, settings.Save, () => keys.Changed(game.Input, pause));
         var shell = new ShellScreens(screen, log, sounds);
-        game.Services.Screens = shell;
+        game.Services.Screens = offered ? shell : null;
         game.MakeCurrent();
         keys.Publish(game.Input, pause);
         return shell;

@@ -8,6 +8,9 @@ namespace Ironarc.Game.Ui;
 /// the pad's buttons. The keyboard's words name the keys actually bound: a name in braces
 /// (<c>{fire}</c>) is the key the host says is bound to that action (<see cref="InputState.KeyNames"/>),
 /// or the default key's name where the host names none.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class DeviceText : Component
 {
@@ -35,7 +38,7 @@ public sealed class DeviceText : Component
         {
             InputDevice.Keyboard => KeyboardWords(),
             InputDevice.Gamepad => gamepad,
-            _ => touch,
+            InputDevice.Touch => touch,
         };
         if (wanted.Length > 0 && !ReferenceEquals(_text.Text, wanted)) _text.Text = wanted;
     }

@@ -7,6 +7,9 @@ namespace Ironarc.Game.Ui;
 /// any shape of screen and interface scale: each stays where it was designed to be unless the
 /// controls reach that high, and then it rises above them; none is wider than the screen, the
 /// controls and the displays it must keep clear of (<see cref="clearOf"/>, the minimap) leave room for.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class PlayPanelLayout : Component
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Desktop.Input;
 using Ironarc.Game.Content;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
@@ -63,7 +64,7 @@ public sealed class HeldFingerTests : IDisposable
         {
             var touch = _finger.Step(turn, farther, lift, 1f / 60f,
                 () => _stick.ActiveInHierarchy ? ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height) : null,
-                () => HeldFinger.HeightHolding(Tank), HeldFinger.FullTravel(_stick, Width), 0.15f * Width, 0.2f);
+                () => HostedGame.HeightHolding(Tank), HeldFinger.FullTravel(_stick, Width), 0.15f * Width, 0.2f);
             _host.Input.SetTouches(touch is { } t ? new[] { t } : Array.Empty<Touch>());
             _host.Step();
         }
