@@ -16,7 +16,7 @@ internal sealed class DesktopOptions
     /// <summary>Where to write the laid-out rectangles of the last frame's controls and interface (JSON).</summary>
     public string? LayoutPath { get; set; }
     public bool Bench { get; set; }
-    /// <summary>A menu screen to open once the scene is loaded ("shop"), for looks and benchmarks.</summary>
+    /// <summary>A screen to open once the scene is loaded ("shop", "settings"), for looks and benchmarks.</summary>
     public string? Open { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
@@ -53,7 +53,7 @@ internal static class CommandLine
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             play a fixed number of frames (START pressed, the tank kept alive) and print frame times beside an empty frame's
-          --open shop         open the shop once the level is loaded
+          --open SCREEN       shop or settings: open it once the level is loaded
           --scene NAME        game (default), demo, probe, effects or icon (the renderer's own pictures)
           --size WxH          window size in pixels, each side from 360 to 8192 (default 1280x720)
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
@@ -85,7 +85,7 @@ internal static class CommandLine
         ["--layout"] = "a file path",
         ["--record"] = "a file path",
         ["--replay"] = "a replay file",
-        ["--open"] = "shop",
+        ["--open"] = "shop or settings",
         ["--scene"] = string.Join(", ", SceneChoice.Names),
         ["--size"] = $"WIDTHxHEIGHT, each from {MinSide} to {MaxSide}",
         ["--shadows"] = "map or ovals",
@@ -193,7 +193,7 @@ internal static class CommandLine
             case "--bench": o.Bench = true; break;
             case "--open":
                 o.Open = r.Value();
-                if (o.Open is not null and not "shop") r.Error = $"--open knows only 'shop', not {Q(o.Open)}";
+                if (o.Open is not null and not "shop" and not "settings") r.Error = $"--open knows only 'shop' and 'settings', not {Q(o.Open)}";
                 break;
             case "--data-dir": o.DataDir = Folder(r, mustExist: false); break;
             case "--level": o.Level = r.Int(0, 100000); break;

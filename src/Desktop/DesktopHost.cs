@@ -3,6 +3,7 @@ using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Desktop.Settings;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
@@ -16,7 +17,9 @@ namespace Ironarc.Desktop;
 /// The game in a window: opens it, builds the engine for the <see cref="SceneChoice"/> the command
 /// line made, loops (the devices' input, then the <see cref="HostFrame"/> the headless host runs
 /// too, then the world and the interface drawn), pauses while the window is in the background,
-/// and saves at exit. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
+/// and saves at exit (the close button, QUIT on the pause screen or on the menu's question). The
+/// window's own screens (settings, the question before quitting) are <see cref="ShellScreens"/>,
+/// the window's settings <see cref="SettingsEffects"/>. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -37,6 +40,9 @@ internal sealed class DesktopHost : IDisposable
     private const double AwayBeforePause = 0.25;
 
     private bool InPlay => _scene.Hosted is { InPlay: true };
+    private SettingsEffects? _settings;
+    private ShellScreens? _shell;
+    private KeySettings? _keys;
     private RaylibSounds? _sounds;
     private DesktopVideos? _videos;
     private RenderBench? _bench;
@@ -68,6 +74,7 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         Folders = DataFolder.Open(_options.DataDir, _log);
+        _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
         int frames = Loop(frame);
@@ -77,10 +84,13 @@ internal sealed class DesktopHost : IDisposable
 
     private bool Timed => _options.Bench || _options.Frames is not null;
 
+    /// <summary>Where a settings file of the game lives (the keys, the window's settings): the one place that says so.</summary>
+    private string ConfigPath(string fileName) => Folders.ConfigFile(fileName);
+
     private bool OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (!Timed) flags |= ConfigFlags.VSyncHint;
+        if (!Timed && _settings!.Settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int w = _options.Width, h = _options.Height;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -100,7 +110,7 @@ internal sealed class DesktopHost : IDisposable
         // Every shape from 21:9 to 9:16 is laid out; below this the controls would not fit.
         Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Timed ? 0 : 60);
+        Raylib.SetTargetFPS(Timed ? 0 : _settings!.Settings.FrameCap);
         return true;
     }
 
@@ -133,7 +143,11 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Folders.ConfigFile(InputSettings.FileName), _log), _log, _scene.Hosted);
+        _keys = new KeySettings(ConfigPath(InputSettings.FileName), _log);
+        _input = new DesktopInput(_keys.Keys, _log, _scene.Hosted);
+        (_settings!.Mixer, _settings.Renderer) = (services.Audio as RaylibMixer, _renderer);
+        // A replay plays the recorded presses without the window's screens (a SETTINGS press opens nothing).
+        _shell = ShellScreens.For(_engine, _settings, _keys, _renderer.Shadows == ShadowMode.Map, _pause, _log, _sounds, offered: _watch is null);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
@@ -143,6 +157,7 @@ internal sealed class DesktopHost : IDisposable
             _scene.Hosted?.OpenShop();
             _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
         }
+        if (_options.Open == "settings") _shell!.OpenSettings();
         return new HostFrame(_engine);
     }
 
@@ -192,6 +207,7 @@ internal sealed class DesktopHost : IDisposable
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
+            _settings!.ScaleInterface(engine, InPlay);
             // A video on screen holds the game's frame; the video network runs on real time meanwhile.
             bool video = !background && _videos is not null && _videos.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
             if (video && _recorder is not null) _recorder.Header.VideosSeen = true;
@@ -203,8 +219,12 @@ internal sealed class DesktopHost : IDisposable
             }
             else
             {
-                if (!background && !video && Pause(engine, width, height)) break;
-                Play(frame, width, height, background || _pause.IsOpen, !background && !video && !_pause.IsOpen);
+                // The window's own screens cover the game (and the pause screen) while open; the key that closes them is theirs.
+                bool screens = !background && !video && _shell!.IsOpen;
+                if (screens) _shell!.Frame(_input!, engine, width, height, Timed ? 1f / 60f : Raylib.GetFrameTime());
+                if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); break; }
+                if (!background && !video && !screens && Pause(engine, width, height)) break;
+                Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
             }
             _bench?.Updated();
             count++;
@@ -243,7 +263,11 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
     private bool FollowWindow(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _settings!.ToggleFullScreen();
+            _shell!.Settings.Show();
+        }
         bool focused = Raylib.IsWindowFocused();
         _focusedOnce |= focused;
         bool background = Raylib.IsWindowMinimized() || (_focusedOnce && !focused && !Timed);
@@ -266,6 +290,8 @@ internal sealed class DesktopHost : IDisposable
                 _pause.Open();
                 _log.Info("Paused.");
             }
+            // Esc on the menu asks whether to quit.
+            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) && _scene.Hosted is { InMenu: true } && !engine.UiKeys.HasCancel) _shell!.AskQuit();
             return false;
         }
         switch (_pause.Update(width, height))
@@ -280,6 +306,9 @@ internal sealed class DesktopHost : IDisposable
                 engine.LoadScene(0);
                 _recorder?.Note(Ironarc.Platform.Replays.HostAction.Restart);
                 break;
+            case PauseOverlay.Choice.Settings:
+                _shell!.OpenSettings();
+                break;
             case PauseOverlay.Choice.Quit:
                 _log.Info("Quit from the pause screen.");
                 return true;
@@ -293,10 +322,12 @@ internal sealed class DesktopHost : IDisposable
         _renderer!.Render(engine, width, height);
         _ui!.Draw(engine, width, height);
         _videos?.Draw(_ui!, width, height);
-        if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
+        bool screens = _shell!.IsOpen;
+        if (_pause.IsOpen && !screens) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
+        if (screens) _shell.Draw(_ui!, width, height);
         if (_watch is { Ended: false }) Raylib.DrawText(_watch.Label, 12, height - 30, 20, Color.White);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-        if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, engine, width, height);
+        if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, screens ? _shell.Engine : engine, width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);
@@ -361,6 +392,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _engine?.Dispose();
+        _shell?.Dispose();
         if (!_windowOpen) { _log.Dispose(); return; }
         _ui?.Dispose();
         _skinPictures?.Dispose();

@@ -29,7 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants a .png path", "--screenshot", "shot.jpg")]
     [InlineData("unknown scene 'moon'", "--scene", "moon")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
-    [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
+    [InlineData("--open knows only 'shop' and 'settings', not 'garage'", "--open", "garage")]
     [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     [InlineData("option --ads needs a value", "--ads")]
     [InlineData("--record and --replay do not go together", "--record", "a.ironarc-replay", "--replay", "b.ironarc-replay")]

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Ironarc.Desktop.Tests;
 
 /// <summary>The play view at window shapes from 4:3 to 21:9 and portrait: nothing the player looks at overlaps.</summary>
@@ -13,12 +11,6 @@ public sealed class LayoutWindowTests
     {
         _game = game;
         Directory.CreateDirectory(Dir);
-    }
-
-    private sealed record Item(string Name, float X, float Y, float W, float H)
-    {
-        public float Right => X + W;
-        public float Bottom => Y + H;
     }
 
     [SkippableTheory]
@@ -36,26 +28,12 @@ public sealed class LayoutWindowTests
             "--frames", "90", "--screenshot", shot, "--layout", layout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(layout));
-        Assert.Equal(width, doc.RootElement.GetProperty("width").GetInt32());
-        var items = doc.RootElement.GetProperty("items").EnumerateArray()
-            .Select(e => new Item(e.GetProperty("name").GetString()!, e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(),
-                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle()))
-            .ToList();
+        var items = LaidOut.Read(layout, out int reportedWidth, out _);
+        Assert.Equal(width, reportedWidth);
         var names = items.Select(i => i.Name).ToList();
         foreach (var expected in new[] { "movement stick", "turret stick", "fire button", "Tutorial 1", "Enemy Icon" })
             Assert.Contains(expected, names);
-
-        // Every item inside the window, and no two on top of each other.
-        foreach (var i in items)
-            Assert.True(i.X >= -1 && i.Y >= -1 && i.Right <= width + 1 && i.Bottom <= height + 1, $"{i} leaves the {width}x{height} window");
-        for (int a = 0; a < items.Count; a++)
-            for (int b = a + 1; b < items.Count; b++)
-            {
-                var (p, q) = (items[a], items[b]);
-                float ox = MathF.Min(p.Right, q.Right) - MathF.Max(p.X, q.X), oy = MathF.Min(p.Bottom, q.Bottom) - MathF.Max(p.Y, q.Y);
-                Assert.False(ox > 1f && oy > 1f, $"{p} overlaps {q} at {width}x{height}");
-            }
+        LaidOut.AssertInsideAndApart(items, width, height, "the play view");
 
         using var pic = new Picture(shot);
         Assert.Equal((width, height), (pic.Width, pic.Height));

@@ -235,6 +235,12 @@ internal sealed class DesktopInput
         return Vector2.Zero;
     }
 
+    private static bool AnyPressed(KeyboardKey[] keys)
+    {
+        foreach (var key in keys) if (Raylib.IsKeyPressed(key)) return true;
+        return false;
+    }
+
     private static bool AnyDown(KeyboardKey[] keys)
     {
         foreach (var key in keys) if (Raylib.IsKeyDown(key)) return true;
@@ -244,5 +250,33 @@ internal sealed class DesktopInput
     private void Report(Touch? t)
     {
         if (t is { } touch) Add(touch.FingerId, touch.Position, touch.Phase);
+    }
+
+    /// <summary>
+    /// Fills the input of the window's own screens (settings, the question before quitting) while
+    /// they are open: the mouse as touch 0 and the keys and pad buttons that work an interface
+    /// (Esc is back there whatever key is bound to it). The sticks are left as they are.
+    /// </summary>
+    public void UpdateScreens(Engine screens, int screenWidth, int screenHeight)
+    {
+        var input = screens.Input;
+        input.ScreenWidth = screenWidth;
+        input.ScreenHeight = screenHeight;
+        _frameCount = 0;
+        MouseTouch(screenHeight);
+        input.SetTouches(_frame.AsSpan(0, _frameCount));
+        // Only a press made while the screens are open: the Esc that opened the question is not its answer.
+        bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        bool backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        if (backPressed) input.PressKey(Key.Back);
+        else if (!backDown) input.ReleaseKey(Key.Back);
+        Mirror(input, KeyboardKey.Enter, Key.Enter); Mirror(input, KeyboardKey.Space, Key.Space);
+        Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
+        Mirror(input, KeyboardKey.Left, Key.Left); Mirror(input, KeyboardKey.Right, Key.Right);
+        Mirror(input, KeyboardKey.Tab, Key.Tab); Mirror(input, KeyboardKey.LeftShift, Key.Shift);
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        MirrorPad(input, GamepadButton.RightFaceDown, Key.Enter);
+        MirrorPad(input, GamepadButton.LeftFaceUp, Key.Up); MirrorPad(input, GamepadButton.LeftFaceDown, Key.Down);
+        MirrorPad(input, GamepadButton.LeftFaceLeft, Key.Left); MirrorPad(input, GamepadButton.LeftFaceRight, Key.Right);
     }
 }

@@ -160,4 +160,45 @@ internal sealed class InputSettings
         root["gamepadDeadZone"] = GamepadDeadZone;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
+
+    /// <summary>The keys bound to an action by its name in the file ("fire").</summary>
+    public KeyboardKey[] KeysOf(string action)
+    {
+        foreach (var (name, get, _) in Bindings)
+            if (name == action) return get(this);
+        throw new ArgumentException("no key action " + action, nameof(action));
+    }
+
+    /// <summary>True when a key can be bound (the window library's and the game's own keys cannot).</summary>
+    public static bool CanBind(KeyboardKey key) => key != KeyboardKey.Null && Array.IndexOf(Reserved, key) < 0;
+
+    /// <summary>
+    /// Binds one key to an action in place of its keys. A key bound to another action leaves it
+    /// (one key, one action), unless that would leave the other action without a key: then the
+    /// two actions trade. False for a key that cannot be bound.
+    /// </summary>
+    public bool Bind(string action, KeyboardKey key)
+    {
+        if (!CanBind(key)) return false;
+        var before = KeysOf(action);
+        foreach (var (name, get, set) in Bindings)
+        {
+            var keys = get(this);
+            if (name == action || Array.IndexOf(keys, key) < 0) continue;
+            var rest = Array.FindAll(keys, k => k != key);
+            // The other action's only key: it takes this action's keys instead.
+            if (rest.Length == 0) rest = Array.FindAll(before, k => k != key);
+            set(this, rest);
+        }
+        foreach (var (name, _, set) in Bindings)
+            if (name == action) set(this, new[] { key });
+        return true;
+    }
+
+    /// <summary>Writes the keys to the file atomically; a failure is one log line and the keys still hold for this run.</summary>
+    public void Save(string path, ILog log)
+    {
+        try { SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(ToJson())); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not save the key settings to {LogValue.Quote(path, LogValue.PathLength)}: {e.Message}"); }
+    }
 }

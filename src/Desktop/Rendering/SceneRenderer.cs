@@ -72,6 +72,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How shadows are drawn in this window.</summary>
     public ShadowMode Shadows => _shadowMap.Mode;
 
+    /// <summary>Draws the ovals even where the map runs (the settings screen's choice).</summary>
+    public bool OvalsChosen { get => _shadowMap.OvalsChosen; set => _shadowMap.OvalsChosen = value; }
+
     /// <summary>Draw submissions of the last frame: merged meshes, batches, sky fills.</summary>
     public int DrawCalls => _view.DrawCalls;
     public int Triangles => _view.Triangles;

@@ -81,6 +81,9 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
 
     public ShadowMode Mode { get; }
 
+    /// <summary>The player chose the ovals on the settings screen: the map is not drawn while set.</summary>
+    public bool OvalsChosen { get; set; }
+
     /// <summary>Whether this frame's map is bound for the world shader (false: draw the ovals).</summary>
     public bool Active { get; private set; }
 
@@ -91,7 +94,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     {
         Active = false;
         if (engine.SceneLoads != _sceneLoads) { _sceneLoads = engine.SceneLoads; _drawn[0] = _drawn[1] = false; _stillFrames = 0; }
-        var focus = Mode == ShadowMode.Map ? Focus(engine) : null;
+        var focus = Mode == ShadowMode.Map && !OvalsChosen ? Focus(engine) : null;
         var sun = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
         if (focus is null || sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
         int draw = _turn, read = _drawn[1 - _turn] ? 1 - _turn : _turn;

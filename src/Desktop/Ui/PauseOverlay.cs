@@ -4,17 +4,30 @@ using Raylib_cs;
 namespace Ironarc.Desktop.Ui;
 
 /// <summary>
-/// The pause screen over the game: RESUME, RESTART LEVEL and QUIT on a card, worked by the mouse,
+/// The pause screen over the game: RESUME, RESTART LEVEL, SETTINGS and QUIT on a card, worked by the mouse,
 /// the keys (arrows or Tab move the focus, Enter or Space choose, Esc resumes) or a pad (d-pad,
 /// A, B or Start). While it is open the game does not run. Its line of help names the keys of
-/// the device the player used last.
+/// the device the player used last, and for the keyboard a second line names the play keys bound.
 /// </summary>
 internal sealed class PauseOverlay
 {
-    public enum Choice { None, Resume, Restart, Quit }
+    public enum Choice { None, Resume, Restart, Settings, Quit }
 
-    public static readonly string[] Items = { "RESUME", "RESTART LEVEL", "QUIT" };
-    private static readonly Choice[] Choices = { Choice.Resume, Choice.Restart, Choice.Quit };
+    public static readonly string[] Items = { "RESUME", "RESTART LEVEL", "SETTINGS", "QUIT" };
+    private static readonly Choice[] Choices = { Choice.Resume, Choice.Restart, Choice.Settings, Choice.Quit };
+
+    /// <summary>The keys bound to "back" (Esc resumes as well), as the host's key settings say.</summary>
+    public KeyboardKey[] BackKeys { get; private set; } = { KeyboardKey.Escape };
+
+    /// <summary>The bound keys' names for the help lines: back, and the play keys' line.</summary>
+    public (string Back, string Play) KeyWords { get; private set; } = ("ESC", "W A S D DRIVE   ARROW KEYS AIM   SPACE FIRE");
+
+    /// <summary>The keys bound: <paramref name="back"/> resumes, and the help lines name the keys by the names the hints use.</summary>
+    public void UseKeys(KeyboardKey[] back, IReadOnlyDictionary<string, string> names)
+    {
+        BackKeys = back;
+        KeyWords = (names["back"], $"{names["move"]} DRIVE   {names["aim"]} AIM   {names["fire"]} FIRE");
+    }
 
     public bool IsOpen { get; private set; }
     public int Focus { get; private set; }
@@ -33,13 +46,13 @@ internal sealed class PauseOverlay
         // Sized from the shorter side, so the card fits a portrait window as well as a wide one.
         float unit = MathF.Min(width, height) / 720f;
         float w = MathF.Min(560f * unit, width * 0.9f), rowH = 84f * unit, gap = 22f * unit;
-        float h = rowH * (Items.Length + 1) + gap * (Items.Length + 2) + 50f * unit;
+        float h = rowH * (Items.Length + 1) + gap * (Items.Length + 2) + 90f * unit;
         var card = new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h);
         var title = new Rectangle(card.X, card.Y + gap, w, rowH);
         var buttons = new Rectangle[Items.Length];
         for (int i = 0; i < Items.Length; i++)
             buttons[i] = new Rectangle(card.X + w * 0.12f, title.Y + (rowH + gap) * (i + 1), w * 0.76f, rowH);
-        var help = new Rectangle(card.X, buttons[^1].Y + rowH + gap * 0.5f, w, 40f * unit);
+        var help = new Rectangle(card.X, buttons[^1].Y + rowH + gap * 0.5f, w, 80f * unit);
         return (card, title, buttons, help);
     }
 
@@ -51,7 +64,7 @@ internal sealed class PauseOverlay
             Focus = (Focus + 1) % n;
         if (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Tab) && Raylib.IsKeyDown(KeyboardKey.LeftShift) || PadPressed(GamepadButton.LeftFaceUp))
             Focus = (Focus + n - 1) % n;
-        if (Pressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight)) return Choice.Resume;
+        if (Pressed(KeyboardKey.Escape) || AnyPressed(BackKeys) || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight)) return Choice.Resume;
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown))
             return Choices[Focus];
         var (_, _, buttons, _) = Layout(width, height);
@@ -83,14 +96,17 @@ internal sealed class PauseOverlay
             }
             Label(font, Items[i], b, b.Height * 0.5f, Color.White);
         }
-        Label(font, Help(device), help, help.Height * 0.6f, new Color(200, 205, 215, 255));
+        var muted = new Color(200, 205, 215, 255);
+        var first = help with { Height = help.Height * 0.5f };
+        Label(font, Help(device, KeyWords.Back), first, first.Height * 0.6f, muted);
+        if (device == InputDevice.Keyboard) Label(font, KeyWords.Play, first with { Y = first.Y + first.Height }, first.Height * 0.6f, muted);
     }
 
     /// <summary>The help line for the device the player used last.</summary>
-    public static string Help(InputDevice device) => device switch
+    public static string Help(InputDevice device, string back = "ESC") => device switch
     {
         InputDevice.Gamepad => "D-PAD MOVE   A CHOOSE   B RESUME",
-        InputDevice.Keyboard => "ARROWS MOVE   ENTER CHOOSE   ESC RESUME",
+        InputDevice.Keyboard => $"ARROWS MOVE   ENTER CHOOSE   {back} RESUME",
         InputDevice.Touch => "CLICK TO CHOOSE",
     };
 
@@ -108,6 +124,12 @@ internal sealed class PauseOverlay
     }
 
     private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+
+    private static bool AnyPressed(KeyboardKey[] keys)
+    {
+        foreach (var k in keys) if (Raylib.IsKeyPressed(k)) return true;
+        return false;
+    }
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 }

@@ -5,7 +5,7 @@ namespace Ironarc.Game.Content;
 
 /// <summary>
 /// The menu panel: title, level, the stage track, the upgrade cards, the shop button, coins, the
-/// sound and vibration switches and the start button.
+/// sound and vibration switches, the start button, and the settings and quit buttons of the window's own screens.
 /// </summary>
 public static class MenuTemplates
 {
@@ -25,6 +25,12 @@ public static class MenuTemplates
         (u.soundOn, u.soundOff) = (SpriteNames.SoundOn, SpriteNames.SoundOff);
         u.vibroBtn = Switch(menu, "Vibro Button", 200f, SpriteNames.VibroOn, u.OnVibro_BtnClick);
         (u.vibroOn, u.vibroOff) = (SpriteNames.VibroOn, SpriteNames.VibroOff);
+
+        // The window's own screens: settings beside the switches, quitting in the corner opposite.
+        CaptionButton(Rect("Settings Button", menu, UiAnchor.TopLeft, new Vector2(260f, 100f), at: new Vector2(400f, -80f)),
+            Panel, 50f, u.OnSettings_BtnClick, "SETTINGS", 44f);
+        CaptionButton(Rect("Quit Button", menu, UiAnchor.At(1f, 0f), new Vector2(220f, 100f), at: new Vector2(-150f, 80f)),
+            Panel, 50f, u.OnQuit_BtnClick, "QUIT", 44f);
 
         StageTrackTemplates.Track(menu, inMenu: true, y: -430f);
         UpgradeTemplates.Column(menu, u);

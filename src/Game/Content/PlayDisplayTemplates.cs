@@ -25,7 +25,7 @@ public static class PlayDisplayTemplates
 
         HealthLine(gameUi, u);
         Coins(gameUi);
-        MinimapTemplates.Minimap(gameUi);
+        var minimap = MinimapTemplates.Minimap(gameUi).Object;
         var enemiesPanel = Rect("Enemies Panel", gameUi, UiAnchor.Top, new Vector2(900f, 110f), at: new Vector2(0f, -70f));
         u.enemiesPanel = enemiesPanel;
         iconsParent = Stretch("Enemy Icons", enemiesPanel);
@@ -38,10 +38,10 @@ public static class PlayDisplayTemplates
         u.uiHidden = SpriteNames.DisplayHidden;
         Button(hide, u.OnHideUI_BtnClick);
 
-        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "ARROW KEYS AIM: UP FARTHER, DOWN NEARER", "RIGHT STICK AIMS THE TURRET");
-        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");
-        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "W A S D DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
-        game.Add<PlayPanelLayout>(l => l.items = new[] { u.tutorial1, u.tutorial2, u.tutorial3 });
+        u.tutorial1 = Hint(game, "Tutorial 1", "DRAG ON THE RIGHT TO AIM THE TURRET", "{aim} AIM: {aimUp} FARTHER, {aimDown} NEARER", "RIGHT STICK AIMS THE TURRET");
+        u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS {fire}", "ON TARGET! PRESS A");
+        u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "{move} DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
+        game.Add<PlayPanelLayout>(l => { l.items = new[] { u.tutorial1, u.tutorial2, u.tutorial3 }; l.clearOf = new[] { minimap }; });
         BonusHint(game);
 
         u.missShoot = Feedback(game, "Miss Shoot", "MISS", new Rgba(200, 200, 210));

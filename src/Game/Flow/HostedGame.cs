@@ -9,6 +9,8 @@ public sealed class HostedGame : IHostedGame
 {
     public bool InPlay => Game.Instance is { gameState: GameState.game };
 
+    public bool InMenu => Game.Instance is { gameState: GameState.menu } && Ui.UIController.Instance is not { shopPanel.ActiveSelf: true };
+
     public float AimHeightHoldingGun => HeightHolding(Tank.Instance);
 
     public void OpenShop() => UIController.Instance?.OnShop_BtnClick();

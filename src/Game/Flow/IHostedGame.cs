@@ -10,6 +10,8 @@ public interface IHostedGame
     /// <summary>True while a level is played (not on the menu nor a result panel): Esc pauses it, and so does the window going to the background.</summary>
     bool InPlay { get; }
 
+    /// <summary>True while the menu is the screen on top (no shop over it, which takes the back key itself): Esc there asks whether to quit.</summary>
+    bool InMenu { get; }
     /// <summary>The turret stick's vertical deflection (−1..1) that holds the tank's gun at its current pitch; 0 without a tank.</summary>
     float AimHeightHoldingGun { get; }
 

@@ -4,8 +4,9 @@ namespace Ironarc.Game.Ui;
 
 /// <summary>
 /// Keeps the low items of the play display (hints, messages) clear of the on-screen controls on
-/// any shape of screen: each stays where it was designed to be unless the controls reach that
-/// high, and then it rises above them; none is wider than the screen leaves room for.
+/// any shape of screen and interface scale: each stays where it was designed to be unless the
+/// controls reach that high, and then it rises above them; none is wider than the screen, the
+/// controls and the displays it must keep clear of (<see cref="clearOf"/>, the minimap) leave room for.
 /// Fixed names: the camelCase public fields are what the saved games, the level files, the
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
@@ -16,10 +17,13 @@ public sealed class PlayPanelLayout : Component
     public SceneObject[] items = Array.Empty<SceneObject>();
     /// <summary>Room kept between an item and the controls, and beside the screen's edges (layout units).</summary>
     public float gap = 24f;
+    /// <summary>Displays of the same canvas an item keeps clear of where its band meets them (the minimap).</summary>
+    public SceneObject[] clearOf = Array.Empty<SceneObject>();
 
     private Vector2[] _designed = Array.Empty<Vector2>();
     private Vector2[] _sizes = Array.Empty<Vector2>();
     private int _width, _height;
+    private float _scale;
     private ControlsLayout? _controls;
 
     protected override void OnStart()
@@ -34,9 +38,10 @@ public sealed class PlayPanelLayout : Component
     protected override void OnAfterFrame()
     {
         int w = Input.ScreenWidth, h = Input.ScreenHeight;
-        if ((w == _width && h == _height) || _controls is null || UiLayout.CanvasOf(Object) is not { } canvas) return;
-        _width = w; _height = h;
+        if (_controls is null || UiLayout.CanvasOf(Object) is not { } canvas) return;
         float scale = UiLayout.ScaleFactor(canvas, new Vector2(w, h));
+        if (w == _width && h == _height && scale == _scale) return;
+        _width = w; _height = h; _scale = scale;
         for (int i = 0; i < items.Length; i++)
             if (items[i].GetComponent<UiRect>() is { } r) Fit(r, _designed[i], _sizes[i], w / scale, scale);
     }
@@ -82,11 +87,15 @@ public sealed class PlayPanelLayout : Component
     /// <summary>Below this share of its designed width an item leaves the row of the controls for above them.</summary>
     public const float MinShare = 0.6f;
 
-    /// <summary>The controls' rectangles in layout units.</summary>
-    private static UiBounds[] Controls(ControlsLayout c, float scale)
+    /// <summary>The controls' rectangles and those of the displays kept clear of, in layout units.</summary>
+    private UiBounds[] Controls(ControlsLayout c, float scale)
     {
-        var all = new[] { c.MoveRect, c.AimRect, c.FireRect };
-        for (int i = 0; i < all.Length; i++) all[i] = new UiBounds(all[i].X / scale, all[i].Y / scale, all[i].Width / scale, all[i].Height / scale);
+        var all = new UiBounds[3 + clearOf.Length];
+        (all[0], all[1], all[2]) = (c.MoveRect, c.AimRect, c.FireRect);
+        for (int i = 0; i < 3; i++) all[i] = new UiBounds(all[i].X / scale, all[i].Y / scale, all[i].Width / scale, all[i].Height / scale);
+        var screen = new Vector2(Input.ScreenWidth, Input.ScreenHeight);
+        for (int i = 0; i < clearOf.Length; i++)
+            all[3 + i] = UiLayout.CanvasRect(clearOf[i], screen);
         return all;
     }
 }

@@ -249,6 +249,12 @@ public sealed class UIController : Component
         shopPanel?.SetActive(true);
     }
 
+    /// <summary>The menu's SETTINGS button: the window's settings screen, where the host has one.</summary>
+    public void OnSettings_BtnClick() => Engine.Services.Screens?.OpenSettings();
+
+    /// <summary>The menu's QUIT button: the host asks whether to quit.</summary>
+    public void OnQuit_BtnClick() => Engine.Services.Screens?.AskQuit();
+
     // ---- upgrades ----
 
     public void UpdateUpgradeBtns()

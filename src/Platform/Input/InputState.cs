@@ -10,6 +10,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new(10);
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysHeld = new();
+    private readonly Dictionary<string, string> _keyNames = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -27,7 +28,23 @@ public sealed class InputState
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _keysHeld.Contains(key);
 
+    /// <summary>
+    /// The names of the keys bound to the game's actions, as a hint writes them ("fire" to
+    /// "SPACE"); the host sets them. Hints fall back on their own defaults for an action not named.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> KeyNames => _keyNames;
+
+    /// <summary>Counts changes of <see cref="KeyNames"/>, so a hint rewrites its words only after one.</summary>
+    public int KeyNamesVersion { get; private set; }
+
     // ---- written by the host ----
+
+    public void SetKeyName(string action, string name)
+    {
+        if (_keyNames.TryGetValue(action, out var old) && old == name) return;
+        _keyNames[action] = name;
+        KeyNamesVersion++;
+    }
 
     public void ClearTouches() => _touches.Clear();
     public void AddTouch(Touch touch) => _touches.Add(touch);

@@ -64,6 +64,9 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public static Engine? Current => s_current;
 
+    /// <summary>Makes this the engine of the running game again (after a host ran a frame of an engine of its own screens).</summary>
+    public void MakeCurrent() => s_current = this;
+
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public SeededRandom Random { get; }

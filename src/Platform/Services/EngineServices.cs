@@ -12,4 +12,6 @@ public sealed class EngineServices
     public IAttribution? Attribution { get; set; }
     /// <summary>The account keys of the video, analytics and attribution services.</summary>
     public ServiceKeys Keys { get; set; } = ServiceKeys.None;
+    /// <summary>The host's own screens (settings, quit), where the host has them.</summary>
+    public IHostScreens? Screens { get; set; }
 }

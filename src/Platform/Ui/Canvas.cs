@@ -16,6 +16,8 @@ public sealed class Canvas : Component
     /// <summary>Scale by the tighter side instead: the reference rectangle always fits the screen, and a wide or tall screen adds room along its long side.</summary>
     public bool Expand;
     public int SortOrder;
+    /// <summary>The player's interface scale on a screen canvas: the pixels per layout unit are multiplied by it (1 = as laid out).</summary>
+    public float InterfaceScale = 1f;
     public Camera? WorldCamera;
     public float WorldUnitsPerPixel = 0.01f;
 }

@@ -1,3 +1,5 @@
+using Ironarc.Platform.Diagnostics;
+
 using Ironarc.Platform.Input;
 
 namespace Ironarc.Platform.Ui;
@@ -14,6 +16,10 @@ namespace Ironarc.Platform.Ui;
 /// <see cref="DragThreshold"/> pixels inside a scroll view drags the content sideways instead,
 /// and the button does not click.
 /// </para>
+/// <para>
+/// An element that handles its own presses (<see cref="IUiPointerHandler"/>, the slider) and is
+/// nearer the hit than any button takes the press alone: its finger's moves and release go to it.
+/// </para>
 /// </summary>
 public sealed class UiInput
 {
@@ -22,6 +28,7 @@ public sealed class UiInput
         public int FingerId;
         public UiButton? Button;
         public UiScrollView? Scroll;
+        public IUiPointerHandler? Handler;
         public Vector2 Start;
         public Vector2 Last;
         public bool Dragging;
@@ -114,6 +121,14 @@ public sealed class UiInput
         bool buttonFound = false;
         for (var o = hit; o is not null; o = o.Parent)
         {
+            if (!buttonFound && press.Scroll is null && HandlerOn(o) is { } handler)
+            {
+                press.Handler = handler;
+                _presses.Add(press);
+                var pointer = Pointer(press, touch.Position, handler, screen);
+                try { handler.PointerDown(pointer); } catch (Exception e) { Report(handler, "a press", e); }
+                return;
+            }
             if (!buttonFound && press.Scroll is null && o.GetComponent<UiButton>() is { } b && b.Enabled)
             {
                 buttonFound = true;
@@ -130,6 +145,15 @@ public sealed class UiInput
     private void Move(int index, Vector2 position, Vector2 screen)
     {
         var p = _presses[index];
+        if (p.Handler is { } handler)
+        {
+            p.Last = position;
+            _presses[index] = p;
+            if (!handler.TakesPresses) return;
+            var pointer = Pointer(p, position, handler, screen);
+            try { handler.PointerDrag(pointer); } catch (Exception e) { Report(handler, "a drag", e); }
+            return;
+        }
         if (p.Scroll is { } scroll && scroll.IsActiveAndEnabled)
         {
             if (!p.Dragging && Vector2.Distance(position, p.Start) > DragThreshold)
@@ -153,6 +177,13 @@ public sealed class UiInput
     {
         var p = _presses[index];
         _presses.RemoveAt(index);
+        if (p.Handler is { } handler)
+        {
+            var screen = new Vector2(_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+            var pointer = Pointer(p, p.Last, handler, screen);
+            try { handler.PointerUp(pointer, released); } catch (Exception e) { Report(handler, "a release", e); }
+            return;
+        }
         if (p.Scroll is { } scroll) scroll.IsDragging = false;
         if (p.Button is { } b)
         {
@@ -167,6 +198,29 @@ public sealed class UiInput
     {
         try { action(); }
         catch (Exception e) { _engine.ReportError(owner, during, e); }
+    }
+
+    private void Report(IUiPointerHandler handler, string during, Exception e)
+    {
+        if (handler is Component c) _engine.ReportError(c, during, e);
+        else _engine.Log.Error($"An interface element failed during {during}: {e.Message}");
+    }
+
+    private static UiPointer Pointer(in Press p, Vector2 position, IUiPointerHandler handler, Vector2 screen)
+    {
+        var o = (handler as Component)?.Object;
+        var canvas = o is null ? null : UiLayout.CanvasOf(o);
+        var rect = o is null ? default : UiLayout.ScreenRect(o, screen);
+        return new UiPointer(p.FingerId, position, p.Start, rect, canvas is null ? 1f : UiLayout.ScaleFactor(canvas, screen));
+    }
+
+    /// <summary>The element on this object that handles its own presses and takes them now, if any.</summary>
+    private static IUiPointerHandler? HandlerOn(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IUiPointerHandler { TakesPresses: true } h) return h;
+        return null;
     }
 
     // ---- hit testing ----
@@ -216,6 +270,7 @@ public sealed class UiInput
                 case UiButton b when b.IsActiveAndEnabled && b.Interactable:
                 case UiScrollView s when s.IsActiveAndEnabled:
                 case UiImage img when img.IsActiveAndEnabled && img.RaycastTarget:
+                case IUiPointerHandler { TakesPresses: true }:
                     return true;
             }
         }

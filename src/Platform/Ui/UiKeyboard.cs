@@ -8,7 +8,8 @@ namespace Ironarc.Platform.Ui;
 /// and Space press the focused button, or the main one when none has the focus; the first of
 /// Tab, the arrows puts the focus on the main button, then Tab, Down and Right move it to the next
 /// reachable button, Shift+Tab, Up and Left to the one before;
-/// the back key presses the reachable <see cref="UiButton.Cancel"/> button. Without a main button
+/// the back key presses the reachable <see cref="UiButton.Cancel"/> button. While the focus is on
+/// a button that carries a <see cref="UiSlider"/> (on it or below it), Left and Right move the slider instead. Without a main button
 /// on screen (in play) the keys stay the game's, and no button shows the focus.
 /// </summary>
 public sealed class UiKeyboard
@@ -61,6 +62,11 @@ public sealed class UiKeyboard
         }
         if (_focus is not null && !CanReach(_focus, screen)) SetFocus(null);
 
+        if ((input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)) && _focus?.Object.GetComponentInChildren<UiSlider>() is { } slider)
+        {
+            slider.Nudge(input.GetKeyDown(Key.Right) ? 1 : -1);
+            return;
+        }
         bool back = input.GetKey(Key.Shift) && input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
         bool next = !back && (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right));
         if ((next || back) && _focus is null) SetFocus(primary); // the first move shows where the focus starts

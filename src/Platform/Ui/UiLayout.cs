@@ -13,8 +13,17 @@ public static class UiLayout
     /// <summary>The canvas an object belongs to: the nearest Canvas on it or its ancestors.</summary>
     public static Canvas? CanvasOf(SceneObject o) => o.GetComponentInParent<Canvas>();
 
-    /// <summary>Pixels per layout unit of a screen canvas: exp(lerp(ln(w/refW), ln(h/refH), match)), or min(w/refW, h/refH) for an expanding one.</summary>
+    /// <summary>
+    /// Pixels per layout unit of a screen canvas: exp(lerp(ln(w/refW), ln(h/refH), match)), or
+    /// min(w/refW, h/refH) for an expanding one, times the canvas's <see cref="Canvas.InterfaceScale"/>.
+    /// </summary>
     public static float ScaleFactor(Canvas canvas, Vector2 screen)
+    {
+        float user = float.IsFinite(canvas.InterfaceScale) && canvas.InterfaceScale > 0f ? canvas.InterfaceScale : 1f;
+        return user * FittedScale(canvas, screen);
+    }
+
+    private static float FittedScale(Canvas canvas, Vector2 screen)
     {
         var reference = canvas.ReferenceResolution;
         if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
