@@ -1,4 +1,4 @@
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 
 namespace Ironarc.Bench;
 

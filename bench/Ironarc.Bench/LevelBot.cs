@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Replays;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Replays;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Rendering;
@@ -12,7 +12,6 @@ using Ironarc.Platform.Replays;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Bench;
 
@@ -85,7 +84,7 @@ public sealed class LevelBot : IDisposable
     }
 
     private Engine Engine => _host.Engine;
-    private static FlowGame Game => FlowGame.Instance!;
+    private static Game Game => Game.Instance!;
     private float Now => Engine.Time.Time;
 
     public BotResult Run(float timeLimit)

@@ -1,5 +1,5 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Replays;
 
 namespace Ironarc.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;

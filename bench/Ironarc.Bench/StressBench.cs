@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
-using static Ironarc.Game.Enemies.Enemy.EnemyType;
+using static Ironarc.Gameplay.Enemies.Enemy.EnemyType;
 
 namespace Ironarc.Bench;
 
@@ -96,7 +96,7 @@ internal static class StressBench
         int flying = 0;
         foreach (var b in engine.All<EnemyBullet>()) if (b.Object.ActiveInHierarchy) flying++;
         Console.WriteLine($"n = {n}, s = {shells}: {flying} shells in flight at the end, {Fired(engine) - fired} gunner shots during the measure, " +
-                          $"{engine.All<EnemyBullet>().Count - shellObjects} shell objects made during it, {Game.Flow.Game.Instance!.enemiesDestroyed} enemies rammed to pieces, state {Game.Flow.Game.Instance.gameState}");
+                          $"{engine.All<EnemyBullet>().Count - shellObjects} shell objects made during it, {Game.Instance!.enemiesDestroyed} enemies rammed to pieces, state {Game.Instance.gameState}");
         whole.Print("  whole frame");
         game.Print("  engine loop and game code (physics solver excluded)");
         physics.Print("  physics solver");

@@ -170,18 +170,18 @@ internal sealed class DesktopHost : IDisposable
     {
         if (_scene.Replay is { } replay)
         {
-            var replayServices = Ironarc.Game.Replays.ReplaySetup.Services(replay, out var videos);
+            var replayServices = Ironarc.Gameplay.Replays.ReplaySetup.Services(replay, out var videos);
             services.Ads = replayServices.Ads;
             services.Keys = replayServices.Keys;
             _watch = new ReplayWatch(replay, videos, _log);
-            return Ironarc.Game.Replays.ReplaySetup.Store(replay);
+            return Ironarc.Gameplay.Replays.ReplaySetup.Store(replay);
         }
         _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
         var store = new FileStore(Folders.Data, _log);
         if (_scene is not { IsGame: true, Levels: { } levels }) return store;
         // A bench run's START and health come from the bench, not from the devices: its record could not replay.
         if (_options.Bench) return store;
-        _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
+        _recorder = new RunRecorder(Ironarc.Gameplay.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
         if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
         return store;
     }

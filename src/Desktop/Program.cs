@@ -1,6 +1,6 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Content;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Replays;
 
 namespace Ironarc.Desktop;

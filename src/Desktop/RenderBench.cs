@@ -3,6 +3,7 @@ using System.Globalization;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
 using Raylib_cs;
+using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop;
 
@@ -45,10 +46,10 @@ internal sealed class RenderBench
         if (_frame == 1 && !_played)
         {
             _played = true;
-            Ironarc.Game.Ui.UIController.Instance?.OnMenuStart_Click();
+            Ironarc.Gameplay.Ui.UIController.Instance?.OnMenuStart_Click();
         }
         // Far above the maximum, so that a crowd's shells landing in one frame never end the run (the bar shows full).
-        if (_played) Ironarc.Game.Flow.StaticValues.hp = Ironarc.Game.Flow.StaticValues.maxHp * 1000f;
+        if (_played) Ironarc.Gameplay.Flow.StaticValues.hp = Ironarc.Gameplay.Flow.StaticValues.maxHp * 1000f;
     }
 
     /// <summary>One empty raylib frame, timed.</summary>
@@ -105,7 +106,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Format(inv, "empty raylib frame (begin, clear, end; one after each measured frame) ms: median {0:0.00}  p99 {1:0.00}",
             Median(sortedBase), P99(sortedBase)));
         Console.WriteLine(string.Format(inv, "play: {0}; frame over the empty frame: {1:0.00}x (aim on a boss level at 1280x720 with the shadow map: 3x or less)",
-            _played && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game } ? "in play" : "not in play (no START on this scene)",
+            _played && Game.Instance is { gameState: Ironarc.Gameplay.Flow.GameState.game } ? "in play" : "not in play (no START on this scene)",
             Median(sorted) / Math.Max(1e-6, Median(sortedBase))));
         Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
             _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));

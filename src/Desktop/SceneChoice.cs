@@ -1,4 +1,4 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Desktop.Demo;
 
 namespace Ironarc.Desktop;
@@ -23,7 +23,7 @@ internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstInd
     public bool IsGame => Name == Game;
 
     /// <summary>The game's level table (what a replay of the run names), or null for the renderer's scenes.</summary>
-    public IReadOnlyList<Ironarc.Game.Content.LevelData>? Levels { get; init; }
+    public IReadOnlyList<Ironarc.Gameplay.Content.LevelData>? Levels { get; init; }
 
     /// <summary>The level chosen on the command line, played on a copy of the record.</summary>
     public int? DesignerLevel { get; init; }

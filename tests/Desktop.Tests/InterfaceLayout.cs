@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using Raylib_cs;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Raylib_cs;
+using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop.Tests;
 
@@ -33,7 +34,7 @@ public sealed class LocationWindowTests : IDisposable
         {
             int level = location * 6 + stage;
             if (level < 2) continue;
-            var layout = table[Ironarc.Game.Flow.Game.TemplateIndexFor(level, table.Count)];
+            var layout = table[Game.TemplateIndexFor(level, table.Count)];
             int n = layout.Scenery.Count(x => x.Kind is "tree" or "pine" or "rock");
             if (n > most) (best, most) = (level, n);
         }

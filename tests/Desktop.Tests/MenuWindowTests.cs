@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using Raylib_cs;

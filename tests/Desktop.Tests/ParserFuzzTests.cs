@@ -1,8 +1,8 @@
 using System.Text;
 using Ironarc.Desktop.Input;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using System.Numerics;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Replays;

@@ -1,4 +1,4 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests;

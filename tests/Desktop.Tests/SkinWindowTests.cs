@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;

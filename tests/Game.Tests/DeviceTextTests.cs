@@ -1,11 +1,11 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The play hints name the keys the host says are bound, not the ones the game ships with.</summary>
 public class DeviceTextTests

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Scenes;
-using static Ironarc.Game.Enemies.Enemy.EnemyType;
+using static Ironarc.Gameplay.Enemies.Enemy.EnemyType;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class EnemyTests
 {
@@ -173,7 +173,7 @@ public class EnemyTests
         Vector3 toMain = Vector3.Normalize(main.Object.Position - bar.Object.Position);
         Assert.True(Vector3.Dot(bar.Object.Forward, toMain) > 0.999f);
 
-        var follow = Ironarc.Game.Cameras.FollowCamera.Instance!.GetComponent<Platform.Rendering.Camera>()!;
+        var follow = Ironarc.Gameplay.Cameras.FollowCamera.Instance!.GetComponent<Platform.Rendering.Camera>()!;
         run.Game.OnShoot();
         // Once it has leaned in, the follow camera waits for the shell without moving.
         run.Host.Seconds(1.5f);

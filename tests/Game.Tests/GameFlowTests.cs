@@ -1,10 +1,10 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class GameFlowTests
 {
@@ -85,25 +85,25 @@ public class GameFlowTests
     [InlineData(100, int.MaxValue - 1, 66)]
     public void TheTemplateOfAHugeLevelIsFoundAtOnceWithTheWrapRule(int count, int level, int template)
     {
-        Assert.Equal(template, Flow.Game.TemplateIndexFor(level, count));
+        Assert.Equal(template, Game.TemplateIndexFor(level, count));
         // The same as walking the wrap back one period at a time, for every table size and many levels.
         for (int n = 7; n <= 40; n++)
             for (int l = 0; l < 3000; l += 7)
             {
                 int walked = l;
                 while (walked > n - 1) walked = walked + 6 - n;
-                Assert.Equal(walked, Flow.Game.TemplateIndexFor(l, n));
+                Assert.Equal(walked, Game.TemplateIndexFor(l, n));
             }
         // Thousands of huge stored levels: the walk would take minutes here.
         var random = new Random(8);
         for (int i = 0; i < 20000; i++)
         {
             int l = random.Next(int.MaxValue / 2, int.MaxValue);
-            int template2 = Flow.Game.TemplateIndexFor(l, count);
+            int template2 = Game.TemplateIndexFor(l, count);
             Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), template2);
             // One period earlier plays the same template, and it lies past the first block.
             Assert.InRange(template2, 6, count - 1);
-            Assert.Equal(template2, Flow.Game.TemplateIndexFor(l - (count - 6), count));
+            Assert.Equal(template2, Game.TemplateIndexFor(l - (count - 6), count));
         }
     }
 
@@ -149,7 +149,7 @@ public class GameFlowTests
         Assert.NotSame(store, copy);
         Assert.True(SkinKeys.IsUnlocked(copy, run.Host.Log, 3));
         Assert.False(SkinKeys.IsUnlocked(copy, run.Host.Log, 4));
-        Assert.True(Ironarc.Game.Player.Tank.Instance!.skinsParent!.GetChild(3).ActiveSelf);
+        Assert.True(Ironarc.Gameplay.Player.Tank.Instance!.skinsParent!.GetChild(3).ActiveSelf);
     }
 
     [Fact]
@@ -295,7 +295,7 @@ public class GameFlowTests
         var store = new MemoryStore();
         store.SetInt("vibro", vibro);
         using var run = new Run(store);
-        Flow.Game.VibroLight();
+        Game.VibroLight();
         if (expected is null) Assert.Empty(run.Haptics.Pulses);
         else Assert.Equal(new[] { expected.Value }, run.Haptics.Pulses);
     }

@@ -1,10 +1,10 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>What changes hands between the flow controller, the tank, its arc and the cameras.</summary>
 public class HandoverTests

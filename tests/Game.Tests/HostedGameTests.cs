@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Geometry;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The answers the window host gets from the game, read off the real scene as it plays.</summary>
 public class HostedGameTests
@@ -37,7 +37,7 @@ public class HostedGameTests
     {
         Assert.Equal(0f, new HostedGame().AimHeightHoldingGun);
         using var run = new Run(GameFlowTests.AtLevel(2));
-        var tank = Ironarc.Game.Player.Tank.Instance!;
+        var tank = Ironarc.Gameplay.Player.Tank.Instance!;
         tank.gun!.LocalRotation = MathX.Euler(-tank.maxGunAngleX * 0.5f, 0f, 0f);
         Assert.Equal(-0.5f, new HostedGame().AimHeightHoldingGun, 3);
     }

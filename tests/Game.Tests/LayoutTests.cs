@@ -1,9 +1,9 @@
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The panels' main elements stay apart and on the screen from 800x600 up to 2560x1440.</summary>
 public class LayoutTests

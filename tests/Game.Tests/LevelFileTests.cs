@@ -1,8 +1,8 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class LevelFileTests
 {
@@ -292,7 +292,7 @@ public class LevelFileTests
         Assert.Equal(data.Enemies.Select(e => e.Kind), run.Game.enemyIcons.Select(i => i.Type));
         if (index > 1) run.Game.OnStartClick();
         run.Host.Seconds(1.5f);
-        var tank = Ironarc.Game.Player.Tank.Instance!.Object;
+        var tank = Ironarc.Gameplay.Player.Tank.Instance!.Object;
         var offset = tank.Position - data.TankStart.Position;
         Assert.True(offset.Length() < 0.5f, $"the tank stands {offset} from its start in {data.FileName}");
         Assert.Equal(Flow.GameState.game, run.Game.gameState);

@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Input;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The level-wide rules of the level in play, read where play reads them.</summary>
 public class LevelRulesTests
@@ -20,7 +20,7 @@ public class LevelRulesTests
         // The copy's own objects, not the template's.
         Assert.True(rules.tankStart!.IsDescendantOf(rules.Object), "the start is not in the level in play");
         Assert.True(rules.playArea!.Object.IsDescendantOf(rules.Object), "the play area is not in the level in play");
-        var tank = Ironarc.Game.Player.Tank.Instance!;
+        var tank = Ironarc.Gameplay.Player.Tank.Instance!;
         var (start, _) = rules.TankStart;
         Assert.InRange(Vector2Distance(tank.Object.Position, start), 0f, 0.5f);
     }

@@ -1,11 +1,11 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Names;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The location of a stored level: what the stage track shows and what the world looks like.</summary>
 public class LocationTests

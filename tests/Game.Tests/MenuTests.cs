@@ -1,12 +1,12 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The interface controller's menu, play display and win panel, read as the player sees them.</summary>
 public class MenuTests

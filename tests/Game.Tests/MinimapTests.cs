@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The minimap of the play display: icons at the map objects' rotated directions and scaled distances.</summary>
 public class MinimapTests

@@ -1,12 +1,12 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class PlaythroughTests
 {
@@ -90,7 +90,7 @@ public class PlaythroughTests
         Assert.Equal(1, run.Analytics.Initialized);
         // The copy each load brings is gone by the end of its first frame.
         run.Host.Step();
-        Assert.Single(run.Engine.All<Game.Services.GameMetrics>().ToArray(), m => m.IsAlive);
+        Assert.Single(run.Engine.All<Gameplay.Services.GameMetrics>().ToArray(), m => m.IsAlive);
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public class PlaythroughTests
     {
         var store = new MemoryStore();
         using var run = new Run(store);
-        var tank = Ironarc.Game.Player.Tank.Instance!;
+        var tank = Ironarc.Gameplay.Player.Tank.Instance!;
         run.Host.Seconds(1f);
         // Raise the gun step by step until the predicted arc ends on the target's board (an arc that
         // only grazes the post's foot lets the shell's box meet the ground first).
-        var arc = tank.GetComponent<Ironarc.Game.Player.Traectory>()!;
+        var arc = tank.GetComponent<Ironarc.Gameplay.Player.Traectory>()!;
         float pitch = 0f;
         while (!(run.Game.canShootAtFirstLevel && arc.endPoint.Y > 1.5f) && pitch > -1f)
         {
@@ -114,8 +114,8 @@ public class PlaythroughTests
         Assert.InRange(raised, 0.5f, 10f);
         var end = arc.endPoint;
         tank.Shoot();
-        Assert.True(run.Host.Until(() => Ironarc.Game.Player.Bullet.Instance.Exists(), 1f), "the shell");
-        var shell = Ironarc.Game.Player.Bullet.Instance!.Object;
+        Assert.True(run.Host.Until(() => Ironarc.Gameplay.Player.Bullet.Instance.Exists(), 1f), "the shell");
+        var shell = Ironarc.Gameplay.Player.Bullet.Instance!.Object;
         var last = shell.Position;
         run.Host.Until(() => { if (shell.IsAlive) last = shell.Position; return shell.IsRemoved; }, 6f);
         Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 1f), $"the shell destroys the target: the arc ended at {end}, the shell at {last}");
@@ -143,7 +143,7 @@ public class PlaythroughTests
     public void ThePayoutFollowsTheCoinUpgradeTheStageAndTheHealth(int upgrade, int destroyed, float hp, int stage, int l1, int l2, int l3, int total)
     {
         int bonusCoins = stage == 3 ? 12 : 0;
-        Assert.Equal((l1, l2, l3, total), Flow.Game.Payout(6 + stage, upgrade, destroyed, bonusCoins, hp));
+        Assert.Equal((l1, l2, l3, total), Game.Payout(6 + stage, upgrade, destroyed, bonusCoins, hp));
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public class PlaythroughTests
     {
         using var run = new Run();
         StaticValues.hp = hp;
-        var (l1, l2, l3, total) = Flow.Game.Payout(stage, 0, 0, 0, hp);
+        var (l1, l2, l3, total) = Game.Payout(stage, 0, 0, 0, hp);
         UIController.Instance!.ShowWinPanel(l1, l2, l3, total, stage);
         var texts = UiQuery.VisibleTexts(run.Engine);
         Assert.Contains(line2, texts);
@@ -224,7 +224,7 @@ public class PlaythroughTests
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.Equal(50f, StaticValues.hp);
         run.Host.Step();
-        Assert.NotNull(Ironarc.Game.Player.Tank.Instance);
+        Assert.NotNull(Ironarc.Gameplay.Player.Tank.Instance);
         run.Game.OnPlayerHit(null, 60f);
         Assert.Single(run.Analytics.Events, e => e == (ProgressionStatus.Fail, "2"));
         run.Host.Seconds(2.1f);

@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class ProgressTests
 {

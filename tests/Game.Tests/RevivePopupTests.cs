@@ -1,12 +1,12 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Tests.Services;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Tests.Services;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class RevivePopupTests
 {
@@ -86,7 +86,7 @@ public class RevivePopupTests
         a.Run.Host.Seconds(1f);
         Assert.True(UiQuery.Click(a.Run.Host, UIController.Instance!.revivePanel!.Find("Card/Revive Button")!));
         Assert.Single(a.Sdk.Shown);
-        Assert.Equal(Game.Services.MyAds.RewardedPlacement.revive, a.Ads.placement);
+        Assert.Equal(Gameplay.Services.MyAds.RewardedPlacement.revive, a.Ads.placement);
         a.Sdk.WatchToTheEnd();
 
         Assert.False(UIController.Instance.revivePanel.ActiveSelf);

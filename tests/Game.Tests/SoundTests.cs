@@ -1,9 +1,9 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 public class SoundTests
 {

@@ -1,10 +1,10 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Animation;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The stage track of the menu and of the win panel.</summary>
 public class StageTrackTests

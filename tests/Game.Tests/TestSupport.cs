@@ -1,14 +1,15 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
+using Ironarc.Gameplay.Flow;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>Progression events as the analytics service received them.</summary>
 public sealed class RecordingAnalytics : IAnalytics
@@ -50,7 +51,7 @@ public sealed class Run : IDisposable
     public EngineServices Services { get; }
     public RecordingAnalytics Analytics { get; } = new();
     public Engine Engine => Host.Engine;
-    public Flow.Game Game => Flow.Game.Instance ?? throw new InvalidOperationException("No game in the scene.");
+    public Game Game => Game.Instance ?? throw new InvalidOperationException("No game in the scene.");
     public RecordingHaptics Haptics => (RecordingHaptics)Services.Haptics;
     public HideOnExplode Explosions => (HideOnExplode)Services.Explosion;
 

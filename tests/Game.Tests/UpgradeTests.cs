@@ -1,11 +1,11 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests;
+namespace Ironarc.Gameplay.Tests;
 
 /// <summary>The menu's upgrade buttons and their purchase with coins or a video.</summary>
 public class UpgradeTests
@@ -96,7 +96,7 @@ public class UpgradeTests
 
         Assert.True(UiQuery.Click(run.Host, damage.Object));
         Assert.Single(ads.Sdk.Shown);
-        Assert.Equal((Game.Services.MyAds.RewardedPlacement.upgrade, UpgradeButton.Type.damage), (ads.Ads.placement, ads.Ads.upgradeBtnType));
+        Assert.Equal((Gameplay.Services.MyAds.RewardedPlacement.upgrade, UpgradeButton.Type.damage), (ads.Ads.placement, ads.Ads.upgradeBtnType));
         Assert.Equal((49, 0), (StaticValues.coins, StaticValues.upgradeLevelDamage));
 
         if (watched) ads.Sdk.WatchToTheEnd();

@@ -1,4 +1,4 @@
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Raylib_cs;

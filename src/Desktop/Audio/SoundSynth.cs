@@ -1,4 +1,4 @@
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 
 namespace Ironarc.Desktop.Audio;
 

@@ -1,4 +1,4 @@
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Demo;

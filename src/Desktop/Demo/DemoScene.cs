@@ -1,6 +1,6 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Ui;

@@ -1,5 +1,5 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 

@@ -1,5 +1,5 @@
 using Ironarc.Desktop.Rendering;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 using Raylib_cs;

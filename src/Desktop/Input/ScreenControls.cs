@@ -1,4 +1,4 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 
 namespace Ironarc.Desktop.Input;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Ui;
-using Ironarc.Game.Content;
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Geometry;
 using Raylib_cs;
 

@@ -1,4 +1,4 @@
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Replays;

@@ -1,10 +1,9 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Replays;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 namespace Ironarc.Desktop.Replays;
 
@@ -58,7 +57,7 @@ internal sealed class RunRecorder
     /// <summary>Follows the level's state after each frame: keeps the replay when a level ends.</summary>
     public void AfterFrame(Engine engine)
     {
-        if (FlowGame.Instance is not { } game || game.gameState == _state) return;
+        if (Game.Instance is not { } game || game.gameState == _state) return;
         var now = game.gameState;
         if (now == GameState.game) _levelStart = Math.Max(0, _recorder.FrameCount - LeadFrames);
         if (now == GameState.over && _state == GameState.game) KeepLevel(engine);

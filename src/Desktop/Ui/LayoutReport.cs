@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;

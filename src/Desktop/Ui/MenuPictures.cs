@@ -1,4 +1,4 @@
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Ui;
@@ -115,7 +115,7 @@ internal static class MenuPictures
     /// <summary>Sky, ground and a feature per location, in the colours the location's world is drawn in.</summary>
     private static (Color Sky, Color Ground, Color Feature) Look(int index)
     {
-        var l = Ironarc.Game.Content.Location.All[index % Ironarc.Game.Content.Location.All.Count];
+        var l = Ironarc.Gameplay.Content.Location.All[index % Ironarc.Gameplay.Content.Location.All.Count];
         var sky = C(Ironarc.Platform.Rendering.Rgba.Lerp(l.Zenith, l.Horizon, 0.3f));
         return index switch
         {
@@ -150,7 +150,7 @@ internal static class MenuPictures
                 break;
             case 2 or 7:
                 Raylib.DrawTriangle(c + new Vector2(-rr * 0.6f, rr * 0.05f), c + new Vector2(rr * 0.6f, rr * 0.05f), c + new Vector2(0f, -rr * 0.6f), f);
-                var cap = index == 2 ? Mul(tint, Color.White) : Mul(tint, C(Ironarc.Game.Content.Location.All[7].Peak));
+                var cap = index == 2 ? Mul(tint, Color.White) : Mul(tint, C(Ironarc.Gameplay.Content.Location.All[7].Peak));
                 Raylib.DrawTriangle(c + new Vector2(-rr * 0.17f, -rr * 0.43f), c + new Vector2(rr * 0.17f, -rr * 0.43f), c + new Vector2(0f, -rr * 0.6f), cap);
                 break;
             case 4:

@@ -1,4 +1,4 @@
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Ui;

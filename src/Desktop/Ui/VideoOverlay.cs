@@ -1,5 +1,5 @@
 using Ironarc.Desktop.Rendering;
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 using Raylib_cs;

@@ -1,10 +1,10 @@
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Cameras;
+namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>
 /// The main camera rig: circles the tank in the menu, glides in half a second into the play view
@@ -128,7 +128,7 @@ public sealed class Cam : Component
     {
         panel?.SetActive(false);
         state = State.transit;
-        if (FlowGame.Instance?.lastHitEnemy is { } enemy && enemy.Exists() && Tank.Instance is not null)
+        if (Game.Instance?.lastHitEnemy is { } enemy && enemy.Exists() && Tank.Instance is not null)
             StartRoutine(LoseGameAnim(enemy));
     }
 

@@ -1,6 +1,6 @@
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Cameras;
+namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>Shakes its object up and down along its own up axis: four legs of 0.1 s that die out and come back to the start.</summary>
 public sealed class CamEffect : Component

@@ -1,8 +1,8 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Cameras;
+namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>
 /// The camera that watches a shot: it takes the main camera's pose when the tank fires, leans

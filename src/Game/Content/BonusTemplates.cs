@@ -1,10 +1,10 @@
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Palette;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Palette;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The bonus level's coin truck and its coins. The truck drives like the enemy vehicles and is

@@ -1,8 +1,8 @@
-using Ironarc.Game.Enemies;
-using static Ironarc.Game.Content.Palette;
-using static Ironarc.Game.Content.Shapes;
+using Ironarc.Gameplay.Enemies;
+using static Ironarc.Gameplay.Content.Palette;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The boss of the sixth level of a block: an enemy of a gun-carrying kind with extra guns on

@@ -1,8 +1,8 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The edge of a level: the area the tank may drive on, shown by a row of striped posts.</summary>
 public static class BoundaryTemplates

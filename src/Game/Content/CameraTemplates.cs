@@ -1,7 +1,7 @@
-using Ironarc.Game.Cameras;
+using Ironarc.Gameplay.Cameras;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The cameras of the level scene.</summary>
 public static class CameraTemplates

@@ -1,7 +1,7 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The on-screen controls: two sticks and the fire button, real models with colliders on their

@@ -1,9 +1,9 @@
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Palette;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Palette;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The enemies a level places, one model per kind. Every struck part carries a collider tagged

@@ -1,9 +1,9 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Services;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
+using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Builds the game's one scene: the services, the level controller with its level table (which
@@ -62,7 +62,7 @@ public static class GameScene
         rig.rud = controller.gamePanel!.Find("Hide UI Button");
 
         var gameObject = new SceneObject("Game");
-        var game = gameObject.AddComponent<FlowGame>();
+        var game = gameObject.AddComponent<Game>();
         game.levels = templates;
         game.mainCamera = mainCamera.GetComponent<Camera>();
         game.enemyIconTemplate = UiTemplates.EnemyIcon();

@@ -1,9 +1,9 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Turns a level file's layout, dressed in a location's look (sky, light, land, plants, rocks),

@@ -1,6 +1,6 @@
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Enemies;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>A place and a heading (degrees about Y).</summary>
 public readonly record struct PoseData(Vector3 Position, float RotationY);

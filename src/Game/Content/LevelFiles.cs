@@ -1,7 +1,7 @@
 using System.Reflection;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The level files of a table (see <see cref="Flow.LevelTable"/>), from a folder (the --levels option, the tests) or from the

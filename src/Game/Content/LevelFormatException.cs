@@ -1,6 +1,6 @@
 using Ironarc.Platform.Diagnostics;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>A level file that cannot be played: names the file, the field and what is wrong.</summary>
 public sealed class LevelFormatException : Exception

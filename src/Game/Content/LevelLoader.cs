@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Reads level files (content/levels/levelNN.json). Every field is checked; the first fault stops

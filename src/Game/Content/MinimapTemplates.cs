@@ -1,7 +1,7 @@
-using Ironarc.Game.Ui;
-using static Ironarc.Game.Content.UiParts;
+using Ironarc.Gameplay.Ui;
+using static Ironarc.Gameplay.Content.UiParts;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The minimap of the play display: a round map in the top-right corner with the tank, its turret and a red dot per map object.</summary>
 public static class MinimapTemplates

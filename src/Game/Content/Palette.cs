@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The colours more than one model is painted in; a colour of one model alone stays with its template.</summary>
 internal static class Palette

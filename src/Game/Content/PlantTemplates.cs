@@ -1,6 +1,6 @@
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The models of a location's plants and rocks. The level places a "tree", a "pine" or a "rock";

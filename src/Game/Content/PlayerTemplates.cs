@@ -1,7 +1,7 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The player's tank, its shell and its effects.</summary>
 public static class PlayerTemplates

@@ -1,8 +1,8 @@
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The menus' preview: every skin's model on a turntable, far below the level on a layer of its

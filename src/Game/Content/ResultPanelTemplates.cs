@@ -1,7 +1,7 @@
-using Ironarc.Game.Ui;
-using static Ironarc.Game.Content.UiParts;
+using Ironarc.Gameplay.Ui;
+using static Ironarc.Gameplay.Content.UiParts;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The panels at the end of a level: the win panel with the stage track and its payout lines, and the lose panel.</summary>
 public static class ResultPanelTemplates

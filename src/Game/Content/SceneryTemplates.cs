@@ -1,7 +1,7 @@
 using Ironarc.Platform.Physics;
-using static Ironarc.Game.Content.Shapes;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Scenery of a level: trees, pines, rocks, crates, barrels, walls and fences. Breakable pieces are

@@ -1,6 +1,6 @@
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>Small helpers for building models out of shapes and colliders.</summary>
 internal static class Shapes

@@ -1,7 +1,7 @@
-using Ironarc.Game.Ui;
-using static Ironarc.Game.Content.UiParts;
+using Ironarc.Gameplay.Ui;
+using static Ironarc.Gameplay.Content.UiParts;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The shop panel: the preview on its turntable, the eighteen skin cards in a paged scroll view

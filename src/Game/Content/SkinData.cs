@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The hull's outline seen from the side.</summary>
 public enum HullKind { Box, Sloped, Wedge, Low }

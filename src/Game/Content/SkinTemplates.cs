@@ -1,7 +1,7 @@
-using Ironarc.Game.Player;
-using static Ironarc.Game.Content.Shapes;
+using Ironarc.Gameplay.Player;
+using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Builds a tank skin's model from its <see cref="SkinData"/>: hull and running gear, turret, gun,

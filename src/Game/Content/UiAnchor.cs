@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// Where an interface rectangle hangs on its parent, by name: a point of the parent (a corner, an

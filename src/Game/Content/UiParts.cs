@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>The pieces the interface's panels are built of: rectangles on named anchors, images, texts, buttons, and their colours.</summary>
 internal static class UiParts

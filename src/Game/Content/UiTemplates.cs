@@ -1,7 +1,7 @@
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The interface of the level scene: a screen canvas with the controller, and on it the menu

@@ -1,7 +1,7 @@
-using Ironarc.Game.Ui;
-using static Ironarc.Game.Content.UiParts;
+using Ironarc.Gameplay.Ui;
+using static Ironarc.Gameplay.Content.UiParts;
 
-namespace Ironarc.Game.Content;
+namespace Ironarc.Gameplay.Content;
 
 /// <summary>
 /// The menu's upgrade column (speed, damage, coins) and its shop button. Each upgrade card is the

@@ -1,6 +1,6 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// What gives a gunner's aim away: for exactly the second its gun turns onto the tank, a red line

@@ -1,6 +1,6 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// An enemy of the level: its health, its registration with the game, its reaction to hits and its
@@ -35,7 +35,7 @@ public sealed class Enemy : Component
     protected override void OnStart()
     {
         maxHp = hp;
-        FlowGame.Instance?.AddEnemy(this);
+        Game.Instance?.AddEnemy(this);
         shootEnemy = GetComponent<ShootEnemy>();
         enemyHP = GetComponentInChildren<EnemyHP>();
     }
@@ -50,12 +50,12 @@ public sealed class Enemy : Component
         lastHitTime = now;
         // A record that reads below zero never heals an enemy.
         hp -= MathF.Max(0f, StaticValues.damage + (float)(5 * StaticValues.upgradeLevelDamage));
-        Flow.Game.PlaySound(SoundNames.Hit);
+        Game.PlaySound(SoundNames.Hit);
         enemyHP?.SubstractHP(hp / maxHp);
         if (hp > 0f) return;
 
         _destroyed = true;
-        FlowGame.Instance?.DestroyEnemy(this);
+        Game.Instance?.DestroyEnemy(this);
         var self = Object;
         for (int i = 0; i < self.ChildCount; i++)
         {

@@ -1,7 +1,7 @@
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// An enemy gunner's shell: flies in a straight line at a constant speed, passes through every
@@ -68,7 +68,7 @@ public sealed class EnemyBullet : Component
         if (gunner.Exists()) gunner!.GiveBack(this);
         else Remove(Object);
         if (tag != Tags.Player) return;
-        FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        Game.Instance?.OnPlayerHit(shootEnemy, damage);
         // Where the shell came from: its gunner, or where it was fired if the gunner is gone.
         Ui.ThreatDisplay.Instance?.HitFrom(gunner.Exists() ? gunner!.Object : shootEnemy?.Object, firedFrom);
     }

@@ -1,6 +1,6 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// The health bar over an enemy: a world-space canvas that faces whichever camera is drawing.

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.

@@ -1,7 +1,7 @@
 using Ironarc.Platform.Physics;
-using GameState = Ironarc.Game.Flow.GameState;
+using GameState = Ironarc.Gameplay.Flow.GameState;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// Drives a vehicle straight ahead while the level is played: every physics step its velocity is
@@ -28,7 +28,7 @@ public sealed class EnemyMove : Component
     protected override void OnPhysicsStep()
     {
         float dt = Time.FixedDeltaTime;
-        if (rb is not null && FlowGame.Instance is { gameState: GameState.game })
+        if (rb is not null && Game.Instance is { gameState: GameState.game })
         {
             var rotation = rb.Rotation;
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);

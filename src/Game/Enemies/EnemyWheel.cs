@@ -1,6 +1,6 @@
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// Spins a vehicle's wheel by the distance it travelled each frame, about the wheel's own

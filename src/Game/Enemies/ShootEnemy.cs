@@ -1,8 +1,8 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Routines;
-using GameState = Ironarc.Game.Flow.GameState;
+using GameState = Ironarc.Gameplay.Flow.GameState;
 
-namespace Ironarc.Game.Enemies;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// An enemy gunner. During play it waits a random 9 to 15 seconds, turns <see cref="rotateObj"/>
@@ -53,7 +53,7 @@ public sealed class ShootEnemy : Component
 
     public void SetActive(bool value) => active = value;
 
-    private static bool InPlay => FlowGame.Instance is { } g && g.gameState == GameState.game;
+    private static bool InPlay => Game.Instance is { } g && g.gameState == GameState.game;
 
     private IEnumerator<Wait> ShootAnim()
     {

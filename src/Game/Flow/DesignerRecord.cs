@@ -1,8 +1,8 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// A designer's choice of level (the desktop's --level): the game plays against a copy of the

@@ -1,15 +1,15 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Player;
-using Ironarc.Game.Services;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Services;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Routines;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 public enum GameState { menu = 0, game = 1, over = 2 }
 

@@ -1,8 +1,8 @@
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>The game's side of <see cref="IHostedGame"/>: it answers from the scene's controllers of the moment.</summary>
 public sealed class HostedGame : IHostedGame

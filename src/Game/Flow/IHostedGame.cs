@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// What a window host asks of the running game, in one place: the host never reads the game's

@@ -1,7 +1,7 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// The rules of the level in play: what its file says of the whole level (its file, name and

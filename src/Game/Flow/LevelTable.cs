@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// The level table: its entries' layouts, each built into a template dressed in a location when a

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// The stored skin keys, read and written directly in the key-value store (not through the progress

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// How the campaign is laid out: levels come in blocks of six stages, stage 3 of a block the bonus

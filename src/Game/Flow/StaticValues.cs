@@ -2,7 +2,7 @@ using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Flow;
+namespace Ironarc.Gameplay.Flow;
 
 /// <summary>
 /// The player's progress and settings for the whole run of the app. Callers read and write the

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Names;
+namespace Ironarc.Gameplay.Names;
 
 /// <summary>The names of the sound effects the game plays; the desktop makes one sound for each.</summary>
 public static class SoundNames

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Names;
+namespace Ironarc.Gameplay.Names;
 
 /// <summary>
 /// The names of the interface's pictures. The game puts them on images; the desktop draws the

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Names;
+namespace Ironarc.Gameplay.Names;
 
 /// <summary>
 /// The tags the game compares, as exact strings, on the colliders of the scene. Templates set them,

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The path of the player's shell, the one the predictor draws and the one the shell flies: from

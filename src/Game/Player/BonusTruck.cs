@@ -1,5 +1,5 @@
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The coin truck of the bonus level. It shows on the minimap from its start; the first hit, by a
@@ -19,18 +19,18 @@ public sealed class BonusTruck : Component
 
     [Runtime] public bool destroyed;
 
-    protected override void OnStart() => FlowGame.Instance?.AddMapObject(Object);
+    protected override void OnStart() => Game.Instance?.AddMapObject(Object);
 
     public void Hit()
     {
         if (destroyed) return;
         destroyed = true;
-        FlowGame.Instance?.OnDestroyBonusTruck(Object);
+        Game.Instance?.OnDestroyBonusTruck(Object);
         if (Object.Find(Tags.ArrowEnemyChild) is { } arrow) Remove(arrow);
         // Where the truck stands when it bursts; the explosion may hide it at once.
         var at = Object.Position;
         Engine.Services.Explosion.Explode(Object);
-        FlowGame.PlaySound(SoundNames.Explosion);
+        Game.PlaySound(SoundNames.Explosion);
         if (coin is null) return;
         for (int i = 0; i < CoinsSpilled; i++)
         {

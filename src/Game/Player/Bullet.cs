@@ -1,11 +1,11 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The player's shell: flies the predicted arc segment by segment at a constant speed (through
@@ -130,7 +130,7 @@ public sealed class Bullet : Component
 
     private void Impact()
     {
-        FlowGame.Instance?.OnBulletEnd();
+        Game.Instance?.OnBulletEnd();
 
         var position = Object.Position;
         Caught.Clear();
@@ -161,9 +161,9 @@ public sealed class Bullet : Component
 
         if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
         Craters.Leave(Engine, position, ScorchRadius, BlastRadius, rayMask);
-        Flow.Game.PlaySound(SoundNames.Explosion);
+        Game.PlaySound(SoundNames.Explosion);
         Engine.Remove(Object);
-        FlowGame.VibroMedium();
+        Game.VibroMedium();
 
         var ui = UIController.Instance;
         if (targetHit) ui?.TargetShootEffect();

@@ -1,8 +1,8 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The fire button: a press asks the tank to shoot and plays the press motion (the model sinks
@@ -47,7 +47,7 @@ public sealed class Button : Component
     {
         // The panel is on its way out after the shot: no second shot from the same panel.
         if (_panel is { closing: true }) return;
-        bool allowed = StaticValues.level != 0 || (FlowGame.Instance?.canShootAtFirstLevel ?? false);
+        bool allowed = StaticValues.level != 0 || (Game.Instance?.canShootAtFirstLevel ?? false);
         if (allowed)
         {
             Tank.Instance?.Shoot();

@@ -1,7 +1,7 @@
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// A coin of the bonus level. It counts the moment it is taken, by driving into it or when the
@@ -30,8 +30,8 @@ public sealed class Coin : Component
 
     private void Taken()
     {
-        FlowGame.Instance?.OnTakeCoin();
-        FlowGame.PlaySound(SoundNames.Coin);
+        Game.Instance?.OnTakeCoin();
+        Game.PlaySound(SoundNames.Coin);
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         if (Object.Find(Tags.ArrowEnemyChild) is { } arrow) Remove(arrow);
     }

@@ -1,6 +1,6 @@
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// Holds the sticks and the fire button. Switched off, it releases every stick at once. A fire

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// Keeps the on-screen controls in the lower corners of the overlay camera's view, whatever the

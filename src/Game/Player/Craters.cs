@@ -1,6 +1,6 @@
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>Where a shell bursts on the ground, a scorch on the scene's <see cref="Scorches"/> (if it has one).</summary>
 public static class Craters

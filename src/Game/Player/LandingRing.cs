@@ -1,6 +1,6 @@
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// Where the next shell lands, read at a glance: a flat ring of the blast's size around the arc's

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>Bobs a marker up and down about where it was placed, and turns it about the vertical, so that it catches the eye from afar.</summary>
 public sealed class MarkerBob : Component

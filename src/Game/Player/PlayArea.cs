@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The ground the tank may drive on: a rectangle about the level's own object (its half-size in x

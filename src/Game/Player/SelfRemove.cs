@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// Removes its object once its particle effect has played out (or after <see cref="seconds"/>

@@ -1,12 +1,12 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The player's tank: a body that the movement stick drives and steers on the physics step, a
@@ -143,7 +143,7 @@ public sealed class Tank : Component
 
     // ---- drive ----
 
-    private static bool InPlay => FlowGame.Instance is { } g && g.gameState == GameState.game;
+    private static bool InPlay => Game.Instance is { } g && g.gameState == GameState.game;
 
     /// <summary>The scaled gain g + g × level × 0.1 of the speed upgrade.</summary>
     public static float SpeedScaled(float gain) => gain + gain * StaticValues.upgradeLevelSpeed * 0.1f;
@@ -154,7 +154,7 @@ public sealed class Tank : Component
         if (!fellOut && rb.Position.Y < FallOutHeight)
         {
             fellOut = true;
-            FlowGame.Instance?.OnPlayerHit(null, 10000f);
+            Game.Instance?.OnPlayerHit(null, 10000f);
         }
         if (!InPlay) return;
         var area = LevelRules.Instance?.playArea;
@@ -226,7 +226,7 @@ public sealed class Tank : Component
 
     private IEnumerator<Wait> ShootAnim()
     {
-        FlowGame.Instance?.OnShoot();
+        Game.Instance?.OnShoot();
         traectory?.Hide();
         yield return Wait.ForSeconds(0.3f);
 
@@ -234,7 +234,7 @@ public sealed class Tank : Component
         if (bullet is not null)
         {
             var shell = Engine.Copy(bullet, muzzle.Position, muzzle.Rotation);
-            FlowGame.PlaySound(SoundNames.Shot);
+            Game.PlaySound(SoundNames.Shot);
             shell.GetComponent<Bullet>()?.Init(muzzle.Forward, traectory?.DeclineSize ?? Traectory.Decline);
         }
         if (shootEffect is not null)
@@ -317,7 +317,7 @@ public sealed class Tank : Component
                 }
                 break;
             case Tags.DeathZone:
-                FlowGame.Instance?.OnPlayerHit(null, 10000f);
+                Game.Instance?.OnPlayerHit(null, 10000f);
                 break;
             case Tags.Coin:
                 o.GetComponent<Coin>()?.Take();

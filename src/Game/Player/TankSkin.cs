@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// One look of the tank: its own turret, gun, muzzle and camera point.

@@ -1,8 +1,8 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The predicted flight of the next shell: a row of balls along a falling arc from the muzzle,
@@ -193,6 +193,6 @@ public sealed class Traectory : Component
         if (!(StaticValues.level < 2 || (StaticValues.firstLevelInSession && StaticValues.firstEnemy))) return;
         bool onEnemy = hit.Object.Tag == Tags.Enemy;
         UIController.Instance?.tutorial2?.SetActive(onEnemy);
-        if (StaticValues.level == 0 && FlowGame.Instance is { } game) game.canShootAtFirstLevel = onEnemy;
+        if (StaticValues.level == 0 && Game.Instance is { } game) game.canShootAtFirstLevel = onEnemy;
     }
 }

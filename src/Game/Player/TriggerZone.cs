@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Game.Player;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The tutorial zone of the second level: driving into it celebrates and shows the aim hint.

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>The game's version as a replay names it: the build's version with the commit it was built from, where the build knew it.</summary>
 public static class GameVersion

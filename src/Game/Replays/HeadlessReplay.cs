@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Replays;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>Plays a replay without a window, as fast as the machine runs, and tells how it ended.</summary>
 public static class HeadlessReplay

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Replays;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>The level table as a replay keeps it: each file's name and a hash of what it lays out.</summary>
 public static class LevelFingerprint

@@ -1,6 +1,6 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>How a replayed run ended: what a reviewer compares when rules or tuning change.</summary>
 public sealed record ReplayOutcome(bool Won, int Shots, int Coins, float Health, ulong Hash, int Frames, float GameSeconds)
@@ -8,7 +8,7 @@ public sealed record ReplayOutcome(bool Won, int Shots, int Coins, float Health,
     /// <summary>The end of the run now: won once the level is over with the tank alive.</summary>
     public static ReplayOutcome Of(Engine engine, int frames)
     {
-        var game = FlowGame.Instance;
+        var game = Game.Instance;
         bool won = game is { gameState: GameState.over } && StaticValues.hp > 0f;
         return new ReplayOutcome(won, game?.shotsFired ?? 0, game?.bonusCoinsTaked ?? 0, StaticValues.hp, StateHash.Of(engine), frames, engine.Time.Time);
     }

@@ -1,10 +1,10 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>
 /// Starting a run again from its replay: the level table as it was recorded (the same files in the
@@ -91,6 +91,6 @@ public static class ReplaySetup
         }
         if ((actions & HostAction.OpenShop) != 0) UIController.Instance?.OnShop_BtnClick();
         if ((actions & HostAction.Restart) != 0) engine.LoadScene(0);
-        if ((actions & HostAction.AutoWin) != 0) FlowGame.Instance?.AutoWin_BtnClick();
+        if ((actions & HostAction.AutoWin) != 0) Game.Instance?.AutoWin_BtnClick();
     }
 }

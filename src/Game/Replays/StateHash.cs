@@ -1,9 +1,9 @@
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Replays;
 
-namespace Ironarc.Game.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>
 /// A hash of the state that matters to a run: the tank (pose, health), every enemy (pose, health,
@@ -36,7 +36,7 @@ public static class StateHash
         w.SignedVarint(StaticValues.upgradeLevelCoins);
         w.SignedVarint(StaticValues.sound);
         w.SignedVarint(StaticValues.vibro);
-        if (FlowGame.Instance is { } game)
+        if (Game.Instance is { } game)
         {
             w.Byte((byte)game.gameState);
             w.SignedVarint(game.bonusCoinsTaked);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// Reports the player's way through the levels to the analytics service: a start event at every

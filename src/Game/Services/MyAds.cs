@@ -1,9 +1,9 @@
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// The game's one rewarded-video controller. It starts the video SDK once per run of the app, keeps
@@ -119,10 +119,10 @@ public sealed class MyAds : Component
         // A switch expression, so that a new placement stops the build here until it pays something.
         Action pay = placement switch
         {
-            RewardedPlacement.win => static () => FlowGame.Instance?.OnWinRewardComplete(),
+            RewardedPlacement.win => static () => Game.Instance?.OnWinRewardComplete(),
             RewardedPlacement.reward => static () => RewardPanel.Instance?.GetReward(),
             RewardedPlacement.shop => static () => Shop.Instance?.OnRewardedAdTank(),
-            RewardedPlacement.revive => static () => FlowGame.Instance?.OnReviveRewardComplete(),
+            RewardedPlacement.revive => static () => Game.Instance?.OnReviveRewardComplete(),
             RewardedPlacement.upgrade => () => UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType),
         };
         pay();

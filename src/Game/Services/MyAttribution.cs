@@ -1,7 +1,7 @@
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 
-namespace Ironarc.Game.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// Reports the app's start and every return to the foreground to the install-attribution service.

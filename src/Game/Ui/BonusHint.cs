@@ -1,6 +1,6 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The bonus level's one hint: when play first shows the play display on a bonus level, the pill

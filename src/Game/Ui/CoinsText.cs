@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The player's coins on the play display, written again only when they change.

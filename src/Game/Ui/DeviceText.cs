@@ -1,7 +1,7 @@
 using System.Text;
 using Ironarc.Platform.Input;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// A hint that names the controls of the device the player used last: a finger's drag, the keys or

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Lays its children out side by side, centred, in child order (the row of enemy icons).

@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Shows and hides another object together with this one: the on-screen controls have their own

@@ -1,6 +1,6 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The minimap of the play display. Its up is the tank's heading when it started; the tank and
@@ -29,7 +29,7 @@ public sealed class Map : Component
         objcs.Clear();
         if (enemyPoint is null) return;
         objcs.Add(enemyPoint);
-        int count = FlowGame.Instance?.mapObjects.Count ?? 0;
+        int count = Game.Instance?.mapObjects.Count ?? 0;
         for (int i = 1; i < count; i++) objcs.Add(Engine.Copy(enemyPoint, Object));
     }
 
@@ -41,7 +41,7 @@ public sealed class Map : Component
         if (gun is not null) gun.Object.LocalRotation = MathX.AxisAngle(Vector3.UnitZ, startRotation - t.GunDirection);
         var p = t.Object.Position;
 
-        var objects = FlowGame.Instance?.mapObjects;
+        var objects = Game.Instance?.mapObjects;
         int count = objects?.Count ?? 0;
         if (count < objcs.Count)
         {

@@ -1,7 +1,7 @@
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// A horizontally scrolled list laid out in pages: page circles, previous and next buttons whose

@@ -1,6 +1,6 @@
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Keeps the low items of the play display (hints, messages) clear of the on-screen controls on

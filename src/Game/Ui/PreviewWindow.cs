@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>A picture of the interface that shows the preview model: the preview's camera films while it is on screen.</summary>
 public sealed class PreviewWindow : Component

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Ironarc.Game.Services;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The offer of one revive for a rewarded video after the tank's first destruction in a level. A
@@ -38,7 +38,7 @@ public sealed class RevivePopup : Component
         {
             if (!(t > 0f))
             {
-                FlowGame.Instance?.OnLose_BtnClick();
+                Game.Instance?.OnLose_BtnClick();
                 yield break;
             }
             t -= Time.DeltaTime;
@@ -56,13 +56,13 @@ public sealed class RevivePopup : Component
 
     public void OnRevive_BtnClick()
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         MyAds.Instance?.ShowRewardOnRevivePanel();
     }
 
     public void OnContinueBtnClick()
     {
-        FlowGame.VibroLight();
-        FlowGame.Instance?.OnLose_BtnClick();
+        Game.VibroLight();
+        Game.Instance?.OnLose_BtnClick();
     }
 }

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Services;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The skin reward panel after a won level: a bar drawn as the next skin's picture fills by a
@@ -101,21 +101,21 @@ public sealed class RewardPanel : Component
 
     public void OnContinue_BtnClick()
     {
-        FlowGame.VibroLight();
-        FlowGame.Instance?.OnRewardContinue_BtnClick();
+        Game.VibroLight();
+        Game.Instance?.OnRewardContinue_BtnClick();
     }
 
     public void OnGetIt_BtnClick()
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         AskForVideo();
     }
 
     /// <summary>Declines the skin: it stays locked (the shop can still unlock it).</summary>
     public void OnLoseIt_BtnClick()
     {
-        FlowGame.VibroLight();
-        FlowGame.Instance?.OnRewardContinue_BtnClick();
+        Game.VibroLight();
+        Game.Instance?.OnRewardContinue_BtnClick();
     }
 
     /// <summary>The reward of a skin video: the skin is unlocked and selected, the picture pulses, and the next level loads.</summary>
@@ -142,7 +142,7 @@ public sealed class RewardPanel : Component
             yield return Wait.NextFrame;
         } while (t < 1f);
         yield return Wait.ForSeconds(AfterPulse);
-        FlowGame.Instance?.OnRewardContinue_BtnClick();
+        Game.Instance?.OnRewardContinue_BtnClick();
     }
 
     /// <summary>Asks for a skin video; its reward comes back through <see cref="GetReward"/>.</summary>

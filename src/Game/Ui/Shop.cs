@@ -1,11 +1,11 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Services;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The shop of tank skins: one card per skin, locked until its level is reached, then unlocked for
@@ -57,7 +57,7 @@ public sealed class Shop : Component
     public void OnClose_BtnClick()
     {
         Object.SetActive(false);
-        FlowGame.VibroLight();
+        Game.VibroLight();
     }
 
     /// <summary>A press on an unlocked card: selects it, unless it is the selected one.</summary>
@@ -65,7 +65,7 @@ public sealed class Shop : Component
     {
         if (id == skinId) return;
         SelectTank(id);
-        FlowGame.VibroLight();
+        Game.VibroLight();
     }
 
     public void SelectTank(int id)

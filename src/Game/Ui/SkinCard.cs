@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// One card of the shop: locked with the level to complete, or locked but available for a video

@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Animation;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The stage track: where the player stands in the current block of six levels (stage 3 the bonus

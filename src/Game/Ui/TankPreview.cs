@@ -1,7 +1,7 @@
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Hosting;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The preview model of the menus: one child of <see cref="skinsParent"/> per skin (child i is

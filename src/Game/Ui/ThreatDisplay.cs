@@ -1,7 +1,7 @@
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Hosting;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The play display's warnings of enemy fire. While a gunner out of sight aims at the tank, an

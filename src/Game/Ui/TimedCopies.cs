@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Copies of a template shown under a parent for a while each, side by side when shown again in

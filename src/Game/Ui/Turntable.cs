@@ -1,4 +1,4 @@
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Turns its object about its up axis at a steady rate, in game time.

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Services;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Routines;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The hub of the on-screen interface: which panel shows, the texts of the menu, the play display
@@ -99,8 +99,8 @@ public sealed class UIController : Component
 
     public void OnMenuStart_Click()
     {
-        FlowGame.VibroLight();
-        FlowGame.Instance?.OnStartClick();
+        Game.VibroLight();
+        Game.Instance?.OnStartClick();
         menuPanel?.SetActive(false);
         gamePanel?.SetActive(true);
         bool bonus = Stages.IsBonus(StaticValues.level);
@@ -245,7 +245,7 @@ public sealed class UIController : Component
 
     public void OnShop_BtnClick()
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         shopPanel?.SetActive(true);
     }
 
@@ -265,7 +265,7 @@ public sealed class UIController : Component
     /// <summary>Buys the next level of a track with coins, or asks for an upgrade video when the coins fall short.</summary>
     public void OnUpgrade_BtnClick(int type)
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         var track = (UpgradeButton.Type)type;
         int price = UpgradeButton.Price(UpgradeButton.LevelOf(track));
         if (price > StaticValues.coins)
@@ -276,7 +276,7 @@ public sealed class UIController : Component
         UpgradeButton.Raise(track);
         StaticValues.coins -= price;
         UpdateCoins();
-        FlowGame.Instance?.SaveGame();
+        Game.Instance?.SaveGame();
         UpdateUpgradeBtns();
     }
 
@@ -287,7 +287,7 @@ public sealed class UIController : Component
     public void OnRewardUpgradeButton(int type)
     {
         UpgradeButton.Raise((UpgradeButton.Type)type);
-        FlowGame.Instance?.SaveGame();
+        Game.Instance?.SaveGame();
         UpdateUpgradeBtns();
     }
 
@@ -307,19 +307,19 @@ public sealed class UIController : Component
     public void OnSound_BtnClick()
     {
         StaticValues.sound = StaticValues.sound == 1 ? 0 : 1;
-        var game = FlowGame.Instance;
+        var game = Game.Instance;
         game?.SaveGame();
         game?.SetSound();
         UpdateSoundBtn();
-        FlowGame.VibroLight();
+        Game.VibroLight();
     }
 
     public void OnVibro_BtnClick()
     {
         StaticValues.vibro = StaticValues.vibro == 1 ? 0 : 1;
-        FlowGame.Instance?.SaveGame();
+        Game.Instance?.SaveGame();
         UpdateVibroBtn();
-        FlowGame.VibroLight();
+        Game.VibroLight();
     }
 
     // ---- end of the level ----
@@ -352,19 +352,19 @@ public sealed class UIController : Component
 
     public void OnWinReward_BtnClick()
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         MyAds.Instance?.ShowRewardOnWinPanel();
     }
 
     public void OnWinNoThanks_BtnClick()
     {
-        FlowGame.VibroLight();
+        Game.VibroLight();
         OnWinContinue();
     }
 
     public void OnWinContinue()
     {
-        if (StaticValues.level > 68) FlowGame.Instance?.OnRewardContinue_BtnClick();
+        if (StaticValues.level > 68) Game.Instance?.OnRewardContinue_BtnClick();
         else ShowRewardPanel();
     }
 
@@ -375,7 +375,7 @@ public sealed class UIController : Component
     public void ShowRewardPanel()
     {
         if (rewardPanel is not null) rewardPanel.SetActive(true);
-        else FlowGame.Instance?.OnRewardContinue_BtnClick();
+        else Game.Instance?.OnRewardContinue_BtnClick();
     }
 
     /// <summary>
@@ -392,7 +392,7 @@ public sealed class UIController : Component
 
     public void OnLose_BtnClick()
     {
-        FlowGame.VibroLight();
-        FlowGame.Instance?.OnLose_BtnClick();
+        Game.VibroLight();
+        Game.Instance?.OnLose_BtnClick();
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Ui;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// One upgrade track of the menu (speed, damage or coins): shows the level the next purchase

@@ -1,5 +1,5 @@
 using Ironarc.Desktop.Audio;
-using Ironarc.Game.Names;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests.Audio;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests.Audio;

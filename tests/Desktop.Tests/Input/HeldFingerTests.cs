@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ironarc.Desktop.Input;
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;

@@ -36,9 +36,9 @@ public sealed class ParticleTests
     public void TheFireOfAShellsBurstNeverReachesPastWhatTheBlastDamages(bool enemyScale)
     {
         // The real shell's explosion, at its own scale; and the same rule at another scale.
-        var fx = Ironarc.Game.Content.PlayerTemplates.Explosion().GetComponent<ParticleEffect>()!;
+        var fx = Ironarc.Gameplay.Content.PlayerTemplates.Explosion().GetComponent<ParticleEffect>()!;
         float scale = enemyScale ? 1.8f : fx.Scale;
-        float reach = enemyScale ? 1.8f : Ironarc.Game.Player.Bullet.BlastRadius;
+        float reach = enemyScale ? 1.8f : Ironarc.Gameplay.Player.Bullet.BlastRadius;
         float widest = 0f;
         for (int seed = 0; seed < 6; seed++)
             for (float age = 0f; age <= fx.Duration; age += 1f / 60f)

@@ -1,10 +1,10 @@
 using Ironarc.Desktop.Replays;
-using Ironarc.Game.Content;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Replays;
-using FlowGame = Ironarc.Game.Flow.Game;
+using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop.Tests.Replays;
 
@@ -31,10 +31,10 @@ public sealed class RunRecorderTests : IDisposable
         {
             // START, a moment of play, then the designer's win: the level is over.
             Step(host, recorder, 2);
-            Click(host, recorder, Ironarc.Game.Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
-            Assert.Equal(Ironarc.Game.Flow.GameState.game, FlowGame.Instance!.gameState);
+            Click(host, recorder, Ironarc.Gameplay.Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
+            Assert.Equal(Ironarc.Gameplay.Flow.GameState.game, Game.Instance!.gameState);
             Step(host, recorder, 30);
-            FlowGame.Instance!.AutoWin_BtnClick();
+            Game.Instance!.AutoWin_BtnClick();
             recorder.Note(HostAction.AutoWin);
             Step(host, recorder, 1);
             var line = log.Lines.Last(l => l.Message.StartsWith("Replay of level", StringComparison.Ordinal)).Message;

@@ -1,8 +1,8 @@
 using Ironarc.Desktop.Ui;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Names;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Bonus;
+namespace Ironarc.Gameplay.Tests.Bonus;
 
 /// <summary>The bonus level says what to do when it starts, and no other level says it.</summary>
 public class BonusHintTests

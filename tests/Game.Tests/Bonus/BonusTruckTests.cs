@@ -1,15 +1,15 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Names;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Bonus;
+namespace Ironarc.Gameplay.Tests.Bonus;
 
 /// <summary>The bonus level's truck and coins, played in the real scene on stage 3.</summary>
 public class BonusTruckTests

@@ -1,8 +1,8 @@
 using Ironarc.Bench;
-using Ironarc.Game.Content;
+using Ironarc.Gameplay.Content;
 using Xunit.Abstractions;
 
-namespace Ironarc.Game.Tests.Bot;
+namespace Ironarc.Gameplay.Tests.Bot;
 
 /// <summary>
 /// Every shipped template is won by the headless bot, which plays with the sticks and the fire

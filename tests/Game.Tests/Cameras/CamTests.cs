@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Tests.Player;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Tests.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Cameras;
+namespace Ironarc.Gameplay.Tests.Cameras;
 
 public class CamTests
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Player;
-using Ironarc.Game.Tests.Player;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Tests.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Cameras;
+namespace Ironarc.Gameplay.Tests.Cameras;
 
 public class FollowCameraTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 
-namespace Ironarc.Game.Tests.Enemies;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 public class EnemyLevelTests
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
-using static Ironarc.Game.Enemies.Enemy.EnemyType;
+using static Ironarc.Gameplay.Enemies.Enemy.EnemyType;
 
-namespace Ironarc.Game.Tests.Enemies;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 /// <summary>Levels with gunners and vehicles around a tank that stands at the origin, looking along +Z.</summary>
 public static class EnemyScene

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
-using static Ironarc.Game.Enemies.Enemy.EnemyType;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using static Ironarc.Gameplay.Enemies.Enemy.EnemyType;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Enemies;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 public class GunnerTests
 {

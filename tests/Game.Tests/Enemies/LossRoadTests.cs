@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Enemies;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 public class LossRoadTests
 {
@@ -87,14 +87,14 @@ public class LossRoadTests
         using var run = Play(new[] { TestLevels.Target() });
         var template = new Platform.Scenes.SceneObject("Lone Gun");
         var muzzle = new Platform.Scenes.SceneObject("Muzzle", template) { LocalPosition = new Vector3(0f, 1f, 0f) };
-        template.Add<Ironarc.Game.Enemies.ShootEnemy>(g =>
+        template.Add<Ironarc.Gameplay.Enemies.ShootEnemy>(g =>
         {
             g.bulletPoint = muzzle;
             g.rotateObj = template;
             g.damage = 100f;
-            g.bullet = Ironarc.Game.Content.EnemyTemplates.Shell();
+            g.bullet = Ironarc.Gameplay.Content.EnemyTemplates.Shell();
         });
-        var gun = run.Engine.Copy(template, new Vector3(-6f, 0f, 12f), Quaternion.Identity).GetComponent<Ironarc.Game.Enemies.ShootEnemy>()!;
+        var gun = run.Engine.Copy(template, new Vector3(-6f, 0f, 12f), Quaternion.Identity).GetComponent<Ironarc.Gameplay.Enemies.ShootEnemy>()!;
         run.PastGuard();
         gun.Shoot();
         Assert.True(run.Host.Until(() => run.Game.gameState == GameState.over, 3f));

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Ui;
-using Ironarc.Game.Tests.Player;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using Ironarc.Gameplay.Tests.Player;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Enemies;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 /// <summary>A gunner's aim is shown while it lasts, and a hit says where the shell came from.</summary>
 public class TelegraphTests

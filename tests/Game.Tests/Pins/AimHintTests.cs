@@ -1,9 +1,9 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>The aim hint of a level started from the menu shows on the first start of the session only.</summary>
 public class AimHintTests

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Player;
-using Ironarc.Game.Tests.Player;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Tests.Player;
 using Ironarc.Platform.Geometry;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>What the watching camera shows of a shot: a small jolt at the launch, the shell in the middle of the view while it bends down, and a big jolt at the burst.</summary>
 public class FollowCameraRoadTests

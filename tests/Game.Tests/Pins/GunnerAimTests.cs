@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Player;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>Where a gunner's turret and its shells point: at the tank's body, not at its tracks, and each shell a little differently.</summary>
 public class GunnerAimTests

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Player;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Player;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>The loss view: the camera glides in half a second to its place behind the wreck, looking at the gunner that fired last.</summary>
 public class LossViewTests

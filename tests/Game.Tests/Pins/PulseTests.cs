@@ -1,9 +1,9 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>Which presses of the interface give the player a light haptic pulse, with vibration on and off.</summary>
 public class PulseTests

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Storage;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>Rams count from 3 s of play on, and then at most once every 3 s, however often the tank bumps, whatever it bumps.</summary>
 public class RamTests

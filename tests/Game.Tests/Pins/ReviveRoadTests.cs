@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Tests.Player;
-using Ironarc.Game.Tests.Services;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Tests.Player;
+using Ironarc.Gameplay.Tests.Services;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>
 /// The whole road of a revive on the bonus level, as the player lives it: the tank turns away from

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>What a player's shell does where it bursts, and which message the player reads for it.</summary>
 public class ShellImpactTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ironarc.Game.Tests.Player;
+using Ironarc.Gameplay.Tests.Player;
 using Ironarc.Platform.Input;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>A stick pressed while another finger holds the other stick takes the finger that just came down, wherever the device lists it.</summary>
 public class StickPressTests

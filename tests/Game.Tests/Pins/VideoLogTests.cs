@@ -1,6 +1,6 @@
-using Ironarc.Game.Tests.Services;
+using Ironarc.Gameplay.Tests.Services;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>Each event of the video network is one line of the log, in words a developer reads.</summary>
 public class VideoLogTests

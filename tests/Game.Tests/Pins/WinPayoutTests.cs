@@ -1,10 +1,10 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Ui;
-using static Ironarc.Game.Tests.Enemies.EnemyScene;
+using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
-namespace Ironarc.Game.Tests.Pins;
+namespace Ironarc.Gameplay.Tests.Pins;
 
 /// <summary>A level won in play: the win panel's health line pays by the health the tank has left, two seconds after the win.</summary>
 public class WinPayoutTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>Where the predicted arc meets the ground, and how the shell looks and turns along its path.</summary>
 public class ArcAndShellPathTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>The one path the predictor draws and the shell flies.</summary>
 public class BallisticPathTests

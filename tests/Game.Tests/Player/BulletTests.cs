@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 public class BulletFlightTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>A shell that bursts on the ground leaves a dark scorch that fades; one that bursts on a target or in the air leaves none.</summary>
 public class CraterTests

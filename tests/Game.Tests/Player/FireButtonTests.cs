@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>The fire button in the shipped scene, with the controls wired as the game wires them.</summary>
 public class FireButtonTests

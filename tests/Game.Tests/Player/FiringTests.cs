@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>A shot is felt: the gun and the turret kick back as the shell leaves and come home.</summary>
 public class FiringTests

@@ -1,17 +1,16 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
-using FlowGame = Ironarc.Game.Flow.Game;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>
 /// The shipped first two levels played the way a person plays them with the mouse: one finger
@@ -35,7 +34,7 @@ public class FirstLevelsPlayTests
         private void Build(Engine e, int index) => GameScene.Build(e, index);
 
         public Tank Tank => Tank.Instance!;
-        public FlowGame Game => FlowGame.Instance!;
+        public Game Game => Game.Instance!;
         private Camera Overlay
         {
             get

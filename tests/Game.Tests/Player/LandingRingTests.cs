@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>The ring at the arc's end: the blast's size, on top, coloured while a target lies in the blast, with the range beside it.</summary>
 public class LandingRingTests

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>The loose ends of the play view: the edge of the level, the arc on a wreck, the hints during a shot.</summary>
 public class PlayViewTests
@@ -24,7 +24,7 @@ public class PlayViewTests
     public void TheTankCannotDriveOffTheLevel(float turn, float drive, float seconds)
     {
         using var run = Level0();
-        var area = Ironarc.Game.Flow.LevelRules.Instance?.playArea;
+        var area = Ironarc.Gameplay.Flow.LevelRules.Instance?.playArea;
         Assert.NotNull(area);
         var tank = Tank.Instance!;
         float farthest = 0f;
@@ -135,7 +135,7 @@ public class PlayViewTests
     public void AStandingTankPutBeyondTheEdgeIsEasedBackToIt()
     {
         using var run = Level0();
-        var area = Ironarc.Game.Flow.LevelRules.Instance!.playArea!;
+        var area = Ironarc.Gameplay.Flow.LevelRules.Instance!.playArea!;
         var tank = Tank.Instance!;
         run.Host.Seconds(3f); // asleep
         var body = tank.GetComponent<Ironarc.Platform.Physics.Body>()!;

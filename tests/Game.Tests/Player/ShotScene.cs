@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
@@ -12,11 +12,10 @@ using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-using FlowGame = Ironarc.Game.Flow.Game;
 
 // Game tests share class-wide instances and the progress record: they run one at a time.
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>What a test scene holds besides the tank, the cameras and the controls.</summary>
 internal sealed class SceneSetup
@@ -113,7 +112,7 @@ internal sealed class ShotScene : IDisposable
     public FollowCamera Follow => FollowCamera.Instance!;
     public Camera FollowCam => Follow.GetComponent<Camera>()!;
     public Camera MainCam => Cam.GetComponent<Camera>()!;
-    public FlowGame Game => FlowGame.Instance!;
+    public Game Game => Game.Instance!;
     public SceneObject Panel => ControlsTemplates.Panel(Controls)!;
     public ControlPanel ControlPanel => Panel.GetComponent<ControlPanel>()!;
     public Joystick MoveStick => Panel.FindDeep("Movement Stick")!.GetComponentInChildren<Joystick>(true)!;
@@ -197,7 +196,7 @@ internal sealed class ShotScene : IDisposable
         e.Add(tank);
 
         var game = new SceneObject("Game");
-        game.Add<FlowGame>(g => g.mainCamera = main.GetComponent<Camera>());
+        game.Add<Game>(g => g.mainCamera = main.GetComponent<Camera>());
         e.Add(game);
     }
 
@@ -212,7 +211,7 @@ internal sealed class ShotScene : IDisposable
     public void RequirePlay()
     {
         Step();
-        Assert.True(FlowGame.Instance is { gameState: GameState.game }, "levels 0 and 1 start in play at once");
+        Assert.True(Game.Instance is { gameState: GameState.game }, "levels 0 and 1 start in play at once");
     }
 
     /// <summary>Presses a stick from the interface with a touch that begins at a pixel, then drags that touch by a pixel offset and runs a frame.</summary>

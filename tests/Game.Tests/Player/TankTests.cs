@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 public class TankSkinAndFiringTests
 {
@@ -363,7 +363,7 @@ public class TankContactTests
         s.RequirePlay();
         s.Seconds(3.2f);   // the gate counts from time 0
         var body = s.Tank.GetComponent<Body>()!;
-        float Hp(string n) => s[n].GetComponent<Ironarc.Game.Enemies.Enemy>()!.hp;
+        float Hp(string n) => s[n].GetComponent<Ironarc.Gameplay.Enemies.Enemy>()!.hp;
 
         body.Position = new Vector3(-20f, 0f, 2.6f);     // against A
         s.Seconds(0.3f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>The prints the tank's treads leave on the ground as it drives.</summary>
 public class TrackMarkTests

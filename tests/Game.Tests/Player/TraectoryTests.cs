@@ -1,10 +1,10 @@
 using Ironarc.Platform.Physics;
 using System.Numerics;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 public class TraectoryTests
 {
@@ -141,7 +141,7 @@ public class TraectoryHitTests
     {
         var store = new Ironarc.Platform.Storage.MemoryStore();
         store.SetInt("level", level);
-        using var run = new Run(store, levels: Ironarc.Game.Content.GameScene.ShippedLevels);
+        using var run = new Run(store, levels: Ironarc.Gameplay.Content.GameScene.ShippedLevels);
         run.Host.Seconds(1f);
         var tank = Tank.Instance!;
         var arc = tank.GetComponent<Traectory>()!;

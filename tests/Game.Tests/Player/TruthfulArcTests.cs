@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Content;
-using Ironarc.Game.Enemies;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Player;
+namespace Ironarc.Gameplay.Tests.Player;
 
 /// <summary>What the arc's end marker promises is where the shell bursts: low shots at a target's base hit it.</summary>
 public class TruthfulArcTests

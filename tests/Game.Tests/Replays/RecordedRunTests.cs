@@ -1,8 +1,8 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Replays;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Replays;
 
-namespace Ironarc.Game.Tests.Replays;
+namespace Ironarc.Gameplay.Tests.Replays;
 
 /// <summary>
 /// The bot's winning runs of the shipped templates, recorded as replays, end as they ended when they

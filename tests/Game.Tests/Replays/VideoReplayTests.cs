@@ -1,7 +1,7 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Replays;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Replays;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Replays;
@@ -9,7 +9,7 @@ using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Replays;
+namespace Ironarc.Gameplay.Tests.Replays;
 
 /// <summary>
 /// A run that meets the video network (a loss to a gunner, the revive video watched on the simulated network
@@ -59,7 +59,7 @@ public class VideoReplayTests
             Assert.True(UiQuery.Click(host, popup.Find("Card/Revive Button")!));
             Assert.True(net.OnScreen);
             Seconds(SimulatedVideoNetwork.VideoSeconds + SimulatedVideoNetwork.EndCardSeconds + 3f);
-            Assert.Equal((GameState.game, 50f), (Flow.Game.Instance!.gameState, StaticValues.hp));
+            Assert.Equal((GameState.game, 50f), (Game.Instance!.gameState, StaticValues.hp));
             hash = StateHash.Of(host.Engine);
         }
         var log = recorder.Header.Videos;

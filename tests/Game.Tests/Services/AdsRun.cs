@@ -1,8 +1,8 @@
-using Ironarc.Game.Services;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Game.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>A running game with a scripted video SDK, well-formed keys and a recording attribution service.</summary>
 public sealed class AdsRun : IDisposable

@@ -1,10 +1,10 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Services;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 public class MyAdsTests
 {

@@ -1,6 +1,6 @@
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Game.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>
 /// A video SDK that the test drives: it records what the game asks of it, and raises its events

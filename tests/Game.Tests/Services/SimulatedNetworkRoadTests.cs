@@ -1,10 +1,10 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>
 /// The game against the simulated video network, pumped between frames the way the desktop does:

@@ -1,9 +1,9 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 public class WinBonusAndReportsTests
 {
@@ -27,7 +27,7 @@ public class WinBonusAndReportsTests
         int loads = a.Run.Engine.SceneLoads;
 
         Assert.True(UiQuery.Click(a.Run.Host, UIController.Instance!.winPanel!.Find("Card/Win Reward Button")!));
-        Assert.Equal(Game.Services.MyAds.RewardedPlacement.win, a.Ads.placement);
+        Assert.Equal(Gameplay.Services.MyAds.RewardedPlacement.win, a.Ads.placement);
         a.Sdk.WatchToTheEnd();
         Assert.Equal(3 * total, a.Run.Store.GetInt("coins"));
         Assert.Equal(3 * total, StaticValues.coins);

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Skins;
+namespace Ironarc.Gameplay.Tests.Skins;
 
 /// <summary>The paged scroll view: page buttons, page circles, the snap and the drag.</summary>
 public class PageViewTests

@@ -1,11 +1,11 @@
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Skins;
+namespace Ironarc.Gameplay.Tests.Skins;
 
 /// <summary>The skin reward panel after a win, read as the player sees it, frame by frame.</summary>
 public class RewardPanelTests

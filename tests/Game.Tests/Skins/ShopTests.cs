@@ -1,15 +1,15 @@
-using Ironarc.Game.Cameras;
-using Ironarc.Game.Content;
-using Ironarc.Game.Flow;
-using Ironarc.Game.Player;
-using Ironarc.Game.Ui;
+using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Game.Tests.Skins;
+namespace Ironarc.Gameplay.Tests.Skins;
 
 /// <summary>The shop opened from the menu, its cards pressed as the player presses them.</summary>
 public class ShopTests
@@ -113,7 +113,7 @@ public class ShopTests
         int pulses = run.Haptics.Pulses.Count;
         Assert.True(Press(run, 4));
         Assert.Equal(4, Shop.Instance!.rewardedId);
-        Assert.Equal(Game.Services.MyAds.RewardedPlacement.shop, Game.Services.MyAds.Instance!.placement);
+        Assert.Equal(Gameplay.Services.MyAds.RewardedPlacement.shop, Gameplay.Services.MyAds.Instance!.placement);
         Assert.True(run.Host.Log.Contains("Rewarded Ad not ready"));
         Assert.Equal(pulses, run.Haptics.Pulses.Count); // the get-it path gives no pulse
         Assert.Equal("picture get-it ", Look(Card(4)));   // no video shown: nothing changes

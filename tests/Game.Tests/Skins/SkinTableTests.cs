@@ -1,8 +1,8 @@
-using Ironarc.Game.Content;
-using Ironarc.Game.Player;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 
-namespace Ironarc.Game.Tests.Skins;
+namespace Ironarc.Gameplay.Tests.Skins;
 
 /// <summary>The eighteen skins as data, and the models the skin code builds from them.</summary>
 public class SkinTableTests
