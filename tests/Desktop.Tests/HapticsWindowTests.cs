@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Ui;
+using Ironarc.Gameplay.Ui;
 
 namespace Ironarc.Desktop.Tests;
 

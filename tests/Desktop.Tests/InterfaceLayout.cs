@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;

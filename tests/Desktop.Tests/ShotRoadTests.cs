@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Ui;
 

@@ -1,4 +1,3 @@
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;

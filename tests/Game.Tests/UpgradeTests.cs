@@ -1,4 +1,3 @@
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;

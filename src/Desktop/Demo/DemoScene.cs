@@ -4,6 +4,7 @@ using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Ui;
+using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Demo;
 

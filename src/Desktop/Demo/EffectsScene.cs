@@ -1,4 +1,3 @@
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;

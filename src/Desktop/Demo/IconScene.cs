@@ -1,5 +1,5 @@
-using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Geometry;
+using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Demo;
 

@@ -2,6 +2,8 @@ using Ironarc.Gameplay.Cameras;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
+using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Gameplay.Content;
 

@@ -1,4 +1,3 @@
-using Ironarc.Gameplay.Content;
 using Ironarc.Platform.Physics;
 
 namespace Ironarc.Gameplay.Enemies;

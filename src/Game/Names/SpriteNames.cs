@@ -1,3 +1,5 @@
+using Ironarc.Gameplay.Player;
+
 namespace Ironarc.Gameplay.Names;
 
 /// <summary>
@@ -71,7 +73,7 @@ public static class SpriteNames
         return digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out skin);
     }
 
-    private static int SkinNames => Content.SkinTable.Count;
+    private static int SkinNames => SkinTable.Count;
     private static readonly string[] SkinPictures = Enumerable.Range(0, SkinNames).Select(i => "skin_" + i).ToArray();
     private static readonly string[] SkinSilhouettes = Enumerable.Range(0, SkinNames).Select(i => "skin_dark_" + i).ToArray();
 

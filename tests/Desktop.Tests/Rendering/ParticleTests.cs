@@ -1,5 +1,6 @@
 using Ironarc.Desktop.Rendering;
 using Ironarc.Platform.Rendering;
+using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Tests.Rendering;
 
@@ -36,7 +37,7 @@ public sealed class ParticleTests
     public void TheFireOfAShellsBurstNeverReachesPastWhatTheBlastDamages(bool enemyScale)
     {
         // The real shell's explosion, at its own scale; and the same rule at another scale.
-        var fx = Ironarc.Gameplay.Content.PlayerTemplates.Explosion().GetComponent<ParticleEffect>()!;
+        var fx = Ironarc.Gameplay.Player.PlayerTemplates.Explosion().GetComponent<ParticleEffect>()!;
         float scale = enemyScale ? 1.8f : fx.Scale;
         float reach = enemyScale ? 1.8f : Ironarc.Gameplay.Player.Bullet.BlastRadius;
         float widest = 0f;

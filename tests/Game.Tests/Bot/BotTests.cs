@@ -1,6 +1,7 @@
 using Ironarc.Bench;
 using Ironarc.Gameplay.Content;
 using Xunit.Abstractions;
+using Ironarc.Gameplay.Enemies;
 
 namespace Ironarc.Gameplay.Tests.Bot;
 

@@ -5,6 +5,7 @@ using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
+using Ironarc.Gameplay.Enemies;
 using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
 namespace Ironarc.Gameplay.Tests.Enemies;
@@ -92,7 +93,7 @@ public class LossRoadTests
             g.bulletPoint = muzzle;
             g.rotateObj = template;
             g.damage = 100f;
-            g.bullet = Ironarc.Gameplay.Content.EnemyTemplates.Shell();
+            g.bullet = Ironarc.Gameplay.Enemies.EnemyTemplates.Shell();
         });
         var gun = run.Engine.Copy(template, new Vector3(-6f, 0f, 12f), Quaternion.Identity).GetComponent<Ironarc.Gameplay.Enemies.ShootEnemy>()!;
         run.PastGuard();

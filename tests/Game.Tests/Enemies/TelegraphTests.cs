@@ -47,7 +47,7 @@ public class TelegraphTests
         // Two aims of one second each at 60 frames a second.
         Assert.InRange(aimFrames, 2 * 59, 2 * 62);
         // The barrel sits a little off the turret's pivot that turns onto the tank: the line ends on the hull.
-        Assert.True(reachAtShot < Content.PlayerTemplates.HullSize.Y * 0.5f, $"the line ended {reachAtShot} from the tank as the shell left");
+        Assert.True(reachAtShot < PlayerTemplates.HullSize.Y * 0.5f, $"the line ended {reachAtShot} from the tank as the shell left");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;

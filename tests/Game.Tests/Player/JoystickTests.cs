@@ -329,15 +329,15 @@ public class ControlsPointerTests
     {
         using var s = ShotScene.Load();
         s.Step();
-        Assert.False(s.MainCam.Sees(Ironarc.Gameplay.Content.ControlsTemplates.Layer));
-        Assert.False(s.FollowCam.Sees(Ironarc.Gameplay.Content.ControlsTemplates.Layer));
+        Assert.False(s.MainCam.Sees(Ironarc.Gameplay.Player.ControlsTemplates.Layer));
+        Assert.False(s.FollowCam.Sees(Ironarc.Gameplay.Player.ControlsTemplates.Layer));
         Assert.False(s.ControlsCamera.Sees(0));
         Assert.Equal(Ironarc.Platform.Rendering.CameraClear.DepthOnly, s.ControlsCamera.Clear);
         Assert.True(s.ControlsCamera.Depth > s.FollowCam.Depth);
         var all = new List<Ironarc.Platform.Scenes.SceneObject>();
         void Walk(Ironarc.Platform.Scenes.SceneObject o) { all.Add(o); foreach (var c in o.Children) Walk(c); }
         Walk(s.Controls);
-        Assert.All(all, o => Assert.Equal(Ironarc.Gameplay.Content.ControlsTemplates.Layer, o.Layer));
+        Assert.All(all, o => Assert.Equal(Ironarc.Gameplay.Player.ControlsTemplates.Layer, o.Layer));
         Assert.Same(s.MainCam, s.Engine.ViewCamera);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironarc.Gameplay.Cameras;
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;

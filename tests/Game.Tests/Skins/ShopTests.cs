@@ -1,5 +1,4 @@
 using Ironarc.Gameplay.Cameras;
-using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;

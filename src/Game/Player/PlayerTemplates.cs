@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>The player's tank, its shell and its effects.</summary>
 public static class PlayerTemplates

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The play display: the health line, the coins, the row of enemy icons, the bonus display, the

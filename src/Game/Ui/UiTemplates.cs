@@ -1,7 +1,6 @@
 using Ironarc.Gameplay.Enemies;
-using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The interface of the level scene: a screen canvas with the controller, and on it the menu

@@ -1,7 +1,8 @@
-using Ironarc.Gameplay.Cameras;
 using Ironarc.Platform.Physics;
+using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>The cameras of the level scene.</summary>
 public static class CameraTemplates

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The revive popup: a dimmed screen with a card holding the countdown ring and its seconds, the

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The menu panel: title, level, the stage track, the upgrade cards, the shop button, coins, the

@@ -1,4 +1,4 @@
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The tank's eighteen skins in shop order (skin id = index). Skin 0 is the tank every player owns;

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Player;
 using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// Builds a tank skin's model from its <see cref="SkinData"/>: hull and running gear, turret, gun,

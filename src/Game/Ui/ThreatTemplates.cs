@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The warnings of enemy fire on the play display: arrows at the edge for gunners aiming from off the screen, and the arrow of a hit.</summary>
 public static class ThreatTemplates

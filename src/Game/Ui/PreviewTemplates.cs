@@ -1,8 +1,8 @@
-using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Physics;
+using Ironarc.Gameplay.Player;
 using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The menus' preview: every skin's model on a turntable, far below the level on a layer of its

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The on-screen controls: two sticks and the fire button, real models with colliders on their

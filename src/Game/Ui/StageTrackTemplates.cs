@@ -1,9 +1,9 @@
 using Ironarc.Gameplay.Flow;
-using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Animation;
-using static Ironarc.Gameplay.Content.UiParts;
+using Ironarc.Gameplay.Content;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The stage track: the picture of the block's location, six stage markers joined by a line

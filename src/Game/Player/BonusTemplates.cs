@@ -1,10 +1,10 @@
 using Ironarc.Gameplay.Enemies;
-using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
+using Ironarc.Gameplay.Content;
 using static Ironarc.Gameplay.Content.Palette;
 using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The bonus level's coin truck and its coins. The truck drives like the enemy vehicles and is

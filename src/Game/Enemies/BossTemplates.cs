@@ -1,8 +1,8 @@
-using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Content;
 using static Ironarc.Gameplay.Content.Palette;
 using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// The boss of the sixth level of a block: an enemy of a gun-carrying kind with extra guns on

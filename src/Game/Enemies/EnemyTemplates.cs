@@ -1,9 +1,10 @@
-using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Physics;
+using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Player;
 using static Ironarc.Gameplay.Content.Palette;
 using static Ironarc.Gameplay.Content.Shapes;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Enemies;
 
 /// <summary>
 /// The enemies a level places, one model per kind. Every struck part carries a collider tagged

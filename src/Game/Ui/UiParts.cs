@@ -1,4 +1,4 @@
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The pieces the interface's panels are built of: rectangles on named anchors, images, texts, buttons, and their colours.</summary>
 internal static class UiParts

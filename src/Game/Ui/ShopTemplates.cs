@@ -1,7 +1,7 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using Ironarc.Gameplay.Player;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// The shop panel: the preview on its turntable, the eighteen skin cards in a paged scroll view

@@ -1,7 +1,6 @@
-using Ironarc.Gameplay.Ui;
-using static Ironarc.Gameplay.Content.UiParts;
+using static Ironarc.Gameplay.Ui.UiParts;
 
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The minimap of the play display: a round map in the top-right corner with the tank, its turret and a red dot per map object.</summary>
 public static class MinimapTemplates

@@ -1,4 +1,4 @@
-namespace Ironarc.Gameplay.Content;
+namespace Ironarc.Gameplay.Ui;
 
 /// <summary>
 /// Where an interface rectangle hangs on its parent, by name: a point of the parent (a corner, an
