@@ -3,6 +3,7 @@ using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
+using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Desktop;
 

@@ -1,3 +1,5 @@
+using Ironarc.Gameplay.Player;
+
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>The prints of every <see cref="TrackMarks"/>: two dark strips on the ground, fading with age, drawn by cameras that paint the sky.</summary>

@@ -3,6 +3,7 @@ using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
+using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Desktop.Ui;
 

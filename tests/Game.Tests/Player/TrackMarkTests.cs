@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Rendering;
 

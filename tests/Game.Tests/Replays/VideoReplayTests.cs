@@ -8,6 +8,7 @@ using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
+using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Gameplay.Tests.Replays;
 

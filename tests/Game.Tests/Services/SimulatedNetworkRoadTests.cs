@@ -3,6 +3,7 @@ using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
+using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Gameplay.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Services;
 
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// A rewarded-video network that runs on this machine: loads take a short simulated time (or

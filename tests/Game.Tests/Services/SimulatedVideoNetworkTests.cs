@@ -1,7 +1,8 @@
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Services;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 public class SimulatedVideoNetworkTests
 {

@@ -1,4 +1,4 @@
-namespace Ironarc.Platform.Rendering;
+namespace Ironarc.Gameplay.Player;
 
 /// <summary>
 /// The prints a tracked vehicle leaves on the ground: every <see cref="Spacing"/> units it drives
@@ -40,7 +40,7 @@ public sealed class TrackMarks : Component
         return (_points[s], _sides[s], Now - _times[s], _starts[s]);
     }
 
-    protected internal override void OnShown()
+    protected override void OnShown()
     {
         int n = Math.Max(2, Capacity);
         if (_points.Length != n)
@@ -50,7 +50,7 @@ public sealed class TrackMarks : Component
         _count = 0; _head = 0; _broken = true;
     }
 
-    protected internal override void OnAfterFrame()
+    protected override void OnAfterFrame()
     {
         if (_points.Length == 0) return;
         var p = Object.Position;
