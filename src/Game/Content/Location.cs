@@ -1,12 +1,4 @@
-using Ironarc.Gameplay.Flow;
-
 namespace Ironarc.Gameplay.Content;
-
-/// <summary>The plants a location grows where a level places a "tree" or a "pine".</summary>
-public enum PlantLook { Broadleaf, Pine, Cactus, Yucca, SnowyPine, BareTree, Juniper, Willow, Reeds, Palm, Shrub, Charred }
-
-/// <summary>The rocks of a location.</summary>
-public enum RockLook { Boulder, SnowCapped, Layered, Mossy, Basalt }
 
 /// <summary>
 /// The look of one location: sky, light and fog, the ground and the hills around it, plants and

@@ -11,8 +11,6 @@ using Ironarc.Platform.Storage;
 
 namespace Ironarc.Gameplay.Flow;
 
-public enum GameState { menu = 0, game = 1, over = 2 }
-
 /// <summary>
 /// The controller of one level attempt: loads the progress, builds the level of the stored level
 /// number, runs menu, play and over, keeps the registers of enemies, icons and minimap objects,
