@@ -75,7 +75,7 @@ public class GunnerTests
     {
         using var run = Play(new[] { Gunner(30f) });
         var gunner = GunnerOf(run);
-        var ui = Ui.UIController.Instance!;
+        var ui = Gameplay.Ui.UIController.Instance!;
         Assert.False(ui.hpPanel!.ActiveSelf);
         var seen = new List<float> { StaticValues.hp };
         var bar = new List<float>();

@@ -17,7 +17,7 @@ public class FireButtonTests
         run.Game.OnStartClick();
         run.Host.Seconds(1f);
         var fire = Assert.Single(run.Engine.All<Button>().ToArray());
-        var panel = Ui.UIController.Instance!.controlPanel!;
+        var panel = Gameplay.Ui.UIController.Instance!.controlPanel!;
         var sticks = panel.GetComponent<ControlPanel>()!.joysticks;
         Assert.True(panel.ActiveInHierarchy);
         float up = fire.Object.LocalPosition.Y;

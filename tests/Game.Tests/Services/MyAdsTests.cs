@@ -87,7 +87,7 @@ public class MyAdsTests
         foreach (var t in Enum.GetValues<UpgradeButton.Type>())
             if (UpgradeButton.LevelOf(t) > 0) got.Add($"upgrade {t} to {UpgradeButton.LevelOf(t)}");
         Assert.Equal(paid, string.Join(", ", got));
-        Assert.Equal(0, Flow.StaticValues.coins);
+        Assert.Equal(0, Gameplay.Flow.StaticValues.coins);
         // The dismissal asks for the next video at once.
         Assert.Equal(loads + 1, a.Sdk.LoadRequests.Count);
         Assert.Equal(1, a.LogCount("Rewarded ad received reward"));

@@ -4,7 +4,7 @@ using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 public class GameFlowTests
 {
@@ -25,7 +25,7 @@ public class GameFlowTests
         using var run = new Run(AtLevel(level));
         Assert.Equal(expected, run.Game.gameState);
         Assert.Equal(new[] { (ProgressionStatus.Start, level.ToString()) }, run.Analytics.Events);
-        var ui = Ui.UIController.Instance!;
+        var ui = Gameplay.Ui.UIController.Instance!;
         Assert.Equal(expected == GameState.menu, ui.menuPanel!.ActiveSelf);
         Assert.Equal(expected == GameState.game, ui.gamePanel!.ActiveSelf);
         run.Host.Frames(10);
@@ -36,7 +36,7 @@ public class GameFlowTests
     public void TheStartButtonStartsPlayAndHidesTheMenu()
     {
         using var run = new Run(AtLevel(2));
-        var ui = Ui.UIController.Instance!;
+        var ui = Gameplay.Ui.UIController.Instance!;
         Assert.Contains("LEVEL 3", Platform.Ui.UiQuery.VisibleTexts(run.Engine));
         Assert.False(ui.controlPanel!.ActiveInHierarchy, "no sticks in the menu");
         Assert.True(Platform.Ui.UiQuery.Click(run.Host, ui.menuPanel!.Find("Start Button")!));
@@ -124,7 +124,7 @@ public class GameFlowTests
         Assert.Equal((8, 8), (StaticValues.level, run.Game.levelTemplateIndex));
 
         // A settings switch and a win go to the copy only.
-        Ui.UIController.Instance!.OnSound_BtnClick();
+        Gameplay.Ui.UIController.Instance!.OnSound_BtnClick();
         run.Game.OnStartClick();
         run.Game.WinGame();
         run.Host.Seconds(2.5f);
@@ -160,12 +160,12 @@ public class GameFlowTests
         Assert.Equal(GameState.over, run.Game.gameState);
         Assert.Null(run.Game.lastHitEnemy);
         Assert.Equal(100f - 10000f, StaticValues.hp);
-        Assert.Equal(0f, Ui.UIController.Instance!.hpLine!.FillAmount);
+        Assert.Equal(0f, Gameplay.Ui.UIController.Instance!.hpLine!.FillAmount);
         Assert.Equal(new[] { HapticPulse.Heavy }, run.Haptics.Pulses);
         // A win after the loss changes nothing.
         run.Game.WinGame();
         run.Host.Seconds(2.1f);
-        Assert.True(Ui.UIController.Instance.revivePanel!.ActiveSelf, "the first loss offers the revive");
+        Assert.True(Gameplay.Ui.UIController.Instance.revivePanel!.ActiveSelf, "the first loss offers the revive");
         Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
         Assert.Equal(0, StaticValues.level);
     }
@@ -188,7 +188,7 @@ public class GameFlowTests
     public void TheLosePanelButtonPlaysTheSameLevelAgain()
     {
         using var run = new Run(AtLevel(2));
-        Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
+        Platform.Ui.UiQuery.Click(run.Host, Gameplay.Ui.UIController.Instance!.menuPanel!.Find("Start Button")!);
         // The lose panel comes with the second loss, after the revive was used.
         run.Game.OnPlayerHit(null, 10000f);
         run.Host.Seconds(2.1f);
@@ -196,7 +196,7 @@ public class GameFlowTests
         run.Host.Step();
         run.Game.OnPlayerHit(null, 10000f);
         run.Host.Seconds(2.1f);
-        var lose = Ui.UIController.Instance!.losePanel!;
+        var lose = Gameplay.Ui.UIController.Instance!.losePanel!;
         Assert.True(lose.ActiveSelf);
         int loads = run.Engine.SceneLoads;
         Assert.True(Platform.Ui.UiQuery.Click(run.Host, lose.Find("Lose Button")!));
@@ -217,7 +217,7 @@ public class GameFlowTests
         Assert.Equal(GameState.menu, run.Game.gameState);
         Assert.Equal(2, StaticValues.level);
         Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
-        Assert.False(Ui.UIController.Instance!.winPanel!.ActiveSelf);
+        Assert.False(Gameplay.Ui.UIController.Instance!.winPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -233,8 +233,8 @@ public class GameFlowTests
         Assert.Equal(-10f, StaticValues.hp);
         Assert.Equal(GameState.game, run.Game.gameState);
         Assert.Empty(run.Haptics.Pulses);
-        Assert.Equal(0f, Ui.UIController.Instance!.hpLine!.FillAmount);
-        Assert.True(Ui.UIController.Instance.hpPanel!.ActiveSelf);
+        Assert.Equal(0f, Gameplay.Ui.UIController.Instance!.hpLine!.FillAmount);
+        Assert.True(Gameplay.Ui.UIController.Instance.hpPanel!.ActiveSelf);
 
         var enemy = run.Enemies()[0];
         run.Game.OnPlayerHit(enemy, 1f);
@@ -260,7 +260,7 @@ public class GameFlowTests
     public void AShotHandsTheViewToTheFollowCameraAndBackASecondAfterTheImpact()
     {
         using var run = new Run();
-        var ui = Ui.UIController.Instance!;
+        var ui = Gameplay.Ui.UIController.Instance!;
         run.Game.OnShoot();
         Assert.False(run.Game.mainCamera!.Enabled);
         Assert.False(ui.controlPanel!.ActiveSelf);
@@ -284,7 +284,7 @@ public class GameFlowTests
         Assert.Equal(GameState.over, run.Game.gameState);
         run.Host.Seconds(1.2f);
         Assert.False(run.Game.mainCamera!.Enabled);
-        Assert.False(Ui.UIController.Instance!.controlPanel!.ActiveSelf);
+        Assert.False(Gameplay.Ui.UIController.Instance!.controlPanel!.ActiveSelf);
     }
 
     [Theory]

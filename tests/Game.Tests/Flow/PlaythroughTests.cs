@@ -5,7 +5,7 @@ using Ironarc.Platform.Storage;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 public class PlaythroughTests
 {

@@ -7,7 +7,7 @@ using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The minimap of the play display: icons at the map objects' rotated directions and scaled distances.</summary>
 public class MinimapTests

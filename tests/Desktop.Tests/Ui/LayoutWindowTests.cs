@@ -1,4 +1,4 @@
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Ui;
 
 /// <summary>The play view at window shapes from 4:3 to 21:9 and portrait: nothing the player looks at overlaps.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,7 @@
 using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 public class ProgressTests
 {

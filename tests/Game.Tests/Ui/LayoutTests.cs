@@ -3,7 +3,7 @@ using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The panels' main elements stay apart and on the screen from 800x600 up to 2560x1440.</summary>
 public class LayoutTests

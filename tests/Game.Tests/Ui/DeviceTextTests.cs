@@ -4,7 +4,7 @@ using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The play hints name the keys the host says are bound, not the ones the game ships with.</summary>
 public class DeviceTextTests

@@ -4,7 +4,7 @@ using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 /// <summary>What changes hands between the flow controller, the tank, its arc and the cameras.</summary>
 public class HandoverTests
@@ -42,7 +42,7 @@ public class HandoverTests
     public void AfterTheFirstLevelOfASessionTheAimHintStaysAwayWhicheverWayItEnded(bool won)
     {
         using var run = new Run(AtLevel(4));
-        var hint = Ui.UIController.Instance!.tutorial1!;
+        var hint = Gameplay.Ui.UIController.Instance!.tutorial1!;
         Assert.True(StaticValues.firstLevelInSession);
         run.Game.OnStartClick();
         if (won)
@@ -61,8 +61,8 @@ public class HandoverTests
         Assert.False(StaticValues.firstLevelInSession);
         run.Game.OnStartClick();
         run.Host.Step();
-        Assert.False(Ui.UIController.Instance!.tutorial1!.ActiveSelf, "the aim hint shows on a later level of the session");
-        Assert.NotSame(hint, Ui.UIController.Instance.tutorial1);
+        Assert.False(Gameplay.Ui.UIController.Instance!.tutorial1!.ActiveSelf, "the aim hint shows on a later level of the session");
+        Assert.NotSame(hint, Gameplay.Ui.UIController.Instance.tutorial1);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Input;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 /// <summary>The level-wide rules of the level in play, read where play reads them.</summary>
 public class LevelRulesTests

@@ -1,4 +1,4 @@
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Input;
 
 /// <summary>The menus and the pause screen worked by the keyboard in the real window.</summary>
 [Collection(WindowCollection.Name)]

@@ -4,7 +4,7 @@ using Ironarc.Platform.Animation;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The stage track of the menu and of the win panel.</summary>
 public class StageTrackTests

@@ -6,7 +6,7 @@ using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The interface controller's menu, play display and win panel, read as the player sees them.</summary>
 public class MenuTests

@@ -4,7 +4,7 @@ using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 /// <summary>The menu's upgrade buttons and their purchase with coins or a video.</summary>
 public class UpgradeTests

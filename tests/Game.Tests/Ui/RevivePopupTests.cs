@@ -6,7 +6,7 @@ using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Ui;
 
 public class RevivePopupTests
 {

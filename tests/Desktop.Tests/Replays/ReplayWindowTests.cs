@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Replays;
 
 /// <summary>
 /// A short play in the real window, driven by real keys, recorded with --record and watched again

@@ -3,7 +3,7 @@ using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 public class SoundTests
 {
@@ -15,7 +15,7 @@ public class SoundTests
         using var run = new Run(store);
         var sounds = (SilentSounds)run.Services.Sounds;
 
-        Assert.True(Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!));
+        Assert.True(Platform.Ui.UiQuery.Click(run.Host, Gameplay.Ui.UIController.Instance!.menuPanel!.Find("Start Button")!));
         Assert.Equal(new[] { "button" }, sounds.Played);
 
         run.Host.Seconds(1f);

@@ -5,7 +5,7 @@ using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Scenes;
 using static Ironarc.Gameplay.Enemies.Enemy.EnemyType;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Enemies;
 
 public class EnemyTests
 {

@@ -6,7 +6,7 @@ using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
 
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Ui;
 
 /// <summary>
 /// The menu, the play display and the win panel in the real window, pressed with the real mouse:

@@ -1,7 +1,7 @@
 using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Geometry;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Flow;
 
 /// <summary>The answers the window host gets from the game, read off the real scene as it plays.</summary>
 public class HostedGameTests
@@ -12,14 +12,14 @@ public class HostedGameTests
         using var run = new Run(GameFlowTests.AtLevel(2));
         IHostedGame hosted = new HostedGame();
         Assert.False(hosted.InPlay, "the menu is not play");
-        Assert.True(Platform.Ui.UiQuery.Click(run.Host, Ui.UIController.Instance!.menuPanel!.Find("Start Button")!));
+        Assert.True(Platform.Ui.UiQuery.Click(run.Host, Gameplay.Ui.UIController.Instance!.menuPanel!.Find("Start Button")!));
         Assert.True(hosted.InPlay);
 
         hosted.WinLevel();
         run.Host.Frames(2);
         Assert.Equal(GameState.over, run.Game.gameState);
         Assert.False(hosted.InPlay, "a won level is not play");
-        var win = Ui.UIController.Instance!.winPanel!;
+        var win = Gameplay.Ui.UIController.Instance!.winPanel!;
         for (int i = 0; i < 600 && !win.ActiveInHierarchy; i++) run.Host.Frames(1);
         Assert.True(win.ActiveInHierarchy, "the designer's win key leads to the win panel");
     }
@@ -29,7 +29,7 @@ public class HostedGameTests
     {
         using var run = new Run(GameFlowTests.AtLevel(7));
         new HostedGame().OpenShop();
-        Assert.True(Ui.UIController.Instance!.shopPanel!.ActiveInHierarchy);
+        Assert.True(Gameplay.Ui.UIController.Instance!.shopPanel!.ActiveInHierarchy);
     }
 
     [Fact]

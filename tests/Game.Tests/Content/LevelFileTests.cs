@@ -2,7 +2,7 @@ using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Physics;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Content;
 
 public class LevelFileTests
 {
@@ -295,6 +295,6 @@ public class LevelFileTests
         var tank = Ironarc.Gameplay.Player.Tank.Instance!.Object;
         var offset = tank.Position - data.TankStart.Position;
         Assert.True(offset.Length() < 0.5f, $"the tank stands {offset} from its start in {data.FileName}");
-        Assert.Equal(Flow.GameState.game, run.Game.gameState);
+        Assert.Equal(Gameplay.Flow.GameState.game, run.Game.gameState);
     }
 }

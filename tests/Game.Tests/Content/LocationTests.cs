@@ -5,7 +5,7 @@ using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Gameplay.Tests;
+namespace Ironarc.Gameplay.Tests.Content;
 
 /// <summary>The location of a stored level: what the stage track shows and what the world looks like.</summary>
 public class LocationTests

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Ironarc.Platform.Ui;
 using Ironarc.Gameplay.Ui;
 
-namespace Ironarc.Desktop.Tests;
+namespace Ironarc.Desktop.Tests.Input;
 
 /// <summary>
 /// The game's haptic pulses felt on a gamepad: through the virtual pad, the effects the game
