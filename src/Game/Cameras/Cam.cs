@@ -14,7 +14,7 @@ namespace Ironarc.Gameplay.Cameras;
 /// the level files, the designers' data and the tests are written against: keep them as they are,
 /// even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class Cam : Component
+internal sealed class Cam : Component
 {
     public enum State { menu = 0, game = 1, transit = 2 }
 

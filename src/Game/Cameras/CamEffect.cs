@@ -3,7 +3,7 @@ using Ironarc.Platform.Routines;
 namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>Shakes its object up and down along its own up axis: four legs of 0.1 s that die out and come back to the start.</summary>
-public sealed class CamEffect : Component
+internal sealed class CamEffect : Component
 {
     public const float LargeShake = 2f;
     public const float SmallShakeHeight = 0.2f;

@@ -5,7 +5,7 @@ using Ironarc.Gameplay.Ui;
 namespace Ironarc.Gameplay.Cameras;
 
 /// <summary>The cameras of the level scene.</summary>
-public static class CameraTemplates
+internal static class CameraTemplates
 {
     /// <summary>Every layer but the on-screen controls and the menus' preview: what the world's cameras draw.</summary>
     public static int WorldMask => Layers.All & ~ControlsTemplates.Mask & ~PreviewTemplates.Mask;

@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Cameras;
 /// the level files, the designers' data and the tests are written against: keep them as they are,
 /// even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class FollowCamera : Component
+internal sealed class FollowCamera : Component
 {
     public static FollowCamera? Instance { get; private set; }
     static FollowCamera() => ProcessStatics.Register(() => Instance = null);

@@ -5,7 +5,7 @@ using static Ironarc.Gameplay.Content.Shapes;
 namespace Ironarc.Gameplay.Content;
 
 /// <summary>The edge of a level: the area the tank may drive on, shown by a row of striped posts.</summary>
-public static class BoundaryTemplates
+internal static class BoundaryTemplates
 {
     /// <summary>Free ground between the level's outermost objects and its edge.</summary>
     public const float Margin = 25f;

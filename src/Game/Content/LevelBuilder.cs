@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Content;
 /// Turns a level file's layout, dressed in a location's look (sky, light, land, plants, rocks),
 /// into the level template that the game copies into the scene.
 /// </summary>
-public static class LevelBuilder
+internal static class LevelBuilder
 {
     public const string TankStartName = "Tank Start";
 

@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Content;
 /// names, so that a level played again past its end keeps its stage, and every file says the
 /// stage it is meant for, which must be its place in its block.
 /// </summary>
-public static class LevelFiles
+internal static class LevelFiles
 {
     /// <summary>The prefix of the level files' resource names in the game's assembly.</summary>
     public const string ResourcePrefix = "levels/";

@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Content;
 /// Scenery of a level: trees, pines, rocks, crates, barrels, walls and fences. Breakable pieces are
 /// tagged "Destroy" and burst under a shell; the rest never moves, so the renderer may merge it.
 /// </summary>
-public static class SceneryTemplates
+internal static class SceneryTemplates
 {
     /// <summary>The side of the square ground of every level.</summary>
     public const float GroundSize = 400f;

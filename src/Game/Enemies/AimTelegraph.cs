@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Enemies;
 /// runs from the muzzle along the barrel as far as the tank, and a glint pulses at the muzzle.
 /// Both hide again the moment the shell is fired or the gunner is destroyed.
 /// </summary>
-public sealed class AimTelegraph : Component
+internal sealed class AimTelegraph : Component
 {
     /// <summary>The longest line drawn, in world units.</summary>
     public const float MaxLength = 150f;

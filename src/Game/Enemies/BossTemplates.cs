@@ -9,7 +9,7 @@ namespace Ironarc.Gameplay.Enemies;
 /// its sides, each turning onto the tank and firing on its own. The whole boss bursts when its
 /// health is gone, and its guns fall silent with it.
 /// </summary>
-public static class BossTemplates
+internal static class BossTemplates
 {
     private static readonly Rgba Dark = new(50, 52, 58);
 

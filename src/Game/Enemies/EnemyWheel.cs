@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Enemies;
 /// horizontal axis, always in the same sense and at half the rate of rolling. The wheel's radius is
 /// set by the scene, or else taken from a sphere collider on the wheel.
 /// </summary>
-public sealed class EnemyWheel : Component
+internal sealed class EnemyWheel : Component
 {
     public float radius;
     [Runtime] public Vector3 lastPos;

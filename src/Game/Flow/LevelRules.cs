@@ -11,7 +11,7 @@ namespace Ironarc.Gameplay.Flow;
 /// A new level-wide setting of the files (a wind, a time limit) is one more field here: the
 /// loader reads it into <c>LevelData</c>, the builder sets it, play reads it.
 /// </summary>
-public sealed class LevelRules : Component
+internal sealed class LevelRules : Component
 {
     /// <summary>The rules of the level in the scene (null between levels).</summary>
     public static LevelRules? Instance { get; private set; }

@@ -13,7 +13,7 @@ namespace Ironarc.Gameplay.Flow;
 /// an unlock value other than 0 or 1) reads as skin 0 / locked, and says so in one log line per
 /// key and value.
 /// </summary>
-public static class SkinKeys
+internal static class SkinKeys
 {
     public const string Selected = "skinId";
     public const string UnlockPrefix = "unlockSkinId";

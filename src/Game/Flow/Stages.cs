@@ -4,7 +4,7 @@ namespace Ironarc.Gameplay.Flow;
 /// How the campaign is laid out: levels come in blocks of six stages, stage 3 of a block the bonus
 /// level and stage 5 its boss; the location changes with every block, and the eight locations repeat.
 /// </summary>
-public static class Stages
+internal static class Stages
 {
     public const int PerBlock = 6;
 

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Player;
 /// direction to the next vertex while the direction bends down by the decline. Both go through
 /// <see cref="Step"/>, so the arc's end marker is where the shell bursts by construction.
 /// </summary>
-public static class BallisticPath
+internal static class BallisticPath
 {
     /// <summary>Downward change of the step direction per step.</summary>
     public const float Decline = 0.005f;

@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Player;
 /// rays" layer, so neither the predicted arc nor the shell stops on it. Both carry the pointer
 /// marker "Arrow Enemy".
 /// </summary>
-public static class BonusTemplates
+internal static class BonusTemplates
 {
     private static readonly Rgba Gold = new(250, 196, 40);
     private static readonly Rgba Cab = new(40, 110, 190);

@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Player;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class ControlPanel : Component
+internal sealed class ControlPanel : Component
 {
     public Joystick[] joysticks = Array.Empty<Joystick>();
     /// <summary>The fire button whose press motion the panel lets finish before it goes.</summary>

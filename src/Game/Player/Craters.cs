@@ -3,7 +3,7 @@ using Ironarc.Platform.Physics;
 namespace Ironarc.Gameplay.Player;
 
 /// <summary>Where a shell bursts on the ground, a scorch on the scene's <see cref="Scorches"/> (if it has one).</summary>
-public static class Craters
+internal static class Craters
 {
     /// <summary>How far above the burst the ground test starts (a burst point lies on or just over the ground).</summary>
     private const float Above = 0.5f;

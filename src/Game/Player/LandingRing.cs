@@ -8,7 +8,7 @@ namespace Ironarc.Gameplay.Player;
 /// target lies inside the blast, and the range in units on a label beside it. Sits on the arc's
 /// end marker and shows and hides with it.
 /// </summary>
-public sealed class LandingRing : Component
+internal sealed class LandingRing : Component
 {
     /// <summary>The label's width in its canvas's units.</summary>
     public const float LabelWidth = 200f;

@@ -1,7 +1,7 @@
 namespace Ironarc.Gameplay.Player;
 
 /// <summary>Bobs a marker up and down about where it was placed, and turns it about the vertical, so that it catches the eye from afar.</summary>
-public sealed class MarkerBob : Component
+internal sealed class MarkerBob : Component
 {
     /// <summary>How far up and down it goes, units.</summary>
     public float amplitude = 0.35f;

@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Player;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class PlayArea : Component
+internal sealed class PlayArea : Component
 {
     /// <summary>Half the area's extent along world x and z, about the object's position.</summary>
     public Vector2 halfSize = new(60f, 60f);

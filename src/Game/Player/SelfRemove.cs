@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Player;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class SelfRemove : Component
+internal sealed class SelfRemove : Component
 {
     /// <summary>Lifetime in seconds; 0 takes the duration of the effect on the same object.</summary>
     public float seconds;

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Player;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class TankSkin : Component
+internal sealed class TankSkin : Component
 {
     public SceneObject? gun;
     public SceneObject? turret;

@@ -9,7 +9,7 @@ namespace Ironarc.Gameplay.Player;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class TriggerZone : Component
+internal sealed class TriggerZone : Component
 {
     public SceneObject? zone;
     public SceneObject? confetti;

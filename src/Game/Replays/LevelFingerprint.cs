@@ -5,7 +5,7 @@ using Ironarc.Platform.Replays;
 namespace Ironarc.Gameplay.Replays;
 
 /// <summary>The level table as a replay keeps it: each file's name and a hash of what it lays out.</summary>
-public static class LevelFingerprint
+internal static class LevelFingerprint
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 

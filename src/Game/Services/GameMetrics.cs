@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Services;
 /// data and the tests are written against: keep them as they are, even where they read like slips
 /// (see the README's layout).
 /// </summary>
-public sealed class GameMetrics : Component
+internal sealed class GameMetrics : Component
 {
     public static GameMetrics? Instance { get; private set; }
     static GameMetrics() => ProcessStatics.Register(() => Instance = null);

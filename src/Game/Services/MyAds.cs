@@ -14,7 +14,7 @@ namespace Ironarc.Gameplay.Services;
 /// data and the tests are written against: keep them as they are, even where they read like slips
 /// (see the README's layout).
 /// </summary>
-public sealed class MyAds : Component
+internal sealed class MyAds : Component
 {
     public enum RewardedPlacement { win = 0, reward = 1, shop = 2, revive = 3, upgrade = 4 }
 

@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Services;
 /// data and the tests are written against: keep them as they are, even where they read like slips
 /// (see the README's layout).
 /// </summary>
-public sealed class MyAttribution : Component
+internal sealed class MyAttribution : Component
 {
     public static MyAttribution? Instance { get; private set; }
     static MyAttribution() => ProcessStatics.Register(() => Instance = null);

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The bonus level's one hint: when play first shows the play display on a bonus level, the pill
 /// with <see cref="Text"/> comes up for <see cref="Seconds"/> seconds. It says it once an attempt.
 /// </summary>
-public sealed class BonusHint : Component
+internal sealed class BonusHint : Component
 {
     public const string Text = "SHOOT THE TRUCK, GRAB THE COINS";
     public const float Seconds = 4f;

@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class DeviceText : Component
+internal sealed class DeviceText : Component
 {
     public string touch = "";
     public string keyboard = "";

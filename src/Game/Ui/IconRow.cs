@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class IconRow : Component
+internal sealed class IconRow : Component
 {
     public float spacing = 10f;
 

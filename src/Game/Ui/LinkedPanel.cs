@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class LinkedPanel : Component
+internal sealed class LinkedPanel : Component
 {
     public SceneObject? linked;
 

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The menu panel: title, level, the stage track, the upgrade cards, the shop button, coins, the
 /// sound and vibration switches, the start button, and the settings and quit buttons of the window's own screens.
 /// </summary>
-public static class MenuTemplates
+internal static class MenuTemplates
 {
     public static SceneObject Menu(SceneObject root, UIController u)
     {

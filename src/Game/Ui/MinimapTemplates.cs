@@ -3,7 +3,7 @@ using static Ironarc.Gameplay.Ui.UiParts;
 namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The minimap of the play display: a round map in the top-right corner with the tank, its turret and a red dot per map object.</summary>
-public static class MinimapTemplates
+internal static class MinimapTemplates
 {
     public const float Radius = 110f;
 

@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Ui;
 /// the level files, the designers' data and the tests are written against: keep them as they are,
 /// even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class PageView : Component
+internal sealed class PageView : Component
 {
     /// <summary>Seconds a snap takes per page of distance.</summary>
     public const float SecondsPerPage = 0.2f;

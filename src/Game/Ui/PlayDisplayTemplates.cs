@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The play display: the health line, the coins, the row of enemy icons, the bonus display, the
 /// minimap, the button that hides the interface, the hints of the first level and the shot feedback.
 /// </summary>
-public static class PlayDisplayTemplates
+internal static class PlayDisplayTemplates
 {
     /// <summary>The display, hidden until play starts; <paramref name="iconsParent"/> is where enemy icons go.</summary>
     public static SceneObject Display(SceneObject root, UIController u, out SceneObject iconsParent)

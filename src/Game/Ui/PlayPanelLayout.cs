@@ -11,7 +11,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class PlayPanelLayout : Component
+internal sealed class PlayPanelLayout : Component
 {
     /// <summary>The items kept clear, each a rectangle anchored at the bottom middle of the display.</summary>
     public SceneObject[] items = Array.Empty<SceneObject>();

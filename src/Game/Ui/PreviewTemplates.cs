@@ -8,7 +8,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The menus' preview: every skin's model on a turntable, far below the level on a layer of its
 /// own, filmed by a camera that draws into the preview picture of the shop and the reward panel.
 /// </summary>
-public static class PreviewTemplates
+internal static class PreviewTemplates
 {
     /// <summary>The preview's layer: only its own camera draws it.</summary>
     public const int Layer = 9;

@@ -3,7 +3,7 @@ using static Ironarc.Gameplay.Ui.UiParts;
 namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The panels at the end of a level: the win panel with the stage track and its payout lines, and the lose panel.</summary>
-public static class ResultPanelTemplates
+internal static class ResultPanelTemplates
 {
     public static SceneObject Win(SceneObject root, UIController u)
     {

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The revive popup: a dimmed screen with a card holding the countdown ring and its seconds, the
 /// revive button with the video picture, and the continue button that the popup shows after 3 s.
 /// </summary>
-public static class RevivePanelTemplates
+internal static class RevivePanelTemplates
 {
     private static readonly Rgba Grey = new(90, 98, 112);
 

@@ -14,7 +14,7 @@ namespace Ironarc.Gameplay.Ui;
 /// the level files, the designers' data and the tests are written against: keep them as they are,
 /// even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class RevivePopup : Component
+internal sealed class RevivePopup : Component
 {
     /// <summary>Seconds after opening before the continue button shows.</summary>
     public const float ContinueDelay = 3f;

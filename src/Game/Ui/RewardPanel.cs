@@ -15,7 +15,7 @@ namespace Ironarc.Gameplay.Ui;
 /// are what the saved games, the level files, the designers' data and the tests are written
 /// against: keep them as they are, even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class RewardPanel : Component
+internal sealed class RewardPanel : Component
 {
     public static RewardPanel? Instance { get; private set; }
     static RewardPanel() => ProcessStatics.Register(() => Instance = null);

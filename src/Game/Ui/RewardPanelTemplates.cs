@@ -8,7 +8,7 @@ namespace Ironarc.Gameplay.Ui;
 /// and the percent, the revealed skin on the preview's turntable, and the continue, get-it and
 /// lose-it buttons (hidden until the panel shows them).
 /// </summary>
-public static class RewardPanelTemplates
+internal static class RewardPanelTemplates
 {
     public static readonly Vector2 PictureSize = new(640f, 400f);
 

@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The shop panel: the preview on its turntable, the eighteen skin cards in a paged scroll view
 /// (three to a page), the page buttons and circles, and the close button.
 /// </summary>
-public static class ShopTemplates
+internal static class ShopTemplates
 {
     public const int CardsPerPage = 3;
     public static readonly Vector2 CardSize = new(380f, 420f);

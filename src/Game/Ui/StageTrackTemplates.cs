@@ -11,7 +11,7 @@ namespace Ironarc.Gameplay.Ui;
 /// the next location. A marker has its plain look (child 0) and its done look (child 1); the
 /// current one pulses.
 /// </summary>
-public static class StageTrackTemplates
+internal static class StageTrackTemplates
 {
     private const float Marker = 96f;
     private const float Step = 120f;

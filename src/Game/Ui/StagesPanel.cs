@@ -12,7 +12,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class StagesPanel : Component
+internal sealed class StagesPanel : Component
 {
     public const string CurrentTrigger = "current";
 

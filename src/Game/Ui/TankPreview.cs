@@ -11,7 +11,7 @@ namespace Ironarc.Gameplay.Ui;
 /// the level files, the designers' data and the tests are written against: keep them as they are,
 /// even where they read like slips (see the README's layout).
 /// </summary>
-public sealed class TankPreview : Component
+internal sealed class TankPreview : Component
 {
     public static TankPreview? Instance { get; private set; }
     static TankPreview() => ProcessStatics.Register(() => Instance = null);

@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Ui;
 /// gunner that fired it. Both read the camera the player is looking through, the follow camera
 /// too while it rides the player's shell.
 /// </summary>
-public sealed class ThreatDisplay : Component
+internal sealed class ThreatDisplay : Component
 {
     public static ThreatDisplay? Instance { get; private set; }
     static ThreatDisplay() => ProcessStatics.Register(() => Instance = null);

@@ -3,7 +3,7 @@ using static Ironarc.Gameplay.Ui.UiParts;
 namespace Ironarc.Gameplay.Ui;
 
 /// <summary>The warnings of enemy fire on the play display: arrows at the edge for gunners aiming from off the screen, and the arrow of a hit.</summary>
-public static class ThreatTemplates
+internal static class ThreatTemplates
 {
     public const int EdgeMarkers = 6;
     private static readonly Rgba Threat = new(255, 60, 40);

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// designers' data and the tests are written against: keep them as they are, even where they read
 /// like slips (see the README's layout).
 /// </summary>
-public sealed class Turntable : Component
+internal sealed class Turntable : Component
 {
     /// <summary>Degrees a second; positive turns clockwise seen from above.</summary>
     public float degreesPerSecond = 30f;

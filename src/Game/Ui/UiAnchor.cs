@@ -5,7 +5,7 @@ namespace Ironarc.Gameplay.Ui;
 /// edge's middle, the centre) or a stretch along an edge or over the whole parent. Min and Max
 /// are the anchor box in the parent's fractions, (0, 0) bottom left.
 /// </summary>
-public readonly record struct UiAnchor(Vector2 Min, Vector2 Max)
+internal readonly record struct UiAnchor(Vector2 Min, Vector2 Max)
 {
     public static readonly UiAnchor Centre = At(0.5f, 0.5f);
     public static readonly UiAnchor Top = At(0.5f, 1f);

@@ -7,7 +7,7 @@ namespace Ironarc.Gameplay.Ui;
 /// (<see cref="MenuTemplates"/>), the play display (<see cref="PlayDisplayTemplates"/>), and the win
 /// and lose panels (<see cref="ResultPanelTemplates"/>), each wired to the controller.
 /// </summary>
-public static class UiTemplates
+internal static class UiTemplates
 {
     /// <summary>The interface root with its controller; <paramref name="iconsParent"/> is where enemy icons go.</summary>
     public static SceneObject Interface(out UIController ui, out SceneObject iconsParent)

@@ -6,7 +6,7 @@ namespace Ironarc.Gameplay.Ui;
 /// The menu's upgrade column (speed, damage, coins) and its shop button. Each upgrade card is the
 /// button itself: its face turns grey with a video badge when the coins fall short.
 /// </summary>
-public static class UpgradeTemplates
+internal static class UpgradeTemplates
 {
     private static readonly (UpgradeButton.Type Type, string Title, string Icon)[] Tracks =
     {

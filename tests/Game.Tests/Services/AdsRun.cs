@@ -5,7 +5,7 @@ using Ironarc.Platform.Storage;
 namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>A running game with a scripted video SDK, well-formed keys and a recording attribution service.</summary>
-public sealed class AdsRun : IDisposable
+internal sealed class AdsRun : IDisposable
 {
     public AdsRun(int level = 2, ServiceKeys? keys = null, float frameTime = 1f / 60f)
     {
