@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
-using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Rendering;
+using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Settings;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;

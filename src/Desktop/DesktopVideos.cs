@@ -1,9 +1,9 @@
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Ui;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Desktop;
 

@@ -1,5 +1,5 @@
-using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Replays;
 

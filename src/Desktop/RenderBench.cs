@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
-using Raylib_cs;
 using Ironarc.Gameplay.Flow;
+using Raylib_cs;
 
 namespace Ironarc.Desktop;
 

@@ -1,5 +1,5 @@
-using Ironarc.Gameplay.Flow;
 using Ironarc.Desktop.Demo;
+using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop;
 

@@ -31,7 +31,9 @@ public sealed class GameProcess : IDisposable
             // A screen big enough for the widest window the layout tests open (2560x1080).
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 2600x1400x24 -nolisten tcp")
             {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
             })!;
             p.BeginErrorReadLine(); p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironarc.Gameplay.Content;
-using Raylib_cs;
 using Ironarc.Gameplay.Flow;
+using Raylib_cs;
 
 namespace Ironarc.Desktop.Tests;
 

@@ -1,7 +1,7 @@
+using System.Numerics;
 using System.Text;
 using Ironarc.Desktop.Input;
 using Ironarc.Gameplay.Content;
-using System.Numerics;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;

@@ -236,7 +236,7 @@ public sealed class ShotRoadTests : IDisposable
             if (grabbed)
                 using (var pic = new Picture(path))
                     if (ControlsShow(pic) && Count(pic, Looks.ArcBall, pic.Width / 3, 0, pic.Width * 2 / 3, pic.Height) > 20)
-                    return path;
+                        return path;
             Assert.True(DateTime.UtcNow < until, "the sticks and the arc did not show within 20 s");
             Thread.Sleep(200);
         }

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Tests;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-using Ironarc.Gameplay.Flow;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -71,12 +71,12 @@ internal static class SoundSynth
                     _phase += MathF.Tau * (140f - 90f * u) / SampleRate;
                     return _low * MathF.Exp(-9f * t) * 1.2f + MathF.Sin(_phase) * MathF.Exp(-6f * t);
                 case SoundNames.Explosion:
-                {
-                    _low += (Noise() - _low) * (0.08f + 0.1f * (1f - u));
-                    _phase += MathF.Tau * (60f - 25f * u) / SampleRate;
-                    float attack = MathF.Min(1f, t * 200f);
-                    return attack * (_low * 2.2f * MathF.Exp(-2.8f * t) + 0.6f * MathF.Sin(_phase) * MathF.Exp(-3.5f * t));
-                }
+                    {
+                        _low += (Noise() - _low) * (0.08f + 0.1f * (1f - u));
+                        _phase += MathF.Tau * (60f - 25f * u) / SampleRate;
+                        float attack = MathF.Min(1f, t * 200f);
+                        return attack * (_low * 2.2f * MathF.Exp(-2.8f * t) + 0.6f * MathF.Sin(_phase) * MathF.Exp(-3.5f * t));
+                    }
                 case SoundNames.Hit:
                     return (0.6f * MathF.Sin(MathF.Tau * 520f * t) + 0.4f * MathF.Sin(MathF.Tau * 790f * t)) * MathF.Exp(-18f * t)
                         + Noise() * 0.5f * MathF.Exp(-60f * t);
@@ -87,11 +87,11 @@ internal static class SoundSynth
                     return MathF.Sin(_phase) * MathF.Exp(-7f * t) + 0.35f * MathF.Sin(2.7f * _phase) * MathF.Exp(-12f * t)
                         + _low * 1.6f * MathF.Exp(-10f * t);
                 case SoundNames.Coin:
-                {
-                    float f = t < 0.08f ? 988f : 1319f;
-                    float tone = MathF.Sin(MathF.Tau * f * t);
-                    return (tone + 0.25f * MathF.Sign(tone)) * 0.6f * MathF.Exp(-7f * (t < 0.08f ? t : t - 0.08f));
-                }
+                    {
+                        float f = t < 0.08f ? 988f : 1319f;
+                        float tone = MathF.Sin(MathF.Tau * f * t);
+                        return (tone + 0.25f * MathF.Sign(tone)) * 0.6f * MathF.Exp(-7f * (t < 0.08f ? t : t - 0.08f));
+                    }
                 default: // button
                     return MathF.Sin(MathF.Tau * 1200f * t) * MathF.Exp(-55f * t);
             }

@@ -1,10 +1,10 @@
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Demo;
 

@@ -1,5 +1,5 @@
-using Ironarc.Platform.Geometry;
 using Ironarc.Gameplay.Player;
+using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Demo;
 

@@ -138,8 +138,11 @@ internal static class Particles
         var p = dir * speed * drag + new Vector3(MathF.Sin(t * 6f + i) * 0.2f, -2.2f * t * t * scale, 0f);
         Rgba c = (i % 5) switch
         {
-            0 => new Rgba(240, 70, 80), 1 => new Rgba(255, 205, 50), 2 => new Rgba(70, 200, 120),
-            3 => new Rgba(80, 150, 255), _ => new Rgba(230, 110, 230),
+            0 => new Rgba(240, 70, 80),
+            1 => new Rgba(255, 205, 50),
+            2 => new Rgba(70, 200, 120),
+            3 => new Rgba(80, 150, 255),
+            _ => new Rgba(230, 110, 230),
         };
         return new ParticleSample(p, scale * 0.16f, c.WithAlpha((byte)(255 * MathF.Min(1f, (1f - life) * 3f))), true);
     }

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Ironarc.Desktop.Ui;
 using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
 using Raylib_cs;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Rendering;
 

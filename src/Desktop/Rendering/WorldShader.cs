@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Ironarc.Platform.Geometry;
+using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;
 

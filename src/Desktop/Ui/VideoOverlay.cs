@@ -1,9 +1,9 @@
 using Ironarc.Desktop.Rendering;
 using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
 using Raylib_cs;
-using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Desktop.Ui;
 

@@ -1,6 +1,6 @@
-using Ironarc.Platform.Physics;
 using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
+using Ironarc.Platform.Physics;
 
 namespace Ironarc.Gameplay.Cameras;
 

@@ -1,9 +1,9 @@
 using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
-using Ironarc.Gameplay.Enemies;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Gameplay.Content;
 

@@ -1,7 +1,7 @@
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Physics;
-using Ironarc.Gameplay.Enemies;
 using static Ironarc.Gameplay.Content.Shapes;
 
 namespace Ironarc.Gameplay.Content;

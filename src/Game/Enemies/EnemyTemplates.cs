@@ -1,6 +1,6 @@
-using Ironarc.Platform.Physics;
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Player;
+using Ironarc.Platform.Physics;
 using static Ironarc.Gameplay.Content.Palette;
 using static Ironarc.Gameplay.Content.Shapes;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Storage;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Gameplay.Flow;
 

@@ -1,6 +1,6 @@
+using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Platform.Physics;
-using Ironarc.Gameplay.Content;
 using static Ironarc.Gameplay.Content.Palette;
 using static Ironarc.Gameplay.Content.Shapes;
 

@@ -1,10 +1,10 @@
 using Ironarc.Gameplay.Cameras;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Routines;
-using Ironarc.Gameplay.Ui;
 
 namespace Ironarc.Gameplay.Player;
 

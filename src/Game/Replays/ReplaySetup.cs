@@ -18,7 +18,10 @@ public static class ReplaySetup
     {
         var header = new ReplayHeader
         {
-            GameVersion = GameVersion.Current, Seed = seed, DesignerLevel = designerLevel, Levels = LevelFingerprint.Of(levels),
+            GameVersion = GameVersion.Current,
+            Seed = seed,
+            DesignerLevel = designerLevel,
+            Levels = LevelFingerprint.Of(levels),
         };
         foreach (var (k, v) in store) header.Store[k] = v;
         return header;

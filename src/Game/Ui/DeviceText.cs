@@ -21,7 +21,12 @@ internal sealed class DeviceText : Component
     /// <summary>The keys the game ships with, as the hints name them.</summary>
     public static readonly IReadOnlyDictionary<string, string> DefaultKeyNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["fire"] = "SPACE", ["move"] = "W A S D", ["aim"] = "ARROW KEYS", ["aimUp"] = "UP", ["aimDown"] = "DOWN", ["back"] = "ESC",
+        ["fire"] = "SPACE",
+        ["move"] = "W A S D",
+        ["aim"] = "ARROW KEYS",
+        ["aimUp"] = "UP",
+        ["aimDown"] = "DOWN",
+        ["back"] = "ESC",
     };
 
     private UiText? _text;

@@ -1,5 +1,5 @@
-using Ironarc.Platform.Physics;
 using Ironarc.Gameplay.Player;
+using Ironarc.Platform.Physics;
 using static Ironarc.Gameplay.Content.Shapes;
 
 namespace Ironarc.Gameplay.Ui;

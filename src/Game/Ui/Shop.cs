@@ -1,7 +1,7 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
 

@@ -1,6 +1,6 @@
+using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Platform.Animation;
-using Ironarc.Gameplay.Content;
 using static Ironarc.Gameplay.Ui.UiParts;
 
 namespace Ironarc.Gameplay.Ui;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Ironarc.Platform.Ui;
 using Ironarc.Gameplay.Ui;
+using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Tests.Input;
 

@@ -1,6 +1,6 @@
 using Ironarc.Desktop.Rendering;
-using Ironarc.Platform.Rendering;
 using Ironarc.Gameplay.Player;
+using Ironarc.Platform.Rendering;
 
 namespace Ironarc.Desktop.Tests.Rendering;
 

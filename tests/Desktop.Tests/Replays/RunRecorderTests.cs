@@ -1,10 +1,10 @@
 using Ironarc.Desktop.Replays;
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Replays;
-using Ironarc.Gameplay.Flow;
 
 namespace Ironarc.Desktop.Tests.Replays;
 

@@ -1,11 +1,11 @@
 using Ironarc.Desktop.Ui;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Names;
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Player;
 
 namespace Ironarc.Desktop.Tests.Ui;
 

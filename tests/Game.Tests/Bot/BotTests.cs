@@ -1,7 +1,7 @@
 using Ironarc.Bench;
 using Ironarc.Gameplay.Content;
-using Xunit.Abstractions;
 using Ironarc.Gameplay.Enemies;
+using Xunit.Abstractions;
 
 namespace Ironarc.Gameplay.Tests.Bot;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ironarc.Gameplay.Cameras;
+using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Enemies;
 using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
 namespace Ironarc.Gameplay.Tests.Enemies;

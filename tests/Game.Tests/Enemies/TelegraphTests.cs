@@ -3,11 +3,11 @@ using Ironarc.Gameplay.Cameras;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;
+using Ironarc.Gameplay.Tests.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Tests.Player;
 using static Ironarc.Gameplay.Tests.Enemies.EnemyScene;
 
 namespace Ironarc.Gameplay.Tests.Enemies;

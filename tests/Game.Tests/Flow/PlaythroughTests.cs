@@ -1,8 +1,8 @@
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Ui;
+using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Gameplay.Tests.Flow;

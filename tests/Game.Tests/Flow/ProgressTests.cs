@@ -132,9 +132,13 @@ public class ProgressTests
         using var run = new Run(store);
         var values = new Dictionary<string, int>
         {
-            ["level"] = StaticValues.level, ["coins"] = StaticValues.coins, ["upgradeLevelSpeed"] = StaticValues.upgradeLevelSpeed,
-            ["upgradeLevelDamage"] = StaticValues.upgradeLevelDamage, ["upgradeLevelCoins"] = StaticValues.upgradeLevelCoins,
-            ["sound"] = StaticValues.sound, ["vibro"] = StaticValues.vibro,
+            ["level"] = StaticValues.level,
+            ["coins"] = StaticValues.coins,
+            ["upgradeLevelSpeed"] = StaticValues.upgradeLevelSpeed,
+            ["upgradeLevelDamage"] = StaticValues.upgradeLevelDamage,
+            ["upgradeLevelCoins"] = StaticValues.upgradeLevelCoins,
+            ["sound"] = StaticValues.sound,
+            ["vibro"] = StaticValues.vibro,
         };
         Assert.Equal(read, values[key]);
         var line = Assert.Single(run.Host.Log.Lines);

@@ -1,7 +1,7 @@
-using Ironarc.Platform.Physics;
 using System.Numerics;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
 
 namespace Ironarc.Gameplay.Tests.Player;

@@ -1,6 +1,7 @@
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Replays;
+using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Input;
@@ -8,7 +9,6 @@ using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Gameplay.Tests.Replays;
 

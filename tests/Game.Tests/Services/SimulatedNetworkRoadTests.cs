@@ -1,9 +1,9 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
-using Ironarc.Gameplay.Services;
 
 namespace Ironarc.Gameplay.Tests.Services;
 

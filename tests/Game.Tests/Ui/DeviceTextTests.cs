@@ -1,7 +1,7 @@
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Hosting;
-using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Input;
+using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Ui;
 
 namespace Ironarc.Gameplay.Tests.Ui;

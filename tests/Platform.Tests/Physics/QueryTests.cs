@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Physics;
 using Ironarc.Platform.Scenes;
-using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Platform.Tests.Physics;
 

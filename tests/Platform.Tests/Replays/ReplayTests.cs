@@ -38,7 +38,12 @@ public class ReplayTests
 
     private static ReplayHeader Header() => new()
     {
-        GameVersion = "1.2.3+abc", Seed = -42, DesignerLevel = 7, WatchFrom = 3, EndHash = 0xfeedbeef12345678UL, VideosSeen = true,
+        GameVersion = "1.2.3+abc",
+        Seed = -42,
+        DesignerLevel = 7,
+        WatchFrom = 3,
+        EndHash = 0xfeedbeef12345678UL,
+        VideosSeen = true,
         Levels = { new ReplayLevelFile("level00.json", 11), new ReplayLevelFile("niveau-é.json", ulong.MaxValue) },
         Store = { ["level"] = 3, ["coins"] = int.MinValue },
     };
