@@ -225,7 +225,7 @@ internal sealed class DesktopHost : IDisposable
         _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height);
+        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height, EnemyBoxes.Collect(engine, width, height));
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);

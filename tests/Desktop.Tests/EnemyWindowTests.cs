@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Ironarc.Desktop.Tests;
+
+/// <summary>
+/// Every enemy kind is drawn in play: on a level with one of each before the tank, the game's
+/// layout report gives each enemy's projected box and the colours of its model, and the play
+/// screenshot holds that model's shaded colours inside the box (a hidden model leaves only
+/// grass, its shadow and its health bar there).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class EnemyWindowTests : IDisposable
+{
+    private const int Width = 1280, Height = 720;
+    private readonly GameProcess _game;
+    private readonly ScreenFolder _shots = new("enemies", "IRONARC_ENEMY_SHOTS");
+
+    public EnemyWindowTests(GameProcess game)
+    {
+        _game = game;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    public void Dispose() => _shots.Dispose();
+
+    internal sealed record EnemyBox(string Kind, float X, float Y, float W, float H, List<Color> Colours);
+
+    internal static List<EnemyBox> Boxes(string layoutPath)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(layoutPath));
+        var list = new List<EnemyBox>();
+        foreach (var e in doc.RootElement.GetProperty("enemies").EnumerateArray())
+        {
+            var colours = e.GetProperty("colours").EnumerateArray()
+                .Select(c => new Color((byte)c[0].GetInt32(), (byte)c[1].GetInt32(), (byte)c[2].GetInt32(), (byte)255)).ToList();
+            list.Add(new EnemyBox(e.GetProperty("kind").GetString()!, e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(),
+                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle(), colours));
+        }
+        return list;
+    }
+
+    /// <summary>A pixel is one of the model's colours under some light: the same colour scaled by a brightness.</summary>
+    internal static bool Shade(Color p, Color c)
+    {
+        int sum = c.R + c.G + c.B;
+        if (sum < 30) return false;
+        float k = (p.R + p.G + p.B) / (float)sum;
+        if (k < 0.35f || k > 1.6f) return false;
+        float tol = 14f + 0.06f * k * Math.Max(c.R, Math.Max(c.G, c.B));
+        return Math.Abs(p.R - k * c.R) < tol && Math.Abs(p.G - k * c.G) < tol && Math.Abs(p.B - k * c.B) < tol;
+    }
+
+    /// <summary>How many pixels inside the box show one of the model's colours.</summary>
+    internal static int ModelPixels(Picture pic, EnemyBox box)
+    {
+        int x0 = Math.Max(0, (int)box.X), y0 = Math.Max(0, (int)box.Y);
+        int x1 = Math.Min(pic.Width, (int)(box.X + box.W)), y1 = Math.Min(pic.Height, (int)(box.Y + box.H));
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = pic.At(x, y);
+                foreach (var c in box.Colours)
+                    if (Shade(p, c)) { n++; break; }
+            }
+        return n;
+    }
+
+    /// <summary>Checks every enemy box of a frame; returns a line a box for the messages.</summary>
+    internal static string CheckEveryEnemyDrawn(Picture pic, List<EnemyBox> boxes, string what)
+    {
+        var lines = new List<string>();
+        foreach (var b in boxes)
+        {
+            // Only what lies well inside the window and is big enough to judge. A hidden truck leaves about
+            // a fifth of its box in shades of its olive bed (shadowed grass); a drawn model fills half or more.
+            if (b.X < 0 || b.Y < 0 || b.X + b.W > pic.Width || b.Y + b.H > pic.Height || b.W * b.H < 200) continue;
+            int n = ModelPixels(pic, b);
+            lines.Add($"{b.Kind} at ({b.X:0},{b.Y:0}) {b.W:0}x{b.H:0}: {n} model pixels");
+            Assert.True(n >= b.W * b.H * 0.35f, $"{what}: the {b.Kind} at ({b.X:0},{b.Y:0}) {b.W:0}x{b.H:0} shows only {n} pixels of its model\n" + string.Join("\n", lines));
+        }
+        return string.Join("\n", lines);
+    }
+
+    private string KindsLevels()
+    {
+        var dir = Path.Combine(_shots.Dir, "levels");
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json"))
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        // One of each kind in a row before the tank, and the boss (a tank with guns on its sides);
+        // the vehicles crawl so that they stay where they were put.
+        File.WriteAllText(Path.Combine(dir, "level00.json"), """
+            { "name": "Every kind", "stage": 0, "tankStart": { "position": [0, 0, 0], "rotationY": 0 },
+              "enemies": [
+                { "kind": "staticObject", "health": 50, "destroyFull": true, "position": [-15, 0, 22], "rotationY": 180 },
+                { "kind": "staticFire", "health": 50, "destroyFull": true, "position": [-9, 0, 22], "rotationY": 180 },
+                { "kind": "dynamicTruck", "health": 50, "destroyFull": true, "position": [-3, 0, 22], "rotationY": 0, "torque": 1 },
+                { "kind": "dynamicFire", "health": 50, "destroyFull": true, "position": [3, 0, 22], "rotationY": 0, "torque": 1 },
+                { "kind": "dynamicTank", "health": 50, "destroyFull": true, "position": [9, 0, 22], "rotationY": 0, "torque": 1 },
+                { "kind": "dynamicTank", "health": 300, "destroyFull": true, "position": [15, 0, 22], "rotationY": 0, "guns": 2, "torque": 1 }
+              ] }
+            """);
+        return dir;
+    }
+
+    [SkippableFact]
+    public void EveryEnemyKindShowsItsModelInsideItsProjectedBox()
+    {
+        Skip.If(_game.SkipReason is not null, _game.SkipReason);
+        var shot = Path.Combine(_shots.Dir, "kinds.png");
+        var layout = Path.Combine(_shots.Dir, "kinds.json");
+        var r = _game.Run("--data-dir", Path.Combine(_shots.Dir, "data"), "--levels", KindsLevels(), "--level", "0", "--seed", "7",
+            "--size", $"{Width}x{Height}", "--frames", "90", "--screenshot", shot, "--layout", layout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        var boxes = Boxes(layout);
+        Assert.Equal(new[] { "dynamicFire", "dynamicTank", "dynamicTruck", "staticFire", "staticObject" }, boxes.Select(b => b.Kind).Distinct().Order());
+        using var pic = new Picture(shot);
+        var lines = CheckEveryEnemyDrawn(pic, boxes, "every kind");
+        Assert.Equal(6, lines.Split('\n').Length);
+        Console.WriteLine(lines);
+        _shots.Keep(shot, "every-kind.png");
+        _shots.Passed = true;
+    }
+}
