@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
@@ -41,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
     private bool _windowOpen;
+    private volatile bool _terminated;
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
@@ -136,10 +138,13 @@ internal sealed class DesktopHost : IDisposable
         _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
         int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
+        // A terminate signal ends the run as closing the window does: the last frame's pictures are
+        // written and the progress is saved on the way out.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _terminated = true; });
         while (true)
         {
-            // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
-            bool closing = Raylib.WindowShouldClose();
+            // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
+            bool closing = Raylib.WindowShouldClose() || _terminated;
             if (closing && _options.ScreenshotPath is null) break;
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);

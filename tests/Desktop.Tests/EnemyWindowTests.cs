@@ -24,7 +24,7 @@ public sealed class EnemyWindowTests : IDisposable
 
     public void Dispose() => _shots.Dispose();
 
-    internal sealed record EnemyBox(string Kind, float X, float Y, float W, float H, List<Color> Colours);
+    internal sealed record EnemyBox(string Kind, float X, float Y, float W, float H, bool InSight, List<Color> Colours);
 
     internal static List<EnemyBox> Boxes(string layoutPath)
     {
@@ -35,7 +35,7 @@ public sealed class EnemyWindowTests : IDisposable
             var colours = e.GetProperty("colours").EnumerateArray()
                 .Select(c => new Color((byte)c[0].GetInt32(), (byte)c[1].GetInt32(), (byte)c[2].GetInt32(), (byte)255)).ToList();
             list.Add(new EnemyBox(e.GetProperty("kind").GetString()!, e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(),
-                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle(), colours));
+                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle(), e.GetProperty("inSight").GetBoolean(), colours));
         }
         return list;
     }
@@ -67,20 +67,22 @@ public sealed class EnemyWindowTests : IDisposable
         return n;
     }
 
-    /// <summary>Checks every enemy box of a frame; returns a line a box for the messages.</summary>
-    internal static string CheckEveryEnemyDrawn(Picture pic, List<EnemyBox> boxes, string what)
+    /// <summary>Checks every enemy box of a frame; returns the kinds checked and a line a box for the messages.</summary>
+    internal static (List<string> Kinds, string Lines) CheckEveryEnemyDrawn(Picture pic, List<EnemyBox> boxes, string what)
     {
         var lines = new List<string>();
+        var kinds = new List<string>();
         foreach (var b in boxes)
         {
-            // Only what lies well inside the window and is big enough to judge. A hidden truck leaves about
+            // Only what lies well inside the window, is big enough to judge and has nothing in front. A hidden truck leaves about
             // a fifth of its box in shades of its olive bed (shadowed grass); a drawn model fills half or more.
-            if (b.X < 0 || b.Y < 0 || b.X + b.W > pic.Width || b.Y + b.H > pic.Height || b.W * b.H < 200) continue;
+            if (b.X < 0 || b.Y < 0 || b.X + b.W > pic.Width || b.Y + b.H > pic.Height || b.W * b.H < 200 || !b.InSight) continue;
             int n = ModelPixels(pic, b);
+            kinds.Add(b.Kind);
             lines.Add($"{b.Kind} at ({b.X:0},{b.Y:0}) {b.W:0}x{b.H:0}: {n} model pixels");
             Assert.True(n >= b.W * b.H * 0.35f, $"{what}: the {b.Kind} at ({b.X:0},{b.Y:0}) {b.W:0}x{b.H:0} shows only {n} pixels of its model\n" + string.Join("\n", lines));
         }
-        return string.Join("\n", lines);
+        return (kinds, string.Join("\n", lines));
     }
 
     private string KindsLevels()
@@ -117,10 +119,57 @@ public sealed class EnemyWindowTests : IDisposable
         var boxes = Boxes(layout);
         Assert.Equal(new[] { "dynamicFire", "dynamicTank", "dynamicTruck", "staticFire", "staticObject" }, boxes.Select(b => b.Kind).Distinct().Order());
         using var pic = new Picture(shot);
-        var lines = CheckEveryEnemyDrawn(pic, boxes, "every kind");
-        Assert.Equal(6, lines.Split('\n').Length);
+        var (kinds, lines) = CheckEveryEnemyDrawn(pic, boxes, "every kind");
         Console.WriteLine(lines);
+        Assert.Equal(6, kinds.Count);
         _shots.Keep(shot, "every-kind.png");
+        _shots.Passed = true;
+    }
+
+    // The stored level, what the player does after START (keys held for seconds, or a wait), the
+    // kinds that must be in sight, and the picture's name in docs/enemies. On level 4 the gunner
+    // sits behind a wall: the tank drives past it. The boss of level 5 drives out from behind its
+    // walls and a target.
+    [SkippableTheory]
+    [InlineData(3, "", "bonusTruck", "level3-truck.png")]
+    [InlineData(4, "a:0.25 w:6 d:0.25", "dynamicTruck,staticFire", "level4-vehicles-and-gunner.png")]
+    [InlineData(5, "wait:8", "dynamicTank", "level5-boss.png")]
+    public void ThePlayViewOfAShippedLevelShowsItsEnemies(int level, string keys, string expected, string picture)
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var data = Path.Combine(_shots.Dir, "data");
+        LiveWindow.StoreLevel(data, level);
+        var start = new InterfaceLayout(Width, Height);
+        var button = start.Of(start.Named("Menu Panel/Start Button"));
+        var shot = Path.Combine(_shots.Dir, $"level{level}.png");
+        var layout = Path.Combine(_shots.Dir, $"level{level}.json");
+        // The game writes the picture and the layout of its last frame when a terminate signal ends it.
+        var args = new[] { "--data-dir", data, "--seed", "7", "--size", $"{Width}x{Height}", "--screenshot", shot, "--layout", layout };
+        LiveWindow.Play(_game, args, (w, p) =>
+        {
+            _shots.WaitFor(w, "menu", pic => pic.Centroid((int)button.Box.X, (int)button.Box.Y, (int)(button.Box.X + button.Box.Width),
+                (int)(button.Box.Y + button.Box.Height), Looks.ButtonGreen).Count > 1000);
+            w.Tap(button.Centre.X, button.Centre.Y);
+            // The camera glides into the play view.
+            Thread.Sleep(2500);
+            foreach (var step in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var (key, seconds) = (step.Split(':')[0], float.Parse(step.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+                if (key == "wait") Thread.Sleep((int)(seconds * 1000));
+                else w.Key(key, (int)(seconds * 1000));
+            }
+            Thread.Sleep(500);
+            LiveWindow.Tool(_game, "kill", "-TERM", p.Id.ToString());
+            Assert.True(p.WaitForExit(20_000), "the game did not end on the terminate signal");
+        });
+        var boxes = Boxes(layout);
+        using var pic = new Picture(shot);
+        var (kinds, lines) = CheckEveryEnemyDrawn(pic, boxes, $"level {level}");
+        Console.WriteLine($"level {level}:\n{lines}");
+        foreach (var kind in expected.Split(','))
+            Assert.True(kinds.Contains(kind), $"level {level}: no {kind} in sight in the play view\n{lines}");
+        _shots.Keep(shot, picture);
         _shots.Passed = true;
     }
 }

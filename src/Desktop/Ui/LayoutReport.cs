@@ -68,7 +68,7 @@ internal static class LayoutReport
         {
             var e = enemies[i];
             if (i > 0) sb.Append(',');
-            sb.Append(inv, $"{{\"kind\":\"{e.Kind}\",\"x\":{e.X:0.#},\"y\":{e.Y:0.#},\"w\":{e.Width:0.#},\"h\":{e.Height:0.#},\"colours\":[");
+            sb.Append(inv, $"{{\"kind\":\"{e.Kind}\",\"x\":{e.X:0.#},\"y\":{e.Y:0.#},\"w\":{e.Width:0.#},\"h\":{e.Height:0.#},\"inSight\":{(e.InSight ? "true" : "false")},\"colours\":[");
             for (int c = 0; c < e.Colours.Count; c++)
                 sb.Append(inv, $"{(c > 0 ? "," : "")}[{e.Colours[c].R},{e.Colours[c].G},{e.Colours[c].B}]");
             sb.Append("]}");
