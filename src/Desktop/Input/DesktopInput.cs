@@ -15,7 +15,8 @@ namespace Ironarc.Desktop.Input;
 /// touches are used where the device reports them. Keyboard and gamepad work the on-screen sticks
 /// and the fire button the way a finger does: a made-up touch begins on the control (where its
 /// camera shows it) and drags a fixed distance in the pressed direction, so the game's touch rules
-/// apply unchanged.
+/// apply unchanged. The frame's touches are listed in the order their fingers went down
+/// (<see cref="FingerOrder"/>).
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -34,6 +35,7 @@ internal sealed class DesktopInput
     private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
     private readonly HeldFinger _aim = new(AimFinger);
     private readonly MenuHeldKey _fireFromMenu = new();
+    private readonly FingerOrder _order = new();
     private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
@@ -88,6 +90,7 @@ internal sealed class DesktopInput
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
+        _order.Sort(_frame.AsSpan(0, _frameCount));
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
         if (back != _backHeld)
