@@ -30,8 +30,10 @@ internal sealed class DesktopInput
     private readonly List<int> _gone = new();
     private Touch[] _frame = new Touch[16];
     private int _frameCount;
-    private bool _mouseDown;
-    private Vector2 _mousePos;
+    private readonly PointerFinger _mouse = new();
+    private readonly Func<Vector2, bool> _onAimStick;
+    private bool _liftAim;
+    private float _wheel;
     private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
     private readonly HeldFinger _aim = new(AimFinger);
     private readonly MenuHeldKey _fireFromMenu = new();
@@ -52,6 +54,7 @@ internal sealed class DesktopInput
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
         _gunHeight = () => HeldFinger.HeightHolding(Tank.Instance);
+        _onAimStick = at => _engine?.PickObject(at) is { } hit && _controls.AimStick is { } stick && (hit == stick || hit.IsDescendantOf(stick));
     }
 
     private Vector2? PointOf(SceneObject? control) =>
@@ -66,13 +69,14 @@ internal sealed class DesktopInput
         _frameCount = 0;
         NotePad();
 
-        int touchPoints = Raylib.GetTouchPointCount();
-        if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
-        else MouseTouch(screenHeight);
-
         _controls.Refresh(engine);
         // While a screen of the interface has the keys (a menu with its main button), they work it, not the sticks.
         bool menus = engine.UiKeys.HasKeys;
+        _wheel = menus ? 0f : Raylib.GetMouseWheelMove();
+        int touchPoints = Raylib.GetTouchPointCount();
+        if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
+        else MouseTouch(screenHeight, screenWidth);
+
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
         bool fire = _fireFromMenu.Step(FireHeld(), menus);
@@ -85,8 +89,10 @@ internal sealed class DesktopInput
             fire = back = false;
         }
         // Up means farther: the held finger moves down the stick, which raises the gun.
-        Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
-            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed));
+        // The wheel's steps go to the mouse while it holds the turret stick, else to the held finger.
+        float notches = _mouse.OnAim ? 0f : _wheel * PointerFinger.WheelStep;
+        Report(_aim.Step(aimDir.X, aimDir.Y, fire || _liftAim, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed, notches));
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
@@ -148,7 +154,7 @@ internal sealed class DesktopInput
     {
         foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
         _backHeld = false;
-        _mouseDown = false;
+        _mouse.Forget();
         _closingKeysHeld = true;
     }
 
@@ -184,16 +190,11 @@ internal sealed class DesktopInput
         _frame[_frameCount++] = new Touch(finger, position, phase);
     }
 
-    private void MouseTouch(int screenHeight)
+    private void MouseTouch(int screenHeight, int screenWidth)
     {
-        var window = Raylib.GetMousePosition();
-        var pos = RaylibConvert.ToGameScreen(window, screenHeight);
+        var pos = RaylibConvert.ToGameScreen(Raylib.GetMousePosition(), screenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseDown) Add(MouseFinger, pos, TouchPhase.Began);
-        else if (down) Add(MouseFinger, pos, pos != _mousePos ? TouchPhase.Moved : TouchPhase.Stationary);
-        else if (_mouseDown) Add(MouseFinger, pos, TouchPhase.Ended);
-        _mouseDown = down;
-        _mousePos = pos;
+        Report(_mouse.Step(down, pos, _wheel, _onAimStick, _aim.Down, _gunHeight, HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim));
     }
 
     private void RealTouches(int count, int screenHeight)
@@ -216,7 +217,8 @@ internal sealed class DesktopInput
             Add(id, _realTouches[id], TouchPhase.Ended);
             _realTouches.Remove(id);
         }
-        if (_mouseDown) { Add(MouseFinger, _mousePos, TouchPhase.Ended); _mouseDown = false; }
+        _liftAim = false;
+        Report(_mouse.Release());
     }
 
     private Vector2 Direction(KeyboardKey[] up, KeyboardKey[] down, KeyboardKey[] left, KeyboardKey[] right, GamepadAxis ax, GamepadAxis ay)
