@@ -13,15 +13,8 @@ namespace Ironarc.Game.Tests.Content;
 /// </summary>
 public class LayerVisibilityTests
 {
-    public static TheoryData<int> Templates()
-    {
-        var d = new TheoryData<int>();
-        for (int i = 0; i < GameScene.ShippedLevels.Count; i++) d.Add(i);
-        return d;
-    }
-
     [Theory]
-    [MemberData(nameof(Templates))]
+    [MemberData(nameof(Bot.BotTests.Templates), MemberType = typeof(Bot.BotTests))]
     public void EveryMeshOfThePlaySceneIsDrawnByThePlayAndTheFollowCamera(int template)
     {
         using var run = new Run(designerLevel: template);
