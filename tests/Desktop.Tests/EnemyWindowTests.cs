@@ -126,24 +126,47 @@ public sealed class EnemyWindowTests : IDisposable
         _shots.Passed = true;
     }
 
-    // The stored level, what the player does after START (keys held for seconds, or a wait), the
-    // kinds that must be in sight, and the picture's name in docs/enemies. On level 4 the gunner
-    // sits behind a wall: the tank drives past it. The boss of level 5 drives out from behind its
-    // walls and a target.
+    // The stored level, what the player does after START (keys held for seconds, wheel notches,
+    // waits), the kinds that must be in sight, and the picture's name in docs/enemies. On level 4
+    // the gunner sits behind a wall: the turret turns onto the wall, six notches of the wheel
+    // reach it, the shot breaks it, and the tank drives straight in a little. The boss of level 5
+    // drives out from behind its walls and a target.
     [SkippableTheory]
     [InlineData(3, "", "bonusTruck", "level3-truck.png")]
-    [InlineData(4, "a:0.25 w:6 d:0.25", "dynamicTruck,staticFire", "level4-vehicles-and-gunner.png")]
+    [InlineData(4, "Right:0.42 wheel:6 wait:1 space:0.15 wait:6 w:2.5", "dynamicTruck,staticFire", "level4-vehicles-and-gunner.png")]
     [InlineData(5, "wait:8", "dynamicTank", "level5-boss.png")]
     public void ThePlayViewOfAShippedLevelShowsItsEnemies(int level, string keys, string expected, string picture)
     {
         var skip = LiveWindow.SkipReason(_game);
         Skip.If(skip is not null, skip);
-        var data = Path.Combine(_shots.Dir, "data");
+        // Every enemy in sight must be drawn, in every run. The drive runs on real time, so on a busy
+        // machine a run can end with a kind not in sight (the tank drove too far): then it is played again.
+        var tries = new List<string>();
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            var (shot, kinds, lines) = PlayOnce(level, keys, attempt);
+            Console.WriteLine($"level {level}, run {attempt}:\n{lines}");
+            var missing = expected.Split(',').Where(k => !kinds.Contains(k)).ToList();
+            if (missing.Count == 0)
+            {
+                _shots.Keep(shot, picture);
+                _shots.Passed = true;
+                return;
+            }
+            tries.Add($"run {attempt}: no {string.Join(", ", missing)} in sight\n{lines}");
+        }
+        Assert.Fail($"level {level}: " + string.Join("\n", tries));
+    }
+
+    /// <summary>One run: START, the keys, then the picture and layout of the last frame, every enemy in sight checked.</summary>
+    private (string Shot, List<string> Kinds, string Lines) PlayOnce(int level, string keys, int attempt)
+    {
+        var data = Path.Combine(_shots.Dir, $"data-{attempt}");
         LiveWindow.StoreLevel(data, level);
         var start = new InterfaceLayout(Width, Height);
         var button = start.Of(start.Named("Menu Panel/Start Button"));
-        var shot = Path.Combine(_shots.Dir, $"level{level}.png");
-        var layout = Path.Combine(_shots.Dir, $"level{level}.json");
+        var shot = Path.Combine(_shots.Dir, $"level{level}-{attempt}.png");
+        var layout = Path.Combine(_shots.Dir, $"level{level}-{attempt}.json");
         // The game writes the picture and the layout of its last frame when a terminate signal ends it.
         var args = new[] { "--data-dir", data, "--seed", "7", "--size", $"{Width}x{Height}", "--screenshot", shot, "--layout", layout };
         LiveWindow.Play(_game, args, (w, p) =>
@@ -153,23 +176,24 @@ public sealed class EnemyWindowTests : IDisposable
             w.Tap(button.Centre.X, button.Centre.Y);
             // The camera glides into the play view.
             Thread.Sleep(2500);
+            // The whole drive in one xdotool run, so that the time between a key's press and its
+            // release does not wait on starting a program (slow on a busy machine).
+            var script = new List<string>();
             foreach (var step in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var (key, seconds) = (step.Split(':')[0], float.Parse(step.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
-                if (key == "wait") Thread.Sleep((int)(seconds * 1000));
-                else w.Key(key, (int)(seconds * 1000));
+                var (key, seconds) = (step.Split(':')[0], step.Split(':')[1]);
+                if (key == "wait") script.AddRange(new[] { "sleep", seconds });
+                // Notches of the mouse wheel up (button 4), one every 60 ms.
+                else if (key == "wheel") script.AddRange(new[] { "click", "--repeat", seconds, "--delay", "60", "--window", w.Id, "4" });
+                else script.AddRange(new[] { "keydown", "--window", w.Id, key, "sleep", seconds, "keyup", "--window", w.Id, key });
             }
+            if (script.Count > 0) LiveWindow.Tool(_game, "xdotool", script.ToArray());
             Thread.Sleep(500);
             LiveWindow.Tool(_game, "kill", "-TERM", p.Id.ToString());
             Assert.True(p.WaitForExit(20_000), "the game did not end on the terminate signal");
         });
-        var boxes = Boxes(layout);
         using var pic = new Picture(shot);
-        var (kinds, lines) = CheckEveryEnemyDrawn(pic, boxes, $"level {level}");
-        Console.WriteLine($"level {level}:\n{lines}");
-        foreach (var kind in expected.Split(','))
-            Assert.True(kinds.Contains(kind), $"level {level}: no {kind} in sight in the play view\n{lines}");
-        _shots.Keep(shot, picture);
-        _shots.Passed = true;
+        var (kinds, lines) = CheckEveryEnemyDrawn(pic, Boxes(layout), $"level {level}");
+        return (shot, kinds, lines);
     }
 }
