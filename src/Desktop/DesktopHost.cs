@@ -51,16 +51,20 @@ internal sealed class DesktopHost : IDisposable
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
     public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
 
-    public string DataDir { get; private set; } = "";
+    /// <summary>Where the settings, the progress and the log live (see <see cref="GameFolders"/>).</summary>
+    public GameFolders Folders { get; private set; } = GameFolders.InOne(".");
+
+    /// <summary>Set when the picture or the layout asked for could not be written: the run then exits 1.</summary>
+    private bool _outputFailed;
 
     public int Run()
     {
-        DataDir = DataFolder.Resolve(_options.DataDir);
+        Folders = DataFolder.Open(_options.DataDir, _log);
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
         int frames = Loop(frame);
         Close(frames);
-        return 0;
+        return _outputFailed ? 1 : 0;
     }
 
     private bool Timed => _options.Bench || _options.Frames is not null;
@@ -104,8 +108,8 @@ internal sealed class DesktopHost : IDisposable
             Audio = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(_log),
         };
-        _videos = DesktopVideos.Create(_options.Ads, DataDir, _log, services);
-        IKeyValueStore store = new FileStore(DataDir, _log);
+        _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
+        IKeyValueStore store = new FileStore(Folders.Data, _log);
         _engine = new Engine(_scene.Build, new EngineOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
@@ -122,7 +126,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Path.Combine(DataDir, InputSettings.FileName), _log), _log);
+        _input = new DesktopInput(InputSettings.Load(Folders.ConfigFile(InputSettings.FileName), _log), _log);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
@@ -230,7 +234,7 @@ internal sealed class DesktopHost : IDisposable
         _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
-        if (last && _options.LayoutPath is not null) LayoutReport.Write(_options.LayoutPath, LayoutReport.Collect(engine, width, height), width, height, EnemyBoxes.Collect(engine, width, height));
+        if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, engine, width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
         _bench?.EndFrame(_renderer, _ui!);
@@ -247,10 +251,38 @@ internal sealed class DesktopHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!Raylib.ExportImage(image, path)) _log.Error("Could not write the screenshot to " + path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var png = ScreenPicture.Png(image);
+            if (png is null) OutputFailed("screenshot", path, "the picture could not be encoded");
+            else File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            OutputFailed("screenshot", path, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Layout(string path, Engine engine, int width, int height)
+    {
+        try { LayoutReport.Write(path, LayoutReport.Collect(engine, width, height), width, height, EnemyBoxes.Collect(engine, width, height)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            OutputFailed("layout", path, e.Message);
+        }
+    }
+
+    /// <summary>One line for a picture or layout that could not be written; the run ends with exit code 1.</summary>
+    private void OutputFailed(string what, string path, string reason)
+    {
+        _log.Error($"Could not write the {what} to {LogValue.Quote(path, LogValue.PathLength)} ({reason}).");
+        _outputFailed = true;
     }
 
     private static string? FontPath()

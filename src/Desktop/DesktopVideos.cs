@@ -2,12 +2,14 @@ using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
+using Ironarc.Platform.Storage;
 
 namespace Ironarc.Desktop;
 
 /// <summary>
 /// The desktop's outside services: the simulated video network with its full-window overlay, the
-/// analytics file and the attribution log, keyed by the settings file in the data folder. While a
+/// analytics file (in the data folder) and the attribution log, keyed by the settings file in
+/// the config folder. While a
 /// video is on screen the game's frames stand still (game time does not pass), as a phone's game
 /// does when a video takes the screen; the network's events reach the game between frames.
 /// </summary>
@@ -24,23 +26,23 @@ internal sealed class DesktopVideos
     public bool OnScreen => Network is { OnScreen: true };
 
     /// <summary>Reads the settings, chooses the network's behaviour and fills in the services.</summary>
-    public static DesktopVideos Create(string? adsOption, string dataDir, ILog log, EngineServices services)
+    public static DesktopVideos Create(string? adsOption, GameFolders folders, ILog log, EngineServices services)
     {
-        var settings = ServiceSettings.Load(dataDir, log);
+        var settings = ServiceSettings.Load(folders.Config, log);
         VideoNetworkMode? mode = settings.Network;
         if (adsOption is not null)
         {
             if (VideoNetworkModes.TryParse(adsOption, out var chosen)) mode = chosen;
             else
             {
-                log.Error($"--ads wants {VideoNetworkModes.Choices}, not '{adsOption}'; the game plays on without videos.");
+                log.Error($"--ads wants {VideoNetworkModes.Choices}, not {LogValue.Quote(adsOption)}; the game plays on without videos.");
                 mode = null;
             }
         }
         var network = mode is { } m ? new SimulatedVideoNetwork(m, log) : null;
         services.Ads = network;
         services.Keys = settings.Keys;
-        services.Analytics = new JsonLinesAnalytics(dataDir, log);
+        services.Analytics = new JsonLinesAnalytics(folders.Data, log);
         services.Attribution = new LoggingAttribution(log);
         return new DesktopVideos(network);
     }

@@ -9,8 +9,8 @@ internal static class Program
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
+            // One line a script can show as it stands: what was wrong and what the option accepts.
             Console.Error.WriteLine("ironarc: " + error);
-            Console.Error.WriteLine("Try --help for the options.");
             return 2;
         }
         if (options.Help)
@@ -18,10 +18,29 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Ironarc " + Version);
+            return 0;
+        }
         var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
         if (scene is null) return 1;
         using var host = new DesktopHost(options, scene);
         return host.Run();
+    }
+
+    /// <summary>The game's version, as the build stamps it (without the source revision).</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(Program).Assembly;
+            string? informational = System.Reflection.CustomAttributeExtensions
+                .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+            string v = informational ?? assembly.GetName().Version?.ToString() ?? "0.0.0";
+            int plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
     }
 
     /// <summary>

@@ -130,4 +130,96 @@ public sealed class CommandLineTests
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("No display", r.Stderr);
     }
+
+    /// <summary>Every bad option, each with the words of what it accepts that its one line must hold.</summary>
+    public static TheoryData<string[], string> BadOptions() => new()
+    {
+        { ["--ads", "bogus"], "ready, slow, fail or none" },
+        { ["--ads"], "ready, slow, fail or none" },
+        { ["--levels", ""], "--levels wants a folder" },
+        { ["--levels", "/no/such/folder"], "a folder of level files" },
+        { ["--size", "160x120"], "each side from 360 to 8192" },
+        { ["--size", "1280x9000"], "each side from 360 to 8192" },
+        { ["--size", "+800x600"], "each side from 360 to 8192" },
+        { ["--level", "-1"], "from 0 to 100000" },
+        { ["--level"], "a whole number from 0 to 100000" },
+        { ["--frames", "0"], "from 1 to 10000000" },
+        { ["--seed", "9999999999"], "from -2147483648 to 2147483647" },
+        { ["--scene", "moon"], "game, demo, probe, effects" },
+        { ["--shadows", "soft"], "map or ovals" },
+        { ["--open", "garage"], "'shop'" },
+        { ["--screenshot", "a.jpg"], ".png" },
+        { ["--layout", ""], "a file path" },
+        { ["--layout", "/tmp"], "is a folder" },
+        { ["--layout", "/etc/hostname/l.json"], "is a file, not a folder" },
+        { ["--bench=yes"], "takes no value" },
+        { ["--level=x"], "from 0 to 100000" },
+        { ["--fly"], "--help lists the options" },
+        { ["--fly=1"], "--help lists the options" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void EveryBadOptionIsAnErrorThatStatesWhatItAccepts(string[] args, string accepts)
+    {
+        CommandLine.Parse(args, out var error);
+        Assert.NotNull(error);
+        Assert.Contains(accepts, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void AValueMayFollowAnEqualsSign()
+    {
+        var o = CommandLine.Parse(["--level=7", "--size=800x600", "--ads=slow", "--data-dir=/tmp/a=b", "--seed=-3", "--bench"], out var error);
+        Assert.Null(error);
+        Assert.Equal(7, o.Level);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("slow", o.Ads);
+        Assert.Equal("/tmp/a=b", o.DataDir);
+        Assert.Equal(-3, o.Seed);
+        Assert.True(o.Bench);
+    }
+
+    [Fact]
+    public void TheBinaryPrintsOneLineAndExits2ForEachBadOptionAndPrintsItsVersion()
+    {
+        using var game = GameProcess.WithoutDisplay();
+        foreach (var args in new[] { new[] { "--ads", "bogus" }, ["--levels", ""], ["--size", "160x120"], ["--level=x"] })
+        {
+            var r = game.Run(args);
+            Assert.True(r.ExitCode == 2, $"{string.Join(' ', args)}: exit {r.ExitCode}\n{r.Stderr}");
+            var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("ironarc: ", line);
+        }
+        var v = game.Run("--version");
+        Assert.Equal(0, v.ExitCode);
+        Assert.Matches(@"^Ironarc \d+\.\d+\.\d+", v.Stdout);
+    }
+
+    [Fact]
+    public void TheDesktopPageListsEveryOptionTheHelpLists()
+    {
+        var help = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+        Assert.Contains("--version", help);
+        string page = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "desktop.md"));
+        string section = page[page.IndexOf("## Command line", StringComparison.Ordinal)..];
+        var listed = System.Text.RegularExpressions.Regex.Matches(section, @"^\| `(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(help.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+        // And every option the help lists is one the parser knows.
+        foreach (var option in help)
+        {
+            CommandLine.Parse([option], out var error);
+            Assert.True(error is null || !error.StartsWith("unknown option", StringComparison.Ordinal), option);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ironarc.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository root above " + AppContext.BaseDirectory);
+    }
 }

@@ -62,6 +62,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game with extra environment variables (a virtual gamepad's, for example).</summary>
     public Result Run(string[] args, Action<Process>? whileRunning, IReadOnlyDictionary<string, string>? environment)
     {
+        KeepDataFolderPrivate(args);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -82,6 +83,23 @@ public sealed class GameProcess : IDisposable
             throw new TimeoutException("the game did not exit within two minutes");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// A test makes its data folder beforehand to plant files in it, with the usual mode that lets
+    /// others read it; the game would rightly warn about that. Keep it the player's alone, as the
+    /// game makes a folder it creates itself.
+    /// </summary>
+    private static void KeepDataFolderPrivate(string[] args)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? dir = args[i] == "--data-dir" && i + 1 < args.Length ? args[i + 1]
+                : args[i].StartsWith("--data-dir=", StringComparison.Ordinal) ? args[i]["--data-dir=".Length..] : null;
+            if (dir is not null && Directory.Exists(dir))
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     public static string? FindOnPath(string name)

@@ -173,7 +173,8 @@ public sealed class VideoRoadTests : IDisposable
     public static TheoryData<string, string?, string> Faults => new()
     {
         // what is wrong, services.json (null: none written), the one line the game says
-        { "--ads=sometimes", null, "--ads wants ready, slow, fail or none, not 'sometimes'; the game plays on without videos." },
+        // (An unknown --ads mode on the command line is a bad option now: exit 2, see the command line tests.)
+        { "", """{ "sdkKey": "kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk", "rewardedAdUnitId": "0123456789abcdef", "attributionKey": "ABCDEFGHIJKLMNOPQRSTUVWXYZ012345", "network": "sometimes" }""", "is \"sometimes\", not ready, slow, fail or none; the game plays on without videos." },
         { "", """{ "sdkKey": "short", "rewardedAdUnitId": "0123456789abcdef", "attributionKey": "ABCDEFGHIJKLMNOPQRSTUVWXYZ012345" }""", "Rewarded videos are off: 'sdkKey' in " },
         { "", """{ "sdkKey": """, "could not be read" },
         { "--ads=none", null, "Video network: set to 'none', it answers no load; the game plays on without videos." },

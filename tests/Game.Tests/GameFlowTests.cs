@@ -135,6 +135,20 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ADesignerLevelKeepsTheTanksThePlayerHasUnlockedAndTheOneTheyWear()
+    {
+        var store = AtLevel(30);
+        store.SetInt(SkinKeys.Unlock(3), 1);
+        store.SetInt(SkinKeys.Selected, 3);
+        using var run = new Run(store, TestLevels.Table(10), designerLevel: 8);
+        var copy = run.Game.Store;
+        Assert.NotSame(store, copy);
+        Assert.True(SkinKeys.IsUnlocked(copy, run.Host.Log, 3));
+        Assert.False(SkinKeys.IsUnlocked(copy, run.Host.Log, 4));
+        Assert.True(Ironarc.Game.Player.Tank.Instance!.skinsParent!.GetChild(3).ActiveSelf);
+    }
+
+    [Fact]
     public void ADeathZoneHitEndsTheLevelFromFullHealthWithNoEnemyToBlame()
     {
         using var run = new Run();

@@ -73,6 +73,7 @@ public class HandoverTests
         var cam = Cam.Instance!;
         var tank = Tank.Instance!;
         Assert.Same(tank.CamPoint, cam.camPoint);
+        store.SetInt(SkinKeys.Unlock(1), 1);
         store.SetInt(Tank.SkinKey, 1);
         tank.UpdateSkin();
         var skin = tank.skinsParent!.GetChild(1).GetComponent<TankSkin>()!;

@@ -162,6 +162,13 @@ public class LevelFileTests
         { "a coin off the ground", Good.Replace("\"enemies\"", "\"coins\": [ { \"position\": [0, 0, 260] } ], \"enemies\""), "coins[0].position[2]", "off the ground" },
         { "a coin with an unknown field", Good.Replace("\"enemies\"", "\"coins\": [ { \"position\": [0, 0, 6], \"value\": 5 } ], \"enemies\""), "coins[0].value", "unknown field" },
         { "a bonus truck without a position", Good.Replace("\"enemies\"", "\"bonusTruck\": { \"rotationY\": 90 }, \"enemies\""), "bonusTruck.position", "missing" },
+        { "an enemy under the world", Good.Replace("[0, 0, 30]", "[0, -200, 30]"), "enemies[0].position[1]", "under the ground" },
+        { "an enemy high above the field", Good.Replace("[0, 0, 30]", "[0, 120, 30]"), "enemies[0].position[1]", "above the ground" },
+        { "the tank below the ground", Good.Replace("\"position\": [0, 0, 0]", "\"position\": [0, -3, 0]"), "tankStart.position[1]", "under the ground" },
+        { "scenery in the sky", Good.Replace("\"enemies\"", "\"scenery\": [ { \"kind\": \"rock\", \"position\": [0, 400, 0] } ], \"enemies\""), "scenery[0].position[1]", "above the ground" },
+        { "a coin under the world", Good.Replace("\"enemies\"", "\"coins\": [ { \"position\": [0, -50, 6] } ], \"enemies\""), "coins[0].position[1]", "under the ground" },
+        { "a field written twice", Good.Replace("\"health\": 50", "\"health\": 50, \"health\": 60"), "enemies[0].health", "written twice" },
+        { "a top-level field written twice", Good.Replace("\"name\": \"ok\"", "\"name\": \"ok\", \"name\": \"again\""), "name", "written twice" },
         { "zone of no size", Good.Replace("\"enemies\"", "\"deathZones\": [ { \"position\": [0,0,0], \"size\": [4, 0, 4] } ], \"enemies\""), "deathZones[0].size[1]", "out of range" },
     };
 

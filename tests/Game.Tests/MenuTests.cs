@@ -26,6 +26,7 @@ public class MenuTests
     [InlineData(3, "LEVEL 4", false)]
     [InlineData(4, "LEVEL 5", true)]
     [InlineData(41, "LEVEL 42", true)]
+    [InlineData(int.MaxValue, "LEVEL 2147483648", true)]
     public void TheMenuCountsLevelsFromOneAndOffersTheShopFromStoredLevel4(int level, string title, bool shop)
     {
         using var run = AtLevel(level);

@@ -102,7 +102,8 @@ public class ProgressTests
     {
         var store = new MemoryStore();
         store.SetInt("level", 9); store.SetInt("coins", 40); store.SetInt("sound", 0); store.SetInt("vibro", 0);
-        store.SetInt("skinId", 2);
+        // A worn skin must be an unlocked one (a locked one is refused with a line of its own).
+        store.SetInt("skinId", 2); store.SetInt("unlockSkinId2", 1);
         using var run = new Run(store);
         Assert.Equal((9, 40, 0, 0), (StaticValues.level, StaticValues.coins, StaticValues.sound, StaticValues.vibro));
         Assert.Empty(run.Host.Log.Lines);

@@ -8,10 +8,11 @@ using Raylib_cs;
 namespace Ironarc.Desktop.Input;
 
 /// <summary>
-/// Which keys drive the sticks and buttons, from a JSON file in the data folder. A missing file
+/// Which keys drive the sticks and buttons, from a JSON file in the config folder. A missing file
 /// is written with the defaults (atomically, like the progress); a broken or unreadable one, or
 /// anything that is not a small regular file, is reported in one line and the defaults are used
-/// (the file is left as it is, never overwritten, so nothing the player wrote is lost).
+/// (the file is left as it is, never overwritten, so nothing the player wrote is lost). A key is
+/// named by its name alone, one a string; each refused name and each unknown field is one line.
 /// </summary>
 internal sealed class InputSettings
 {
@@ -47,66 +48,102 @@ internal sealed class InputSettings
     // Keys the window library keeps for itself, and keys the game reads on its own.
     private static readonly KeyboardKey[] Reserved = { KeyboardKey.F12, KeyboardKey.F11, KeyboardKey.F9, KeyboardKey.R, KeyboardKey.T };
 
+    // The fields a key settings file may hold besides the bindings.
+    private static readonly string[] NumberFields = { "moveTravel", "aimTravel", "aimRangeSpeed", "gamepadDeadZone" };
+
+    // Real key names only (as the enum spells them, in any case): never a number, never "A,B".
+    private static readonly Dictionary<string, KeyboardKey> KeyNames = BuildKeyNames();
+
+    private static Dictionary<string, KeyboardKey> BuildKeyNames()
+    {
+        var names = new Dictionary<string, KeyboardKey>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in Enum.GetValues<KeyboardKey>())
+            if (key != KeyboardKey.Null) names[key.ToString()] = key;
+        return names;
+    }
+
     public static InputSettings Load(string path, ILog log)
     {
-        string? fault = SafeFile.TryRead(path, out var bytes, out bool missing);
+        string? fault = DataFile.TryRead(path, out var doc, out bool missing);
         if (missing)
         {
             var defaults = new InputSettings();
             try { SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(defaults.ToJson())); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not write the default key settings to {path}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"Could not write the default key settings to {LogValue.Quote(path, LogValue.PathLength)}: {e.Message}"); }
             return defaults;
         }
-        var settings = fault is null ? Parse(bytes, path, log, out fault) : null;
+        InputSettings? settings = null;
+        if (fault is null)
+            using (doc)
+                settings = Read(doc!.RootElement, path, log, out fault);
         if (settings is not null) return settings;
-        log.Error($"The key settings in {path} could not be read ({fault}); using the default keys. The file is left as it is.");
+        DataFile.Refused(log, "key settings", path, fault!, "the default keys are used, and the file is left as it is");
         return new InputSettings();
     }
 
-    /// <summary>Reads a settings document; null with the reason when it is not one.</summary>
+    /// <summary>Reads a settings document from the bytes of a file; null with the reason when it is not one.</summary>
     internal static InputSettings? Parse(byte[] bytes, string path, ILog log, out string? fault)
+    {
+        fault = DataFile.TryParse(bytes, out var doc);
+        if (fault is not null) return null;
+        using (doc) return Read(doc!.RootElement, path, log, out fault);
+    }
+
+    private static InputSettings? Read(JsonElement root, string path, ILog log, out string? fault)
     {
         fault = null;
         var s = new InputSettings();
-        try
+        string file = LogValue.Quote(path, LogValue.PathLength);
+        foreach (var member in root.EnumerateObject())
         {
-            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            if (JsonNode.Parse(bytes, documentOptions: options) is not JsonObject root)
+            int binding = Array.FindIndex(Bindings, b => b.Name == member.Name);
+            if (binding >= 0)
             {
-                fault = "the file does not hold a JSON object";
-                return null;
+                fault = ReadBinding(s, Bindings[binding].Name, Bindings[binding].Set, member.Value, file, log);
+                if (fault is not null) return null;
             }
-            // Reading every member once finds a key written twice before anything is used.
-            foreach (var member in root) _ = member.Key;
-            foreach (var (name, _, set) in Bindings)
-            {
-                if (root[name] is not { } node) continue;
-                var keys = new List<KeyboardKey>();
-                var items = node is JsonArray arr ? arr.ToArray() : new[] { node };
-                foreach (var item in items)
-                {
-                    var text = item?.GetValue<string>() ?? "";
-                    if (Enum.TryParse<KeyboardKey>(text, ignoreCase: true, out var key) && key != KeyboardKey.Null && Array.IndexOf(Reserved, key) < 0)
-                        keys.Add(key);
-                    else log.Warn($"{path}: '{name}' names the key '{text}', which cannot be bound; it is left out.");
-                }
-                if (keys.Count > 0) set(s, keys.ToArray());
-            }
-            if (root["moveTravel"] is { } move) s.MoveTravel = Math.Clamp(Finite(move.GetValue<float>()), 0.01f, 1f);
-            if (root["aimTravel"] is { } aim) s.AimTravel = Math.Clamp(Finite(aim.GetValue<float>()), 0.01f, 1f);
-            if (root["aimRangeSpeed"] is { } range) s.AimRangeSpeed = Math.Clamp(Finite(range.GetValue<float>()), 0.01f, 5f);
-            if (root["gamepadDeadZone"] is { } dz) s.GamepadDeadZone = Math.Clamp(Finite(dz.GetValue<float>()), 0f, 0.9f);
-            return s;
+            else if (Array.IndexOf(NumberFields, member.Name) < 0)
+                log.Warn($"{file}: the field {Q(member.Name)} is not one of this file's ({string.Join(", ", Bindings.Select(b => b.Name).Concat(NumberFields))}); it is ignored.");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
-        {
-            // Bad JSON, a value of the wrong kind, a key written twice, text that is not UTF-8.
-            fault = e.Message;
+        if (!Number(root, "moveTravel", 0.01f, 1f, ref s.MoveTravel, ref fault) || !Number(root, "aimTravel", 0.01f, 1f, ref s.AimTravel, ref fault) ||
+            !Number(root, "aimRangeSpeed", 0.01f, 5f, ref s.AimRangeSpeed, ref fault) || !Number(root, "gamepadDeadZone", 0f, 0.9f, ref s.GamepadDeadZone, ref fault))
             return null;
-        }
+        return s;
     }
 
-    private static float Finite(float v) => float.IsFinite(v) ? v : throw new FormatException("a number is not finite");
+    private static string Q(string text) => LogValue.Quote(text, LogValue.SettingLength, '\'');
+
+    /// <summary>Reads one binding: a key name or a list of them. A name that is no real key is one line; a value of another kind refuses the file.</summary>
+    private static string? ReadBinding(InputSettings s, string name, Action<InputSettings, KeyboardKey[]> set, JsonElement node, string file, ILog log)
+    {
+        var keys = new List<KeyboardKey>();
+        var items = node.ValueKind == JsonValueKind.Array ? node.EnumerateArray().ToArray() : new[] { node };
+        foreach (var item in items)
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                return $"{Q(name)} holds {Q(item.GetRawText())}, not a key name or a list of key names";
+            string text = item.GetString()!;
+            if (KeyNames.TryGetValue(text, out var key) && Array.IndexOf(Reserved, key) < 0) keys.Add(key);
+            else
+                log.Warn($"{file}: {Q(name)} names the key {Q(text)}, which cannot be bound " +
+                         "(one key a string, by its name, such as \"Space\" or \"W\"); it is left out.");
+        }
+        if (keys.Count > 0) set(s, keys.ToArray());
+        return null;
+    }
+
+    /// <summary>Reads an optional number field into <paramref name="value"/>, clamped to its range; false with the reason when it is not a finite number.</summary>
+    private static bool Number(JsonElement root, string name, float min, float max, ref float value, ref string? fault)
+    {
+        if (!root.TryGetProperty(name, out var v)) return true;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+        {
+            fault = $"{Q(name)} is {Q(v.GetRawText())}, not a number";
+            return false;
+        }
+        value = Math.Clamp(f, min, max);
+        return true;
+    }
 
     public string ToJson()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Flow;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Game.Content;
@@ -17,6 +18,8 @@ public static class LevelLoader
     public const float MaxCoordinate = 500f;
     /// <summary>Tanks, enemies and scenery stand on the ground: x and z within half its side.</summary>
     public const float GroundHalfSize = SceneryTemplates.GroundSize / 2f;
+    /// <summary>Heights about the ground's top (y = 0) a thing may stand at: under the world or high above it, it could never be hit.</summary>
+    public const float MinHeight = -2f, MaxHeight = 20f;
     public const float MaxHealth = 100000f;
     public const float MinScale = 0.1f, MaxScale = 10f;
     public const float MaxZoneSize = 1000f;
@@ -99,7 +102,26 @@ public static class LevelLoader
             throw new LevelFormatException(fileName, "(json)", "not UTF-8 text", e);
         }
         using (doc)
-            return Read(doc.RootElement, fileName, bonus);
+        {
+            var level = Read(doc.RootElement, fileName, bonus);
+            RefuseTwice(doc.RootElement, "", fileName);
+            return level;
+        }
+    }
+
+    /// <summary>Refuses a field written twice in one object (the reader would take one of the two without a word), naming it.</summary>
+    private static void RefuseTwice(JsonElement e, string path, string fileName)
+    {
+        int i = 0;
+        if (e.ValueKind == JsonValueKind.Array) foreach (var item in e.EnumerateArray()) RefuseTwice(item, $"{path}[{i++}]", fileName);
+        if (e.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in e.EnumerateObject())
+        {
+            string field = path.Length == 0 ? p.Name : $"{path}.{p.Name}";
+            if (!seen.Add(p.Name)) throw new LevelFormatException(fileName, field, "is written twice in one object");
+            RefuseTwice(p.Value, field, fileName);
+        }
     }
 
     private static LevelData Read(JsonElement root, string fileName, bool bonus)
@@ -293,7 +315,7 @@ public static class LevelLoader
         {
             var s = String(obj, name, path);
             if (System.Array.IndexOf(allowed, s) < 0)
-                throw Fault(path, $"unknown value \"{s}\" (expected one of {string.Join(", ", allowed)})");
+                throw Fault(path, $"unknown value {LogValue.Quote(s)} (expected one of {string.Join(", ", allowed)})");
             return s;
         }
 
@@ -362,6 +384,8 @@ public static class LevelLoader
             var p = pose.Position;
             if (MathF.Abs(p.X) > GroundHalfSize) throw Fault(path + ".position[0]", $"{F(p.X)} is off the ground (must be from {F(-GroundHalfSize)} to {F(GroundHalfSize)})");
             if (MathF.Abs(p.Z) > GroundHalfSize) throw Fault(path + ".position[2]", $"{F(p.Z)} is off the ground (must be from {F(-GroundHalfSize)} to {F(GroundHalfSize)})");
+            if (p.Y < MinHeight || p.Y > MaxHeight)
+                throw Fault(path + ".position[1]", $"{F(p.Y)} is {(p.Y < MinHeight ? "under" : "above")} the ground (must be from {F(MinHeight)} to {F(MaxHeight)})");
         }
 
         public ZoneData Zone(JsonElement e, string path)

@@ -32,6 +32,9 @@ public sealed class DesignerRecord
         _copy = new MemoryStore();
         foreach (var key in CopiedKeys)
             if (player.HasKey(key)) _copy.SetInt(key, player.GetInt(key));
+        // The tanks the player has unlocked stay unlocked in the copy: the shop shows them as theirs.
+        for (int id = 0; id < Content.SkinTable.Count; id++)
+            if (player.HasKey(SkinKeys.Unlock(id))) _copy.SetInt(SkinKeys.Unlock(id), player.GetInt(SkinKeys.Unlock(id)));
         _copy.SetInt(StaticValues.LevelKey, Level);
         log.Info($"Playing level {Level} as chosen on the command line, on a copy of the progress: nothing of this run is saved.");
         return _copy;

@@ -9,8 +9,9 @@ namespace Ironarc.Game.Flow;
 /// <summary>
 /// The stored skin keys, read and written directly in the key-value store (not through the progress
 /// record's save): "skinId", the selected skin, and "unlockSkinId" + id, 1 once that skin is
-/// unlocked. A value that is not one of these (a selected id without a skin, an unlock value other
-/// than 0 or 1) reads as skin 0 / locked, and says so in one log line per key and value.
+/// unlocked. A value that is not one of these (a selected id without a skin or of a locked skin,
+/// an unlock value other than 0 or 1) reads as skin 0 / locked, and says so in one log line per
+/// key and value.
 /// </summary>
 public static class SkinKeys
 {
@@ -36,12 +37,18 @@ public static class SkinKeys
     public static string Unlock(int id) =>
         id >= 0 && id < UnlockNames.Length ? UnlockNames[id] : UnlockPrefix + id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The selected skin: the stored "skinId", or 0 when it is absent or names no skin.</summary>
+    /// <summary>The selected skin: the stored "skinId", or 0 when it is absent, names no skin or names one still locked.</summary>
     public static int SelectedSkin(IKeyValueStore store, ILog log)
     {
         int id = store.GetInt(Selected, 0);
-        if (id >= 0 && id < SkinTable.Count) return id;
-        Report(log, Selected, id, $"names no skin (there are {SkinTable.Count}); the tank wears skin 0");
+        if (id < 0 || id >= SkinTable.Count)
+        {
+            Report(log, Selected, id, $"names no skin (there are {SkinTable.Count}); the tank wears skin 0");
+            return 0;
+        }
+        // Skin 0 is every player's; any other must have been unlocked first.
+        if (id == 0 || IsUnlocked(store, log, id)) return id;
+        Report(log, Selected, id, "names a skin that is still locked; the tank wears skin 0");
         return 0;
     }
 

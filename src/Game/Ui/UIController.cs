@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Platform.Hosting;
@@ -83,7 +84,7 @@ public sealed class UIController : Component
 
     protected override void OnStart()
     {
-        if (menuLevelText is not null) menuLevelText.Text = "LEVEL " + (StaticValues.level + 1);
+        if (menuLevelText is not null) menuLevelText.Text = "LEVEL " + ((long)StaticValues.level + 1).ToString(CultureInfo.InvariantCulture);
         UpdateCoins();
         UpdateUpgradeBtns();
         UpdateSoundBtn();

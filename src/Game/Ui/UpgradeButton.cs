@@ -49,7 +49,7 @@ public sealed class UpgradeButton : Component
     {
         int level = LevelOf(type);
         int price = Price(level);
-        if (levelText is not null) levelText.Text = "LVL " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = "LVL " + ((long)level + 1).ToString(CultureInfo.InvariantCulture);
         if (moneyText is not null) moneyText.Text = price.ToString(CultureInfo.InvariantCulture);
         bool shortOfCoins = StaticValues.coins < price;
         if (button is not null) button.Sprite = shortOfCoins ? disableSprite : enableSprite;

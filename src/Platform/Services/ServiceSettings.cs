@@ -12,7 +12,8 @@ namespace Ironarc.Platform.Services;
 /// video SDK key and rewarded ad unit, the attribution key, and how the desktop's simulated video
 /// network behaves. A data folder without the file gets one with freshly made, well-formed keys for
 /// the simulated network, readable by the player only. A file that cannot be read is reported in
-/// one line and left as it is; the keyed services then stay off. Keys never reach the log.
+/// one line and left as it is; the keyed services then stay off. Keys never reach the log, and
+/// other values reach it quoted, cut short and escaped (<see cref="LogValue"/>).
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -25,45 +26,40 @@ public sealed class ServiceSettings
     /// <summary>The simulated network's behaviour; null when the file asks for one that does not exist (videos off).</summary>
     public VideoNetworkMode? Network { get; init; } = VideoNetworkMode.ready;
 
-    public static ServiceSettings Load(string dataDir, ILog log)
+    /// <summary>Reads <see cref="FileName"/> in <paramref name="configDir"/>; never throws (see <see cref="DataFile"/>).</summary>
+    public static ServiceSettings Load(string configDir, ILog log)
     {
-        string path = Path.Combine(dataDir, FileName);
-        string? fault = SafeFile.TryRead(path, out var bytes, out bool missing);
+        string path = Path.Combine(configDir, FileName);
+        string? fault = DataFile.TryRead(path, out var doc, out bool missing);
         if (missing) return WriteFresh(path, log);
-        JsonObject? root = null;
-        if (fault is null)
+        if (fault is not null)
         {
-            try
-            {
-                root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject;
-                if (root is null) fault = "the file does not hold a JSON object";
-            }
-            catch (JsonException e) { fault = e.Message; }
-        }
-        if (root is null)
-        {
-            log.Error($"The service settings in {path} could not be read ({fault}); rewarded videos and attribution are off. The file is left as it is.");
+            DataFile.Refused(log, "service settings", path, fault, "rewarded videos and attribution are off, and the file is left as it is");
             return new ServiceSettings { Keys = ServiceKeys.None, Network = null };
         }
-        var keys = new ServiceKeys
+        using (doc)
         {
-            SdkKey = Text(root["sdkKey"]),
-            RewardedAdUnitId = Text(root["rewardedAdUnitId"]),
-            AttributionKey = Text(root["attributionKey"]),
-            Source = path,
-        };
-        VideoNetworkMode? network = VideoNetworkMode.ready;
-        if (root["network"] is { } n)
-        {
-            string text = Text(n) ?? "";
-            if (VideoNetworkModes.TryParse(text, out var mode)) network = mode;
-            else
+            var root = doc!.RootElement;
+            var keys = new ServiceKeys
             {
-                log.Error($"'network' in {path} is '{text}', not {VideoNetworkModes.Choices}; the game plays on without videos.");
-                network = null;
+                SdkKey = Text(root, "sdkKey"),
+                RewardedAdUnitId = Text(root, "rewardedAdUnitId"),
+                AttributionKey = Text(root, "attributionKey"),
+                Source = path,
+            };
+            VideoNetworkMode? network = VideoNetworkMode.ready;
+            if (root.TryGetProperty("network", out var n))
+            {
+                string text = Text(n);
+                if (VideoNetworkModes.TryParse(text, out var mode)) network = mode;
+                else
+                {
+                    log.Error($"'network' in {LogValue.Quote(path, LogValue.PathLength)} is {LogValue.Quote(text)}, not {VideoNetworkModes.Choices}; the game plays on without videos.");
+                    network = null;
+                }
             }
+            return new ServiceSettings { Keys = keys, Network = network };
         }
-        return new ServiceSettings { Keys = keys, Network = network };
     }
 
     /// <summary>Settings with new random keys of the right shapes, as a fresh data folder gets them.</summary>
@@ -87,7 +83,7 @@ public sealed class ServiceSettings
         };
         try
         {
-            SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })), ownerOnly: true);
+            SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
             log.Info($"New service settings for the simulated video network written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,10 +93,7 @@ public sealed class ServiceSettings
         return new ServiceSettings { Keys = keys, Network = VideoNetworkMode.ready };
     }
 
-    private static string? Text(JsonNode? node) => node switch
-    {
-        null => null,
-        JsonValue v when v.TryGetValue<string>(out var s) => s,
-        _ => node.ToJsonString(),
-    };
+    private static string? Text(JsonElement root, string name) => root.TryGetProperty(name, out var v) ? Text(v) : null;
+
+    private static string Text(JsonElement v) => v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText();
 }

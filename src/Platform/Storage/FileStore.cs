@@ -41,7 +41,6 @@ public sealed class FileStore : IKeyValueStore
         _clock = clock ?? TimeProvider.System;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
-        TempPath = SafeFile.TempPathFor(FilePath);
         Load();
     }
 
@@ -50,7 +49,6 @@ public sealed class FileStore : IKeyValueStore
 
     public string Folder { get; }
     public string FilePath { get; }
-    internal string TempPath { get; }
 
     /// <summary>Where a damaged file was moved at load, or null.</summary>
     public string? SetAsidePath { get; private set; }
@@ -86,7 +84,7 @@ public sealed class FileStore : IKeyValueStore
         if (_readOnly) return;
         try
         {
-            Directory.CreateDirectory(Folder);
+            DataFolder.CreateOwnerOnly(Folder);
             SafeFile.WriteAtomic(FilePath, Serialize());
             WriteCount++;
             if (_writeFailing)
@@ -100,7 +98,6 @@ public sealed class FileStore : IKeyValueStore
             if (!_writeFailing)
                 _log.Warn($"Could not save progress to {FilePath} ({e.Message}); it is kept in memory for this run.");
             _writeFailing = true;
-            SafeFile.TryDelete(TempPath);
         }
     }
 
@@ -126,7 +123,7 @@ public sealed class FileStore : IKeyValueStore
     {
         // A writer killed between creating its temporary file and the rename leaves it behind;
         // the real file is still the previous complete version.
-        SafeFile.TryDelete(TempPath);
+        SafeFile.ClearTemporaries(FilePath);
 
         string? fault = SafeFile.TryRead(FilePath, out var bytes, out bool missing);
         if (missing) return;
@@ -139,39 +136,27 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Reads a store document into <paramref name="into"/>; the reason it is not one, or null.</summary>
     internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
     {
-        var text = new ReadOnlyMemory<byte>(bytes);
-        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
-        if (text.IsEmpty) return "it is empty";
-        try
+        string? fault = DataFile.TryParse(bytes, out var doc);
+        if (fault is not null) return fault;
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
+            var root = doc!.RootElement;
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String ||
                 format.GetString() != FormatMarker)
                 return $"it is not a progress file (no \"format\":\"{FormatMarker}\")";
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
                 !version.TryGetInt32(out int v))
                 return "it has no version number";
-            if (v != FormatVersion) return $"it has version {version.GetRawText()}, this game reads version {FormatVersion}";
+            if (v != FormatVersion) return $"it has version {LogValue.Quote(version.GetRawText())}, this game reads version {FormatVersion}";
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 return "it has no \"values\" object";
             foreach (var p in values.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int value))
-                    return $"the value of \"{p.Name}\" is not a 32-bit integer ({p.Value.GetRawText()})";
-                if (!into.TryAdd(p.Name, value)) return $"the key \"{p.Name}\" appears twice";
+                    return $"the value of {LogValue.Quote(p.Name)} is not a 32-bit integer ({LogValue.Quote(p.Value.GetRawText())})";
+                into.Add(p.Name, value);
             }
             return null;
-        }
-        catch (JsonException e)
-        {
-            return $"it is not valid JSON ({e.Message})";
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
-        {
-            // Text that is JSON in shape but not in content: bytes that are not UTF-8, a lone surrogate escape.
-            return $"it holds text that cannot be read ({e.Message})";
         }
     }
 
@@ -181,13 +166,13 @@ public sealed class FileStore : IKeyValueStore
         {
             string aside = SafeFile.MoveAside(FilePath, _clock);
             SetAsidePath = aside;
-            _log.Warn($"The progress file {FilePath} was unusable: {fault}. It was moved to {aside} and the game starts from defaults.");
+            _log.Warn($"The progress file {LogValue.Quote(FilePath, LogValue.PathLength)} was unusable: {fault}. It was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Writing now would destroy the old file: leave it untouched and keep progress in memory.
             _readOnly = true;
-            _log.Error($"The progress file {FilePath} was unusable: {fault}. It could not be moved aside ({e.Message}), " +
+            _log.Error($"The progress file {LogValue.Quote(FilePath, LogValue.PathLength)} was unusable: {fault}. It could not be moved aside ({e.Message}), " +
                        "so it is left as it is, the game starts from defaults and progress is not saved in this run.");
         }
     }

@@ -56,16 +56,18 @@ public sealed class InputSettingsFileTests : IDisposable
     [Fact]
     public void TheDefaultsAreWrittenThroughATemporaryFileSoAFailedWriteNeverLeavesAShortFile()
     {
-        // A folder in the temporary file's place makes the write fail before anything reaches input.json.
-        Directory.CreateDirectory(SafeFile.TempPathFor(FilePath));
+        // The write fails after the temporary file is written and before anything reaches input.json.
         var log = new MemoryLog();
-        var s = InputSettings.Load(FilePath, log);
+        SafeFile.BeforeRename.Value = _ => throw new IOException("no space left on the device");
+        InputSettings s;
+        try { s = InputSettings.Load(FilePath, log); }
+        finally { SafeFile.BeforeRename.Value = null; }
         Assert.Equal(new InputSettings().ToJson(), s.ToJson());
         Assert.False(File.Exists(FilePath), "a write that could not finish left a file behind");
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(FilePath)!));
         Assert.Contains(FilePath, Assert.Single(log.Lines).Message);
 
         // The next start, with room to write, writes the whole file.
-        Directory.Delete(SafeFile.TempPathFor(FilePath));
         InputSettings.Load(FilePath, new MemoryLog());
         Assert.Equal(new InputSettings().ToJson(), File.ReadAllText(FilePath));
     }

@@ -86,6 +86,8 @@ internal sealed class ShotScene : IDisposable
         Setup = setup;
         Store.SetInt("level", setup.Level);
         Store.SetInt(Tank.SkinKey, setup.SkinId);
+        // The stored skin is one the player has: a locked one would be refused.
+        Store.SetInt(Flow.SkinKeys.Unlock(setup.SkinId), 1);
         Store.SetInt("vibro", 1);
         var services = new EngineServices { Explosion = Explosions, Haptics = Haptics };
         Host = new HeadlessHost(Build, store: Store, services: services);

@@ -207,6 +207,7 @@ public class ShopTests
         // key, stored value, skin the tank wears, the card's look
         { "skinId", 42, 0, "" },
         { "skinId", -3, 0, "" },
+        { "skinId", 5, 0, "" },
         { "unlockSkinId2", 7, 0, "picture get-it " },
         { "unlockSkinId2", -1, 0, "picture get-it " },
     };

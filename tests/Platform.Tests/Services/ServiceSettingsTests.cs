@@ -113,4 +113,66 @@ public class ServiceSettingsTests
         Assert.Equal(mode, m);
         Assert.False(VideoNetworkModes.TryParse("flaky", out _));
     }
+
+    /// <summary>Files that once threw past the reader and stopped every launch: each is one line now, never a throw.</summary>
+    public static TheoryData<string, byte[], string> BadFiles() => new()
+    {
+        { "a key written twice", "{\"network\":\"ready\",\"network\":\"fail\"}"u8.ToArray(), "written twice" },
+        { "a key twice in a nested object", "{\"sdkKey\":{\"a\":1,\"a\":2}}"u8.ToArray(), "written twice" },
+        { "bytes that are not UTF-8", [.. "{\"network\":\""u8, 0xC3, 0x28, .. "\"}"u8], "cannot be read" },
+        { "a name that is not UTF-8", [.. "{\""u8, 0xFF, .. "\":1}"u8], "cannot be read" },
+        { "a lone surrogate escape", "{\"network\":\"\\ud800\"}"u8.ToArray(), "cannot be read" },
+        { "a lone low surrogate in a key", "{\"sdkKey\":\"\\udc00x\"}"u8.ToArray(), "cannot be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABrokenFileIsOneLineNamingTheFileAndReasonWithDefaultsAndTheFileLeftAsItIs(string what, byte[] bytes, string reason)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(ServiceSettings.FileName);
+        File.WriteAllBytes(path, bytes);
+        var log = new MemoryLog();
+        var s = ServiceSettings.Load(dir.Path, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line.Message);
+        Assert.Contains(reason, line.Message);
+        Assert.Null(s.Network);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.NotNull(what);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadAsInEveryOtherFile()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(ServiceSettings.FileName), "{ \"network\": \"slow\" }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var log = new MemoryLog();
+        Assert.Equal(VideoNetworkMode.slow, ServiceSettings.Load(dir.Path, log).Network);
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string> LoggedNetworkValues() => new()
+    {
+        // the value in the file, what its line must not hold
+        { new string('k', 900_000), new string('k', 100) },
+        { "x\nERROR forged line", "\n" },
+        { "\u001b[2Jcleared", "\u001b" },
+        { "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyz", "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoggedNetworkValues))]
+    public void AValueFromTheFileReachesTheLogQuotedShortAndEscaped(string value, string never)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(ServiceSettings.FileName), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["network"] = value }));
+        var log = new MemoryLog();
+        ServiceSettings.Load(dir.Path, log);
+        var line = Assert.Single(log.Lines).Message;
+        Assert.DoesNotContain(never, line);
+        Assert.True(line.Length < 400, $"{line.Length} characters");
+        Assert.Contains("'network'", line);
+        Assert.Contains("\"" + LogValue.Quote(value)[1..10], line);
+    }
 }

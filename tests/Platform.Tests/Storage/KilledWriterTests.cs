@@ -51,7 +51,7 @@ public class KilledWriterTests(ITestOutputHelper output)
                 writer.Kill(); // SIGKILL: no finally blocks, no flushing
                 writer.WaitForExit();
             }
-            if (File.Exists(dir.File(FileStore.DefaultFileName + ".tmp"))) withTemp++;
+            if (Directory.GetFiles(dir.Path, FileStore.DefaultFileName + ".*.tmp").Length > 0) withTemp++;
 
             var log = new MemoryLog();
             var store = new FileStore(dir.Path, log);

@@ -65,9 +65,11 @@ public class OddFileTests
         using var dir = new TempFolder();
         string path = dir.File("input.json");
         File.WriteAllText(path, "old");
-        // A folder where the temporary file goes makes the write fail before the rename.
-        Directory.CreateDirectory(SafeFile.TempPathFor(path));
-        Assert.ThrowsAny<Exception>(() => SafeFile.WriteAtomic(path, "new"u8));
+        // The write fails after the temporary file is whole and before the rename (a full disk at the last moment).
+        SafeFile.BeforeRename.Value = _ => throw new IOException("no space left on the device");
+        try { Assert.ThrowsAny<IOException>(() => SafeFile.WriteAtomic(path, "new"u8)); }
+        finally { SafeFile.BeforeRename.Value = null; }
         Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(new[] { "input.json" }, dir.Names());
     }
 }
