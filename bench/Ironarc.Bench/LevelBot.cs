@@ -3,10 +3,12 @@ using Ironarc.Game.Content;
 using Ironarc.Game.Enemies;
 using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
+using Ironarc.Game.Replays;
 using Ironarc.Game.Ui;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Rendering;
+using Ironarc.Platform.Replays;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
@@ -55,12 +57,14 @@ public sealed class LevelBot : IDisposable
     private float? _lastBearing;
     private int _onTargetFrames, _shots;
 
-    public LevelBot(IReadOnlyList<LevelData> levels, int template)
+    public LevelBot(IReadOnlyList<LevelData> levels, int template, Func<MemoryStore, ReplayRecorder>? record = null)
     {
         _template = template;
         _file = levels[template].FileName;
         _store.SetInt("level", template);
         _host = new HeadlessHost(GameScene.With(levels), FrameTime, seed: 100 + template, store: _store);
+        // The record is taken as it stands before the scene loads: the replay starts from there.
+        if (record is not null) _host.Recorder = record(_store);
         _host.Load();
     }
 
@@ -68,6 +72,16 @@ public sealed class LevelBot : IDisposable
     {
         using var bot = new LevelBot(levels, template);
         return bot.Run(timeLimit);
+    }
+
+    /// <summary>Plays a template as <see cref="Play"/> does and records the run as a replay; the replay's header carries the end's state hash.</summary>
+    public static (BotResult Result, ReplayRecorder Replay) PlayRecorded(IReadOnlyList<LevelData> levels, int template)
+    {
+        using var bot = new LevelBot(levels, template, store => new ReplayRecorder(ReplaySetup.NewHeader(100 + template, null, levels, store.Values)));
+        var result = bot.Run(TimeLimit);
+        var recorder = bot._host.Recorder!;
+        recorder.Header.EndHash = StateHash.Of(bot.Engine);
+        return (result, recorder);
     }
 
     private Engine Engine => _host.Engine;

@@ -7,6 +7,8 @@ namespace Ironarc.Bench;
 /// allocated per frame on the main thread. Run in Release:
 ///   dotnet run -c Release --project bench/Ironarc.Bench -- [engine|shot|levels|stress] [frames] [n: stress at one size only]
 ///   dotnet run -c Release --project bench/Ironarc.Bench -- bot [template ...]
+///   dotnet run -c Release --project bench/Ironarc.Bench -- replay FILE [FILE ...]
+///   dotnet run -c Release --project bench/Ironarc.Bench -- record-bots [DIR]
 /// </summary>
 internal static class Program
 {
@@ -21,8 +23,13 @@ internal static class Program
             case "levels": ShotBench.RunLevels(frames); return 0;
             case "stress": StressBench.Run(frames, args.Length > 2 && int.TryParse(args[2], out var n) ? n : null); return 0;
             case "bot": return BotTable.Run(args.Length > 1 ? args[1..] : Array.Empty<string>());
+            case "replay" when args.Length >= 2: return args[1..].Max(ReplayBench.Play);
+            case "replay":
+                Console.Error.WriteLine("replay wants a replay file: replay FILE [FILE ...]");
+                return 2;
+            case "record-bots": return ReplayBench.RecordBots(args.Length > 1 ? args[1] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{which}': use engine, shot, levels, stress or bot");
+                Console.Error.WriteLine($"unknown benchmark '{which}': use engine, shot, levels, stress, bot, replay or record-bots");
                 return 2;
         }
     }

@@ -28,6 +28,10 @@ internal sealed class DesktopOptions
     public Rendering.ShadowMode? Shadows { get; set; }
     /// <summary>How the simulated video network behaves (ready, slow, fail, none), as typed; checked by the host, which plays on without videos when it is unknown.</summary>
     public string? Ads { get; set; }
+    /// <summary>Where to write the replay of this run at exit.</summary>
+    public string? RecordPath { get; set; }
+    /// <summary>A replay to watch instead of playing.</summary>
+    public string? ReplayPath { get; set; }
 }
 
 /// <summary>
@@ -55,6 +59,9 @@ internal static class CommandLine
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
           --ads MODE          the simulated video network: ready, slow, fail or none
                               (default: 'network' in services.json in the config folder)
+          --record FILE       write a replay of this run to FILE at exit
+          --replay FILE       watch the replay in FILE (Space pauses, 1, 2 and 4 set the speed;
+                              nothing of it is saved)
           --version           show the game's version
           --help              show this text
 
@@ -76,6 +83,8 @@ internal static class CommandLine
         ["--frames"] = "a whole number from 1 to 10000000",
         ["--screenshot"] = "a .png path",
         ["--layout"] = "a file path",
+        ["--record"] = "a file path",
+        ["--replay"] = "a replay file",
         ["--open"] = "shop",
         ["--scene"] = string.Join(", ", SceneChoice.Names),
         ["--size"] = $"WIDTHxHEIGHT, each from {MinSide} to {MaxSide}",
@@ -168,6 +177,7 @@ internal static class CommandLine
             if (r.Error is null && r.Inline is not null) r.NoValue();
             if (r.Error is not null) break;
         }
+        if (r.Error is null && o.RecordPath is not null && o.ReplayPath is not null) r.Error = "--record and --replay do not go together";
         result = r.Error;
         return o;
     }
@@ -199,6 +209,11 @@ internal static class CommandLine
                 o.LayoutPath = r.Value();
                 if (o.LayoutPath is not null) r.Error = o.LayoutPath.Length == 0 ? "--layout wants a file path, not an empty text" : OutputPathProblem("--layout", o.LayoutPath);
                 break;
+            case "--record":
+                o.RecordPath = r.Value();
+                if (o.RecordPath is not null) r.Error = o.RecordPath.Length == 0 ? "--record wants a file path, not an empty text" : OutputPathProblem("--record", o.RecordPath);
+                break;
+            case "--replay": o.ReplayPath = r.Value(); break;
             case "--scene": SceneOption(o, r); break;
             case "--size": SizeOption(o, r); break;
             case "--shadows": ShadowsOption(o, r); break;

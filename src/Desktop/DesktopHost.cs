@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
+using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Ui;
 using Ironarc.Platform.Diagnostics;
@@ -47,6 +48,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
     private readonly SceneChoice _scene;
+    /// <summary>The run's replay being kept (the game's scene, when not watching one).</summary>
+    private RunRecorder? _recorder;
+    /// <summary>The replay being watched, with <c>--replay</c>.</summary>
+    private ReplayWatch? _watch;
 
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
     public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
@@ -99,7 +104,8 @@ internal sealed class DesktopHost : IDisposable
 
     private HostFrame BuildEngine()
     {
-        var fragments = new FragmentExplosion(seed: _options.Seed ?? 1);
+        int seed = _scene.Replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount;
+        var fragments = new FragmentExplosion(seed: seed);
         _sounds = new RaylibSounds(_log);
         var services = new EngineServices
         {
@@ -108,11 +114,10 @@ internal sealed class DesktopHost : IDisposable
             Audio = new RaylibMixer(_sounds),
             Haptics = new GamepadHaptics(_log),
         };
-        _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
-        IKeyValueStore store = new FileStore(Folders.Data, _log);
+        var store = OpenStore(services, seed);
         _engine = new Engine(_scene.Build, new EngineOptions
         {
-            Seed = _options.Seed ?? Environment.TickCount,
+            Seed = seed,
             Log = _log,
             Store = store,
             Services = services,
@@ -131,8 +136,35 @@ internal sealed class DesktopHost : IDisposable
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
         _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
-        if (_options.Open == "shop") Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
+        if (_options.Open == "shop")
+        {
+            Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
+            _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
+        }
         return new HostFrame(_engine);
+    }
+
+    /// <summary>
+    /// The store and the outside services: a replay plays on its own copy of the recorded record with
+    /// the recorded video events, without analytics (nothing of it is saved); a game run keeps its
+    /// replay, the video SDK's events included.
+    /// </summary>
+    private IKeyValueStore OpenStore(EngineServices services, int seed)
+    {
+        if (_scene.Replay is { } replay)
+        {
+            var replayServices = Ironarc.Game.Replays.ReplaySetup.Services(replay, out var videos);
+            services.Ads = replayServices.Ads;
+            services.Keys = replayServices.Keys;
+            _watch = new ReplayWatch(replay, videos, _log);
+            return Ironarc.Game.Replays.ReplaySetup.Store(replay);
+        }
+        _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
+        var store = new FileStore(Folders.Data, _log);
+        if (_scene is not { IsGame: true, Levels: { } levels }) return store;
+        _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
+        if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
+        return store;
     }
 
     /// <summary>Runs frames until the window closes or the frames asked for are done; returns how many ran.</summary>
@@ -155,27 +187,50 @@ internal sealed class DesktopHost : IDisposable
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _input!.NoteDevice(engine.Input);
             // A video on screen holds the game's frame; the video network runs on real time meanwhile.
-            bool video = !background && _videos!.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
+            bool video = !background && _videos is not null && _videos.HoldsTheGame(Timed ? 1f / 60f : Raylib.GetFrameTime(), width, height, engine, _input!);
+            if (video && _recorder is not null) _recorder.Header.VideosSeen = true;
             // A key that chose on the pause screen or over a video (Enter on RESUME) is still down when play goes on.
             if (_pause.IsOpen || video) _input!.Covered();
-            if (!background && !video && Pause(engine, width, height)) break;
-            engine.SetPaused(background || _pause.IsOpen);
-            if (!background && !video && !_pause.IsOpen)
+            if (_watch is not null)
             {
-                _input!.Update(engine, width, height);
-                // F9: the designer's win button, for looking at the win panel without playing the level.
-                if (Raylib.IsKeyPressed(KeyboardKey.F9)) Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
-                frame.Run(Timed ? 1f / 60f : Raylib.GetFrameTime());
-                if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
+                if (!background) _watch.Run(frame);
+            }
+            else
+            {
+                if (!background && !video && Pause(engine, width, height)) break;
+                Play(frame, width, height, background || _pause.IsOpen, !background && !video && !_pause.IsOpen);
             }
             _bench?.Updated();
             count++;
-            bool last = count >= lastFrame || closing;
+            bool last = count >= lastFrame || closing || _watch is { Ended: true } && _options.ScreenshotPath is not null;
             Draw(engine, width, height, last);
             if (last) break;
             if (background) Raylib.WaitTime(0.05);
         }
         return count;
+    }
+
+    /// <summary>The game's frame in play: the devices into the input state, the frame recorded, run and followed. Nothing runs while <paramref name="paused"/> or held.</summary>
+    private void Play(HostFrame frame, int width, int height, bool paused, bool run)
+    {
+        var engine = frame.Engine;
+        // A pause that ends as this frame runs is one the replay makes too.
+        if (engine.IsPaused && !paused && run) _recorder?.Note(Ironarc.Platform.Replays.HostAction.PauseResume);
+        engine.SetPaused(paused);
+        if (!run) return;
+        _input!.Update(engine, width, height);
+        // F9: the designer's win button, for looking at the win panel without playing the level.
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
+            _recorder?.Note(Ironarc.Platform.Replays.HostAction.AutoWin);
+        }
+        // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
+        float frameTime = Timed ? 1f / 60f : Ironarc.Platform.Replays.ReplayRecorder.Quantize(Raylib.GetFrameTime());
+        _recorder?.Capture(engine.Input, frameTime);
+        frame.Run(frameTime);
+        _recorder?.AfterFrame(engine);
+        if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
     }
 
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
@@ -188,7 +243,7 @@ internal sealed class DesktopHost : IDisposable
         if (background != _background) _log.Info(background ? "Paused: the window is in the background." : "Back in the foreground.");
         // A game in play that was away for more than a moment comes back on the pause screen.
         if (background && !_background) _awaySince = _started.Elapsed.TotalSeconds;
-        if (background && !_pause.IsOpen && InPlay && _started.Elapsed.TotalSeconds - _awaySince >= AwayBeforePause) _pause.Open();
+        if (background && _watch is null && !_pause.IsOpen && InPlay && _started.Elapsed.TotalSeconds - _awaySince >= AwayBeforePause) _pause.Open();
         _background = background;
         return background;
     }
@@ -216,6 +271,7 @@ internal sealed class DesktopHost : IDisposable
                 _pause.Close();
                 _log.Info("Restarting the level.");
                 engine.LoadScene(0);
+                _recorder?.Note(Ironarc.Platform.Replays.HostAction.Restart);
                 break;
             case PauseOverlay.Choice.Quit:
                 _log.Info("Quit from the pause screen.");
@@ -233,6 +289,7 @@ internal sealed class DesktopHost : IDisposable
         if (!baseline) _ui!.Draw(engine, width, height);
         _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
+        if (_watch is { Ended: false }) Raylib.DrawText(_watch.Label, 12, height - 30, 20, Color.White);
         if (last && _options.ScreenshotPath is not null) Screenshot(_options.ScreenshotPath);
         if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, engine, width, height);
         _bench?.Drawn();
@@ -244,6 +301,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _bench?.Print(_scene.Name, _options.Level ?? 0, _renderer!);
         _engine!.Store.Flush();
+        if (_scene.IsGame) _recorder?.Close(_engine);
         _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");
     }
 

@@ -1,4 +1,6 @@
 using Ironarc.Game.Content;
+using Ironarc.Game.Replays;
+using Ironarc.Platform.Replays;
 
 namespace Ironarc.Desktop;
 
@@ -57,12 +59,28 @@ internal static class Program
                 Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
                 return null;
             }
-            return SceneChoice.ForGame(GameScene.With(levels, options.Level));
+            if (options.ReplayPath is not null) return LoadReplay(options.ReplayPath, levels);
+            return SceneChoice.ForGame(GameScene.With(levels, options.Level)) with { Levels = levels, DesignerLevel = options.Level };
         }
         catch (LevelFormatException e)
         {
             Console.Error.WriteLine("ironarc: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>The recorded run with the level table it was played on; a file that cannot be played is one line and null, and nothing is touched.</summary>
+    private static SceneChoice? LoadReplay(string path, IReadOnlyList<LevelData> levels)
+    {
+        var replay = Replay.Load(path, out var error);
+        var notes = new List<string>();
+        var table = replay is null ? null : ReplaySetup.Levels(replay, levels, notes, out error);
+        if (replay is null || table is null)
+        {
+            Console.Error.WriteLine("ironarc: " + (replay is null ? error : $"the replay {path} cannot be played: {error}"));
+            return null;
+        }
+        foreach (var note in notes) Console.Error.WriteLine("ironarc: " + note);
+        return SceneChoice.ForGame(ReplaySetup.Builder(replay, table)) with { Levels = table, DesignerLevel = replay.Header.DesignerLevel, Replay = replay };
     }
 }

@@ -19,6 +19,15 @@ internal sealed record SceneChoice(string Name, SceneBuilder Build, int FirstInd
 
     public bool IsGame => Name == Game;
 
+    /// <summary>The game's level table (what a replay of the run names), or null for the renderer's scenes.</summary>
+    public IReadOnlyList<Ironarc.Game.Content.LevelData>? Levels { get; init; }
+
+    /// <summary>The level chosen on the command line, played on a copy of the record.</summary>
+    public int? DesignerLevel { get; init; }
+
+    /// <summary>The replay to watch, when the run is one.</summary>
+    public Ironarc.Platform.Replays.Replay? Replay { get; init; }
+
     /// <summary>The game's scene: its flow controller picks the level, so the scene index is always 0.</summary>
     public static SceneChoice ForGame(SceneBuilder game) => new(Game, game, 0);
 

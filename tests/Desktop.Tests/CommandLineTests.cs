@@ -32,6 +32,8 @@ public sealed class CommandLineTests
     [InlineData("--open knows only 'shop', not 'garage'", "--open", "garage")]
     [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     [InlineData("option --ads needs a value", "--ads")]
+    [InlineData("--record and --replay do not go together", "--record", "a.ironarc-replay", "--replay", "b.ironarc-replay")]
+    [InlineData("option --replay needs a value", "--replay")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {
         CommandLine.Parse(args, out var error);

@@ -1,13 +1,17 @@
 using System.Text;
 using Ironarc.Desktop.Input;
 using Ironarc.Game.Content;
+using System.Numerics;
+using Ironarc.Game.Replays;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Input;
+using Ironarc.Platform.Replays;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Desktop.Tests;
 
 /// <summary>
-/// Random bytes and mutated good documents thrown at the three readers of files a player can
+/// Random bytes and mutated good documents thrown at the readers of files a player can
 /// touch. Each must load the file or refuse it with a named reason; nothing may throw. Seeded and
 /// bounded by a count, so a failure repeats and the run takes a few seconds.
 /// </summary>
@@ -130,5 +134,110 @@ public sealed class ParserFuzzTests : IDisposable
             }
         }
         Assert.InRange(loaded, 1, Cases - 1);
+    }
+
+    /// <summary>A good replay of a few frames of fingers and keys, on the shipped level table.</summary>
+    private static byte[] GoodReplay()
+    {
+        var header = ReplaySetup.NewHeader(5, null, GameScene.ShippedLevels, new Dictionary<string, int> { ["level"] = 2, ["coins"] = 40 });
+        var recorder = new ReplayRecorder(header);
+        var input = new InputState();
+        for (int f = 0; f < 40; f++)
+        {
+            input.SetTouches(f % 10 < 5 ? [new Touch(0, new Vector2(200 + f, 300 - f * 0.5f), f % 10 == 0 ? TouchPhase.Began : TouchPhase.Moved)] : []);
+            input.SetKeyBits(f % 3 == 0 ? 1UL << (int)Key.W : 0, 0);
+            recorder.Capture(input, f % 7 == 0 ? ReplayRecorder.Quantize(0.0171f) : 1f / 60f, f == 3 ? HostAction.PauseResume : HostAction.None);
+        }
+        return recorder.Encode();
+    }
+
+    /// <summary>A replay cut, flipped or grown anywhere, or its unpacked content altered and packed again with a good hash (so the header's and the frames' own checks are reached), loads or is refused in one line; a loaded one names level files this game has or is refused by name.</summary>
+    [Fact]
+    public void AReplayLoadsOrIsRefusedInOneLine()
+    {
+        var r = new Random(25);
+        var good = GoodReplay();
+        var content = Unpacked(good);
+        string path = Path.Combine(_dir, "fuzz" + Replay.FileExtension);
+        int loaded = 0;
+        for (int i = 0; i < Cases; i++)
+        {
+            var bytes = i % 2 == 0 ? Mutated(r, good) : Replay.Pack(Mutated(r, content));
+            File.WriteAllBytes(path, bytes);
+            var replay = Replay.Load(path, out var error);
+            if (replay is null)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(error) || error.Contains('\n'), $"case {i}: refused without a one-line reason: {error}: {Show(bytes)}");
+                continue;
+            }
+            loaded++;
+            var table = ReplaySetup.Levels(replay, GameScene.ShippedLevels, new List<string>(), out var problem);
+            Assert.True(table is not null || !string.IsNullOrWhiteSpace(problem), $"case {i}: no table and no reason");
+        }
+        Assert.InRange(loaded, 1, Cases - 1);
+    }
+
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "empty", "is not a replay file" },
+        { "huge", "more than the" },
+        { "claims huge content", "more than the" },
+        { "a level gone", "which this game does not have" },
+    };
+
+    /// <summary>Files no replay can come from, each with its one line; a replay of a level file that is gone is refused naming it.</summary>
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABadReplayFileIsOneClearLine(string what, string reason)
+    {
+        string path = Path.Combine(_dir, what + Replay.FileExtension);
+        switch (what)
+        {
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "huge":
+                using (var f = File.Create(path)) f.SetLength(Replay.MaxFileBytes + 1L);
+                break;
+            case "claims huge content":
+                var b = GoodReplay();
+                BitConverter.TryWriteBytes(b.AsSpan(16, 4), uint.MaxValue);
+                File.WriteAllBytes(path, b);
+                break;
+            default:
+                File.WriteAllBytes(path, GoodReplay());
+                break;
+        }
+        var replay = Replay.Load(path, out var error);
+        if (replay is not null)
+        {
+            var levels = GameScene.ShippedLevels.Where(l => l.FileName != "level02.json").ToList();
+            Assert.Null(ReplaySetup.Levels(replay, levels, new List<string>(), out error));
+        }
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    private static byte[] Unpacked(byte[] file)
+    {
+        var content = new byte[BitConverter.ToUInt32(file, 16)];
+        Assert.True(System.IO.Compression.BrotliDecoder.TryDecompress(file.AsSpan(28), content, out _));
+        return content;
+    }
+
+    private static byte[] Mutated(Random r, byte[] good)
+    {
+        var bytes = new List<byte>(good);
+        int edits = 1 + r.Next(3);
+        for (int e = 0; e < edits && bytes.Count > 0; e++)
+        {
+            int at = r.Next(bytes.Count);
+            switch (r.Next(4))
+            {
+                case 0: bytes[at] = (byte)r.Next(256); break;
+                case 1: bytes.RemoveRange(at, Math.Min(bytes.Count - at, 1 + r.Next(8))); break;
+                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
+                default: bytes.InsertRange(at, Enumerable.Range(0, 1 + r.Next(6)).Select(_ => (byte)r.Next(256))); break;
+            }
+        }
+        return bytes.ToArray();
     }
 }

@@ -83,7 +83,7 @@ internal static class DemoScene
         smoke.Add<ParticleEffect>(p => { p.Kind = EffectKind.Smoke; p.Loop = true; p.Duration = 2.5f; p.Seed = 3; p.Scale = 1.2f; });
         engine.Add(smoke);
         var fire = new SceneObject("Explosion") { LocalPosition = new Vector3(-4f, 1f, 9f) };
-        fire.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Loop = true; p.Duration = 1.6f; p.Seed = 5; p.Scale = 1.3f; });
+        fire.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Loop = true; p.Duration = 1.6f; p.Seed = 5; p.Scale = 2f; });
         engine.Add(fire);
 
         var shell = new SceneObject("Shell") { LocalPosition = new Vector3(0.4f, 1.6f, 1.5f) };

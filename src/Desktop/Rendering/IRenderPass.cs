@@ -12,7 +12,8 @@ namespace Ironarc.Desktop.Rendering;
 /// the renderer draws the shared opaque batch first (the moving models, mostly nearest the camera,
 /// so that what they hide is never shaded); <see cref="DrawOpaque"/> then draws prebuilt solid
 /// geometry (depth written, no blending); <see cref="DrawSeeThrough"/> draws prebuilt see-through
-/// geometry (blended, depth not written) just before the shared see-through batch.</item>
+/// geometry (blended, depth not written) just before the shared see-through batch;
+/// <see cref="DrawOnTop"/> last draws markers over everything (blended, no depth test).</item>
 /// </list>
 /// A new pass is one class in this folder, added to the list in <see cref="SceneRenderer"/>'s
 /// constructor where its drawing order belongs: see-through triangles blend in the order they
@@ -28,4 +29,6 @@ internal interface IRenderPass
     void Collect(RenderView view) { }
 
     void DrawSeeThrough(RenderView view) { }
+
+    void DrawOnTop(RenderView view) { }
 }

@@ -25,8 +25,8 @@ internal sealed class ParticlePass : IRenderPass
                 if (s.Color.A == 0 || s.Size <= 0.001f) continue;
                 var p = origin + Vector3.Transform(s.Offset, rot);
                 var spin = Quaternion.CreateFromYawPitchRoll(i * 1.3f + age * 3f, i * 0.7f + age * 2f, 0f);
-                // A particle's size is its width: the cube's edge, the ball's diameter (the ball mesh has radius 1).
-                var m = Matrix4x4.CreateScale(ReferenceEquals(mesh, ball) ? s.Size * 0.5f : s.Size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p);
+                // A particle's size is its width: the cube's edge, the ball's diameter (both unit meshes are one unit across).
+                var m = Matrix4x4.CreateScale(s.Size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p);
                 (s.Color.A < 255 ? view.SeeThrough : view.Opaque).Add(mesh, m, s.Color, lit: !s.Glows);
             }
         }

@@ -63,15 +63,20 @@ internal static class Particles
         };
     }
 
-    /// <summary>The flash at the heart of a burst: a bright ball that swells and is gone in a few frames.</summary>
-    public const float BurstFlashSeconds = 0.12f;
+    /// <summary>The fireball at the heart of a burst: a ball as wide as the blast that flares and shrinks away in 0.6 s.</summary>
+    public const float BurstFlashSeconds = 0.6f;
     /// <summary>The muzzle's flash lasts three frames at 60 frames a second.</summary>
     public const float MuzzleFlashSeconds = 0.05f;
     private const int MuzzleCore = 3;
 
+    /// <summary>Whether particle <paramref name="i"/> of an effect is smoke (dark, drifting past the fire) rather than fire.</summary>
+    public static bool IsSmoke(EffectKind kind, int i) => kind == EffectKind.Explosion && i % 4 == 0 && i != Count(kind) - 1;
+
     /// <summary>
     /// A flash of light, then fireballs thrown out that glow while hot and then show their shape
-    /// in the light as they cool to the tint, with dark smoke among them, all falling back.
+    /// in the light as they cool to the tint, with dark smoke among them, all falling back. The
+    /// fire (flash and fireballs, whole) stays within <paramref name="scale"/> units of the burst
+    /// point, so a burst never looks larger than what it reaches; only the smoke drifts beyond.
     /// </summary>
     private static ParticleSample Explosion(int seed, int i, float t, float life, float scale, Rgba tint)
     {
@@ -79,24 +84,33 @@ internal static class Particles
         {
             if (t > BurstFlashSeconds) return default;
             float k = t / BurstFlashSeconds;
-            return new ParticleSample(new Vector3(0f, 0.5f * scale, 0f), scale * (1.4f + 2.2f * k),
-                new Rgba(255, 248, 220).WithAlpha((byte)(255 * (1f - k * k))), true);
+            // On the burst point, 1.9 scales wide at first: it fills the blast's sphere, then shrinks, yellow-hot to orange.
+            var core = Rgba.Lerp(new Rgba(255, 226, 120), new Rgba(255, 176, 70), k);
+            return new ParticleSample(Vector3.Zero, scale * 1.9f * (1f - 0.4f * k * k), core, true);
         }
         var dir = Direction(seed, i, 0.25f);
-        float speed = (3f + 6f * Rand(seed, i, 2)) * scale;
-        float travel = speed * (1f - MathF.Exp(-3f * t)) / 3f;
-        var p = dir * travel + new Vector3(0f, -1.5f * t * t * scale, 0f);
-        if (i % 4 == 0)
+        if (IsSmoke(EffectKind.Explosion, i))
         {
-            // Smoke: rises a little, swells, darkens.
-            p += new Vector3(0f, 1.2f * t * scale, 0f);
-            float puff = scale * (0.35f + 0.5f * Rand(seed, i, 3)) * (0.6f + life);
+            // Smoke: thrown out, rises a little, swells, darkens.
+            float drift = scale * (0.5f + 0.6f * Rand(seed, i, 2)) * (1f - MathF.Exp(-3f * t));
+            var ps = dir * drift + new Vector3(0f, 0.9f * t * scale, 0f);
+            float puff = scale * (0.15f + 0.18f * Rand(seed, i, 3)) * (0.6f + life);
             var smoke = Rgba.Lerp(new Rgba(96, 88, 82), new Rgba(58, 58, 60), life);
-            return new ParticleSample(p, puff, smoke.WithAlpha((byte)(230 * (1f - life * life))), false);
+            return new ParticleSample(ps, puff, smoke.WithAlpha((byte)(230 * (1f - life * life))), false);
         }
-        float size = scale * (0.45f + 0.45f * Rand(seed, i, 3)) * (1f - life * 0.7f);
+        // A fireball at most 0.75 of a scale wide, thrown out fast to fill the blast's sphere, its
+        // centre kept in so far that the whole ball stays inside.
+        float size = scale * (0.4f + 0.35f * Rand(seed, i, 3)) * (1f - life * 0.5f);
+        float reach = scale - size * 0.5f;
+        float travel = reach * (0.55f + 0.45f * Rand(seed, i, 2)) * (1f - MathF.Exp(-7f * t));
+        var p = dir * travel + new Vector3(0f, -0.8f * t * t * scale, 0f);
+        float length = p.Length();
+        if (length > reach) p *= reach / length;
+        // Solid and glowing while hot (the first half of its life), then lit, fading as it cools.
         var hot = Rgba.Lerp(new Rgba(255, 236, 150), tint, MathF.Min(1f, life * 2.5f));
-        return new ParticleSample(p, size, hot.WithAlpha((byte)(255 * (1f - life * life))), life < 0.18f);
+        bool glows = life < 0.5f;
+        float cool = glows ? 0f : (life - 0.5f) * 2f;
+        return new ParticleSample(p, size, hot.WithAlpha((byte)(255 * (1f - cool * cool))), glows);
     }
 
     /// <summary>A bright flash at the muzzle for three frames, then sparks out along the barrel (+Z).</summary>
@@ -108,12 +122,12 @@ internal static class Particles
             if (t > MuzzleFlashSeconds) return default;
             float k = t / MuzzleFlashSeconds;
             float along = (0.25f + 0.4f * core) * scale * (1f + k);
-            float width = scale * (1.0f - 0.22f * core) * (1f + 0.5f * k);
+            float width = scale * (0.5f - 0.11f * core) * (1f + 0.5f * k);
             return new ParticleSample(new Vector3(0f, 0f, along), width, (core == 0 ? new Rgba(255, 250, 215) : new Rgba(255, 214, 110)).WithAlpha((byte)(255 * (1f - 0.6f * k))), true);
         }
         var dir = Vector3.Normalize(new Vector3((Rand(seed, i, 0) - 0.5f) * 0.6f, (Rand(seed, i, 1) - 0.5f) * 0.6f, 1f));
         var p = dir * (t * 8f * scale * (0.5f + Rand(seed, i, 2)));
-        float size = scale * 0.16f * (1f - life);
+        float size = scale * 0.08f * (1f - life);
         return new ParticleSample(p, size, Rgba.Lerp(new Rgba(255, 250, 200), tint, life).WithAlpha((byte)(255 * (1f - life))), true);
     }
 
@@ -137,7 +151,7 @@ internal static class Particles
     {
         var dir = Direction(seed, i, 0.85f);
         var p = dir * (0.6f * t * scale) + new Vector3(0f, 1.4f * t * scale, 0f);
-        float size = scale * (0.3f + 0.9f * life) * (0.7f + 0.6f * Rand(seed, i, 3));
+        float size = scale * (0.15f + 0.45f * life) * (0.7f + 0.6f * Rand(seed, i, 3));
         var c = Rgba.Lerp(new Rgba(120, 120, 120), new Rgba(170, 170, 170), Rand(seed, i, 4));
         return new ParticleSample(p, size, c.WithAlpha((byte)(160 * (1f - life))), false);
     }

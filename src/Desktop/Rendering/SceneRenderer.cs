@@ -47,13 +47,16 @@ internal sealed class SceneRenderer : IDisposable
             // After the statics are merged, before any camera: the sun's depth map.
             _shadowMap,
             new DynamicMeshPass(_statics),
-            // Laid on the ground: under every other see-through thing.
+            // Laid on the ground: under every other see-through thing, the scorches under the prints.
+            new ScorchPass(),
             new TrackMarkPass(),
             _contactShadows,
             _fragments,
             new ParticlePass(),
             new TrailPass(),
             new WorldCanvasPass(WorldCanvases),
+            // Markers over the whole view: the landing ring.
+            new GroundRingPass(),
         };
     }
 
@@ -203,6 +206,9 @@ internal sealed class SceneRenderer : IDisposable
         // See-through solids keep culling, so only their near faces show (quads are two-sided already).
         _view.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var pass in _passes) pass.DrawOnTop(_view);
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 

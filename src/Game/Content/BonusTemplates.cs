@@ -44,7 +44,7 @@ public static class BonusTemplates
             foreach (float x in new[] { 1.0f, -1.0f })
                 Mesh(root, MeshShape.Cylinder, new Vector3(0.8f, 0.35f, 0.8f), new Vector3(x, 0.4f, z), Tyre, turn: AlongX);
 
-        Marker(root, 3.4f);
+        Marker(root, 3.6f, 2f);
         EnemyTemplates.Drive(root, data.Torque ?? DefaultTorque);
         root.Add<BonusTruck>(t => t.coin = Coin());
         return root;
@@ -54,21 +54,34 @@ public static class BonusTemplates
     public static SceneObject Coin(Vector3? position = null)
     {
         var coin = new SceneObject("Coin") { Tag = Tags.Coin, Layer = Layers.IgnoreRaycast, LocalPosition = position ?? Vector3.Zero };
-        Mesh(coin, MeshShape.Cylinder, new Vector3(0.9f, 0.16f, 0.9f), new Vector3(0f, 0.8f, 0f), Gold, turn: AlongZ);
-        Mesh(coin, MeshShape.Cylinder, new Vector3(0.6f, 0.18f, 0.6f), new Vector3(0f, 0.8f, 0f), Darker(Gold, 0.8f), turn: AlongZ);
+        // Large for its trigger and with a face that shines in any light, so that it reads from afar.
+        Mesh(coin, MeshShape.Cylinder, new Vector3(1.25f, 0.2f, 1.25f), new Vector3(0f, 0.9f, 0f), Gold, turn: AlongZ);
+        Mesh(coin, MeshShape.Cylinder, new Vector3(0.85f, 0.22f, 0.85f), new Vector3(0f, 0.9f, 0f), new Rgba(255, 236, 120), turn: AlongZ).Unlit = true;
         Box(coin, new Vector3(CoinSize, CoinSize * 1.4f, CoinSize), new Vector3(0f, 0.8f, 0f), trigger: true);
-        Marker(coin, 2.2f);
+        Marker(coin, 2.2f, 1.4f);
         coin.AddComponent<Coin>();
         return coin;
     }
 
-    /// <summary>The pointer marker over the truck or a coin: a bright cone pointing down.</summary>
-    private static void Marker(SceneObject root, float height)
+    /// <summary>
+    /// The pointer marker over the truck or a coin, read from across the field: a bright cone
+    /// pointing down that bobs and turns, <paramref name="size"/> times the enemies' marker, and a
+    /// see-through beam of gold light from the ground up through it. It goes with the marker when
+    /// the truck is hit or the coin taken.
+    /// </summary>
+    private static void Marker(SceneObject root, float height, float size)
     {
         var arrow = Child(root, Tags.ArrowEnemyChild, new Vector3(0f, height, 0f));
         arrow.Layer = root.Layer;
-        var m = Mesh(arrow, MeshShape.Cone, new Vector3(0.6f, 0.8f, 0.6f), Vector3.Zero, Gold, turn: MathX.Euler(180f, 0f, 0f));
+        var m = Mesh(arrow, MeshShape.Cone, new Vector3(0.6f, 0.8f, 0.6f) * size, Vector3.Zero, Gold, turn: MathX.Euler(180f, 0f, 0f));
         m.Unlit = true;
         m.Overlay = true;
+        var beam = Mesh(arrow, MeshShape.Cylinder, new Vector3(0.35f * size, BeamHeight, 0.35f * size), new Vector3(0f, BeamHeight * 0.5f - height, 0f), Gold with { A = 90 });
+        beam.Unlit = true;
+        beam.Overlay = true;
+        arrow.AddComponent<MarkerBob>();
     }
+
+    /// <summary>How high the beam over the truck and the coins rises from the ground.</summary>
+    public const float BeamHeight = 9f;
 }

@@ -30,13 +30,14 @@ public static class BossTemplates
             Mesh(gun, MeshShape.Cylinder, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.3f, 0.7f), Steel, turn: AlongZ);
             var muzzle = Child(gun, "Muzzle", new Vector3(0f, 0.3f, 1.35f));
             muzzle.Layer = root.Layer;
-            gun.Add<ShootEnemy>(s =>
+            var shooter = gun.Add<ShootEnemy>(s =>
             {
                 s.rotateObj = gun;
                 s.bulletPoint = muzzle;
                 s.damage = data.Damage ?? EnemyTemplates.DefaultDamage;
                 s.bullet = EnemyTemplates.Shell();
             });
+            EnemyTemplates.Telegraph(gun, shooter, muzzle);
         }
         return root;
     }

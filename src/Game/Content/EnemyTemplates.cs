@@ -75,15 +75,34 @@ public static class EnemyTemplates
         if (Drives(data.Kind)) Drive(root, data.Torque ?? DefaultTorque(data.Kind));
         if ((data.Fires ?? HasGun(data.Kind)) && root.Find("Gun") is { } gun)
         {
-            root.Add<ShootEnemy>(s =>
+            var shooter = root.Add<ShootEnemy>(s =>
             {
                 s.rotateObj = gun;
                 s.bulletPoint = gun.Find("Muzzle");
                 s.damage = data.Damage ?? DefaultDamage;
                 s.bullet = Shell();
             });
+            if (shooter.bulletPoint is { } muzzle) Telegraph(root, shooter, muzzle);
         }
         return root;
+    }
+
+    /// <summary>The red line and the glint that show a gunner's aim, under its muzzle, on the default layer.</summary>
+    internal static void Telegraph(SceneObject gunner, ShootEnemy shooter, SceneObject muzzle)
+    {
+        var laser = new SceneObject("Aim Laser", muzzle) { Layer = Layers.Default };
+        var line = laser.Add<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Box; m.Size = new Vector3(AimTelegraph.LaserWidth); m.Color = new Rgba(255, 40, 30, 200); m.Unlit = true; m.Overlay = true;
+        });
+        laser.SetActive(false);
+        var glintObj = new SceneObject("Aim Glint", muzzle) { Layer = Layers.Default };
+        var glint = glintObj.Add<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.4f); m.Color = new Rgba(255, 235, 200); m.Unlit = true; m.Overlay = true;
+        });
+        glintObj.SetActive(false);
+        gunner.Add<AimTelegraph>(t => { t.gunner = shooter; t.laser = line; t.glint = glint; });
     }
 
     /// <summary>
@@ -115,7 +134,7 @@ public static class EnemyTemplates
         var flash = new SceneObject("Enemy Muzzle Flash");
         flash.Add<ParticleEffect>(p => { p.Kind = EffectKind.MuzzleFlash; p.Duration = 0.4f; p.Scale = 1.1f; p.Color = new Rgba(255, 200, 110); });
         var burst = new SceneObject("Enemy Shell Burst");
-        burst.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.2f; p.Scale = 1.1f; p.Color = new Rgba(255, 120, 50); });
+        burst.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.2f; p.Scale = 1.4f; p.Color = new Rgba(255, 120, 50); });
         shell.Add<EnemyBullet>(b =>
         {
             b.speed = ShellSpeed;

@@ -84,6 +84,10 @@ public static class GameScene
 
         engine.Add(ui);
         engine.Add(controls);
+        // The scorches of shells that burst on the ground.
+        var craters = new SceneObject("Craters");
+        craters.AddComponent<Scorches>();
+        engine.Add(craters);
     }
 
     /// <summary>The services kept across loads: the first copy of each stays, later ones remove themselves.</summary>

@@ -42,6 +42,7 @@ public static class PlayDisplayTemplates
         u.tutorial2 = Hint(game, "Tutorial 2", "ON TARGET! PRESS FIRE", "ON TARGET! PRESS SPACE", "ON TARGET! PRESS A");
         u.tutorial3 = Hint(game, "Tutorial 3", "DRAG ON THE LEFT TO DRIVE", "W A S D DRIVE THE TANK", "LEFT STICK DRIVES THE TANK");
         game.Add<PlayPanelLayout>(l => l.items = new[] { u.tutorial1, u.tutorial2, u.tutorial3 });
+        BonusHint(game);
 
         u.missShoot = Feedback(game, "Miss Shoot", "MISS", new Rgba(200, 200, 210));
         u.goodShoot = new[]
@@ -52,6 +53,7 @@ public static class PlayDisplayTemplates
         };
         u.msgTooFar = MsgTooFar();
         u.msgAimFirst = Feedback(game, "Msg Aim First", "AIM AT THE TARGET", Orange);
+        ThreatTemplates.Threats(game);
         return game;
     }
 
@@ -107,6 +109,17 @@ public static class PlayDisplayTemplates
         words.Add<DeviceText>(d => { d.touch = touch; d.keyboard = keyboard; d.gamepad = gamepad; });
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The bonus level's hint at its start, on a pill above the middle, clear of the first levels' hints at the bottom.</summary>
+    private static void BonusHint(SceneObject game)
+    {
+        var holder = Stretch("Bonus Hint", game);
+        var pill = Rect("Pill", holder, UiAnchor.Centre, new Vector2(1100f, 110f), at: new Vector2(0f, 280f));
+        Image(pill, Panel, 30f).RaycastTarget = false;
+        Text(Rect("Text", pill, UiAnchor.Fill, new Vector2(-90f, -30f)), Ui.BonusHint.Text, 54f, Gold);
+        pill.SetActive(false);
+        holder.Add<Ui.BonusHint>(h => h.pill = pill);
     }
 
     private static SceneObject Feedback(SceneObject parent, string name, string text, Rgba color)

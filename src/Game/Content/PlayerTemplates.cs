@@ -59,19 +59,12 @@ public static class PlayerTemplates
             m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.16f); m.Color = new Rgba(255, 250, 225); m.Unlit = true; m.Overlay = true;
         });
         var end = new SceneObject("Arc End", tank);
-        end.Add<MeshView>(m =>
-        {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.9f, 0.04f, 0.9f); m.Color = new Rgba(255, 214, 40); m.Unlit = true; m.Overlay = true;
-        });
-        end.Add<MeshView>(m =>
-        {
-            m.Shape = MeshShape.Cylinder; m.Size = new Vector3(0.45f, 0.06f, 0.45f); m.Color = new Rgba(255, 250, 225); m.Unlit = true; m.Overlay = true;
-        });
-        // A yellow ball as well: the flat ring is edge-on where the arc meets an upright target.
+        // A yellow ball where the arc ends, and around it the blast's ring on top of everything.
         end.Add<MeshView>(m =>
         {
             m.Shape = MeshShape.Sphere; m.Size = new Vector3(0.42f); m.Color = new Rgba(255, 214, 40); m.Unlit = true; m.Overlay = true;
         });
+        BlastRing(end);
 
         tank.Add<Traectory>(t => { t.ballsParent = balls; t.endArea = end; });
         // The treads' prints on the ground, 2 units apart.
@@ -88,6 +81,18 @@ public static class PlayerTemplates
             t.shootEffect = MuzzleFlash();
         });
         return tank;
+    }
+
+    /// <summary>The ring of the blast's size at the arc's end, with the range beside it.</summary>
+    private static void BlastRing(SceneObject end)
+    {
+        var ring = new SceneObject("Blast Ring", end);
+        ring.Add<GroundRing>(r => { r.Radius = Bullet.BlastRadius; r.Width = 0.3f; r.Height = 0.3f; });
+        var label = new SceneObject("Range Label", ring);
+        var canvas = label.Add<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldUnitsPerPixel = 0.03f; });
+        label.Add<UiRect>(r => r.Size = new Vector2(LandingRing.LabelWidth, 70f));
+        var text = label.Add<UiText>(t => { t.Text = ""; t.FontSize = 46f; });
+        ring.Add<LandingRing>(l => { l.blastMask = ShellMask; l.label = canvas; l.rangeText = text; });
     }
 
     /// <summary>The player's shell, with its trail and the explosion it leaves.</summary>
@@ -117,11 +122,14 @@ public static class PlayerTemplates
     /// <summary>What the shell sees: every layer but "ignore rays" and the on-screen controls.</summary>
     public static int ShellMask => Layers.DefaultRaycast & ~(1 << ControlsTemplates.Layer);
 
-    /// <summary>The blast at the shell's impact; removes itself when it has played.</summary>
+    /// <summary>
+    /// The blast at the shell's impact; removes itself when it has played. Its fire reaches as far
+    /// as the blast damages and no farther: a burst that swallows a target has hit it.
+    /// </summary>
     public static SceneObject Explosion()
     {
         var o = new SceneObject("Explosion");
-        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.4f; p.Scale = 1.6f; p.Color = new Rgba(255, 160, 60); });
+        o.Add<ParticleEffect>(p => { p.Kind = EffectKind.Explosion; p.Duration = 1.4f; p.Scale = Bullet.BlastRadius; p.Color = new Rgba(255, 160, 60); });
         o.AddComponent<SelfRemove>();
         return o;
     }

@@ -13,6 +13,8 @@ public sealed class EnemyBullet : Component
 {
     /// <summary>How far the hit test reaches: from one unit behind the shell to a tenth ahead.</summary>
     public const float RayBehind = 1f, RayLength = 1.1f;
+    /// <summary>The scorch a burst on the ground leaves.</summary>
+    public const float ScorchRadius = 0.7f;
 
     /// <summary>Muzzle effect, shown where the shell starts.</summary>
     public SceneObject? shootEffect;
@@ -30,6 +32,8 @@ public sealed class EnemyBullet : Component
     [Runtime] public Enemy? shootEnemy;
     /// <summary>The gunner that keeps this shell for its next shot; empty for a shell on its own.</summary>
     [Runtime] public ShootEnemy? gunner;
+    /// <summary>Where the shell was fired from.</summary>
+    [Runtime] public Vector3 firedFrom;
 
     public void Init(Enemy? enemy, float dmg)
     {
@@ -37,6 +41,7 @@ public sealed class EnemyBullet : Component
         damage = dmg;
         Effect(shootEffect);
         forward = Object.Forward;
+        firedFrom = Object.Position;
     }
 
     protected override void OnFrame()
@@ -56,9 +61,13 @@ public sealed class EnemyBullet : Component
         string tag = hit.Collider.Object.Tag;
         if (tag == Tags.Enemy) return;
         Effect(destroyEffect);
+        if (tag != Tags.Player) Player.Craters.Leave(Engine, Object.Position, ScorchRadius, 1f, rayMask);
         if (gunner.Exists()) gunner!.GiveBack(this);
         else Remove(Object);
-        if (tag == Tags.Player) FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        if (tag != Tags.Player) return;
+        FlowGame.Instance?.OnPlayerHit(shootEnemy, damage);
+        // Where the shell came from: its gunner, or where it was fired if the gunner is gone.
+        Ui.ThreatDisplay.Instance?.HitFrom(gunner.Exists() ? gunner!.Object : shootEnemy?.Object, firedFrom);
     }
 
     private void Effect(SceneObject? template)

@@ -42,6 +42,8 @@ public sealed class Game : Component
     [Runtime] public int enemiesLeft;
     [Runtime] public int enemiesDestroyed;
     [Runtime] public int bonusCoinsTaked;
+    /// <summary>Shells the player fired in this level.</summary>
+    [Runtime] public int shotsFired;
     [Runtime] public float bonusLvlTimer = 30f;
     [Runtime] public int totalCoinsInLevel;
     [Runtime] public bool firstLife = true;
@@ -194,6 +196,7 @@ public sealed class Game : Component
 
     public void OnShoot()
     {
+        shotsFired++;
         FollowCamera.Instance?.Activate();
         if (mainCamera is not null) mainCamera.Enabled = false;
         UIController.Instance?.ControlPanelSetActive(false);

@@ -24,6 +24,8 @@ public sealed class Bullet : Component
     public const float TooFarTime = 1f;
     public const float BlastRadius = 1f;
     public const float LookAhead = 5f;
+    /// <summary>The scorch a burst on the ground leaves: a little wider than the blast.</summary>
+    public const float ScorchRadius = 1.2f;
     /// <summary>
     /// The shell's contact box along its own right, up and forward axes. As tall as the shell
     /// itself: a taller box would meet the ground ahead of a low shot whose end marker sits on a
@@ -61,7 +63,6 @@ public sealed class Bullet : Component
         Vector3 a = Object.Position;
         Vector3 da = direction;
         float timer = FlightTime;
-        var bend = new Vector3(0f, -declineSize, 0f);
         var lookBend = new Vector3(0f, -5f * declineSize, 0f);
 
         while (true)
@@ -71,10 +72,9 @@ public sealed class Bullet : Component
                 Impact();
                 yield break;
             }
-            // The segment runs along da and only then bends: vertex k is the predictor's point k,
-            // so the shell bursts where the arc's end marker showed.
-            Vector3 d = da + bend;
-            Vector3 b = a + da;
+            // The predictor's step: vertex k is the predictor's point k, so the shell bursts where
+            // the arc's end marker showed.
+            BallisticPath.Step(a, da, declineSize, out var b, out var d);
             float length = Vector3.Distance(a, b);
             float t = 0f;
             while (t < 1f)
@@ -157,6 +157,7 @@ public sealed class Bullet : Component
         Caught.Clear();
 
         if (explosion is not null) Engine.Copy(explosion, position, Quaternion.Identity);
+        Craters.Leave(Engine, position, ScorchRadius, BlastRadius, rayMask);
         Flow.Game.PlaySound(SoundNames.Explosion);
         Engine.Remove(Object);
         FlowGame.VibroMedium();

@@ -13,8 +13,8 @@ namespace Ironarc.Game.Player;
 /// </summary>
 public sealed class Traectory : Component
 {
-    /// <summary>Downward change of the step direction per step.</summary>
-    public const float Decline = 0.005f;
+    /// <summary>Downward change of the step direction per step (the shell's path's).</summary>
+    public const float Decline = BallisticPath.Decline;
 
     /// <summary>Most points of one arc.</summary>
     public const int MaxPoints = 200;
@@ -95,10 +95,9 @@ public sealed class Traectory : Component
         pointsDir.Add(forward);
         DeclineSize = Decline;
 
-        var bend = new Vector3(0f, -DeclineSize, 0f);
         bool ended = false;
         while (!ended && pointsPos.Count < MaxPoints)
-            ended = Trace(Math.Min(Stretch, MaxPoints - pointsPos.Count), bend);
+            ended = Trace(Math.Min(Stretch, MaxPoints - pointsPos.Count), DeclineSize);
         UpdateBalls();
     }
 
@@ -107,31 +106,31 @@ public sealed class Traectory : Component
     private const int Stretch = 16;
 
     /// <summary>Lays out the next segments of the arc; true when one of them ended it.</summary>
-    private bool Trace(int segments, Vector3 bend)
+    private bool Trace(int segments, float decline)
     {
-        if (StretchIsClear(segments, bend))
+        if (StretchIsClear(segments, decline))
         {
-            for (int i = 0; i < segments; i++) Segment(bend, cast: false);
+            for (int i = 0; i < segments; i++) Segment(decline, cast: false);
             return false;
         }
-        if (segments == 1) return Segment(bend, cast: true);
+        if (segments == 1) return Segment(decline, cast: true);
         int half = segments / 2;
-        return Trace(half, bend) || Trace(segments - half, bend);
+        return Trace(half, decline) || Trace(segments - half, decline);
     }
 
     /// <summary>Whether the next segments' rays all stay clear of every collider's bounding box.</summary>
-    private bool StretchIsClear(int segments, Vector3 bend)
+    private bool StretchIsClear(int segments, float decline)
     {
         var p = pointsPos[^1];
         var d = pointsDir[^1];
         Vector3 min = p, max = p;
         for (int i = 0; i < segments; i++)
         {
-            var next = d + bend;
+            BallisticPath.Step(p, d, decline, out var nextPoint, out var next);
             var reach = p + Vector3.Normalize(next);
             min = Vector3.Min(min, Vector3.Min(p, reach));
             max = Vector3.Max(max, Vector3.Max(p, reach));
-            p += d;
+            p = nextPoint;
             d = next;
         }
         var pad = new Vector3(0.01f);
@@ -139,11 +138,11 @@ public sealed class Traectory : Component
     }
 
     /// <summary>One segment of the arc: its ray (unless its stretch is clear) ends the arc, or the arc goes on. True when it ended.</summary>
-    private bool Segment(Vector3 bend, bool cast)
+    private bool Segment(float decline, bool cast)
     {
         var p = pointsPos[^1];
         var d = pointsDir[^1];
-        var next = d + bend;
+        BallisticPath.Step(p, d, decline, out var nextPoint, out var next);
         if (cast && Physics.Raycast(p, next, 1f, out var hit))
         {
             endPoint = hit.Point;
@@ -151,7 +150,7 @@ public sealed class Traectory : Component
             Ended(hit.Collider);
             return true;
         }
-        pointsPos.Add(p + d);
+        pointsPos.Add(nextPoint);
         pointsDir.Add(next);
         return false;
     }

@@ -1,5 +1,6 @@
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
+using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
@@ -43,8 +44,16 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>When set, every frame stepped is recorded into it just before it runs.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>Runs one frame of <see cref="FrameTime"/> (or of the given length).</summary>
-    public void Step(float? frameTime = null) => Frame.Run(frameTime ?? FrameTime);
+    public void Step(float? frameTime = null)
+    {
+        float dt = frameTime ?? FrameTime;
+        Recorder?.Capture(Engine.Input, dt);
+        Frame.Run(dt);
+    }
 
     public void Frames(int count)
     {

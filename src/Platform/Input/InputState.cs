@@ -44,6 +44,32 @@ public sealed class InputState
 
     public void ReleaseKey(Key key) => _keysHeld.Remove(key);
 
+    /// <summary>The keys held, one bit a <see cref="Key"/> (what a replay keeps of them).</summary>
+    public ulong HeldKeyBits => Bits(_keysHeld);
+
+    /// <summary>The keys that went down in this frame, one bit a <see cref="Key"/>.</summary>
+    public ulong DownKeyBits => Bits(_keysDown);
+
+    /// <summary>Sets the held keys and the ones that went down exactly as given (a replay's frame).</summary>
+    public void SetKeyBits(ulong held, ulong down)
+    {
+        _keysHeld.Clear();
+        _keysDown.Clear();
+        for (int k = 0; k < 64; k++)
+        {
+            if ((held & (1UL << k)) != 0) _keysHeld.Add((Key)k);
+            if ((down & (1UL << k)) != 0) _keysDown.Add((Key)k);
+        }
+    }
+
+    private static ulong Bits(HashSet<Key> keys)
+    {
+        ulong bits = 0;
+        foreach (var k in keys)
+            if ((uint)k < 64) bits |= 1UL << (int)k;
+        return bits;
+    }
+
     /// <summary>Forgets which keys went down, at the end of each frame.</summary>
     internal void EndFrame()
     {

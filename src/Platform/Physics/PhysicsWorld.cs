@@ -49,7 +49,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
-        _world = new World { SubstepCount = 2, Gravity = _gravity.ToJ() };
+        // Contacts solved in the order of their bodies and shapes, not of the broad phase's hash set (whose order changes from one process to the next): a replay runs bit for bit the same in any process.
+        _world = new World { SubstepCount = 2, Gravity = _gravity.ToJ(), SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.PreSubStep += RememberSubstepStart;
         _world.PostSubStep += KeepToFreeAxes;

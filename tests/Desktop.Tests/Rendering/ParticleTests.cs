@@ -30,6 +30,28 @@ public sealed class ParticleTests
         Assert.NotEqual(Particles.Sample(kind, 1, 0.3f, 1.2f, false, 0, 1f, Rgba.White), Particles.Sample(kind, 2, 0.3f, 1.2f, false, 0, 1f, Rgba.White));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFireOfAShellsBurstNeverReachesPastWhatTheBlastDamages(bool enemyScale)
+    {
+        // The real shell's explosion, at its own scale; and the same rule at another scale.
+        var fx = Ironarc.Game.Content.PlayerTemplates.Explosion().GetComponent<ParticleEffect>()!;
+        float scale = enemyScale ? 1.8f : fx.Scale;
+        float reach = enemyScale ? 1.8f : Ironarc.Game.Player.Bullet.BlastRadius;
+        float widest = 0f;
+        for (int seed = 0; seed < 6; seed++)
+            for (float age = 0f; age <= fx.Duration; age += 1f / 60f)
+                for (int i = 0; i < Particles.Count(fx.Kind); i++)
+                {
+                    if (Particles.IsSmoke(fx.Kind, i)) continue;
+                    var p = Particles.Sample(fx.Kind, seed, age, fx.Duration, false, i, scale, fx.Color);
+                    if (p.Color.A == 0) continue;
+                    widest = MathF.Max(widest, p.Offset.Length() + p.Size * 0.5f);
+                }
+        Assert.InRange(widest, 0.6f * reach, reach + 1e-4f);
+    }
+
     [Fact]
     public void ALoopingEffectKeepsParticlesAliveForever()
     {
