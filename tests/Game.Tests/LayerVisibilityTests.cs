@@ -5,7 +5,7 @@ using Ironarc.Game.Player;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;
 
-namespace Ironarc.Game.Tests.Content;
+namespace Ironarc.Game.Tests;
 
 /// <summary>
 /// Layers against camera masks: everything the play scene shows (enemies, trucks, coins, markers,
