@@ -3,9 +3,11 @@ using System.Diagnostics;
 namespace Ironarc.Desktop.Tests;
 
 /// <summary>
-/// Starts the real game binary as a child process, on the display the tests run on: the one in
-/// DISPLAY, or a virtual X server this fixture starts (and stops). Without either, window tests
-/// skip themselves with the reason.
+/// Starts the real game binary as a child process on a private virtual X server that this fixture
+/// starts (and stops), so that a test run never opens windows on a developer's screen nor drives
+/// the real mouse and keyboard, whatever DISPLAY says. To watch the tests on purpose, name a
+/// display in IRONARC_TEST_DISPLAY (for example ":0"). Without Xvfb, window tests skip themselves
+/// with the reason.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -19,10 +21,10 @@ public sealed class GameProcess : IDisposable
         GameDll = Path.Combine(AppContext.BaseDirectory, "Ironarc.Desktop.dll");
         if (!File.Exists(GameDll)) { SkipReason = "the game binary is missing next to the tests: " + GameDll; return; }
         if (!needDisplay) { _withoutDisplay = true; return; }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display)) { Display = display; return; }
+        var chosen = Environment.GetEnvironmentVariable(DisplayVariable);
+        if (!string.IsNullOrEmpty(chosen)) { Display = chosen; return; }
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) { SkipReason = "no display (DISPLAY is unset) and no Xvfb to start one"; return; }
+        if (xvfb is null) { SkipReason = $"no Xvfb to start a private display (set {DisplayVariable} to run on a real one)"; return; }
         for (int n = 90 + Environment.ProcessId % 50; n < 2000; n++)
         {
             if (DisplayTaken(n)) continue;
@@ -45,6 +47,9 @@ public sealed class GameProcess : IDisposable
         SkipReason = "Xvfb did not start";
     }
 
+    /// <summary>The variable that names a display to run the window tests on instead of a private one.</summary>
+    public const string DisplayVariable = "IRONARC_TEST_DISPLAY";
+
     /// <summary>For runs that open no window (bad options, help).</summary>
     public static GameProcess WithoutDisplay() => new(needDisplay: false);
 
@@ -66,7 +71,11 @@ public sealed class GameProcess : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (Display is not null) psi.Environment["DISPLAY"] = Display;
+        if (Display is not null)
+        {
+            psi.Environment["DISPLAY"] = Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY"); // a desktop's Wayland session would take the window
+        }
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         if (_withoutDisplay)
         {

@@ -41,20 +41,21 @@ public sealed class HapticsWindowTests
         LiveWindow.StoreLevel(data, 2);
         var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
-            Thread.Sleep(1500);
+            w.WaitUntilDrawn(Path.Combine(pad.Folder, "drawn.png"));
             w.Tap(sound.X, sound.Y); // a switch pulses light after it toggles
-            Assert.True(LiveWindow.Until(() => pad.Feedback().Contains(Play)), "no rumble played after the sound switch: " + string.Join(" | ", pad.Feedback()));
+            Assert.True(LiveWindow.Until(() => pad.Feedback().Contains(Play), 60_000), "no rumble played after the sound switch: " + string.Join(" | ", pad.Feedback()));
             Assert.Equal(new[] { LightUpload, Play }, pad.Feedback());
 
             w.Tap(vibro.X, vibro.Y); // vibration off: this press gives no pulse
-            Thread.Sleep(400);
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "vibro") == 0, 60_000), "the vibration switch did not store 0");
             w.Tap(sound.X, sound.Y);
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "sound") == 1, 60_000), "the sound switch did not store 1 again");
             Thread.Sleep(800);
             Assert.Equal(2, pad.Feedback().Length);
             Assert.Equal(0, LiveWindow.Stored(data, "vibro"));
 
             w.Tap(vibro.X, vibro.Y); // on again: the pulse comes, from the effect already uploaded
-            Assert.True(LiveWindow.Until(() => pad.Feedback().Length == 3), "no rumble after vibration was switched back on");
+            Assert.True(LiveWindow.Until(() => pad.Feedback().Length == 3, 60_000), "no rumble after vibration was switched back on");
             Assert.Equal(new[] { LightUpload, Play, Play }, pad.Feedback());
         }, pad.Environment);
         Assert.Contains("Haptics: rumble on /dev/input/event0 (Virtual X-Box 360 pad).", result.Stderr + result.Stdout);
@@ -72,9 +73,9 @@ public sealed class HapticsWindowTests
             LiveWindow.StoreLevel(dir, 2);
             var result = LiveWindow.Play(_game, new[] { "--data-dir", dir, "--seed", "7", "--size", "1280x720" }, (w, p) =>
             {
-                Thread.Sleep(1500);
+                w.WaitUntilDrawn(Path.Combine(dir, "drawn.png"));
                 for (int i = 0; i < 3; i++) { w.Tap(sound.X, sound.Y); Thread.Sleep(300); }
-                Assert.True(LiveWindow.Until(() => LiveWindow.Stored(dir, "sound") == 0), "the presses did not reach the sound switch");
+                Assert.True(LiveWindow.Until(() => LiveWindow.Stored(dir, "sound") == 0, 60_000), "the presses did not reach the sound switch");
             });
             var output = result.Stderr + result.Stdout;
             Assert.Equal(1, output.Split('\n').Count(l => l.Contains("Haptics: no gamepad; pulses are dropped.")));

@@ -128,6 +128,33 @@ internal sealed class LiveWindow
         return condition();
     }
 
+    /// <summary>
+    /// Waits for the window to show something, by its screenshots (what the game reports on screen),
+    /// not by a guess of how long the game takes: under a heavy load it takes longer. Before each
+    /// look <paramref name="act"/> runs (to press again a button that did not take yet, say).
+    /// Returns the path of the screenshot that showed it; fails naming <paramref name="what"/>.
+    /// </summary>
+    public string WaitToShow(string path, Func<Picture, bool> shows, string what, int seconds = 60, Action? act = null, int pollMs = 250)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            act?.Invoke();
+            if (TryGrab(path, out _))
+                using (var pic = new Picture(path))
+                    if (shows(pic)) return path;
+            Assert.True(DateTime.UtcNow < until, $"{what} did not show within {seconds} s");
+            Thread.Sleep(pollMs);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the window shows a frame the game drew (a window not drawn yet is black): from
+    /// then on the game runs its frames and takes the input sent to it.
+    /// </summary>
+    public void WaitUntilDrawn(string path) =>
+        WaitToShow(path, pic => pic.DistinctColours(0, 0, pic.Width, pic.Height) > 40, "a frame drawn by the game");
+
     /// <summary>One stored value of the game's progress file: null while there is none (or it is caught between write and rename).</summary>
     public static int? Stored(string dataDir, string key)
     {
@@ -193,7 +220,11 @@ internal sealed class LiveWindow
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (game.Display is not null) psi.Environment["DISPLAY"] = game.Display;
+        if (game.Display is not null)
+        {
+            psi.Environment["DISPLAY"] = game.Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();

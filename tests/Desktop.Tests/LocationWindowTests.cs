@@ -67,11 +67,15 @@ public sealed class LocationWindowTests : IDisposable
             var args = new[] { "--data-dir", Path.Combine(_shots.Dir, "data"), "--level", LevelShown(m).ToString(), "--seed", "3", "--size", $"{Width}x{Height}" };
             LiveWindow.Play(_game, args, (w, _) =>
             {
-                Thread.Sleep(1500);
-                w.Tap(start.X, start.Y);
-                // The camera swings behind the tank.
-                Thread.Sleep(3500);
-                w.Grab(path);
+                // START is pressed (again every 3 s, while a slow game does not take it) until the
+                // sticks show: they come once the camera has swung behind the tank.
+                var pressedAt = DateTime.MinValue;
+                w.WaitToShow(path, PadLooks.ControlsShow, $"{name}: the play view", act: () =>
+                {
+                    if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                    w.Tap(start.X, start.Y);
+                    pressedAt = DateTime.UtcNow;
+                });
             });
             using var pic = new Picture(path);
             Assert.True(pic.DistinctColours(0, 0, Width, Height) > 40, $"{name}: the picture is nearly blank");

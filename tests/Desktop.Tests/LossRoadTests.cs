@@ -140,27 +140,24 @@ public sealed class LossRoadTests : IDisposable
     /// </summary>
     private void PlayAgain(LiveWindow w)
     {
-        Thread.Sleep(3300);
-        using (var offer = new Picture(w.Grab(Path.Combine(_shots.Dir, "offer-continue.png"))))
+        double x, y;
+        using (var offer = new Picture(w.Grab(Path.Combine(_shots.Dir, "offer.png"))))
         {
             var revive = offer.Centroid(offer.Width / 3, offer.Height / 2, offer.Width * 2 / 3, offer.Height * 3 / 4, Looks.ButtonGreen);
             Assert.True(revive.Count > 200, "no green revive button on the offer");
-            w.Tap(offer.Width / 2.0, revive.Y + offer.Height * 0.14);
+            (x, y) = (offer.Width / 2.0, revive.Y + offer.Height * 0.14);
         }
-        // Level 0 starts in play at once (a later level would wait in its menu): the sticks again.
-        var again = DateTime.UtcNow.AddSeconds(20);
-        while (true)
-        {
-            Assert.True(DateTime.UtcNow < again, "the level did not start again after the offer's continue button");
-            var path = Path.Combine(_shots.Dir, "again.png");
-            if (w.TryGrab(path, out _))
-                using (var pic = new Picture(path))
-                {
-                    var look = Look.Of(pic);
-                    if (look.Controls && !look.Offer) return;
-                }
-            Thread.Sleep(200);
-        }
+        // The continue button comes 3 s of game time after the offer (longer on a loaded machine):
+        // the finger presses where it shows until the level plays again. Level 0 starts in play at
+        // once (a later level would wait in its menu): the sticks again.
+        var pressedAt = DateTime.MinValue;
+        w.WaitToShow(Path.Combine(_shots.Dir, "again.png"), pic => Look.Of(pic) is { Controls: true, Offer: false },
+            "the level again after the offer's continue button", seconds: 60, act: () =>
+            {
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(1)) return;
+                w.Tap(x, y);
+                pressedAt = DateTime.UtcNow;
+            });
     }
 
     /// <summary>What one screenshot shows.</summary>

@@ -91,8 +91,8 @@ public sealed class MenuWindowTests : IDisposable
 
             w.Tap(sound.Centre.X, sound.Centre.Y);
             Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "sound") == 0), "the sound switch did not store 0");
-            Thread.Sleep(300);
-            soundOffPath = w.Grab(Path.Combine(_shots.Dir, "sound-off.png"));
+            // The stored value comes first; the picture follows in the next frame drawn.
+            soundOffPath = _shots.WaitFor(w, "sound-off", pic => Changed(menu, pic, sound.Box) > 150);
             using var off = new Picture(soundOffPath);
             int changed = Changed(menu, off, sound.Box);
             Assert.True(changed > 150, $"the sound switch shows the same picture after the press ({changed} pixels changed)");

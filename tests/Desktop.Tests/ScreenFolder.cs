@@ -23,10 +23,17 @@ internal sealed class ScreenFolder : IDisposable
     /// <summary>Set when the test passed: the folder goes.</summary>
     public bool Passed { get; set; }
 
+    /// <summary>
+    /// The least time a wait for a screen is given before it fails: a limit ends a hopeless wait
+    /// only, and a machine under a heavy load draws and answers far slower than an idle one.
+    /// </summary>
+    public const int LeastWaitSeconds = 60;
+
     /// <summary>Screenshots until one shows what is looked for; fails with the last one kept.</summary>
-    public string WaitFor(LiveWindow w, string name, Func<Picture, bool> shows, int seconds = 20, int pollMs = 200)
+    public string WaitFor(LiveWindow w, string name, Func<Picture, bool> shows, int seconds = LeastWaitSeconds, int pollMs = 200)
     {
         var path = Path.Combine(Dir, name + ".png");
+        seconds = Math.Max(seconds, LeastWaitSeconds);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {

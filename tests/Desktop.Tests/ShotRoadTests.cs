@@ -133,13 +133,16 @@ public sealed class ShotRoadTests : IDisposable
 
                 // The win of the first level brings the skin reward panel at once; its CONTINUE (after
                 // the bar's one-second fill) loads the next level, the sticks back on screen.
+                // CONTINUE is pressed until the next level shows (a loaded machine is slower to offer it).
                 var reward = RewardContinue(width, height);
-                Thread.Sleep(2500);
-                w.Tap(reward.X, reward.Y);
                 Thread.Sleep(1500);
-                var wonPath = w.Grab(Path.Combine(_dir, "level0-next.png"));
-                using (var after = new Picture(wonPath))
-                    Assert.True(ControlsShow(after), "the sticks did not come back after the win");
+                var pressedAt = DateTime.MinValue;
+                var wonPath = w.WaitToShow(Path.Combine(_dir, "level0-next.png"), ControlsShow, "the sticks after the win's CONTINUE", act: () =>
+                {
+                    if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                    w.Tap(reward.X, reward.Y);
+                    pressedAt = DateTime.UtcNow;
+                });
                 Keep(aimPath, "level0-1-aim.png");
                 Keep(arcPath, "level0-2-arc-on-target.png");
                 Keep(flight[chase], "level0-3-chase.png");

@@ -54,9 +54,7 @@ public sealed class VideoRoadTests : IDisposable
             Thread.Sleep(2600);
             var panel = w.Grab(Path.Combine(_dir, "win-panel.png"));
 
-            w.Tap(WinRewardX, WinRewardY);
-            Thread.Sleep(1500);
-            var playing = w.Grab(Path.Combine(_dir, "video-playing.png"));
+            var playing = TapUntilScreen(w, WinRewardX, WinRewardY, "video-playing", ShowsVideoBand);
             using (var pic = new Picture(playing))
             {
                 AssertVideoOnScreen(pic, "after the bonus button");
@@ -66,7 +64,7 @@ public sealed class VideoRoadTests : IDisposable
 
             // At the end of the countdown the close control turns green over the end card; the reward
             // is paid, and saved, while the end card is still on screen.
-            var earned = WaitForScreen(w, "video-earned", 8, p => ShowsVideoBand(p) && p.Centroid(p.Width * 5 / 6, 0, p.Width, p.Height / 4, IsGreen).Count > 100);
+            var earned = WaitForScreen(w, "video-earned", 8, EndCardShows);
             Assert.True(earned is not null, "no end card with a green close control within 8 s of the video");
             using (var pic = new Picture(earned!)) AssertVideoOnScreen(pic, "at the reward");
             Assert.True(WaitFor(() => Stored(data, "coins") == 3 * paid, 2), $"the video did not pay: {Stored(data, "coins")} coins stored, {3 * paid} expected");
@@ -104,16 +102,14 @@ public sealed class VideoRoadTests : IDisposable
             Assert.True(popup is not null, "no revive popup within 30 s of play (the tank standing in front of a gunner)");
             Assert.DoesNotContain("\"fail\"", Events(data));
 
-            w.Tap(ReviveX, ReviveY);
-            Thread.Sleep(1500);
-            var playing = w.Grab(Path.Combine(_dir, "revive-video.png"));
+            var playing = TapUntilScreen(w, ReviveX, ReviveY, "revive-video", ShowsVideoBand);
             using (var pic = new Picture(playing))
             {
                 AssertVideoOnScreen(pic, "after the revive button");
                 AssertCountdownRuns(pic);
             }
-            // Watched to its end, then closed with Enter: play goes on with a new tank and its controls.
-            Thread.Sleep(5000);
+            // Watched to its end (the close control turns green), then closed with Enter: play goes on with a new tank and its controls.
+            Assert.True(WaitForScreen(w, "revive-video-earned", 60, EndCardShows) is not null, "no end card with a green close control after the revive video");
             Press("Return");
             var revived = WaitForScreen(w, "revived", 6, ControlsShow);
             Assert.True(revived is not null, "the sticks did not come back after the revive video");
@@ -223,17 +219,27 @@ public sealed class VideoRoadTests : IDisposable
     private void StartPlay(LiveWindow w)
     {
         Assert.True(WaitForScreen(w, "menu", 30, MenuShows) is not null, "the menu did not show within 30 s");
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int attempt = 0; attempt < 12; attempt++)
         {
             w.Tap(StartX, StartY);
-            if (WaitForScreen(w, "play", 5, ControlsShow) is not null) return;
+            if (WaitForScreen(w, "play", 5, ControlsShow, pressAgain: true) is not null) return;
         }
         Assert.Fail("the start button did not start play");
     }
 
-    /// <summary>Screenshots until one shows what is looked for; that one's path, or null.</summary>
-    private string? WaitForScreen(LiveWindow w, string name, double seconds, Func<Picture, bool> shows)
+    /// <summary>
+    /// A wait is given at least this long: its limit only ends a hopeless wait, and a heavily loaded
+    /// machine draws and answers far slower than an idle one.
+    /// </summary>
+    private const double LeastWaitSeconds = 60;
+
+    /// <summary>
+    /// Screenshots until one shows what is looked for; that one's path, or null. A wait after which
+    /// the caller presses again (<paramref name="pressAgain"/>) keeps its own short limit.
+    /// </summary>
+    private string? WaitForScreen(LiveWindow w, string name, double seconds, Func<Picture, bool> shows, bool pressAgain = false)
     {
+        if (!pressAgain) seconds = Math.Max(seconds, LeastWaitSeconds);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         for (int i = 0; DateTime.UtcNow < until; i++)
         {
@@ -337,8 +343,25 @@ public sealed class VideoRoadTests : IDisposable
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
+    /// <summary>A press that a slow game may not take at once (its panel not up yet): pressed again every 3 s until the screen shows.</summary>
+    private string TapUntilScreen(LiveWindow w, double x, double y, string name, Func<Picture, bool> shows)
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            w.Tap(x, y);
+            if (WaitForScreen(w, name, 3, shows, pressAgain: true) is { } path) return path;
+        }
+        Assert.Fail($"the '{name}' screen did not show after a minute of presses at ({x:0}, {y:0})");
+        return "";
+    }
+
+    /// <summary>The video's end card: its band, and the close control turned green.</summary>
+    private static bool EndCardShows(Picture p) =>
+        ShowsVideoBand(p) && p.Centroid(p.Width * 5 / 6, 0, p.Width, p.Height / 4, IsGreen).Count > 100;
+
     private static bool WaitFor(Func<bool> condition, double seconds)
     {
+        seconds = Math.Max(seconds, LeastWaitSeconds);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
         {

@@ -101,33 +101,35 @@ public sealed class PadPlayWindowTests
                 "play did not start with the arc on screen");
             Thread.Sleep(500);
 
-            // The left stick forward drives: the world in the upper half of the view moves.
+            // The left stick forward drives: the world in the upper half of the view moves. The stick
+            // is held until it shows (a loaded machine runs fewer frames a second).
             using (var before = new Picture(w.Grab(Shot("before-drive"))))
             {
-                pad.Stick(right: false, 0f, -1f);
-                Thread.Sleep(1500);
-                pad.Stick(right: false, 0f, 0f);
-                Thread.Sleep(400);
-                using var after = new Picture(w.Grab(Shot("after-drive")));
                 int changed = 0;
-                for (int y = 0; y < before.Height / 2; y += 4)
-                    for (int x = 0; x < before.Width; x += 4)
-                    {
-                        var (a, b) = (before.At(x, y), after.At(x, y));
-                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40) changed++;
-                    }
+                pad.Stick(right: false, 0f, -1f);
+                try
+                {
+                    Thread.Sleep(1500);
+                    w.WaitToShow(Shot("after-drive"), after => (changed = PadLooks.UpperChange(before, after)) > 150,
+                        "the view moving while the left stick is held forward");
+                }
+                finally { pad.Stick(right: false, 0f, 0f); }
                 Assert.True(changed > 150, $"the view hardly changed while the left stick was held forward ({changed} samples)");
             }
+            Thread.Sleep(400);
 
             // The right stick up reaches farther: the arc's end climbs the screen, and stays when the stick is let go.
             double top0;
-            using (var start = new Picture(w.Grab(Shot("aim-0")))) top0 = Looks.ArcTop(start);
+            using (var start = new Picture(PadLooks.Settled(w, Shot("aim-0")))) top0 = Looks.ArcTop(start);
             pad.Stick(right: true, 0f, -1f);
-            Thread.Sleep(1200);
-            pad.Stick(right: true, 0f, 0f);
-            Thread.Sleep(800);
+            try
+            {
+                Thread.Sleep(1200);
+                w.WaitToShow(Shot("aim-1-held"), pic => Looks.ArcTop(pic) < top0 - 8, "the arc's end climbing while the right stick is held up");
+            }
+            finally { pad.Stick(right: true, 0f, 0f); }
             double top1;
-            using (var farther = new Picture(w.Grab(Shot("aim-1-farther")))) top1 = Looks.ArcTop(farther);
+            using (var farther = new Picture(PadLooks.Settled(w, Shot("aim-1-farther")))) top1 = Looks.ArcTop(farther);
             Assert.True(top1 < top0 - 8, $"the right stick pushed up did not carry the arc farther: its end at y={top0:0}, then {top1:0}");
             Thread.Sleep(800);
             double top2;
@@ -154,6 +156,32 @@ public sealed class PadPlayWindowTests
 /// <summary>Screenshot questions of the pad's window tests.</summary>
 internal static class PadLooks
 {
+    /// <summary>How many samples of the upper half differ clearly between two pictures.</summary>
+    public static int UpperChange(Picture before, Picture after)
+    {
+        int changed = 0;
+        for (int y = 0; y < before.Height / 2; y += 4)
+            for (int x = 0; x < before.Width; x += 4)
+            {
+                var (a, b) = (before.At(x, y), after.At(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40) changed++;
+            }
+        return changed;
+    }
+
+    /// <summary>A screenshot once the arc has come to rest: two looks half a second apart put its end within 2 px.</summary>
+    public static string Settled(LiveWindow w, string path)
+    {
+        double last = double.NaN;
+        return w.WaitToShow(path, pic =>
+        {
+            double top = Looks.ArcTop(pic);
+            bool still = Math.Abs(top - last) <= 2;
+            last = top;
+            return still;
+        }, "the arc at rest", pollMs: 500);
+    }
+
     public static bool ControlsShow(Picture p) =>
         p.Centroid(p.Width * 3 / 4, p.Height * 3 / 5, p.Width, p.Height, Looks.OrangeKnob).Count > 100;
 

@@ -106,35 +106,46 @@ public sealed class WindowTests
     [SkippableFact]
     public void AHeldMouseButtonPressesTheInterfaceButtonUnderIt()
     {
-        Skip.If(_game.SkipReason is not null, _game.SkipReason);
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
         string idle = Shoot("button-idle", "--scene", "demo", "--frames", "30");
-
-        var held = Path.Combine(ShotDir, "button-held.png");
-        File.Delete(held);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "400", "--screenshot", held }, _ =>
-        {
-            var window = WaitForWindow(xdotool!);
-            // The start button: bottom centre, 90 of 1080 reference units above the bottom edge.
-            Xdo(xdotool!, $"mousemove --window {window} 640 660");
-            Thread.Sleep(100);
-            Xdo(xdotool!, "mousedown 1");
-        });
-        Xdo(xdotool!, "mouseup 1");
-        Assert.True(r.ExitCode == 0, r.Stderr);
-
         using var a = new Picture(idle);
+        double before = LumaOf(a);
+
+        // The start button: bottom centre, 90 of 1080 reference units above the bottom edge. The
+        // button is held until the window shows it pressed. A loaded machine may map the window
+        // late, and a press that came before the game could take it is lost: the finger lifts and
+        // presses again every two seconds until the window shows the button held.
+        var held = Path.Combine(ShotDir, "button-held.png");
+        LiveWindow.Play(_game, new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo" }, (w, p) =>
+        {
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(held, b => b.Width == a.Width && Drawn(b) && LumaOf(b) < before - 15, "the held button looking pressed (darker)", act: () =>
+            {
+                Assert.False(p.HasExited, "the game exited");
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(2)) return;
+                w.Up();
+                w.MoveTo(640, 660);
+                Thread.Sleep(100);
+                w.Down();
+                pressedAt = DateTime.UtcNow;
+            });
+        });
         using var b = new Picture(held);
-        double LumaOf(Picture p)
+        Assert.True(Drawn(b), "the screenshot of the held button is nearly blank");
+        double after = LumaOf(b);
+        Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
+
+        // A frame the game drew (a window not drawn yet is black, darker than any pressed button).
+        static bool Drawn(Picture p) => p.DistinctColours(0, 0, p.Width, p.Height) > 40;
+
+        static double LumaOf(Picture p)
         {
             long sum = 0; int n = 0;
             for (int y = 630; y < 690; y += 2)
                 for (int x = 500; x < 780; x += 2) { sum += Picture.Luma(p.At(x, y)); n++; }
             return sum / (double)n;
         }
-        double before = LumaOf(a), after = LumaOf(b);
-        Assert.True(after < before - 15, $"the held button should look pressed (darker): {before:0} before, {after:0} held");
     }
 
     [SkippableFact]
@@ -169,36 +180,51 @@ public sealed class WindowTests
     [SkippableFact]
     public void HeldKeysDragTheOnScreenSticksTheWayAFingerDoes()
     {
-        Skip.If(_game.SkipReason is not null, _game.SkipReason);
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var xdotool = GameProcess.FindOnPath("xdotool")!;
         string idle = Shoot("sticks-idle", "--scene", "demo", "--frames", "30");
-
-        var held = Path.Combine(ShotDir, "sticks-held.png");
-        File.Delete(held);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo", "--frames", "600", "--screenshot", held }, _ =>
-        {
-            var window = WaitForWindow(xdotool!);
-            Thread.Sleep(800);
-            Xdo(xdotool!, $"windowfocus {window}");
-            Xdo(xdotool!, "keydown d");
-            Xdo(xdotool!, "keydown Up");
-        });
-        Xdo(xdotool!, "keyup d");
-        Xdo(xdotool!, "keyup Up");
-        Assert.True(r.ExitCode == 0, r.Stderr);
-
         using var a = new Picture(idle);
-        using var b = new Picture(held);
         int w = a.Width, h = a.Height;
         static bool Blue(Color c) => Math.Abs(c.R - 80) < 45 && Math.Abs(c.G - 170) < 45 && c.B > 190;
         static bool Orange(Color c) => c.R > 210 && Math.Abs(c.G - 180) < 45 && c.B < 110;
         var moveIdle = a.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
-        var moveHeld = b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
         var aimIdle = a.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
-        var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         Assert.True(moveIdle.Count > 30 && aimIdle.Count > 30, "the sticks' knobs are not on screen");
         // D drags the movement stick to the right; Up (farther) draws the turret stick's finger down, which raises the gun (y grows down in the picture).
+        bool Leaning(Picture b) => b.Width == w &&
+            b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1).X > moveIdle.X + 8 &&
+            b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1).Y > aimIdle.Y + 8;
+
+        // The keys are held until the window shows both knobs leaning. Keys that went down before
+        // a slow game had its window focused are lost: they are let go and pressed again every 2 s.
+        var held = Path.Combine(ShotDir, "sticks-held.png");
+        LiveWindow.Play(_game, new[] { "--data-dir", Path.Combine(ShotDir, "data"), "--scene", "demo" }, (win, p) =>
+        {
+            var pressedAt = DateTime.MinValue;
+            try
+            {
+                win.WaitToShow(held, Leaning, "both knobs leaning under the held keys", act: () =>
+                {
+                    Assert.False(p.HasExited, "the game exited");
+                    if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(2)) return;
+                    Xdo(xdotool, "keyup d");
+                    Xdo(xdotool, "keyup Up");
+                    Xdo(xdotool, $"windowfocus {win.Id}");
+                    Xdo(xdotool, "keydown d");
+                    Xdo(xdotool, "keydown Up");
+                    pressedAt = DateTime.UtcNow;
+                });
+            }
+            finally
+            {
+                Xdo(xdotool, "keyup d");
+                Xdo(xdotool, "keyup Up");
+            }
+        });
+        using var b = new Picture(held);
+        var moveHeld = b.Centroid(0, h * 3 / 5, w / 3, h, Blue, 1);
+        var aimHeld = b.Centroid(w * 3 / 4, h * 3 / 5, w, h, Orange, 1);
         Assert.True(moveHeld.X > moveIdle.X + 8, $"the movement knob did not lean right: {moveIdle.X:0} → {moveHeld.X:0}");
         Assert.True(aimHeld.Y > aimIdle.Y + 8, $"the turret knob did not lean down: {aimIdle.Y:0} → {aimHeld.Y:0}");
     }

@@ -99,7 +99,11 @@ public class GameFlowTests
         for (int i = 0; i < 20000; i++)
         {
             int l = random.Next(int.MaxValue / 2, int.MaxValue);
-            Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), Flow.Game.TemplateIndexFor(l, count));
+            int template2 = Flow.Game.TemplateIndexFor(l, count);
+            Assert.Equal(6 + (int)(((long)l - 6) % (count - 6)), template2);
+            // One period earlier plays the same template, and it lies past the first block.
+            Assert.InRange(template2, 6, count - 1);
+            Assert.Equal(template2, Flow.Game.TemplateIndexFor(l - (count - 6), count));
         }
     }
 

@@ -54,6 +54,25 @@ public class InterfaceTests
         Assert.Empty(run.Haptics.Pulses);
         Assert.True(UiQuery.Click(run.Host, ui.vibroBtn.Object));
         Assert.Equal(new[] { HapticPulse.Light }, run.Haptics.Pulses);
+        Assert.Equal(1, run.Store.GetInt("vibro", 0));
+        Assert.Equal(ui.vibroOn, ui.vibroBtn.Sprite);
+        Assert.NotEqual(ui.vibroOn, ui.vibroOff);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheSwitchesShowTheStoredStateFromTheFirstFrame(int stored, bool on)
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", 2);
+        store.SetInt("vibro", stored);
+        store.SetInt("sound", stored);
+        using var run = new Run(store);
+        run.Host.Step();
+        var ui = UIController.Instance!;
+        Assert.Equal(on ? ui.vibroOn : ui.vibroOff, ui.vibroBtn!.Sprite);
+        Assert.Equal(on ? ui.soundOn : ui.soundOff, ui.soundBtn!.Sprite);
     }
 
     [Fact]

@@ -28,7 +28,8 @@ public class LocationTests
         UIController.Instance!.menuPanel!.SetActive(true);
         run.Host.Step();
 
-        var look = Location.OfLevel(level);
+        // The look the player should see, found by the location's name rather than by the rule under test.
+        var look = Location.All.Single(l => l.Name == location);
         var track = run.Engine.All<StagesPanel>().ToArray().Single(p => p.inMenu);
         Assert.Equal("location_" + location, track.mapIcon1!.Sprite);
         Assert.Equal(look.Sprite, track.mapIcon1.Sprite);

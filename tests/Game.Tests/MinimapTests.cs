@@ -13,11 +13,11 @@ namespace Ironarc.Game.Tests;
 public class MinimapTests
 {
     /// <summary>A menu level whose tank starts at the origin facing <paramref name="heading"/>, with one far target and the given extra map objects.</summary>
-    private static (Run Run, Map Map, List<SceneObject> Probes) Play(float heading, int probes)
+    private static (Run Run, Map Map, List<SceneObject> Probes) Play(float heading, int probes, Vector3 start = default)
     {
         var store = new MemoryStore();
         store.SetInt("level", 2);
-        var level = new LevelData("m.json", "m", new PoseData(Vector3.Zero, heading),
+        var level = new LevelData("m.json", "m", new PoseData(start, heading),
             new[] { TestLevels.Target(z: 300f) }, Array.Empty<SceneryData>(), Array.Empty<ZoneData>(), null);
         var table = Enumerable.Repeat(level, GameScene.MinLevels).ToList();
         var run = new Run(store, table);
@@ -37,23 +37,33 @@ public class MinimapTests
 
     private static Vector3 TankAt => Tank.Instance!.Object.Position;
 
-    public static TheoryData<float, Vector3, float, float, float> Placements => new()
+    /// <summary>Each placement with the tank at the origin and far from it (where an icon must still point from the tank).</summary>
+    public static TheoryData<float, Vector3, float, float, float, Vector3> Placements()
+    {
+        var data = new TheoryData<float, Vector3, float, float, float, Vector3>();
+        foreach (var start in new[] { Vector3.Zero, new Vector3(60f, 0f, -90f) })
+            foreach (var (h, o, x, y, s) in Rows) data.Add(h, o, x, y, s, start);
+        return data;
+    }
+
+    private static readonly (float, Vector3, float, float, float)[] Rows =
     {
         // start heading, offset from the tank, icon x, icon y, icon scale
-        { 0f, new Vector3(0f, 0f, 200f), 0f, 85f, 0.5f },
-        { 0f, new Vector3(0f, 0f, 0f), 0f, 0f, 1f },
-        { 0f, new Vector3(-20f, 0f, 0f), -20f, 0f, 0.5f + 0.5f * 65f / 85f },
-        { 90f, new Vector3(200f, 0f, 0f), 0f, 85f, 0.5f },
-        { 90f, new Vector3(0f, 0f, 40f), -40f, 0f, 0.5f + 0.5f * 45f / 85f },
+        (0f, new Vector3(0f, 0f, 200f), 0f, 85f, 0.5f),
+        (0f, new Vector3(0f, 0f, 0f), 0f, 0f, 1f),
+        (0f, new Vector3(-20f, 0f, 0f), -20f, 0f, 0.5f + 0.5f * 65f / 85f),
+        (90f, new Vector3(200f, 0f, 0f), 0f, 85f, 0.5f),
+        (90f, new Vector3(0f, 0f, 40f), -40f, 0f, 0.5f + 0.5f * 45f / 85f),
         // far above: the unit direction is nearly straight up, so the icon sits near the middle
-        { 0f, new Vector3(0f, 100f, 10f), 0f, 85f * 10f / MathF.Sqrt(10100f), 0.5f },
+        (0f, new Vector3(0f, 100f, 10f), 0f, 85f * 10f / MathF.Sqrt(10100f), 0.5f),
     };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void AnIconSitsAtTheObjectsTurnedDirectionAndClampedDistanceSmallerTowardsTheRim(float heading, Vector3 offset, float x, float y, float scale)
+    public void AnIconSitsAtTheObjectsTurnedDirectionAndClampedDistanceSmallerTowardsTheRim(float heading, Vector3 offset, float x, float y, float scale, Vector3 start)
     {
-        var (run, map, probes) = Play(heading, probes: 1);
+        var (run, map, probes) = Play(heading, probes: 1, start);
+        Assert.True(Vector3.Distance(start, TankAt) < 0.5f, $"the tank starts at {start}, stands at {TankAt}");
         using var _ = run;
         Assert.Equal(heading, map.startRotation, 2);
         probes[0].Position = TankAt + offset;

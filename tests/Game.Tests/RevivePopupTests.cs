@@ -34,6 +34,7 @@ public class RevivePopupTests
         float? continueAt = null;
         string? textAtContinue = null;
         float lastFill = 1f;
+        float? firstFill = null, fillAtContinue = null;
         while (a.Run.Engine.SceneLoads == loads)
         {
             Assert.True(a.Run.Engine.Time.Time - opened < 6f, "the popup gives up by itself");
@@ -41,7 +42,8 @@ public class RevivePopupTests
             if (texts.Count == 0 || texts[^1] != t) texts.Add(t);
             Assert.True(popup.fillImage!.FillAmount <= lastFill, "the fill only falls");
             lastFill = popup.fillImage.FillAmount;
-            if (continueAt is null && popup.continueBtn!.ActiveSelf) { continueAt = a.Run.Engine.Time.Time - opened; textAtContinue = t; }
+            firstFill ??= lastFill;
+            if (continueAt is null && popup.continueBtn!.ActiveSelf) { continueAt = a.Run.Engine.Time.Time - opened; textAtContinue = t; fillAtContinue = lastFill; }
             a.Run.Host.Step();
         }
         float gaveUp = a.Run.Engine.Time.Time - opened;
@@ -49,6 +51,10 @@ public class RevivePopupTests
         Assert.InRange(continueAt!.Value, 2.98f, 3.04f);
         Assert.Equal("2", textAtContinue);
         Assert.InRange(gaveUp, 4.98f, 5.06f);
+        // The ring empties with the countdown: full at the opening, two fifths left at 3 s, empty at the end.
+        Assert.InRange(firstFill!.Value, 0.98f, 1f);
+        Assert.InRange(fillAtContinue!.Value, 0.39f, 0.41f);
+        Assert.InRange(lastFill, 0f, 0.01f);
         // The same level again: a second start event, no fail event.
         Assert.Equal(2, StaticValues.level);
         Assert.Equal(2, a.Run.Analytics.Events.Count(e => e == (ProgressionStatus.Start, "2")));

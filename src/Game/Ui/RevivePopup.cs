@@ -39,7 +39,7 @@ public sealed class RevivePopup : Component
                 yield break;
             }
             t -= Time.DeltaTime;
-            if (fillImage is not null) fillImage.FillAmount = t / timer;
+            if (fillImage is not null) fillImage.FillAmount = MathF.Max(0f, t / timer);
             if (timerText is not null) timerText.Text = ((int)MathF.Ceiling(t)).ToString(CultureInfo.InvariantCulture);
             yield return Wait.NextFrame;
         }

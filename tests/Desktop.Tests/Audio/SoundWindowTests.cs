@@ -51,10 +51,20 @@ public sealed class SoundWindowTests : IDisposable
         if (LiveWindow.StoredLevel(data) is null) LiveWindow.StoreLevel(data, 2); // the record is kept from run to run
         var result = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--size", "1280x720" }, (w, p) =>
         {
-            Thread.Sleep(1500);
-            if (pressSoundSwitch) { w.Tap(sound.X, sound.Y); Thread.Sleep(500); }
-            w.Tap(start.X, start.Y);
-            Thread.Sleep(3000); // the camera glides into the play view
+            w.WaitUntilDrawn(Path.Combine(_dir, name + "-drawn.png"));
+            if (pressSoundSwitch)
+            {
+                w.Tap(sound.X, sound.Y);
+                Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "sound") == 0, 60_000), "the sound switch did not store 0");
+            }
+            // START, pressed again while a slow game has not taken it; the sticks show once the camera has glided into the play view.
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(Path.Combine(_dir, name + "-play.png"), PadLooks.ControlsShow, "the play view", act: () =>
+            {
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                w.Tap(start.X, start.Y);
+                pressedAt = DateTime.UtcNow;
+            });
             using var recording = _audio.Record(wav);
             Thread.Sleep(700);
             Assert.False(p.HasExited, "the game exited");

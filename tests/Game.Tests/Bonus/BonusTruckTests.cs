@@ -81,6 +81,10 @@ public class BonusTruckTests
             Assert.False(c.GetComponent<BoxCollider>()!.Enabled, "a spilled coin cannot be taken again");
             Assert.Null(c.Object.Find(Tags.ArrowEnemyChild));
         }
+        // They spill about the truck, each at a spot of its own, not in a heap at its centre.
+        for (int i = 0; i < coins.Length; i++)
+            for (int j = i + 1; j < coins.Length; j++)
+                Assert.True(Vector3.Distance(coins[i].Object.Position, coins[j].Object.Position) > 0.05f, "two coins spill at one spot");
 
         // Again by the other way, and once more directly, when the three have landed: nothing more happens.
         run.Host.Seconds(3.1f);

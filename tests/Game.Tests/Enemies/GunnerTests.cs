@@ -78,13 +78,20 @@ public class GunnerTests
         var ui = Ui.UIController.Instance!;
         Assert.False(ui.hpPanel!.ActiveSelf);
         var seen = new List<float> { StaticValues.hp };
+        var bar = new List<float>();
         Assert.True(run.Host.Until(() =>
         {
-            if (StaticValues.hp != seen[^1]) seen.Add(StaticValues.hp);
+            if (StaticValues.hp != seen[^1])
+            {
+                seen.Add(StaticValues.hp);
+                bar.Add(ui.hpLine!.FillAmount);
+            }
             if (seen.Count == 2) Assert.True(ui.hpPanel.ActiveSelf);
             return run.Game.gameState == GameState.over;
         }, 130f));
         Assert.Equal(new[] { 100f, 85f, 70f, 55f, 40f, 25f, 10f, -5f }, seen);
+        // The bar the player sees shrinks by the same share at every hit.
+        Assert.Equal(new[] { 0.85f, 0.7f, 0.55f, 0.4f, 0.25f, 0.1f, 0f }, bar.Select(f => MathF.Round(f, 4)).ToArray());
         Assert.Equal(7, gunner.ShotsFired);
         Assert.Same(EnemyOf(gunner), run.Game.lastHitEnemy);
         Assert.Equal(0f, ui.hpLine!.FillAmount);

@@ -63,6 +63,26 @@ public class VehicleTests
             Assert.InRange(turns[i] - turns[i - 1], 20f - Step, 20f + 2 * Step);
     }
 
+    [Fact]
+    public void TheTurnaboutLockRunsOnWhilePlayStandsAfterALossAndARevive()
+    {
+        using var run = InPlay();
+        var move = Bare(run, new Vector3(0f, 48f, 80f), Quaternion.Identity, torque: 0f);
+        run.Host.Step();
+        Assert.True(move.Object.Forward.Z < -0.999f, "the first turnabout at once");
+        float first = run.Engine.Time.Time;
+
+        // Lost after 5 s, revived 4 s later (the revive offer is up): play stood still for 4 of the lock's 20 seconds.
+        run.Host.Seconds(5f);
+        run.Game.OnPlayerHit(null, 10000f);
+        run.Host.Seconds(4f);
+        Assert.True(move.Object.Forward.Z < -0.999f, "no turnabout while play stands");
+        run.Game.OnReviveRewardComplete();
+        Assert.Equal(GameState.game, run.Game.gameState);
+        Assert.True(run.Host.Until(() => move.Object.Forward.Z > 0.999f, 20f), "the second turnabout");
+        Assert.InRange(run.Engine.Time.Time - first, 20f - Step, 20f + 2 * Step);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(-10f, 30f)]

@@ -59,6 +59,15 @@ public class JoystickTests
             MathX.Clamp(s.TurretStick.sensitivity * -20f / 1280f, -1f, 1f), 0f);
         Near.Equal(expected, s.TurretStick.lastDelta, 1e-4f);
         Assert.False(s.Tank.moving);
+
+        // What the player sees: the turret turns right at its speed, the gun rises, the hull stays.
+        float hull = s.Tank.TankDirection;
+        float yaw = s.Tank.turret!.LocalEulerAngles.Y;
+        s.Frames(60);
+        float turned = MathX.DeltaAngle(yaw, s.Tank.turret.LocalEulerAngles.Y);
+        Near.Equal(expected.X * s.Tank.rotateTurretSpeed, turned, 0.02f, "a second of turning");
+        Assert.True(s.Tank.GunAngle > 180f && s.Tank.GunAngle < 360f - 1f, $"the gun rises (pitch {s.Tank.GunAngle:0.0})");
+        Near.Equal(hull, s.Tank.TankDirection, 0.01f, "the hull");
     }
 
     [Fact]

@@ -75,6 +75,21 @@ public class ShopTests
         Assert.Equal(ShopTemplates.OpenLevel(id), Card(id).openLevel);
     }
 
+    // Card 3 opens at level 8: one level before it, at it and after it.
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    [InlineData(9, true)]
+    public void FromItsOpenLevelOnACardShowsGetItAndAPressAsksForItsVideo(int level, bool offered)
+    {
+        using var run = Opened(level);
+        Assert.Equal(8, Card(3).openLevel);
+        Assert.Equal(offered ? "picture get-it " : "lock COMPLETE LEVEL 8 ", Look(Card(3)));
+        Assert.True(Press(run, 3));
+        Assert.Equal(offered, Shop.Instance!.rewardedId == 3);
+        Assert.Equal(offered, run.Host.Log.Contains("Rewarded Ad not ready"));
+    }
+
     [Fact]
     public void PressingALockedCardDoesNothing()
     {
