@@ -62,18 +62,28 @@ public sealed class FingerOrderTests
     }
 
     [Fact]
-    public void AFingerThatAFrameNoLongerReportsLeavesTheOrderAndComesBackLast()
+    public void AFingerThatLandsAgainTakesThePlaceItLeftSoTheHeldFingerKeepsItsIndex()
     {
         var order = new FingerOrder();
-        var a = new Touch(0, Vector2.Zero, TouchPhase.Began);
-        var b = new Touch(101, Vector2.One, TouchPhase.Began);
-        var frame = new[] { a, b };
-        order.Sort(frame);
-        // The mouse went away unreported (a video covered the window): the next press is the newest finger.
-        var only = new[] { new Touch(101, Vector2.One, TouchPhase.Stationary) };
-        order.Sort(only);
-        var again = new[] { new Touch(0, Vector2.Zero, TouchPhase.Began), new Touch(101, Vector2.One, TouchPhase.Stationary) };
-        order.Sort(again);
-        Assert.Equal(new[] { 101, 0 }, again.Select(t => t.FingerId));
+        Touch T(int id, TouchPhase phase) => new(id, Vector2.Zero, phase);
+        void Frame(params Touch[] touches)
+        {
+            order.Sort(touches);
+            Last = touches.Select(t => t.FingerId).ToArray();
+        }
+        // W, then ↑ (whose finger stays on the turret stick, taken at index 1).
+        Frame(T(100, TouchPhase.Began));
+        Frame(T(100, TouchPhase.Stationary), T(101, TouchPhase.Began));
+        // W let go and pressed again: the move finger lands back at index 0, the aim finger at 1 again.
+        Frame(T(100, TouchPhase.Ended), T(101, TouchPhase.Stationary));
+        Frame(T(100, TouchPhase.Began), T(101, TouchPhase.Stationary));
+        Assert.Equal(new[] { 100, 101 }, Last);
+        // The mouse went away unreported (a video covered the window): the next press takes its place.
+        Frame(T(0, TouchPhase.Began), T(100, TouchPhase.Stationary), T(101, TouchPhase.Stationary));
+        Frame(T(100, TouchPhase.Stationary), T(101, TouchPhase.Stationary));
+        Frame(T(0, TouchPhase.Began), T(100, TouchPhase.Stationary), T(101, TouchPhase.Stationary));
+        Assert.Equal(new[] { 100, 101, 0 }, Last);
     }
+
+    private int[] Last = Array.Empty<int>();
 }
