@@ -54,7 +54,7 @@ internal static class CommandLine
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             draw a fixed number of frames at 1280x720 and print frame times
           --open shop         open the shop once the level is loaded
-          --scene NAME        game (default), demo, probe or effects (the renderer's test pictures)
+          --scene NAME        game (default), demo, probe, effects or icon (the renderer's own pictures)
           --size WxH          window size in pixels, each side from 360 to 8192 (default 1280x720)
           --shadows MODE      map (sun shadows; the default where OpenGL 3.3 runs) or ovals (soft ovals)
           --ads MODE          the simulated video network: ready, slow, fail or none

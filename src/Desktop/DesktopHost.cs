@@ -26,7 +26,7 @@ internal sealed class DesktopHost : IDisposable
     public const int MinWindowSide = 360;
 
     private readonly DesktopOptions _options;
-    private readonly ILog _log = new ConsoleLog();
+    private readonly DesktopLog _log;
     private Engine? _engine;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
@@ -37,7 +37,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Seconds in the background after which play waits on the pause screen (a flicker of the focus does not).</summary>
     private const double AwayBeforePause = 0.25;
 
-    private bool InPlay => _scene.IsGame && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game };
+    private bool InPlay => _scene.Hosted is { InPlay: true };
     private RaylibSounds? _sounds;
     private DesktopVideos? _videos;
     private RenderBench? _bench;
@@ -54,7 +54,12 @@ internal sealed class DesktopHost : IDisposable
     private ReplayWatch? _watch;
 
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
-    public DesktopHost(DesktopOptions options, SceneChoice scene) { _options = options; _scene = scene; }
+    public DesktopHost(DesktopOptions options, SceneChoice scene)
+    {
+        _options = options;
+        _scene = scene;
+        _log = new DesktopLog(options.DataDir);
+    }
 
     /// <summary>Where the settings, the progress and the log live (see <see cref="GameFolders"/>).</summary>
     public GameFolders Folders { get; private set; } = GameFolders.InOne(".");
@@ -79,7 +84,6 @@ internal sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!Timed) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -126,19 +130,19 @@ internal sealed class DesktopHost : IDisposable
         _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
         _skinPictures = new SkinPictureBaker();
         _skinPictures.Bake(_renderer.Shader, new Sky());
-        _log.Info($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
-        _ui = new UiPainter(FontPath(), _renderer.WorldCanvases);
+        _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
+        _ui = new UiPainter(ShippedFont(), _renderer.WorldCanvases);
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input = new DesktopInput(InputSettings.Load(Folders.ConfigFile(InputSettings.FileName), _log), _log);
+        _input = new DesktopInput(InputSettings.Load(Folders.ConfigFile(InputSettings.FileName), _log), _log, _scene.Hosted);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
         _engine.LoadSceneNow(_scene.FirstIndex);
-        _log.Info($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
+        _log.Debug($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop")
         {
-            Ironarc.Game.Ui.UIController.Instance?.OnShop_BtnClick();
+            _scene.Hosted?.OpenShop();
             _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
         }
         return new HostFrame(_engine);
@@ -222,7 +226,7 @@ internal sealed class DesktopHost : IDisposable
         // F9: the designer's win button, for looking at the win panel without playing the level.
         if (Raylib.IsKeyPressed(KeyboardKey.F9))
         {
-            Ironarc.Game.Flow.Game.Instance?.AutoWin_BtnClick();
+            _scene.Hosted?.WinLevel();
             _recorder?.Note(Ironarc.Platform.Replays.HostAction.AutoWin);
         }
         // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
@@ -230,7 +234,7 @@ internal sealed class DesktopHost : IDisposable
         _recorder?.Capture(engine.Input, frameTime);
         frame.Run(frameTime);
         _recorder?.AfterFrame(engine);
-        if (frame.SceneLoaded) _log.Info($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
+        if (frame.SceneLoaded) _log.Debug($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
     }
 
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
@@ -343,16 +347,20 @@ internal sealed class DesktopHost : IDisposable
         _outputFailed = true;
     }
 
-    private static string? FontPath()
+    /// <summary>The interface font, built into the game.</summary>
+    private static byte[]? ShippedFont()
     {
-        var p = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
-        return File.Exists(p) ? p : null;
+        using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream("fonts/DejaVuSans-Bold.ttf");
+        if (stream is null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     public void Dispose()
     {
         _engine?.Dispose();
-        if (!_windowOpen) return;
+        if (!_windowOpen) { _log.Dispose(); return; }
         _ui?.Dispose();
         _skinPictures?.Dispose();
         TexturePictures.Clear();
@@ -360,5 +368,6 @@ internal sealed class DesktopHost : IDisposable
         _sounds?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;
+        _log.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Game.Content;
 using Ironarc.Game.Replays;
 using Ironarc.Platform.Replays;
@@ -53,14 +54,14 @@ internal static class Program
     {
         try
         {
-            var levels = LevelLoader.LoadDirectory(options.LevelsDir ?? LevelLoader.DefaultDirectory);
+            IReadOnlyList<LevelData> levels = options.LevelsDir is { } folder ? LevelLoader.LoadDirectory(folder) : GameScene.ShippedLevels;
             if (levels.Count < GameScene.MinLevels)
             {
                 Console.Error.WriteLine($"ironarc: the level folder holds {levels.Count} level files; the game needs at least {GameScene.MinLevels}.");
                 return null;
             }
             if (options.ReplayPath is not null) return LoadReplay(options.ReplayPath, levels);
-            return SceneChoice.ForGame(GameScene.With(levels, options.Level)) with { Levels = levels, DesignerLevel = options.Level };
+            return SceneChoice.ForGame(GameScene.With(levels, options.Level), new HostedGame()) with { Levels = levels, DesignerLevel = options.Level };
         }
         catch (LevelFormatException e)
         {
@@ -81,6 +82,6 @@ internal static class Program
             return null;
         }
         foreach (var note in notes) Console.Error.WriteLine("ironarc: " + note);
-        return SceneChoice.ForGame(ReplaySetup.Builder(replay, table)) with { Levels = table, DesignerLevel = replay.Header.DesignerLevel, Replay = replay };
+        return SceneChoice.ForGame(ReplaySetup.Builder(replay, table), new HostedGame()) with { Levels = table, DesignerLevel = replay.Header.DesignerLevel, Replay = replay };
     }
 }

@@ -1,3 +1,5 @@
+using Ironarc.Game.Flow;
+
 namespace Ironarc.Desktop.Tests;
 
 public sealed class SceneChoiceTests
@@ -12,7 +14,7 @@ public sealed class SceneChoiceTests
     {
         var o = CommandLine.Parse(args, out var error);
         Assert.Null(error);
-        var choice = SceneChoice.ForRenderer(o.Scene, o.Level) ?? SceneChoice.ForGame((_, _) => { });
+        var choice = SceneChoice.ForRenderer(o.Scene, o.Level) ?? SceneChoice.ForGame((_, _) => { }, new HostedGame());
         Assert.Equal((name, firstIndex), (choice.Name, choice.FirstIndex));
         Assert.Equal(name == SceneChoice.Game, choice.IsGame);
     }

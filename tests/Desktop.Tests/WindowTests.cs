@@ -156,7 +156,8 @@ public sealed class WindowTests
         Skip.If(xdotool is null, "xdotool is not installed");
         var shot = Path.Combine(ShotDir, "game-reloaded.png");
         File.Delete(shot);
-        var r = _game.Run(new[] { "--data-dir", Path.Combine(ShotDir, "game-data"), "--level", "3", "--frames", "900", "--screenshot", shot }, _ =>
+        var data = Path.Combine(ShotDir, "game-data");
+        var r = _game.Run(new[] { "--data-dir", data, "--level", "3", "--frames", "900", "--screenshot", shot }, _ =>
         {
             var window = WaitForWindow(xdotool!);
             Thread.Sleep(1000);
@@ -167,8 +168,13 @@ public sealed class WindowTests
             Xdo(xdotool!, "keyup r");
         });
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("loaded (load 1)", r.Stderr);
-        Assert.Contains("loaded (load 2)", r.Stderr);
+        // The scene loads are engine details: the log file has them, the console does not.
+        var log = File.ReadAllText(Path.Combine(data, "ironarc.log"));
+        Assert.Contains("debug Scene 0 loaded (load 1)", log);
+        Assert.Contains("debug Scene 0 loaded (load 2)", log);
+        Assert.DoesNotContain("loaded (load", r.Stderr);
+        // The window library's own lines go through the same log.
+        Assert.Contains("debug raylib: ", log);
 
         // After the reload the level (merged again) and its interface are on screen.
         using var pic = new Picture(shot);

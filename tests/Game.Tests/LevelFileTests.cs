@@ -22,6 +22,24 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void TheLevelsBuiltIntoTheGameAreTheFilesOfTheContentFolder()
+    {
+        // The game plays the built-in copies; designers edit the folder. A file left out of the
+        // build, or an old copy in it, would make the two differ.
+        var files = Directory.GetFiles(LevelLoader.DefaultDirectory, "level*.json").Order(StringComparer.Ordinal).ToArray();
+        var shipped = LevelFiles.Shipped();
+        Assert.Equal(files.Select(Path.GetFileName), shipped.Select(l => l.FileName));
+        foreach (var f in files)
+        {
+            using var stream = typeof(LevelFiles).Assembly.GetManifestResourceStream(LevelFiles.ResourcePrefix + Path.GetFileName(f));
+            Assert.NotNull(stream);
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            Assert.True(File.ReadAllBytes(f).AsSpan().SequenceEqual(bytes.ToArray()), Path.GetFileName(f) + " differs from its built-in copy");
+        }
+    }
+
+    [Fact]
     public void TheFirstLevelsAreLaidOutForTheTutorials()
     {
         var levels = GameScene.ShippedLevels;

@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibSounds : ISoundEffects, IDisposable
         // The library's own complaint about a missing device would be a second line: keep it quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         QuietStderr.Run(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
         {

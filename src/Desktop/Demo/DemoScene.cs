@@ -126,7 +126,8 @@ internal static class DemoScene
         engine.Add(hidden);
     }
 
-    private static SceneObject SkyObject()
+    /// <summary>The showcase's meadow sky (the icon's too).</summary>
+    internal static SceneObject SkyObject()
     {
         var o = new SceneObject("Sky");
         o.Add<Sky>(s =>

@@ -1,5 +1,5 @@
 using Ironarc.Desktop.Rendering;
-using Ironarc.Game.Player;
+using Ironarc.Game.Flow;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 using Raylib_cs;
@@ -46,14 +46,15 @@ internal sealed class DesktopInput
     private bool _closingKeysHeld;
     private bool _padSeen;
 
-    public DesktopInput(InputSettings settings, ILog log)
+    /// <param name="game">The game's answers for the host (null for the renderer's own scenes): here, the gun's height for a held turret stick.</param>
+    public DesktopInput(InputSettings settings, ILog log, IHostedGame? game)
     {
         _settings = settings;
         _log = log;
         _movePoint = () => PointOf(_controls.MoveStick);
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
-        _gunHeight = () => HeldFinger.HeightHolding(Tank.Instance);
+        _gunHeight = game is null ? static () => 0f : () => game.AimHeightHoldingGun;
         _onAimStick = at => _engine?.PickObject(at) is { } hit && _controls.AimStick is { } stick && (hit == stick || hit.IsDescendantOf(stick));
     }
 

@@ -36,7 +36,7 @@ internal static class ForceFeedback
     {
         HapticPulse.Light => (0x3000, 0x5000, 40),
         HapticPulse.Medium => (0x8000, 0x8000, 90),
-        _ => (0xffff, 0xc000, 180),
+        HapticPulse.Heavy => (0xffff, 0xc000, 180),
     };
 
     /// <summary>

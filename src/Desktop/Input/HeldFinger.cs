@@ -1,5 +1,4 @@
 using Ironarc.Game.Player;
-using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Input;
 
 namespace Ironarc.Desktop.Input;
@@ -39,13 +38,6 @@ internal sealed class HeldFinger(int finger) : VirtualFinger(finger)
         Height = Math.Clamp(Height - farther * rangeRate * dt - fartherStep, -1f, 1f);
         // The stick reads screen y upward: a finger above its press point tips the gun down.
         return MoveTo(Origin + new Vector2(turn * turnTravel, Height * fullTravel));
-    }
-
-    /// <summary>The turret stick's vertical deflection that holds the tank's gun at its current pitch.</summary>
-    public static float HeightHolding(Tank? tank)
-    {
-        if (tank is not { gun: { } gun } || tank.maxGunAngleX <= 0f) return 0f;
-        return MathX.DeltaAngle(0f, gun.LocalEulerAngles.X) / tank.maxGunAngleX;
     }
 
     /// <summary>Pixels of drag for a full deflection of a stick (its gain divides the screen width).</summary>

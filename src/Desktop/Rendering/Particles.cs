@@ -17,7 +17,6 @@ internal static class Particles
         EffectKind.Smoke => 14,
         EffectKind.Sparks => 20,
         EffectKind.CoinBurst => 16,
-        _ => 12,
     };
 
     private static uint Hash(uint x)
@@ -59,7 +58,6 @@ internal static class Particles
             EffectKind.Smoke => Smoke(seed, i, t, life, scale, tint),
             EffectKind.Sparks => Sparks(seed, i, t, life, scale, tint),
             EffectKind.CoinBurst => CoinBurst(seed, i, t, life, scale, tint),
-            _ => default,
         };
     }
 

@@ -32,7 +32,6 @@ internal static class ShapeMeshes
         MeshShape.Rock => RockMeshes[(seed % RockVariants + RockVariants) % RockVariants],
         MeshShape.Wedge => WedgeMesh,
         MeshShape.Plane => PlaneMesh,
-        _ => BoxMesh,
     };
 
     private static Vector3[] Box()

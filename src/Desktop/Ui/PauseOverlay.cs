@@ -91,7 +91,7 @@ internal sealed class PauseOverlay
     {
         InputDevice.Gamepad => "D-PAD MOVE   A CHOOSE   B RESUME",
         InputDevice.Keyboard => "ARROWS MOVE   ENTER CHOOSE   ESC RESUME",
-        _ => "CLICK TO CHOOSE",
+        InputDevice.Touch => "CLICK TO CHOOSE",
     };
 
     private static void Label(Font font, string text, Rectangle box, float size, Color color)

@@ -26,12 +26,13 @@ internal sealed class UiPainter : IDisposable
     private float _subtree = 1f;
 
     /// <param name="worldCanvases">The world-space canvases as the renderer laid them out this frame.</param>
-    public UiPainter(string? fontPath, WorldCanvasLayout worldCanvases)
+    /// <param name="font">The bytes of a TrueType font (the one built into the game); null for raylib's own.</param>
+    public UiPainter(byte[]? font, WorldCanvasLayout worldCanvases)
     {
         _worldCanvases = worldCanvases;
-        if (fontPath is not null && File.Exists(fontPath))
+        if (font is not null)
         {
-            _font = Raylib.LoadFontEx(fontPath, FontBaseSize, null!, 0);
+            _font = Raylib.LoadFontFromMemory(".ttf", font, FontBaseSize, null!, 0);
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _ownsFont = true;
@@ -272,7 +273,7 @@ internal sealed class UiPainter : IDisposable
             {
                 TextAlign.Left => win.X,
                 TextAlign.Right => win.X + win.Width - w,
-                _ => win.X + (win.Width - w) * 0.5f,
+                TextAlign.Center => win.X + (win.Width - w) * 0.5f,
             };
             float lineY = y + line * lineHeight;
             for (int index = first; index < p; index++)

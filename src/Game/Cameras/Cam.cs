@@ -10,6 +10,9 @@ namespace Ironarc.Game.Cameras;
 /// The main camera rig: circles the tank in the menu, glides in half a second into the play view
 /// behind the tank, follows the gun's pitch during play (raising the gun pulls the camera back and
 /// tilts it up), and on a loss glides to a view past the wreck at the enemy that fired last.
+/// Fixed names: the class-wide <c>Instance</c> and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class Cam : Component
 {

@@ -8,6 +8,9 @@ namespace Ironarc.Game.Cameras;
 /// The camera that watches a shot: it takes the main camera's pose when the tank fires, leans
 /// forward while turning to the muzzle, turns to the shell once it exists, flies in behind it and
 /// then chases it in the shell's own frame until the shell stops it; at the impact it shakes.
+/// Fixed names: the class-wide <c>Instance</c> and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class FollowCamera : Component
 {

@@ -41,15 +41,21 @@ public static class EnemyTemplates
         Enemy.EnemyType.dynamicTruck => 150f,
         Enemy.EnemyType.dynamicFire => 200f,
         Enemy.EnemyType.dynamicTank => 125f,
-        _ => 0f,
+        Enemy.EnemyType.staticObject or Enemy.EnemyType.staticFire => 0f,
     };
 
-    public static bool Drives(Enemy.EnemyType kind) =>
-        kind is Enemy.EnemyType.dynamicTruck or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank;
+    public static bool Drives(Enemy.EnemyType kind) => kind switch
+    {
+        Enemy.EnemyType.dynamicTruck or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank => true,
+        Enemy.EnemyType.staticObject or Enemy.EnemyType.staticFire => false,
+    };
 
     /// <summary>Gunners, driving gunners and enemy tanks fire unless the level says otherwise; targets and trucks have no gun.</summary>
-    public static bool HasGun(Enemy.EnemyType kind) =>
-        kind is Enemy.EnemyType.staticFire or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank;
+    public static bool HasGun(Enemy.EnemyType kind) => kind switch
+    {
+        Enemy.EnemyType.staticFire or Enemy.EnemyType.dynamicFire or Enemy.EnemyType.dynamicTank => true,
+        Enemy.EnemyType.staticObject or Enemy.EnemyType.dynamicTruck => false,
+    };
 
     public static SceneObject Create(EnemyData data)
     {
@@ -67,7 +73,7 @@ public static class EnemyTemplates
             Enemy.EnemyType.staticFire => Gunner(root),
             Enemy.EnemyType.dynamicTruck => Truck(root),
             Enemy.EnemyType.dynamicFire => Jeep(root),
-            _ => EnemyTank(root),
+            Enemy.EnemyType.dynamicTank => EnemyTank(root),
         };
         HealthBar(root, top + 0.6f);
         Arrow(root, top + 1.6f);

@@ -1,4 +1,5 @@
 using Ironarc.Game.Cameras;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Services;
 using Ironarc.Game.Ui;
 
@@ -16,8 +17,8 @@ public static class GameScene
 
     private static List<LevelData>? _shipped;
 
-    /// <summary>The level files shipped with the game (loaded once per run of the app).</summary>
-    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
+    /// <summary>The level files shipped inside the game (loaded once per run of the app).</summary>
+    public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelFiles.Shipped();
 
     /// <summary>The scene with the shipped levels.</summary>
     public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);
@@ -74,7 +75,7 @@ public static class GameScene
         // The menus' preview before the tank, whose skin it follows.
         engine.Add(PreviewTemplates.Preview());
 
-        var (startPos, startRot) = game.levelObject is { } level ? LevelBuilder.TankStart(level) : (Vector3.Zero, Quaternion.Identity);
+        var (startPos, startRot) = LevelRules.Instance?.TankStart ?? (Vector3.Zero, Quaternion.Identity);
         var tank = PlayerTemplates.Tank();
         tank.LocalPosition = startPos;
         tank.LocalRotation = startRot;

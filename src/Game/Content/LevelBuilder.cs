@@ -1,3 +1,4 @@
+using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Physics;
 using static Ironarc.Game.Content.Shapes;
@@ -45,13 +46,22 @@ public static class LevelBuilder
 
         SceneryTemplates.Ground().SetParent(root, keepWorldPose: false);
         Land(data, location).SetParent(root, keepWorldPose: false);
-        BoundaryTemplates.PlayArea(data).SetParent(root, keepWorldPose: false);
+        var area = BoundaryTemplates.PlayArea(data);
+        area.SetParent(root, keepWorldPose: false);
 
-        _ = new SceneObject(TankStartName, root)
+        var start = new SceneObject(TankStartName, root)
         {
             LocalPosition = data.TankStart.Position,
             LocalRotation = MathX.Euler(0f, data.TankStart.RotationY, 0f),
         };
+        root.Add<LevelRules>(r =>
+        {
+            r.fileName = data.FileName;
+            r.levelName = data.Name;
+            r.stage = data.Stage ?? -1;
+            r.tankStart = start;
+            r.playArea = area.GetComponent<PlayArea>();
+        });
 
         foreach (var e in data.Enemies)
             (e.Guns > 1 ? BossTemplates.Create(e) : EnemyTemplates.Create(e)).SetParent(root, keepWorldPose: false);
@@ -109,10 +119,7 @@ public static class LevelBuilder
         return land;
     }
 
-    /// <summary>The tank's start pose in a built level (the copy in the scene or its template).</summary>
-    public static (Vector3 Position, Quaternion Rotation) TankStart(SceneObject level)
-    {
-        var s = level.Find(TankStartName);
-        return s is null ? (level.Position, level.Rotation) : (s.Position, s.Rotation);
-    }
+    /// <summary>The tank's start pose in a built level (the copy in the scene or its template), as its rules say.</summary>
+    public static (Vector3 Position, Quaternion Rotation) TankStart(SceneObject level) =>
+        level.GetComponent<LevelRules>()?.TankStart ?? (level.Position, level.Rotation);
 }

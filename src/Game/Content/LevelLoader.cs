@@ -37,37 +37,11 @@ public static class LevelLoader
     private static readonly string[] TruckFields = { "position", "rotationY", "torque" };
     private static readonly string[] CoinFields = { "position" };
 
-    /// <summary>The shipped levels' folder, beside the game's assemblies.</summary>
+    /// <summary>The folder of the level files copied beside the game's assemblies (the game itself plays the ones built into it: <see cref="LevelFiles.Shipped"/>).</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <summary>
-    /// Every level file of a folder (level*.json), in the order of their names. The table is 6 and
-    /// then whole blocks of six long, so that a level played again past its end keeps its stage,
-    /// and every file says the stage it is meant for, which must be its place in its block.
-    /// </summary>
-    public static List<LevelData> LoadDirectory(string directory)
-    {
-        if (!Directory.Exists(directory))
-            throw new LevelFormatException(directory, "(folder)", "the level folder does not exist");
-        var files = Directory.GetFiles(directory, "level*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        if (files.Length < 2 * Stages.PerBlock || files.Length % Stages.PerBlock != 0)
-            throw new LevelFormatException(Path.GetFileName(directory), "(folder)",
-                $"holds {files.Length} level files; the table must be 6 and then whole blocks of six long (12, 18, 24, 30, ...), so that every level played again keeps its stage");
-        var result = new List<LevelData>(files.Length);
-        for (int i = 0; i < files.Length; i++)
-        {
-            var level = LoadFile(files[i], Stages.IsBonus(i));
-            int want = Stages.Of(i);
-            if (level.Stage is not int stage)
-                throw new LevelFormatException(level.FileName, "stage", $"missing: the file at place {i} of the table is meant for stage {want}");
-            if (stage != want)
-                throw new LevelFormatException(level.FileName, "stage",
-                    $"says stage {stage} ({StageName(stage)}), but the file at place {i} of the table plays stage {want} ({StageName(want)})");
-            result.Add(level);
-        }
-        return result;
-    }
+    /// <summary>Every level file of a folder (level*.json), checked as a table: see <see cref="LevelFiles.FromFolder"/>.</summary>
+    public static List<LevelData> LoadDirectory(string directory) => LevelFiles.FromFolder(directory);
 
     /// <summary>What a stage of a block of six is: fights, the bonus level, the boss.</summary>
     public static string StageName(int stage) => stage switch { Stages.Bonus => "the bonus level", Stages.Boss => "the boss", _ => "a fight" };

@@ -10,21 +10,23 @@ internal static class PlantTemplates
 {
     public static void Plant(SceneObject o, PlantLook look, Location l, bool still, int seed)
     {
-        switch (look)
+        // A switch expression, so that a new look stops the build here until it has a model.
+        Action<SceneObject, Location, bool, int> build = look switch
         {
-            case PlantLook.Broadleaf: Broadleaf(o, l, still); break;
-            case PlantLook.Pine: Pine(o, l.Needles, l.Trunk, null, still); break;
-            case PlantLook.SnowyPine: Pine(o, l.Needles, l.Trunk, new Rgba(246, 250, 255), still); break;
-            case PlantLook.Cactus: Cactus(o, l.Leaves, still, seed); break;
-            case PlantLook.Yucca: Yucca(o, l.Needles, l.Trunk, still); break;
-            case PlantLook.BareTree: Bare(o, l.Trunk, l.Leaves, still, seed); break;
-            case PlantLook.Charred: Bare(o, l.Trunk, new Rgba(255, 120, 40), still, seed, glow: true); break;
-            case PlantLook.Juniper: Juniper(o, l.Leaves, l.Trunk, still); break;
-            case PlantLook.Willow: Willow(o, l.Leaves, l.Trunk, still); break;
-            case PlantLook.Reeds: Reeds(o, l.Needles, still, seed); break;
-            case PlantLook.Palm: Palm(o, l.Leaves, l.Trunk, still, seed); break;
-            default: Shrub(o, l.Needles, still); break;
-        }
+            PlantLook.Broadleaf => static (o, l, still, _) => Broadleaf(o, l, still),
+            PlantLook.Pine => static (o, l, still, _) => Pine(o, l.Needles, l.Trunk, null, still),
+            PlantLook.SnowyPine => static (o, l, still, _) => Pine(o, l.Needles, l.Trunk, new Rgba(246, 250, 255), still),
+            PlantLook.Cactus => static (o, l, still, seed) => Cactus(o, l.Leaves, still, seed),
+            PlantLook.Yucca => static (o, l, still, _) => Yucca(o, l.Needles, l.Trunk, still),
+            PlantLook.BareTree => static (o, l, still, seed) => Bare(o, l.Trunk, l.Leaves, still, seed),
+            PlantLook.Charred => static (o, l, still, seed) => Bare(o, l.Trunk, new Rgba(255, 120, 40), still, seed, glow: true),
+            PlantLook.Juniper => static (o, l, still, _) => Juniper(o, l.Leaves, l.Trunk, still),
+            PlantLook.Willow => static (o, l, still, _) => Willow(o, l.Leaves, l.Trunk, still),
+            PlantLook.Reeds => static (o, l, still, seed) => Reeds(o, l.Needles, still, seed),
+            PlantLook.Palm => static (o, l, still, seed) => Palm(o, l.Leaves, l.Trunk, still, seed),
+            PlantLook.Shrub => static (o, l, still, _) => Shrub(o, l.Needles, still),
+        };
+        build(o, l, still, seed);
     }
 
     private static void Broadleaf(SceneObject o, Location l, bool still)

@@ -5,6 +5,9 @@ namespace Ironarc.Game.Enemies;
 /// <summary>
 /// An enemy of the level: its health, its registration with the game, its reaction to hits and its
 /// destruction. What it does besides standing there comes from other components on its object.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class Enemy : Component
 {

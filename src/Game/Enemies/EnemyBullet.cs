@@ -8,6 +8,9 @@ namespace Ironarc.Game.Enemies;
 /// collider tagged "Enemy", bursts on anything else, and hurts the tank when what it hits is tagged
 /// "Player". It pays no attention to the state of the level: a shell in flight when the level
 /// ends still bursts and still reports its hit.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class EnemyBullet : Component
 {

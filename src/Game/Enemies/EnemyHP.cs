@@ -2,7 +2,12 @@ using Ironarc.Game.Player;
 
 namespace Ironarc.Game.Enemies;
 
-/// <summary>The health bar over an enemy: a world-space canvas that faces whichever camera is drawing.</summary>
+/// <summary>
+/// The health bar over an enemy: a world-space canvas that faces whichever camera is drawing.
+/// Fixed names: <c>SubstractHP</c> and the camelCase public fields are what the saved games, the level
+/// files, the designers' data and the tests are written against: keep them as they are, even where
+/// they read like slips (see the README's layout).
+/// </summary>
 public sealed class EnemyHP : Component
 {
     public UiImage? hpLine;

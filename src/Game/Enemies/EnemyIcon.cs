@@ -1,6 +1,11 @@
 namespace Ironarc.Game.Enemies;
 
-/// <summary>One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.</summary>
+/// <summary>
+/// One enemy's entry in the row of icons of the play display: its kind, then its destroyed look.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
+/// </summary>
 public sealed class EnemyIcon : Component
 {
     public UiImage? icon;
@@ -23,14 +28,14 @@ public sealed class EnemyIcon : Component
     public void Init(Enemy.EnemyType type)
     {
         Type = type;
-        string? sprite = type switch
+        // A number that names no kind (a newer file's kind, say) keeps the template's picture.
+        string? sprite = !Enum.IsDefined(type) ? null : type switch
         {
             Enemy.EnemyType.staticObject => staticObject,
             Enemy.EnemyType.staticFire => staticFire,
             Enemy.EnemyType.dynamicTruck => dynamicTruck,
             Enemy.EnemyType.dynamicFire => dynamicFire,
             Enemy.EnemyType.dynamicTank => dynamicTank,
-            _ => null,
         };
         if (sprite is not null && icon is not null) icon.Sprite = sprite;
     }

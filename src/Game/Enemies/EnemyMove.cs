@@ -7,6 +7,9 @@ namespace Ironarc.Game.Enemies;
 /// Drives a vehicle straight ahead while the level is played: every physics step its velocity is
 /// its forward axis times <see cref="torque"/> times the step length. Past 80 units from the
 /// origin it turns about on the spot, and cannot turn about again for the next 20 seconds.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class EnemyMove : Component
 {

@@ -10,6 +10,9 @@ namespace Ironarc.Game.Enemies;
 /// <see cref="active"/> goes false (its enemy was destroyed). Outside play it checks once a second.
 /// The gunner keeps the shells and effects it made once they are spent and fires them again, so a
 /// running level makes no new objects for its gunners.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class ShootEnemy : Component
 {

@@ -18,6 +18,10 @@ public enum GameState { menu = 0, game = 1, over = 2 }
 /// number, runs menu, play and over, keeps the registers of enemies, icons and minimap objects,
 /// hands the view to the follow camera while a shell flies, applies damage to the tank, and ends
 /// the attempt by loading the scene again.
+/// Fixed names: the class name <c>Game</c>, the class-wide <c>Instance</c>, the <c>_BtnClick</c> handlers and the
+/// camelCase public fields are what the saved games, the level files, the designers' data and the
+/// tests are written against: keep them as they are, even where they read like slips (see the
+/// README's layout).
 /// </summary>
 public sealed class Game : Component
 {

@@ -8,6 +8,9 @@ namespace Ironarc.Game.Flow;
 /// The player's progress and settings for the whole run of the app. Callers read and write the
 /// fields directly. The seven stored fields are read back from the store at every level start
 /// (<see cref="Load"/>) and written only by <see cref="Game.SaveGame"/>.
+/// Fixed names: its public fields (the saved games' keys are spelled after them) are what the saved
+/// games, the level files, the designers' data and the tests are written against: keep them as they
+/// are, even where they read like slips (see the README's layout).
 /// </summary>
 public static class StaticValues
 {

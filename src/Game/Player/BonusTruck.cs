@@ -5,6 +5,9 @@ namespace Ironarc.Game.Player;
 /// The coin truck of the bonus level. It shows on the minimap from its start; the first hit, by a
 /// shell's blast or a ram, breaks it apart and spills three coins that fly into the tank one after
 /// another. A broken truck ignores every further hit.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class BonusTruck : Component
 {

@@ -12,6 +12,9 @@ namespace Ironarc.Game.Player;
 /// the very points the predictor showed, from the same muzzle with the same bend), stops the
 /// follow camera when it sees an obstacle ahead, and explodes when its box touches something, or
 /// in the air when it has flown too long. The blast hits every enemy part within 1 unit.
+/// Fixed names: the class-wide <c>Instance</c> and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class Bullet : Component
 {

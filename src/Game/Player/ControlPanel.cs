@@ -6,6 +6,9 @@ namespace Ironarc.Game.Player;
 /// Holds the sticks and the fire button. Switched off, it releases every stick at once. A fire
 /// press switches it off through the shot it fires; the panel then stays on screen, taking no new
 /// presses, until the button's press motion has played, and goes.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class ControlPanel : Component
 {

@@ -6,6 +6,9 @@ namespace Ironarc.Game.Player;
 /// button beside it on a wide screen and above it on a narrow or tall one. Each control turns to
 /// face the camera, so its knob stands in the middle of its ring in any corner. Recomputes only
 /// when the screen's size changes, and then knows where each control shows on screen.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class ControlsLayout : Component
 {

@@ -10,6 +10,9 @@ namespace Ironarc.Game.Player;
 /// anywhere on the screen: the drag from the press point, divided by the screen width on both
 /// axes, is the deflection it sends to the tank every frame while held. The stick's object tilts
 /// to show the deflection and springs back upright in 0.3 s on release.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class Joystick : Component
 {

@@ -1,29 +1,21 @@
-using Ironarc.Platform.Hosting;
-
 namespace Ironarc.Game.Player;
 
 /// <summary>
 /// The ground the tank may drive on: a rectangle about the level's own object (its half-size in x
 /// and z). Near the edge the tank's outward speed fades over <see cref="soft"/> units, and at the
 /// edge it is gone, so the tank slows into the boundary and cannot pass it; a tank pushed beyond is
-/// eased back in. The level shows the edge with a row of posts.
+/// eased back in. The level shows the edge with a row of posts; play finds it in the level's
+/// <see cref="Flow.LevelRules"/>.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class PlayArea : Component
 {
-    public static PlayArea? Instance { get; private set; }
-    static PlayArea() => ProcessStatics.Register(() => Instance = null);
-
     /// <summary>Half the area's extent along world x and z, about the object's position.</summary>
     public Vector2 halfSize = new(60f, 60f);
     /// <summary>Depth of the band inside the edge in which outward speed fades.</summary>
     public float soft = 4f;
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>The velocity a body at <paramref name="position"/> may keep: its outward part faded near the edge, gone at it, turned inward beyond.</summary>
     public Vector3 Limit(Vector3 position, Vector3 velocity)

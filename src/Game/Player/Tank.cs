@@ -12,6 +12,9 @@ namespace Ironarc.Game.Player;
 /// The player's tank: a body that the movement stick drives and steers on the physics step, a
 /// turret and gun that the turret stick turns, one shell per press of the fire button, rams and
 /// trigger volumes, and the skin variant that supplies turret, gun, muzzle and camera point.
+/// Fixed names: the class-wide <c>Instance</c> and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class Tank : Component
 {
@@ -154,7 +157,7 @@ public sealed class Tank : Component
             FlowGame.Instance?.OnPlayerHit(null, 10000f);
         }
         if (!InPlay) return;
-        var area = PlayArea.Instance;
+        var area = LevelRules.Instance?.playArea;
         if (!moving)
         {
             // Written only when the edge takes some speed away: a write wakes the body, and a tank

@@ -1,6 +1,11 @@
 namespace Ironarc.Game.Player;
 
-/// <summary>One look of the tank: its own turret, gun, muzzle and camera point.</summary>
+/// <summary>
+/// One look of the tank: its own turret, gun, muzzle and camera point.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
+/// </summary>
 public sealed class TankSkin : Component
 {
     public SceneObject? gun;

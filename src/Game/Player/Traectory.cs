@@ -10,6 +10,9 @@ namespace Ironarc.Game.Player;
 /// the arc first meets a collider. Laid out every frame while shown, and traced again when the
 /// muzzle or anything rays see has changed; on the early levels it also
 /// drives the fire hint and, on the first level, whether the fire button may fire.
+/// Fixed names: the class name <c>Traectory</c> and the camelCase public fields are what the saved
+/// games, the level files, the designers' data and the tests are written against: keep them as they
+/// are, even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class Traectory : Component
 {

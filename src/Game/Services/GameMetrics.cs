@@ -8,6 +8,9 @@ namespace Ironarc.Game.Services;
 /// Reports the player's way through the levels to the analytics service: a start event at every
 /// level load, a complete event for a win, a fail event for a final loss. The first instance lives
 /// for the whole run of the app; the copy each later scene load brings removes itself.
+/// Fixed names: the class-wide <c>Instance</c> are what the saved games, the level files, the designers'
+/// data and the tests are written against: keep them as they are, even where they read like slips
+/// (see the README's layout).
 /// </summary>
 public sealed class GameMetrics : Component
 {

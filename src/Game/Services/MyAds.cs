@@ -10,6 +10,9 @@ namespace Ironarc.Game.Services;
 /// one video loaded (a new load after every display, retries after failures with a growing delay),
 /// shows a video when a screen asks, and pays the reward to the screen that asked. The first
 /// instance lives for the whole run; the copy each later scene load brings removes itself.
+/// Fixed names: the class-wide <c>Instance</c> are what the saved games, the level files, the designers'
+/// data and the tests are written against: keep them as they are, even where they read like slips
+/// (see the README's layout).
 /// </summary>
 public sealed class MyAds : Component
 {
@@ -113,14 +116,16 @@ public sealed class MyAds : Component
     /// <summary>Pays the reward of the current placement to the screen that asked for it.</summary>
     public void OnReward()
     {
-        switch (placement)
+        // A switch expression, so that a new placement stops the build here until it pays something.
+        Action pay = placement switch
         {
-            case RewardedPlacement.win: FlowGame.Instance?.OnWinRewardComplete(); break;
-            case RewardedPlacement.reward: RewardPanel.Instance?.GetReward(); break;
-            case RewardedPlacement.shop: Shop.Instance?.OnRewardedAdTank(); break;
-            case RewardedPlacement.revive: FlowGame.Instance?.OnReviveRewardComplete(); break;
-            case RewardedPlacement.upgrade: UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType); break;
-        }
+            RewardedPlacement.win => static () => FlowGame.Instance?.OnWinRewardComplete(),
+            RewardedPlacement.reward => static () => RewardPanel.Instance?.GetReward(),
+            RewardedPlacement.shop => static () => Shop.Instance?.OnRewardedAdTank(),
+            RewardedPlacement.revive => static () => FlowGame.Instance?.OnReviveRewardComplete(),
+            RewardedPlacement.upgrade => () => UIController.Instance?.OnRewardUpgradeButton((int)upgradeBtnType),
+        };
+        pay();
     }
 
     // ---- the SDK's events ----

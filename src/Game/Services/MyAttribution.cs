@@ -6,6 +6,9 @@ namespace Ironarc.Game.Services;
 /// <summary>
 /// Reports the app's start and every return to the foreground to the install-attribution service.
 /// The first instance lives for the whole run of the app; later copies remove themselves.
+/// Fixed names: the class-wide <c>Instance</c> are what the saved games, the level files, the designers'
+/// data and the tests are written against: keep them as they are, even where they read like slips
+/// (see the README's layout).
 /// </summary>
 public sealed class MyAttribution : Component
 {

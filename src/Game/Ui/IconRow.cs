@@ -1,6 +1,11 @@
 namespace Ironarc.Game.Ui;
 
-/// <summary>Lays its children out side by side, centred, in child order (the row of enemy icons).</summary>
+/// <summary>
+/// Lays its children out side by side, centred, in child order (the row of enemy icons).
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
+/// </summary>
 public sealed class IconRow : Component
 {
     public float spacing = 10f;

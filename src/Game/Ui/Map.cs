@@ -7,6 +7,9 @@ namespace Ironarc.Game.Ui;
 /// turret icons in the middle turn against that, and one icon per map object of the level (the
 /// enemies, the bonus truck) sits at the object's direction and scaled distance, smaller towards
 /// the rim. Icon i shows map object i; when objects leave, one icon goes per frame.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class Map : Component
 {

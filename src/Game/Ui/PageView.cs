@@ -8,6 +8,9 @@ namespace Ironarc.Game.Ui;
 /// faces show whether the move is possible, a snap of 0.2 s per page, and a drag (bound to the
 /// scroll view's press and release) that stops a snap and snaps to the nearest page when it ends.
 /// The arrow keys (and the pad's shoulder buttons, which the host reports as them) page as well.
+/// Fixed names: the <c>_BtnClick</c> handlers and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class PageView : Component
 {

@@ -6,6 +6,9 @@ namespace Ironarc.Game.Ui;
 /// Keeps the low items of the play display (hints, messages) clear of the on-screen controls on
 /// any shape of screen: each stays where it was designed to be unless the controls reach that
 /// high, and then it rises above them; none is wider than the screen leaves room for.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class PlayPanelLayout : Component
 {

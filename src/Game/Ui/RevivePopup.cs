@@ -10,6 +10,9 @@ namespace Ironarc.Game.Ui;
 /// up, and when the countdown runs out the level is given up too (the scene reloads with the same
 /// level). A revive reward hides the popup, which stops both routines. On the keyboard the revive
 /// button is the main one (Enter) and the continue button answers the back key once it shows.
+/// Fixed names: the <c>_BtnClick</c> handlers and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class RevivePopup : Component
 {

@@ -11,6 +11,9 @@ namespace Ironarc.Game.Ui;
 /// The skin reward panel after a won level: a bar drawn as the next skin's picture fills by a
 /// quarter per win of the block of four; at the fourth win the skin is revealed and offered for a
 /// rewarded video, or declined. Every way out loads the next level.
+/// Fixed names: the class-wide <c>Instance</c>, the <c>_BtnClick</c> handlers and the camelCase public fields
+/// are what the saved games, the level files, the designers' data and the tests are written
+/// against: keep them as they are, even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class RewardPanel : Component
 {

@@ -11,6 +11,9 @@ namespace Ironarc.Game.Ui;
 /// The shop of tank skins: one card per skin, locked until its level is reached, then unlocked for
 /// a rewarded video; an unlocked card selects its skin, which the tank puts on at once and which
 /// is remembered across launches. The back key closes it.
+/// Fixed names: the class-wide <c>Instance</c>, the <c>_BtnClick</c> handlers and the camelCase public fields
+/// are what the saved games, the level files, the designers' data and the tests are written
+/// against: keep them as they are, even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class Shop : Component
 {

@@ -6,6 +6,9 @@ namespace Ironarc.Game.Ui;
 /// <summary>
 /// One card of the shop: locked with the level to complete, or locked but available for a video
 /// (the get-it marker), or unlocked; the selected one wears the frame.
+/// Fixed names: the <c>_BtnClick</c> handlers and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class SkinCard : Component
 {

@@ -8,6 +8,9 @@ namespace Ironarc.Game.Ui;
 /// level, stage 5 the boss) and which location the block belongs to, with the one that follows.
 /// Set once, when it starts: in the menu for the level about to be played, after a win for the
 /// level just won.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class StagesPanel : Component
 {

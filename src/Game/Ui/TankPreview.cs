@@ -7,6 +7,9 @@ namespace Ironarc.Game.Ui;
 /// The preview model of the menus: one child of <see cref="skinsParent"/> per skin (child i is
 /// skin i), of which it shows one, on a turntable. Its camera draws into the picture that the
 /// shop's and the reward panel's preview windows show, and only while one of them is open.
+/// Fixed names: the class-wide <c>Instance</c> and the camelCase public fields are what the saved games,
+/// the level files, the designers' data and the tests are written against: keep them as they are,
+/// even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class TankPreview : Component
 {

@@ -10,6 +10,9 @@ namespace Ironarc.Game.Ui;
 /// The hub of the on-screen interface: which panel shows, the texts of the menu, the play display
 /// and the win panel, the health line, the bonus display, the hints, the shot feedback and the
 /// sound and vibration switches. Every number it shows comes from the progress record or its caller.
+/// Fixed names: the class-wide <c>Instance</c>, the <c>_BtnClick</c> handlers and the camelCase public fields
+/// are what the saved games, the level files, the designers' data and the tests are written
+/// against: keep them as they are, even where they read like slips (see the README's layout).
 /// </summary>
 public sealed class UIController : Component
 {

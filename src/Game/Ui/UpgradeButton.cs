@@ -7,6 +7,9 @@ namespace Ironarc.Game.Ui;
 /// One upgrade track of the menu (speed, damage or coins): shows the level the next purchase
 /// reaches and its price, with the enabled face when the coins cover it and the disabled face and
 /// the free marker (a video pays it) when they do not. A press goes to the interface controller.
+/// Fixed names: the camelCase public fields are what the saved games, the level files, the
+/// designers' data and the tests are written against: keep them as they are, even where they read
+/// like slips (see the README's layout).
 /// </summary>
 public sealed class UpgradeButton : Component
 {
@@ -26,18 +29,19 @@ public sealed class UpgradeButton : Component
     {
         Type.speed => StaticValues.upgradeLevelSpeed,
         Type.damage => StaticValues.upgradeLevelDamage,
-        _ => StaticValues.upgradeLevelCoins,
+        Type.coins => StaticValues.upgradeLevelCoins,
     };
 
     /// <summary>Raises a track by one level.</summary>
     public static void Raise(Type type)
     {
-        switch (type)
+        // A switch expression, so that a new track stops the build here until it is raised too.
+        _ = type switch
         {
-            case Type.speed: StaticValues.upgradeLevelSpeed++; break;
-            case Type.damage: StaticValues.upgradeLevelDamage++; break;
-            default: StaticValues.upgradeLevelCoins++; break;
-        }
+            Type.speed => ++StaticValues.upgradeLevelSpeed,
+            Type.damage => ++StaticValues.upgradeLevelDamage,
+            Type.coins => ++StaticValues.upgradeLevelCoins,
+        };
     }
 
     /// <summary>The coins the next level of a track costs: 50, 130, 210, …</summary>

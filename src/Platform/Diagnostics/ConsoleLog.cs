@@ -8,6 +8,7 @@ public sealed class ConsoleLog : ILog
         {
             LogLevel.Warning => "[warn] " + message,
             LogLevel.Error => "[error] " + message,
-            _ => "[info] " + message,
+            LogLevel.Info => "[info] " + message,
+            LogLevel.Debug => "[debug] " + message,
         });
 }

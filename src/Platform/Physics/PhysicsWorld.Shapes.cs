@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
             {
                 BodyKind.Kinematic => MotionType.Kinematic,
                 BodyKind.Static => MotionType.Static,
-                _ => MotionType.Dynamic,
+                BodyKind.Dynamic => MotionType.Dynamic,
             };
             massDirty = true;
         }

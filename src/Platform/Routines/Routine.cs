@@ -49,7 +49,7 @@ public sealed class Routine
         {
             WaitKind.GameSeconds => engine.Time.Time + CurrentWait.Seconds,
             WaitKind.RealSeconds => engine.Time.RealTime + CurrentWait.Seconds,
-            _ => 0f,
+            WaitKind.NextFrame or WaitKind.Routine => 0f,
         };
         return true;
     }
@@ -60,7 +60,6 @@ public sealed class Routine
         WaitKind.GameSeconds => engine.Time.Time >= ResumeAt && engine.Time.FrameCount > WaitedInFrame,
         WaitKind.RealSeconds => engine.Time.RealTime >= ResumeAt && engine.Time.FrameCount > WaitedInFrame,
         WaitKind.Routine => CurrentWait.Routine is null || !CurrentWait.Routine.IsRunning,
-        _ => true,
     };
 
     /// <summary>Ends the routine where it stands; it never resumes.</summary>

@@ -44,7 +44,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     public void ProgressionEvent(ProgressionStatus status, string progressionId)
     {
-        string name = status switch { ProgressionStatus.Start => "start", ProgressionStatus.Complete => "complete", _ => "fail" };
+        string name = status switch { ProgressionStatus.Start => "start", ProgressionStatus.Complete => "complete", ProgressionStatus.Fail => "fail" };
         _log.Info($"Analytics: {name} {progressionId}");
         byte[] line = Encoding.UTF8.GetBytes(Line(_clock.GetUtcNow(), name, progressionId));
         string? fault;

@@ -46,7 +46,7 @@ public sealed class SimulatedVideoNetwork : IRewardedVideoSdk
         VideoNetworkMode.ready => 1f,
         VideoNetworkMode.slow => 10f,
         VideoNetworkMode.fail => 1.5f,
-        _ => float.PositiveInfinity,
+        VideoNetworkMode.none => float.PositiveInfinity,
     };
 
     /// <summary>True while a video covers the window; the game's time stands still meanwhile.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Desktop.Input;
 using Ironarc.Game.Content;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
@@ -50,7 +51,7 @@ public sealed class DrivingWhileAimingTests : IDisposable
         var touches = new List<Touch>();
         if (_move.Step(move, () => Point(_controls.MoveStick), 0.0625f * Width) is { } m) touches.Add(m);
         var stick = _controls.AimStick;
-        if (_aim.Step(0f, farther, fire, 1f / 60f, () => Point(stick), () => HeldFinger.HeightHolding(Tank.Instance),
+        if (_aim.Step(0f, farther, fire, 1f / 60f, () => Point(stick), () => HostedGame.HeightHolding(Tank.Instance),
                 HeldFinger.FullTravel(stick, Width), 0.15f * Width, 0.6f) is { } a) touches.Add(a);
         if (_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, () => Point(_controls.FireButton), 0f) is { } f) touches.Add(f);
         var frame = touches.ToArray();

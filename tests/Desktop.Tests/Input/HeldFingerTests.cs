@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Desktop.Input;
 using Ironarc.Game.Content;
+using Ironarc.Game.Flow;
 using Ironarc.Game.Player;
 using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Hosting;
@@ -63,7 +64,7 @@ public sealed class HeldFingerTests : IDisposable
         {
             var touch = _finger.Step(turn, farther, lift, 1f / 60f,
                 () => _stick.ActiveInHierarchy ? ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height) : null,
-                () => HeldFinger.HeightHolding(Tank), HeldFinger.FullTravel(_stick, Width), 0.15f * Width, 0.2f);
+                () => HostedGame.HeightHolding(Tank), HeldFinger.FullTravel(_stick, Width), 0.15f * Width, 0.2f);
             _host.Input.SetTouches(touch is { } t ? new[] { t } : Array.Empty<Touch>());
             _host.Step();
         }
@@ -123,9 +124,9 @@ public sealed class HeldFingerTests : IDisposable
         var touches = new List<Touch>();
         float travel = HeldFinger.FullTravel(_stick, Width);
         bool OnStick(Vector2 p) => _host.Engine.PickObject(p) is { } hit && (hit == _stick || hit.IsDescendantOf(_stick));
-        if (mouse.Step(pressed, at, notches, OnStick, _finger.Down, () => HeldFinger.HeightHolding(Tank), travel, out bool liftAim) is { } m) touches.Add(m);
+        if (mouse.Step(pressed, at, notches, OnStick, _finger.Down, () => HostedGame.HeightHolding(Tank), travel, out bool liftAim) is { } m) touches.Add(m);
         var held = _finger.Step(0f, 0f, liftAim, 1f / 60f, () => ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height),
-            () => HeldFinger.HeightHolding(Tank), travel, 0.15f * Width, 0.2f, mouse.OnAim ? 0f : notches * PointerFinger.WheelStep);
+            () => HostedGame.HeightHolding(Tank), travel, 0.15f * Width, 0.2f, mouse.OnAim ? 0f : notches * PointerFinger.WheelStep);
         if (held is { } h) touches.Add(h);
         var frame = touches.ToArray();
         order.Sort(frame);

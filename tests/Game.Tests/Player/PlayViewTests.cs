@@ -24,7 +24,7 @@ public class PlayViewTests
     public void TheTankCannotDriveOffTheLevel(float turn, float drive, float seconds)
     {
         using var run = Level0();
-        var area = PlayArea.Instance;
+        var area = Ironarc.Game.Flow.LevelRules.Instance?.playArea;
         Assert.NotNull(area);
         var tank = Tank.Instance!;
         float farthest = 0f;
@@ -135,7 +135,7 @@ public class PlayViewTests
     public void AStandingTankPutBeyondTheEdgeIsEasedBackToIt()
     {
         using var run = Level0();
-        var area = PlayArea.Instance!;
+        var area = Ironarc.Game.Flow.LevelRules.Instance!.playArea!;
         var tank = Tank.Instance!;
         run.Host.Seconds(3f); // asleep
         var body = tank.GetComponent<Ironarc.Platform.Physics.Body>()!;
