@@ -63,6 +63,17 @@ internal sealed class FrameStats
         _n++;
     }
 
+    /// <summary>The median frame cost in milliseconds.</summary>
+    public double Median
+    {
+        get
+        {
+            var ms = _ms[.._n].ToArray();
+            Array.Sort(ms);
+            return ms[_n / 2];
+        }
+    }
+
     public void Print(string name)
     {
         var ms = _ms[.._n].ToArray();

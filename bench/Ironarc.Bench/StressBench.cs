@@ -24,11 +24,38 @@ internal static class StressBench
     public static void Run(int frames, int? only = null)
     {
         Console.WriteLine($"stress: n gunners + n vehicles + n targets, s enemy shells in flight; {WarmUpSeconds} s of play before {frames} measured frames of 1/60 s");
+        var medians = new Dictionary<(int, int), double>();
         foreach (var (n, s) in new[] { (100, 1000), (300, 1000), (1000, 1000), (100, 100), (100, 300) })
-            if (only is null || only == n) RunCase(n, s, frames);
+            if (only is null || only == n) medians[(n, s)] = RunCase(n, s, frames);
+        PrintAims(medians);
     }
 
-    private static void RunCase(int n, int shells, int frames)
+    /// <summary>
+    /// The aims beside what this run measured: 300 enemies of each kind with 1,000 shells in 3 ms,
+    /// 1,000 of each in 10 ms, and the cost per enemy (the whole frame over the 3n enemies) at 1,000
+    /// within 20 % of that at 100, so that the frame grows no faster than the crowd.
+    /// </summary>
+    private static void PrintAims(Dictionary<(int, int), double> medians)
+    {
+        Console.WriteLine("aims (whole frame, median; per enemy = frame / 3n):");
+        foreach (var ((n, s), ms) in medians)
+            if (s == 1000) Console.WriteLine($"  n = {n,4}, s = {s}: {ms,7:F3} ms, {ms * 1000.0 / (3 * n),6:F2} µs per enemy");
+        Aim(medians, (300, 1000), 3.0);
+        Aim(medians, (1000, 1000), 10.0);
+        if (medians.TryGetValue((100, 1000), out var at100) && medians.TryGetValue((1000, 1000), out var at1000))
+        {
+            double ratio = at1000 / 3000.0 / (at100 / 300.0);
+            Console.WriteLine($"  per-enemy cost at 1,000 over that at 100: {ratio:F2} (aim ≤ 1.20) {(ratio <= 1.2 ? "holds" : "MISSED")}");
+        }
+    }
+
+    private static void Aim(Dictionary<(int, int), double> medians, (int N, int S) key, double aimMs)
+    {
+        if (medians.TryGetValue(key, out var ms))
+            Console.WriteLine($"  n = {key.N}, s = {key.S}: {ms:F3} ms (aim ≤ {aimMs:F0} ms) {(ms <= aimMs ? "holds" : "MISSED")}");
+    }
+
+    private static double RunCase(int n, int shells, int frames)
     {
         var table = new List<LevelData> { Layout(n) };
         for (int i = 1; i < GameScene.MinLevels; i++) table.Add(Layout(1) with { FileName = $"filler{i}.json" });
@@ -73,6 +100,8 @@ internal static class StressBench
         whole.Print("  whole frame");
         game.Print("  engine loop and game code (physics solver excluded)");
         physics.Print("  physics solver");
+        Console.WriteLine("  physics: " + engine.Physics.DescribeLastStep());
+        return whole.Median;
     }
 
     private static int Fired(Engine engine)

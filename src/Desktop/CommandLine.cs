@@ -52,7 +52,7 @@ internal static class CommandLine
           --frames N          run N frames (1 to 10000000), then exit
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
-          --bench             draw a fixed number of frames at 1280x720 and print frame times
+          --bench             play a fixed number of frames (START pressed, the tank kept alive) and print frame times beside an empty frame's
           --open shop         open the shop once the level is loaded
           --scene NAME        game (default), demo, probe, effects or icon (the renderer's own pictures)
           --size WxH          window size in pixels, each side from 360 to 8192 (default 1280x720)
@@ -178,6 +178,8 @@ internal static class CommandLine
             if (r.Error is not null) break;
         }
         if (r.Error is null && o.RecordPath is not null && o.ReplayPath is not null) r.Error = "--record and --replay do not go together";
+        // The bench presses START and holds the health itself: a record of its run could not replay.
+        if (r.Error is null && o.Bench && o.RecordPath is not null) r.Error = "--record and --bench do not go together";
         result = r.Error;
         return o;
     }

@@ -84,7 +84,7 @@ internal sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!Timed) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        int w = _options.Bench ? 1280 : _options.Width, h = _options.Bench ? 720 : _options.Height;
+        int w = _options.Width, h = _options.Height;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -166,6 +166,8 @@ internal sealed class DesktopHost : IDisposable
         _videos = DesktopVideos.Create(_options.Ads, Folders, _log, services);
         var store = new FileStore(Folders.Data, _log);
         if (_scene is not { IsGame: true, Levels: { } levels }) return store;
+        // A bench run's START and health come from the bench, not from the devices: its record could not replay.
+        if (_options.Bench) return store;
         _recorder = new RunRecorder(Ironarc.Game.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
         if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
         return store;
@@ -176,7 +178,7 @@ internal sealed class DesktopHost : IDisposable
     {
         var engine = frame.Engine;
         _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
-        int lastFrame = _options.Bench ? RenderBench.TotalFrames : _options.Frames ?? int.MaxValue;
+        int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
         // A terminate signal ends the run as closing the window does: the last frame's pictures are
         // written and the progress is saved on the way out.
@@ -186,6 +188,11 @@ internal sealed class DesktopHost : IDisposable
             // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose() || _terminated;
             if (closing && _options.ScreenshotPath is null) break;
+            if (_bench is { WantsEmptyFrame: true })
+            {
+                _bench.EmptyFrame();
+                continue;
+            }
             _bench?.BeginFrame();
             bool background = FollowWindow(engine);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -232,6 +239,7 @@ internal sealed class DesktopHost : IDisposable
         // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
         float frameTime = Timed ? 1f / 60f : Ironarc.Platform.Replays.ReplayRecorder.Quantize(Raylib.GetFrameTime());
         _recorder?.Capture(engine.Input, frameTime);
+        _bench?.KeepPlaying();
         frame.Run(frameTime);
         _recorder?.AfterFrame(engine);
         if (frame.SceneLoaded) _log.Debug($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
@@ -287,10 +295,8 @@ internal sealed class DesktopHost : IDisposable
     private void Draw(Engine engine, int width, int height, bool last)
     {
         Raylib.BeginDrawing();
-        bool baseline = _bench is { InBaseline: true };
-        _renderer!.ClearOnly = baseline;
-        _renderer.Render(engine, width, height);
-        if (!baseline) _ui!.Draw(engine, width, height);
+        _renderer!.Render(engine, width, height);
+        _ui!.Draw(engine, width, height);
         _videos?.Draw(_ui!, width, height);
         if (_pause.IsOpen) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
         if (_watch is { Ended: false }) Raylib.DrawText(_watch.Label, 12, height - 30, 20, Color.White);

@@ -7,32 +7,59 @@ using Raylib_cs;
 namespace Ironarc.Desktop;
 
 /// <summary>
-/// The figures of <c>--bench</c>: a baseline of frames that only clear the window, a warm-up, then
-/// measured frames whose time, draw calls and allocations it adds up and prints at the end.
+/// The figures of <c>--bench</c>: the game in play (START pressed after the first frame, the tank
+/// kept alive), a warm-up, then measured frames whose time, draw calls and allocations it adds up and
+/// prints at the end. Each measured frame is followed by an empty raylib frame (begin, clear, end: no
+/// game, no interface), so that both see the same load of the machine, and the game's frame over
+/// the empty one is a ratio that holds on a loaded machine too.
 /// </summary>
 internal sealed class RenderBench
 {
-    private const int Baseline = 120;
     private const int Warmup = 60;
     private const int Measured = 300;
 
     private readonly double[] _frameTimes = new double[Measured];
-    private readonly double[] _baselineTimes = new double[Baseline];
+    private readonly double[] _emptyTimes = new double[Measured];
     private readonly Stopwatch _clock = new();
     private long _drawCalls, _triangles, _uiPrimitives;
     private double _updateMs, _drawMs, _presentMs;
     private double _updatedAt, _drawnAt;
-    private long _allocatedAtStart;
-    private int _frame;
+    private long _allocatedAtStart, _allocatedBefore;
+    private int _framesWithout;
+    private double _firstFrameAfterStart;
+    private int _frame, _empty;
+    private bool _played;
 
     /// <summary>How many skin pictures were rendered at start, and in how many milliseconds.</summary>
     public (int Count, double Milliseconds) SkinPictures { get; init; }
 
-    /// <summary>Frames the bench runs in all.</summary>
-    public static int TotalFrames => Baseline + Warmup + Measured;
+    /// <summary>Frames of the game the bench runs (the empty frames between them come on top).</summary>
+    public static int GameFrames => Warmup + Measured;
 
-    /// <summary>True while the window is only cleared, to measure the cost of an empty frame.</summary>
-    public bool InBaseline => _frame < Baseline;
+    /// <summary>True when an empty frame is due: after each measured frame of the game.</summary>
+    public bool WantsEmptyFrame => _frame > Warmup && _empty < _frame - Warmup;
+
+    /// <summary>Presses START after the first frame and keeps the tank alive from then on, so that play is measured, not the menu.</summary>
+    public void KeepPlaying()
+    {
+        if (_frame == 1 && !_played)
+        {
+            _played = true;
+            Ironarc.Game.Ui.UIController.Instance?.OnMenuStart_Click();
+        }
+        // Far above the maximum, so that a crowd's shells landing in one frame never end the run (the bar shows full).
+        if (_played) Ironarc.Game.Flow.StaticValues.hp = Ironarc.Game.Flow.StaticValues.maxHp * 1000f;
+    }
+
+    /// <summary>One empty raylib frame, timed.</summary>
+    public void EmptyFrame()
+    {
+        BeginFrame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        _emptyTimes[_empty++] = _clock.Elapsed.TotalMilliseconds;
+    }
 
     public void BeginFrame() => _clock.Restart();
 
@@ -47,10 +74,13 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
-        if (_frame <= Baseline) _baselineTimes[_frame - 1] = total;
-        if (_frame == Baseline + Warmup) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        if (_frame <= Baseline + Warmup) return;
-        _frameTimes[_frame - Baseline - Warmup - 1] = total;
+        if (_frame == 1) _firstFrameAfterStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_frame == Warmup) _allocatedAtStart = allocated;
+        if (_frame > Warmup && allocated == _allocatedBefore) _framesWithout++;
+        _allocatedBefore = allocated;
+        if (_frame <= Warmup) return;
+        _frameTimes[_frame - Warmup - 1] = total;
         _updateMs += _updatedAt;
         _drawMs += _drawnAt - _updatedAt;
         _presentMs += total - _drawnAt;
@@ -61,23 +91,28 @@ internal sealed class RenderBench
 
     public void Print(string scene, int level, SceneRenderer renderer)
     {
+        // The empty frames between the measured ones allocate nothing of the game's.
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)Measured;
         var sorted = (double[])_frameTimes.Clone();
         Array.Sort(sorted);
-        var sortedBase = (double[])_baselineTimes.Clone();
+        var sortedBase = _emptyTimes[.._empty];
         Array.Sort(sortedBase);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "bench scene={0} level={1} size={2}x{3} frames={4}", scene, level,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Measured));
         Console.WriteLine("shadows: " + (renderer.Shadows == ShadowMode.Map ? "sun shadow map" : "ovals"));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p99 {1:0.00}  max {2:0.00}", Median(sorted), P99(sorted), sorted[^1]));
-        Console.WriteLine(string.Format(inv, "baseline (window cleared, nothing drawn) ms: median {0:0.00}  p99 {1:0.00}",
+        Console.WriteLine(string.Format(inv, "empty raylib frame (begin, clear, end; one after each measured frame) ms: median {0:0.00}  p99 {1:0.00}",
             Median(sortedBase), P99(sortedBase)));
+        Console.WriteLine(string.Format(inv, "play: {0}; frame over the empty frame: {1:0.00}x (aim on a boss level at 1280x720 with the shadow map: 3x or less)",
+            _played && Ironarc.Game.Flow.Game.Instance is { gameState: Ironarc.Game.Flow.GameState.game } ? "in play" : "not in play (no START on this scene)",
+            Median(sorted) / Math.Max(1e-6, Median(sortedBase))));
         Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
             _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
-        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0}", bytesPerFrame));
+        Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0} ({1} of {2} frames with 0 B)", bytesPerFrame, _framesWithout, Measured));
+        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen", _firstFrameAfterStart));
         Console.WriteLine(string.Format(inv, "skin pictures at start: {0} rendered from the models in {1:0.0} ms", SkinPictures.Count, SkinPictures.Milliseconds));
     }
 

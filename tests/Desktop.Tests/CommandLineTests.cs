@@ -33,6 +33,7 @@ public sealed class CommandLineTests
     [InlineData("--shadows wants map or ovals, not 'soft'", "--shadows", "soft")]
     [InlineData("option --ads needs a value", "--ads")]
     [InlineData("--record and --replay do not go together", "--record", "a.ironarc-replay", "--replay", "b.ironarc-replay")]
+    [InlineData("--record and --bench do not go together", "--bench", "--record", "a.ironarc-replay")]
     [InlineData("option --replay needs a value", "--replay")]
     public void ABadOptionIsAnErrorThatNamesIt(string message, params string[] args)
     {

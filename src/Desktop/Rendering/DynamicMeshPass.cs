@@ -2,7 +2,10 @@ using Ironarc.Platform.Geometry;
 
 namespace Ironarc.Desktop.Rendering;
 
-/// <summary>Every view the static merge does not hold (moving models, overlays), into the camera's batches each frame.</summary>
+/// <summary>
+/// Every view the static merge does not hold (moving models, overlays) that may show in the
+/// camera's view, into the camera's batches each frame; one wholly outside the view is left out.
+/// </summary>
 internal sealed class DynamicMeshPass : IRenderPass
 {
     /// <summary>Corners of the disc that stands in for an unlit ball.</summary>
@@ -22,8 +25,11 @@ internal sealed class DynamicMeshPass : IRenderPass
             if (!v.IsActiveAndEnabled || !cam.Sees(v.Object.Layer) || _statics.IsMerged(v)) continue;
             var target = v.Color.A < 255 ? view.SeeThrough : view.Opaque;
             var world = ShapeMeshes.WorldMatrix(v);
+            var mesh = ShapeMeshes.For(v.Shape, v.Seed);
+            ShapeMeshes.WorldBox(mesh, world, out var min, out var max);
+            if (!view.Sees(min, max)) continue;
             if (v.Unlit && v.Shape == MeshShape.Sphere && AddDisc(target, world, v.Color, view.Rotation, cam.Object.Position)) continue;
-            target.Add(ShapeMeshes.For(v.Shape, v.Seed), world, v.Color, !v.Unlit);
+            target.Add(mesh, world, v.Color, !v.Unlit);
         }
     }
 

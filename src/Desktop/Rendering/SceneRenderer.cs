@@ -72,9 +72,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How shadows are drawn in this window.</summary>
     public ShadowMode Shadows => _shadowMap.Mode;
 
-    /// <summary>Only clear the window (the benchmark's baseline: what a frame costs before anything is drawn).</summary>
-    public bool ClearOnly { get; set; }
-
     /// <summary>Draw submissions of the last frame: merged meshes, batches, sky fills.</summary>
     public int DrawCalls => _view.DrawCalls;
     public int Triangles => _view.Triangles;
@@ -84,7 +81,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _view.NewFrame();
         _frameParity ^= 1;
-        if (ClearOnly) { Raylib.ClearBackground(Color.SkyBlue); return; }
         var sky = engine.Find<Sky>() ?? _defaultSky;
         _shader.SetSky(sky);
         // Under an opaque full-screen panel (the shop) the world is neither prepared nor drawn;

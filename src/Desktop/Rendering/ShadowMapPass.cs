@@ -10,7 +10,8 @@ namespace Ironarc.Desktop.Rendering;
 /// ground ahead of the camera that paints the sky, which rides behind the tank), snapped to whole
 /// texels so that edges do not crawl. The world shader then darkens what the sun cannot reach,
 /// reading the map of the frame before (see the two maps below): a shadow trails its model by one
-/// frame.
+/// frame. The moving casters are <see cref="ShadowCasters"/>; while neither they, the merged
+/// scenery nor the box change, the two maps already hold the picture and are not drawn again.
 /// Where the map cannot be made (below OpenGL 3.3, an incomplete framebuffer) the renderer keeps
 /// the soft ovals instead.
 /// </summary>
@@ -37,7 +38,9 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
 
     private readonly StaticGeometryPass _statics;
     private readonly WorldShader _world;
-    private readonly GeometryBatch _casters = new(4096, dynamic: true);
+    private readonly ShadowCasters _casters;
+    // Frames in a row in which nothing the maps show changed; from two on, both maps are current.
+    private int _stillFrames, _staticsVersion = -1;
     // Two maps, drawn on alternate frames: a frame reads the map its predecessor drew, so that a
     // software rasteriser never stops the frame to finish a map it has only just been given.
     private readonly uint[] _fbo = new uint[2], _depth = new uint[2];
@@ -51,6 +54,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     {
         _statics = statics;
         _world = world;
+        _casters = new ShadowCasters(statics);
         bool complete = false;
         if (asked != ShadowMode.Ovals && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43)
         {
@@ -86,15 +90,19 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
     public void Prepare(Engine engine, Sky sky)
     {
         Active = false;
-        if (engine.SceneLoads != _sceneLoads) { _sceneLoads = engine.SceneLoads; _drawn[0] = _drawn[1] = false; }
+        if (engine.SceneLoads != _sceneLoads) { _sceneLoads = engine.SceneLoads; _drawn[0] = _drawn[1] = false; _stillFrames = 0; }
         var focus = Mode == ShadowMode.Map ? Focus(engine) : null;
         var sun = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
         if (focus is null || sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
         int draw = _turn, read = _drawn[1 - _turn] ? 1 - _turn : _turn;
         _turn = 1 - _turn;
-        _matrix[draw] = LightBox(focus.Value, sun);
-        CollectCasters(engine, focus.Value);
-        DrawDepth(draw);
+        var box = LightBox(focus.Value, sun);
+        _casters.Collect(engine, box, focus.Value, HalfBox * 1.6f);
+        bool still = !_casters.Changed && box == _matrix[1 - draw] && _statics.Version == _staticsVersion && _drawn[1 - draw];
+        _stillFrames = still ? _stillFrames + 1 : 0;
+        _staticsVersion = _statics.Version;
+        _matrix[draw] = box;
+        if (_stillFrames < 2 || !_drawn[draw]) DrawDepth(draw);
         _drawn[draw] = true;
         LightMatrix = _matrix[read];
         _world.SetShadows(true, LightMatrix, _depth[read]);
@@ -145,21 +153,6 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
             y0 = MathF.Min(y0, q.Y); y1 = MathF.Max(y1, q.Y);
         }
         return x0 <= 1f && x1 >= -1f && y0 <= 1f && y1 >= -1f;
-    }
-
-    private void CollectCasters(Engine engine, Vector3 focus)
-    {
-        _casters.Clear();
-        float reach = HalfBox * 1.6f;
-        foreach (var v in engine.All<MeshView>())
-        {
-            if (!v.IsActiveAndEnabled || v.Unlit || v.Overlay || v.Color.A != 255 || _statics.IsMerged(v)) continue;
-            if (v.Object.Layer == Layers.Ui) continue;
-            var p = v.Object.Position;
-            if (MathF.Abs(p.X - focus.X) > reach || MathF.Abs(p.Z - focus.Z) > reach || p.Y < -2f) continue;
-            _casters.Add(ShapeMeshes.For(v.Shape, v.Seed), ShapeMeshes.WorldMatrix(v), v.Color, lit: false);
-        }
-        _casters.Upload();
     }
 
     private void DrawDepth(int map)

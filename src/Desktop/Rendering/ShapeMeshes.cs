@@ -23,6 +23,28 @@ internal static class ShapeMeshes
     public static Matrix4x4 WorldMatrix(MeshView v) =>
         Matrix4x4.CreateScale(v.Size) * Matrix4x4.CreateFromQuaternion(v.Turn) * Matrix4x4.CreateTranslation(v.Offset) * v.Object.WorldMatrix;
 
+    private static readonly Dictionary<Vector3[], (Vector3 Centre, Vector3 Half)> s_bounds = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The world box round a unit mesh placed by a (row-vector) world matrix: never smaller than the mesh.</summary>
+    public static void WorldBox(Vector3[] unitMesh, in Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        if (!s_bounds.TryGetValue(unitMesh, out var b)) s_bounds[unitMesh] = b = Bounds(unitMesh);
+        var centre = Vector3.Transform(b.Centre, world);
+        var half = new Vector3(
+            MathF.Abs(world.M11) * b.Half.X + MathF.Abs(world.M21) * b.Half.Y + MathF.Abs(world.M31) * b.Half.Z,
+            MathF.Abs(world.M12) * b.Half.X + MathF.Abs(world.M22) * b.Half.Y + MathF.Abs(world.M32) * b.Half.Z,
+            MathF.Abs(world.M13) * b.Half.X + MathF.Abs(world.M23) * b.Half.Y + MathF.Abs(world.M33) * b.Half.Z);
+        min = centre - half;
+        max = centre + half;
+    }
+
+    private static (Vector3, Vector3) Bounds(Vector3[] mesh)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in mesh) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        return ((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
     public static Vector3[] For(MeshShape shape, int seed = 0) => shape switch
     {
         MeshShape.Box => BoxMesh,

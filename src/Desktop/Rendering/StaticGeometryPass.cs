@@ -21,6 +21,9 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public int ChunkCount => _chunks.Count;
 
+    /// <summary>Counts the merges: a new value means the merged meshes changed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Whether the baked ovals are drawn (the fallback where no shadow map is bound).</summary>
     public bool DrawOvals { get; set; } = true;
 
@@ -40,6 +43,7 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
     {
         if (!Changed(engine)) return;
         _sceneLoads = engine.SceneLoads;
+        Version++;
         _merged.Clear();
         foreach (var chunk in _chunks) { chunk.Batch.Clear(); chunk.Shadows.Clear(); }
         foreach (var v in engine.All<MeshView>())

@@ -20,7 +20,7 @@ internal sealed class UiPainter : IDisposable
     private readonly WorldCanvasLayout _worldCanvases;
     private readonly Font _font;
     private readonly bool _ownsFont;
-    private int _screenHeight;
+    private int _screenHeight, _screenWidth;
     private float _scale;
     // The scale the element being drawn carries from itself and its ancestors (1 for none).
     private float _subtree = 1f;
@@ -55,6 +55,7 @@ internal sealed class UiPainter : IDisposable
     {
         Primitives = 0;
         _screenHeight = screenHeight;
+        _screenWidth = screenWidth;
         _runs.NewFrame(engine.SceneLoads);
         var screen = new Vector2(screenWidth, screenHeight);
         WorldLabels(screenWidth, screenHeight);
@@ -71,6 +72,7 @@ internal sealed class UiPainter : IDisposable
     public void DrawCanvas(Canvas canvas, int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
+        _screenWidth = screenWidth;
         var screen = new Vector2(screenWidth, screenHeight);
         _scale = UiLayout.ScaleFactor(canvas, screen);
         _clip = null;
@@ -113,7 +115,7 @@ internal sealed class UiPainter : IDisposable
         if (pressed) win = Shrink(win, 0.94f);
 
         var img = o.GetComponent<UiImage>();
-        if (img is not null && img.Enabled && img.Color.A > 0) DrawTurnedImage(o, img, win, pressed, button is not null && !button.Interactable);
+        if (img is not null && img.Enabled && img.Color.A > 0 && OnScreen(win)) DrawTurnedImage(o, img, win, pressed, button is not null && !button.Interactable);
 
         // The keyboard's focus: a bright ring round the button.
         if (button is { IsFocused: true }) FocusRing(win);
@@ -166,6 +168,17 @@ internal sealed class UiPainter : IDisposable
         float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
         float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    /// <summary>
+    /// Whether a picture can show on the window, however it is turned about its centre (a row of
+    /// icons longer than the window, a hidden list, leave the rest out).
+    /// </summary>
+    private bool OnScreen(Rectangle win)
+    {
+        float reach = 0.5f * MathF.Sqrt(win.Width * win.Width + win.Height * win.Height);
+        float cx = win.X + win.Width * 0.5f, cy = win.Y + win.Height * 0.5f;
+        return cx + reach >= 0f && cx - reach <= _screenWidth && cy + reach >= 0f && cy - reach <= _screenHeight;
     }
 
     private static bool Overlap(Rectangle a, Rectangle b) =>

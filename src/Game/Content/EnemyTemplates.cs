@@ -241,11 +241,20 @@ public static class EnemyTemplates
         return 1.9f;
     }
 
-    /// <summary>Wheels that the vehicle rolls on: each a sphere collider and an <see cref="EnemyWheel"/>, with spokes that show the spin.</summary>
+    /// <summary>
+    /// Wheels that turn as the vehicle drives, each an <see cref="EnemyWheel"/> with spokes that show
+    /// the spin, and under them the one collider the vehicle rolls on: a low box over the wheels'
+    /// footprint, whose bottom face touches the ground where the wheels do. One ground contact a
+    /// vehicle instead of one a wheel, and a wheel's spin moves no collider.
+    /// </summary>
     private static void Wheels(SceneObject root, float halfTrack, float[] axles, float diameter, float width = 0.35f)
     {
         int n = 0;
+        float front = float.MinValue, back = float.MaxValue;
         foreach (float z in axles)
+        {
+            front = MathF.Max(front, z);
+            back = MathF.Min(back, z);
             foreach (float x in new[] { halfTrack, -halfTrack })
             {
                 var w = Child(root, "Wheel " + n++, new Vector3(x, diameter * 0.5f, z), Tags.Enemy);
@@ -253,9 +262,11 @@ public static class EnemyTemplates
                 // A light hub bar across the wheel's face, so that its turning can be seen.
                 float face = (width * 0.5f + 0.01f) * MathF.Sign(x);
                 Mesh(w, MeshShape.Box, new Vector3(0.04f, diameter * 0.8f, 0.12f), new Vector3(face, 0f, 0f), new Rgba(200, 200, 190));
-                w.Add<SphereCollider>(c => c.Radius = diameter * 0.5f);
-                w.AddComponent<EnemyWheel>();
+                w.Add<EnemyWheel>(e => e.radius = diameter * 0.5f);
             }
+        }
+        var wheelbase = Child(root, "Wheelbase", Vector3.Zero, Tags.Enemy);
+        Box(wheelbase, new Vector3(2f * halfTrack + diameter, diameter, front - back + diameter), new Vector3(0f, diameter * 0.5f, (front + back) * 0.5f));
     }
 
     /// <summary>A world-space bar over the enemy: a dark frame and a red fill.</summary>

@@ -4,16 +4,17 @@ namespace Ironarc.Game.Enemies;
 
 /// <summary>
 /// Spins a vehicle's wheel by the distance it travelled each frame, about the wheel's own
-/// horizontal axis, always in the same sense and at half the rate of rolling.
+/// horizontal axis, always in the same sense and at half the rate of rolling. The wheel's radius is
+/// set by the scene, or else taken from a sphere collider on the wheel.
 /// </summary>
 public sealed class EnemyWheel : Component
 {
-    [Runtime] public float radius;
+    public float radius;
     [Runtime] public Vector3 lastPos;
 
     protected override void OnStart()
     {
-        radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
+        if (radius <= 0f) radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
         lastPos = Object.Position;
     }
 

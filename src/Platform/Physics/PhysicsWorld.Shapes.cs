@@ -11,7 +11,9 @@ public sealed partial class PhysicsWorld
     {
         var inv = Quaternion.Inverse(owner.Object.Rotation);
         offset = Vector3.Transform(c.Object.TransformPoint(c.Center) - owner.Object.Position, inv);
-        turn = c.Object == owner.Object ? Quaternion.Identity : Quaternion.Normalize(inv * c.Object.Rotation);
+        // A sphere is the same sphere however its object turns: a spinning wheel keeps its shape
+        // still in the body (no resync, no waking, and the cheaper untransformed support).
+        turn = c.Object == owner.Object || c is SphereCollider ? Quaternion.Identity : Quaternion.Normalize(inv * c.Object.Rotation);
     }
 
     private static void BuildShape(Collider c, PhysicsOwner owner)
