@@ -191,11 +191,15 @@ internal sealed class DesktopInput
         _frame[_frameCount++] = new Touch(finger, position, phase);
     }
 
-    private void MouseTouch(int screenHeight, int screenWidth)
+    // The window's own screens have no sticks: their mouse is a plain finger (no grip of the aim stick, no wheel).
+    private static readonly Func<Vector2, bool> NoStick = static _ => false;
+
+    private void MouseTouch(int screenHeight, int screenWidth, bool sticks = true)
     {
         var pos = RaylibConvert.ToGameScreen(Raylib.GetMousePosition(), screenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Report(_mouse.Step(down, pos, _wheel, _onAimStick, _aim.Down, _gunHeight, HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim));
+        Report(_mouse.Step(down, pos, sticks ? _wheel : 0f, sticks ? _onAimStick : NoStick, _aim.Down, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim));
     }
 
     private void RealTouches(int count, int screenHeight)
@@ -268,7 +272,7 @@ internal sealed class DesktopInput
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
         _frameCount = 0;
-        MouseTouch(screenHeight);
+        MouseTouch(screenHeight, screenWidth, sticks: false);
         input.SetTouches(_frame.AsSpan(0, _frameCount));
         // Only a press made while the screens are open: the Esc that opened the question is not its answer.
         bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
