@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Ironarc.Desktop.Audio;
 using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
@@ -48,6 +49,7 @@ internal sealed class DesktopHost : IDisposable
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
     private bool _windowOpen;
+    private volatile bool _terminated;
     private bool _focusedOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
@@ -193,10 +195,13 @@ internal sealed class DesktopHost : IDisposable
         _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
         int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
+        // A terminate signal ends the run as closing the window does: the last frame's pictures are
+        // written and the progress is saved on the way out.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _terminated = true; });
         while (true)
         {
-            // Closing the window ends the run; with --screenshot the closing frame is drawn and kept first.
-            bool closing = Raylib.WindowShouldClose();
+            // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
+            bool closing = Raylib.WindowShouldClose() || _terminated;
             if (closing && _options.ScreenshotPath is null) break;
             if (_bench is { WantsEmptyFrame: true })
             {
@@ -365,7 +370,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Layout(string path, Engine engine, int width, int height)
     {
-        try { LayoutReport.Write(path, LayoutReport.Collect(engine, width, height), width, height); }
+        try { LayoutReport.Write(path, LayoutReport.Collect(engine, width, height), width, height, EnemyBoxes.Collect(engine, width, height)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             OutputFailed("layout", path, e.Message);

@@ -15,7 +15,8 @@ namespace Ironarc.Desktop.Input;
 /// touches are used where the device reports them. Keyboard and gamepad work the on-screen sticks
 /// and the fire button the way a finger does: a made-up touch begins on the control (where its
 /// camera shows it) and drags a fixed distance in the pressed direction, so the game's touch rules
-/// apply unchanged.
+/// apply unchanged. The frame's touches are listed in the order their fingers went down
+/// (<see cref="FingerOrder"/>).
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -29,11 +30,14 @@ internal sealed class DesktopInput
     private readonly List<int> _gone = new();
     private Touch[] _frame = new Touch[16];
     private int _frameCount;
-    private bool _mouseDown;
-    private Vector2 _mousePos;
+    private readonly PointerFinger _mouse = new();
+    private readonly Func<Vector2, bool> _onAimStick;
+    private bool _liftAim;
+    private float _wheel;
     private readonly SyntheticTouch _move = new(MoveFinger), _fire = new(FireFinger);
     private readonly HeldFinger _aim = new(AimFinger);
     private readonly MenuHeldKey _fireFromMenu = new();
+    private readonly FingerOrder _order = new();
     private readonly Func<float> _gunHeight;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
@@ -51,6 +55,7 @@ internal sealed class DesktopInput
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
         _gunHeight = game is null ? static () => 0f : () => game.AimHeightHoldingGun;
+        _onAimStick = at => _engine?.PickObject(at) is { } hit && _controls.AimStick is { } stick && (hit == stick || hit.IsDescendantOf(stick));
     }
 
     private Vector2? PointOf(SceneObject? control) =>
@@ -65,13 +70,14 @@ internal sealed class DesktopInput
         _frameCount = 0;
         NotePad();
 
-        int touchPoints = Raylib.GetTouchPointCount();
-        if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
-        else MouseTouch(screenHeight);
-
         _controls.Refresh(engine);
         // While a screen of the interface has the keys (a menu with its main button), they work it, not the sticks.
         bool menus = engine.UiKeys.HasKeys;
+        _wheel = menus ? 0f : Raylib.GetMouseWheelMove();
+        int touchPoints = Raylib.GetTouchPointCount();
+        if (touchPoints > 0) RealTouches(touchPoints, screenHeight);
+        else MouseTouch(screenHeight, screenWidth);
+
         var moveDir = menus ? Vector2.Zero : Direction(_settings.MoveUp, _settings.MoveDown, _settings.MoveLeft, _settings.MoveRight, GamepadAxis.LeftX, GamepadAxis.LeftY);
         var aimDir = menus ? Vector2.Zero : Direction(_settings.AimUp, _settings.AimDown, _settings.AimLeft, _settings.AimRight, GamepadAxis.RightX, GamepadAxis.RightY);
         bool fire = _fireFromMenu.Step(FireHeld(), menus);
@@ -84,11 +90,14 @@ internal sealed class DesktopInput
             fire = back = false;
         }
         // Up means farther: the held finger moves down the stick, which raises the gun.
-        Report(_aim.Step(aimDir.X, aimDir.Y, fire, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
-            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed));
+        // The wheel's steps go to the mouse while it holds the turret stick, else to the held finger.
+        float notches = _mouse.OnAim ? 0f : _wheel * PointerFinger.WheelStep;
+        Report(_aim.Step(aimDir.X, aimDir.Y, fire || _liftAim, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), _aimPoint, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), _settings.AimTravel * screenWidth, _settings.AimRangeSpeed, notches));
         // The fire button is pressed where it stands: a direction with no travel.
         Report(_fire.Step(fire ? new Vector2(0f, 1f) : Vector2.Zero, _firePoint, 0f));
 
+        _order.Sort(_frame.AsSpan(0, _frameCount));
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
         if (back != _backHeld)
@@ -146,7 +155,7 @@ internal sealed class DesktopInput
     {
         foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
         _backHeld = false;
-        _mouseDown = false;
+        _mouse.Forget();
         _closingKeysHeld = true;
     }
 
@@ -182,16 +191,15 @@ internal sealed class DesktopInput
         _frame[_frameCount++] = new Touch(finger, position, phase);
     }
 
-    private void MouseTouch(int screenHeight)
+    // The window's own screens have no sticks: their mouse is a plain finger (no grip of the aim stick, no wheel).
+    private static readonly Func<Vector2, bool> NoStick = static _ => false;
+
+    private void MouseTouch(int screenHeight, int screenWidth, bool sticks = true)
     {
-        var window = Raylib.GetMousePosition();
-        var pos = RaylibConvert.ToGameScreen(window, screenHeight);
+        var pos = RaylibConvert.ToGameScreen(Raylib.GetMousePosition(), screenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseDown) Add(MouseFinger, pos, TouchPhase.Began);
-        else if (down) Add(MouseFinger, pos, pos != _mousePos ? TouchPhase.Moved : TouchPhase.Stationary);
-        else if (_mouseDown) Add(MouseFinger, pos, TouchPhase.Ended);
-        _mouseDown = down;
-        _mousePos = pos;
+        Report(_mouse.Step(down, pos, sticks ? _wheel : 0f, sticks ? _onAimStick : NoStick, _aim.Down, _gunHeight,
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim));
     }
 
     private void RealTouches(int count, int screenHeight)
@@ -214,7 +222,8 @@ internal sealed class DesktopInput
             Add(id, _realTouches[id], TouchPhase.Ended);
             _realTouches.Remove(id);
         }
-        if (_mouseDown) { Add(MouseFinger, _mousePos, TouchPhase.Ended); _mouseDown = false; }
+        _liftAim = false;
+        Report(_mouse.Release());
     }
 
     private Vector2 Direction(KeyboardKey[] up, KeyboardKey[] down, KeyboardKey[] left, KeyboardKey[] right, GamepadAxis ax, GamepadAxis ay)
@@ -263,7 +272,7 @@ internal sealed class DesktopInput
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
         _frameCount = 0;
-        MouseTouch(screenHeight);
+        MouseTouch(screenHeight, screenWidth, sticks: false);
         input.SetTouches(_frame.AsSpan(0, _frameCount));
         // Only a press made while the screens are open: the Esc that opened the question is not its answer.
         bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);

@@ -31,6 +31,9 @@ internal abstract class VirtualFinger
         return new Touch(Id, target, phase);
     }
 
+    /// <summary>The finger is gone without a word (the window lost the devices for a while).</summary>
+    public void Forget() => Down = false;
+
     protected Touch Lift()
     {
         Down = false;

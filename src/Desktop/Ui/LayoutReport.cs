@@ -8,7 +8,8 @@ namespace Ironarc.Desktop.Ui;
 /// <summary>
 /// Where the things a player looks at were laid out in a frame: the on-screen controls and the
 /// outermost visible elements of the screen interface (a picture or words with no visible
-/// element around them), in window pixels from the top-left. Written as JSON for layout checks.
+/// element around them), in window pixels from the top-left, and the enemies' boxes
+/// (<see cref="EnemyBoxes"/>). Written as JSON for layout checks.
 /// </summary>
 internal static class LayoutReport
 {
@@ -51,7 +52,7 @@ internal static class LayoutReport
     private static void Add(List<Item> items, string name, UiBounds r, int height) =>
         items.Add(new Item(name, r.X, height - r.Top, r.Width, r.Height));
 
-    public static void Write(string path, IReadOnlyList<Item> items, int width, int height)
+    public static void Write(string path, IReadOnlyList<Item> items, int width, int height, IReadOnlyList<EnemyBoxes.Box> enemies)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -61,6 +62,16 @@ internal static class LayoutReport
             var it = items[i];
             if (i > 0) sb.Append(',');
             sb.Append(inv, $"{{\"name\":{System.Text.Json.JsonSerializer.Serialize(it.Name)},\"x\":{it.X:0.#},\"y\":{it.Y:0.#},\"w\":{it.Width:0.#},\"h\":{it.Height:0.#}}}");
+        }
+        sb.Append("],\"enemies\":[");
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (i > 0) sb.Append(',');
+            sb.Append(inv, $"{{\"kind\":\"{e.Kind}\",\"x\":{e.X:0.#},\"y\":{e.Y:0.#},\"w\":{e.Width:0.#},\"h\":{e.Height:0.#},\"inSight\":{(e.InSight ? "true" : "false")},\"colours\":[");
+            for (int c = 0; c < e.Colours.Count; c++)
+                sb.Append(inv, $"{(c > 0 ? "," : "")}[{e.Colours[c].R},{e.Colours[c].G},{e.Colours[c].B}]");
+            sb.Append("]}");
         }
         sb.Append("]}");
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -22,6 +22,8 @@ internal sealed class UiPainter : IDisposable
     private readonly bool _ownsFont;
     private int _screenHeight, _screenWidth;
     private float _scale;
+    // The scale the element being drawn carries from itself and its ancestors (1 for none).
+    private float _subtree = 1f;
 
     /// <param name="worldCanvases">The world-space canvases as the renderer laid them out this frame.</param>
     /// <param name="font">The bytes of a TrueType font (the one built into the game); null for raylib's own.</param>
@@ -62,7 +64,7 @@ internal sealed class UiPainter : IDisposable
         foreach (var canvas in _canvases)
         {
             _scale = UiLayout.ScaleFactor(canvas, screen);
-            Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
+            Element(canvas.Object, UiFrame.Root(UiLayout.CanvasBounds(canvas, screen)), isRoot: true, clipped: false);
         }
     }
 
@@ -74,12 +76,14 @@ internal sealed class UiPainter : IDisposable
         var screen = new Vector2(screenWidth, screenHeight);
         _scale = UiLayout.ScaleFactor(canvas, screen);
         _clip = null;
-        Element(canvas.Object, UiLayout.CanvasBounds(canvas, screen), isRoot: true, clipped: false);
+        Element(canvas.Object, UiFrame.Root(UiLayout.CanvasBounds(canvas, screen)), isRoot: true, clipped: false);
     }
 
     /// <summary>The words of world-space canvases (the world pass draws their pictures), at the size their camera sees them.</summary>
     private void WorldLabels(int screenWidth, int screenHeight)
     {
+        // A world label's size carries its canvas's scales already.
+        _subtree = 1f;
         foreach (ref readonly var label in _worldCanvases.Labels)
         {
             var cam = label.Camera;
@@ -96,13 +100,13 @@ internal sealed class UiPainter : IDisposable
     private Rectangle ToWindow(in UiBounds r) =>
         new(r.X * _scale, _screenHeight - r.Top * _scale, r.Width * _scale, r.Height * _scale);
 
-    private void Element(SceneObject o, UiBounds parent, bool isRoot, bool clipped)
+    private void Element(SceneObject o, in UiFrame parent, bool isRoot, bool clipped)
     {
         if (!o.ActiveSelf) return;
-        var rect = parent;
-        var ur = o.GetComponent<UiRect>();
-        if (!isRoot && ur is not null) rect = UiLayout.Place(ur, parent);
-        var win = ToWindow(rect);
+        var frame = isRoot ? parent : UiLayout.Child(o, parent);
+        var win = ToWindow(frame.Bounds);
+        // The scales of the object and its ancestors size its words and corners as they size its rectangle.
+        _subtree = frame.TextScale;
         // Inside a scroll view, what lies wholly outside its clip is not drawn at all (a shop's far cards).
         if (clipped && _clip is { } visible && !Overlap(visible, win)) return;
 
@@ -128,7 +132,7 @@ internal sealed class UiPainter : IDisposable
             Scissor(_clip.Value);
             Primitives++;
         }
-        for (int i = 0; i < o.ChildCount; i++) Element(o.GetChild(i), rect, isRoot: false, clipped || clip);
+        for (int i = 0; i < o.ChildCount; i++) Element(o.GetChild(i), frame, isRoot: false, clipped || clip);
         if (clip)
         {
             _clip = outer;
@@ -208,7 +212,7 @@ internal sealed class UiPainter : IDisposable
         var tint = RaylibConvert.ToColor(img.Color);
         if (pressed) tint = new Color(tint.R * 3 / 4, tint.G * 3 / 4, tint.B * 3 / 4, (int)tint.A);
         if (disabled) tint = new Color((tint.R + 128) / 2, (tint.G + 128) / 2, (tint.B + 128) / 2, (int)tint.A);
-        float corner = img.CornerRadius * _scale;
+        float corner = img.CornerRadius * _scale * _subtree;
         float fill = img.ClampedFill;
         Primitives++;
         switch (img.Fill)
@@ -258,7 +262,7 @@ internal sealed class UiPainter : IDisposable
     {
         var pieces = _runs.For(text);
         if (pieces.Length == 0) return;
-        float size = text.FontSize * _scale;
+        float size = text.FontSize * _scale * _subtree;
         int lines = pieces[^1].Line + 1;
 
         // Widest line at this size; shrink to fit the rectangle.

@@ -50,7 +50,7 @@ internal sealed class WorldCanvasLayout
             var rot = cam.Object.Rotation;
             var frame = new Frame(cam, o.Position, rot, canvas.WorldUnitsPerPixel * MathF.Abs(o.LossyScale.X));
             int order = 0;
-            Element(o, UiLayout.CanvasBounds(canvas, Vector2.Zero), frame, ref order, isRoot: true);
+            Element(o, UiFrame.Root(UiLayout.CanvasBounds(canvas, Vector2.Zero)), frame, ref order, isRoot: true);
         }
     }
 
@@ -77,22 +77,21 @@ internal sealed class WorldCanvasLayout
         public Vector3 At(float x, float y) => Origin + Right * x + Up * y;
     }
 
-    private void Element(SceneObject o, UiBounds parent, in Frame f, ref int order, bool isRoot)
+    private void Element(SceneObject o, in UiFrame parent, in Frame f, ref int order, bool isRoot)
     {
         if (!o.ActiveSelf) return;
-        var r = parent;
-        var ur = o.GetComponent<UiRect>();
-        if (!isRoot && ur is not null) r = UiLayout.Place(ur, parent);
+        var layout = isRoot ? parent : UiLayout.Child(o, parent);
+        var r = layout.Bounds;
         var img = o.GetComponent<UiImage>();
         if (img is not null && img.Enabled && img.Color.A > 0) AddPicture(img, r, f, ref order);
         var text = o.GetComponent<UiText>();
-        if (text is not null && text.Enabled && text.Text.Length > 0)
+        if (text is not null && text.Enabled && text.Text.Length > 0 && layout.TextScale > 0f)
         {
             var c = r.Center;
-            _labels.Add(new Label(f.Camera, text, f.Origin + (f.Right * c.X + f.Up * c.Y), r.Size, f.UnitsPerPixel));
+            _labels.Add(new Label(f.Camera, text, f.Origin + (f.Right * c.X + f.Up * c.Y), r.Size / layout.TextScale, f.UnitsPerPixel * layout.TextScale));
         }
         for (int i = 0; i < o.ChildCount; i++)
-            Element(o.GetChild(i), r, f, ref order, isRoot: false);
+            Element(o.GetChild(i), layout, f, ref order, isRoot: false);
     }
 
     private void AddPicture(UiImage img, in UiBounds r, in Frame f, ref int order)

@@ -31,7 +31,7 @@ public static class EnemyTemplates
     /// The layer of the vehicles' colliders. Vehicles pass through one another: their drive is
     /// forced every physics step, so two that met would push against each other until a turnabout.
     /// </summary>
-    public const int VehicleLayer = 9;
+    public const int VehicleLayer = Names.GameLayers.Vehicles;
 
     /// <summary>
     /// The drive of each vehicle kind unless the level sets another: the speed is the torque times

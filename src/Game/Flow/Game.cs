@@ -49,6 +49,8 @@ public sealed class Game : Component
     [Runtime] public float bonusLvlTimer = 30f;
     [Runtime] public int totalCoinsInLevel;
     [Runtime] public bool firstLife = true;
+    /// <summary>The last enemy fell (or the time ran out): the win sequence runs and no hit hurts the tank any more.</summary>
+    [Runtime] public bool won;
     [Runtime] public Vector3 tankRevivePos;
     [Runtime] public Quaternion tankReviveRot = Quaternion.Identity;
 
@@ -222,6 +224,8 @@ public sealed class Game : Component
 
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
+        // A shell still in the air when the level was won lands harmlessly: a win is never followed by a loss.
+        if (won) return;
         VibroHeavy();
         PlaySound(SoundNames.TankHit);
         lastHitEnemy = hitEnemy;
@@ -242,6 +246,7 @@ public sealed class Game : Component
     {
         if (gameState != GameState.game) return;
         gameState = GameState.over;
+        won = true;
         StartRoutine(WinGameAnim());
         GameMetrics.WinLevel(StaticValues.level);
     }

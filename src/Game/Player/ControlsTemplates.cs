@@ -10,7 +10,7 @@ namespace Ironarc.Gameplay.Player;
 public static class ControlsTemplates
 {
     /// <summary>The layer of the controls; the world's cameras must not see it.</summary>
-    public const int Layer = 8;
+    public const int Layer = Names.GameLayers.Controls;
 
     public static int Mask => 1 << Layer;
 

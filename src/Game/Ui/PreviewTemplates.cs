@@ -11,7 +11,7 @@ namespace Ironarc.Gameplay.Ui;
 internal static class PreviewTemplates
 {
     /// <summary>The preview's layer: only its own camera draws it.</summary>
-    public const int Layer = 9;
+    public const int Layer = Names.GameLayers.Preview;
     public static int Mask => 1 << Layer;
 
     /// <summary>Where the turntable stands, out of sight of the level's cameras.</summary>

@@ -235,16 +235,17 @@ public sealed class UiInput
             var bounds = UiLayout.CanvasBounds(canvas, screen);
             float scale = UiLayout.ScaleFactor(canvas, screen);
             var unitPoint = pixel / scale;
-            var hit = HitIn(canvas.Object, bounds, bounds, unitPoint);
+            var hit = HitIn(canvas.Object, UiFrame.Root(bounds), bounds, unitPoint);
             if (hit is not null) return hit;
         }
         return null;
     }
 
     /// <summary>The last (topmost) target in depth-first order under the point, within the clip of enclosing scroll views.</summary>
-    private static SceneObject? HitIn(SceneObject o, UiBounds rect, UiBounds clip, Vector2 point)
+    private static SceneObject? HitIn(SceneObject o, in UiFrame frame, UiBounds clip, Vector2 point)
     {
         if (!o.ActiveSelf) return null;
+        var rect = frame.Bounds;
         SceneObject? found = null;
         if (clip.Contains(point) && rect.Contains(point) && TakesPresses(o)) found = o;
         if (o.GetComponent<UiScrollView>() is { } sv && sv.IsActiveAndEnabled) clip = clip.Intersect(rect);
@@ -252,9 +253,7 @@ public sealed class UiInput
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var r = child.GetComponent<UiRect>();
-            var childRect = r is null ? rect : UiLayout.Place(r, rect);
-            var h = HitIn(child, childRect, clip, point);
+            var h = HitIn(child, UiLayout.Child(child, frame), clip, point);
             if (h is not null) found = h;
         }
         return found;

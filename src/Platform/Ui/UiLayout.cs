@@ -5,7 +5,9 @@ namespace Ironarc.Platform.Ui;
 /// <see cref="ScaleFactor"/> pixels. Each <see cref="UiRect"/> is placed in the rectangle of its
 /// parent (an object without one takes its parent's), up to the nearest canvas. The UiRect fields
 /// place it; the object's own position plays no part inside a canvas, and its own scale (x and y)
-/// grows or shrinks the placed rectangle about its pivot (an icon drawn smaller, a pulse).
+/// grows or shrinks the placed rectangle and everything under it about its pivot (an icon drawn
+/// smaller, a pulse, a panel that shrinks away): children are laid out in their parent's rectangle
+/// before its scale, then take the scales of all their ancestors (<see cref="UiFrame"/>).
 /// Nothing here allocates.
 /// </summary>
 public static class UiLayout
@@ -83,8 +85,30 @@ public static class UiLayout
         return RectIn(o, canvas, CanvasBounds(canvas, Vector2.Zero));
     }
 
-    /// <summary>A rectangle placed in its parent's: anchors, then size, then the pivot on the anchored position.</summary>
-    public static UiBounds Place(UiRect r, UiBounds parent)
+    /// <summary>
+    /// A rectangle placed in an unscaled parent's: anchors, then size, then the pivot on the
+    /// anchored position, then the object's own scale about its pivot.
+    /// </summary>
+    public static UiBounds Place(UiRect r, UiBounds parent) => Child(r, UiFrame.Root(parent)).Bounds;
+
+    /// <summary>
+    /// The frame of an object with rectangle <paramref name="r"/> under a parent's frame: placed in
+    /// the parent's local rectangle, its own scale about its pivot, then the parent's scales.
+    /// </summary>
+    public static UiFrame Child(UiRect r, in UiFrame parent)
+    {
+        var local = PlaceUnscaled(r, parent.Local);
+        var s = r.Object is { } o ? new Vector2(o.LocalScale.X, o.LocalScale.Y) : Vector2.One;
+        var pivot = new Vector2(local.X + local.Width * r.Pivot.X, local.Y + local.Height * r.Pivot.Y);
+        // Own scale about the pivot (p -> pivot + (p - pivot) s), then the parent's (p -> p S + O).
+        var offset = (pivot - pivot * s) * parent.Scale + parent.Offset;
+        return new UiFrame(local, s * parent.Scale, offset);
+    }
+
+    /// <summary>The frame of an object under its parent's: with no rectangle of its own it takes its parent's.</summary>
+    public static UiFrame Child(SceneObject o, in UiFrame parent) => o.GetComponent<UiRect>() is { } r ? Child(r, parent) : parent;
+
+    private static UiBounds PlaceUnscaled(UiRect r, UiBounds parent)
     {
         float aMinX = parent.X + parent.Width * r.AnchorMin.X, aMinY = parent.Y + parent.Height * r.AnchorMin.Y;
         float aMaxX = parent.X + parent.Width * r.AnchorMax.X, aMaxY = parent.Y + parent.Height * r.AnchorMax.Y;
@@ -92,21 +116,16 @@ public static class UiLayout
         // The anchors' reference point lies between the anchors as the pivot lies in the rectangle.
         float px = aMinX + (aMaxX - aMinX) * r.Pivot.X + r.AnchoredPosition.X;
         float py = aMinY + (aMaxY - aMinY) * r.Pivot.Y + r.AnchoredPosition.Y;
-        if (r.Object is { } o)
-        {
-            var scale = o.LocalScale;
-            w *= scale.X;
-            h *= scale.Y;
-        }
         return new UiBounds(px - w * r.Pivot.X, py - h * r.Pivot.Y, w, h);
     }
 
-    private static UiBounds RectIn(SceneObject o, Canvas canvas, UiBounds canvasBounds)
+    private static UiBounds RectIn(SceneObject o, Canvas canvas, UiBounds canvasBounds) => FrameIn(o, canvas, canvasBounds).Bounds;
+
+    /// <summary>The object's frame in its canvas (the canvas's own: its bounds, unscaled).</summary>
+    public static UiFrame FrameIn(SceneObject o, Canvas canvas, UiBounds canvasBounds)
     {
-        if (o == canvas.Object || o.Parent is null) return canvasBounds;
-        var parent = RectIn(o.Parent, canvas, canvasBounds);
-        var r = o.GetComponent<UiRect>();
-        return r is null ? parent : Place(r, parent);
+        if (o == canvas.Object || o.Parent is null) return UiFrame.Root(canvasBounds);
+        return Child(o, FrameIn(o.Parent, canvas, canvasBounds));
     }
 
     /// <summary>Fills <paramref name="into"/> with the active canvases of a mode, in drawing order (SortOrder, then scene order).</summary>

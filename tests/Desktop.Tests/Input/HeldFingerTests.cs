@@ -114,6 +114,77 @@ public sealed class HeldFingerTests : IDisposable
         Near(kept, Pitch, 0.1f, "pitch after the finger landed again");
     }
 
+    /// <summary>
+    /// One frame of the mouse and the wheel as the desktop gathers them: the mouse first (it may ask
+    /// the held finger to let go), then the held finger with the wheel's steps unless the mouse
+    /// holds the turret stick, the fingers in the order they went down.
+    /// </summary>
+    private void Frame(PointerFinger mouse, FingerOrder order, bool pressed, Vector2 at, float notches = 0f)
+    {
+        var touches = new List<Touch>();
+        float travel = HeldFinger.FullTravel(_stick, Width);
+        bool OnStick(Vector2 p) => _host.Engine.PickObject(p) is { } hit && (hit == _stick || hit.IsDescendantOf(_stick));
+        if (mouse.Step(pressed, at, notches, OnStick, _finger.Down, () => HostedGame.HeightHolding(Tank), travel, out bool liftAim) is { } m) touches.Add(m);
+        var held = _finger.Step(0f, 0f, liftAim, 1f / 60f, () => ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height),
+            () => HostedGame.HeightHolding(Tank), travel, 0.15f * Width, 0.2f, mouse.OnAim ? 0f : notches * PointerFinger.WheelStep);
+        if (held is { } h) touches.Add(h);
+        var frame = touches.ToArray();
+        order.Sort(frame);
+        _host.Input.SetTouches(frame);
+        _host.Step();
+    }
+
+    private void Frames(int n, PointerFinger mouse, FingerOrder order, bool pressed, Vector2 at)
+    {
+        for (int i = 0; i < n; i++) Frame(mouse, order, pressed, at);
+    }
+
+    [Fact]
+    public void TheWheelMovesTheRangeBySmallStepsAndAGripOfTheMouseOnTheStickKeepsIt()
+    {
+        var mouse = new PointerFinger();
+        var order = new FingerOrder();
+        var stick = ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height)!.Value;
+        var away = new Vector2(Width * 0.5f, Height * 0.6f);
+        float pitch0 = Pitch, range0 = Range;
+
+        // Four notches up, one a frame, with the pointer away from the stick: the held finger lands and the gun rises a little.
+        for (int i = 0; i < 4; i++) Frame(mouse, order, false, away, notches: 1f);
+        // (The gun glides after the stick; give it time to settle.)
+        Frames(120, mouse, order, false, away);
+        Assert.True(_finger.Down, "the wheel put no finger on the turret stick");
+        float step = PointerFinger.WheelStep * Tank.maxGunAngleX;
+        Near(pitch0 - 4f * step, Pitch, 0.3f, "pitch after four notches up");
+        Assert.True(Range > range0 + 0.5f, $"the wheel up should carry the arc farther: {range0:0.0} -> {Range:0.0}");
+        float raised = Pitch;
+        // The range stays while nothing is touched.
+        Frames(60, mouse, order, false, away);
+        Near(raised, Pitch, 0.05f, "pitch a second after the wheel");
+
+        // The mouse grips the stick: the held finger lets go first, the mouse lands a frame later and holds the range.
+        Frame(mouse, order, true, stick);
+        Assert.False(_finger.Down, "the held finger kept the stick the mouse gripped");
+        Frames(30, mouse, order, true, stick);
+        Assert.True(mouse.OnAim, "the mouse did not take the turret stick");
+        Near(raised, Pitch, 0.3f, "pitch while the mouse grips the stick");
+        // Dragging sideways turns the turret and leaves the range.
+        Frames(30, mouse, order, true, stick + new Vector2(60f, 0f));
+        Assert.True(Yaw > 2f, $"a drag to the right should turn the turret: yaw {Yaw:0.0}°");
+        Near(raised, Pitch, 0.3f, "pitch while dragging sideways");
+        // Two notches down while the mouse holds the stick: the gun comes down by two steps.
+        Frame(mouse, order, true, stick + new Vector2(60f, 0f), notches: -1f);
+        Frame(mouse, order, true, stick + new Vector2(60f, 0f), notches: -1f);
+        Frames(120, mouse, order, true, stick + new Vector2(60f, 0f));
+        Near(raised + 2f * step, Pitch, 0.3f, "pitch after two notches down on the gripped stick");
+        float lowered = Pitch;
+        // Let go and grip again somewhere else on the stick: the range stays.
+        Frames(20, mouse, order, false, stick);
+        Frames(40, mouse, order, true, stick + new Vector2(0f, -20f));
+        Near(lowered, Pitch, 0.3f, "pitch after gripping the stick again");
+        Frames(20, mouse, order, false, stick);
+        Near(lowered, Pitch, 0.3f, "pitch after letting go");
+    }
+
     private static void Near(float expected, float actual, float tolerance, string what) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"{what}: {expected:0.000} expected, {actual:0.000} found");
 }

@@ -199,17 +199,21 @@ public class GunnerTests
     }
 
     [Fact]
-    public void AShellInFlightWhenTheLevelIsWonStillBurstsOnTheTankAndReportsItsGunner()
+    public void AShellInFlightWhenTheLevelIsWonStillBurstsOnTheTankButHurtsItNoMore()
     {
         using var run = Play(new[] { Gunner(15f) });
         var gunner = GunnerOf(run);
         run.PastGuard();
         gunner.Shoot();
+        var shell = run.Engine.All<EnemyBullet>().ToArray().Single(b => b.Object.ActiveInHierarchy);
         run.Game.WinGame();
         Assert.Equal(GameState.over, run.Game.gameState);
-        Assert.True(run.Host.Until(() => StaticValues.hp < 100f, 1.8f));
-        Assert.Equal(85f, StaticValues.hp);
-        Assert.Same(EnemyOf(gunner), run.Game.lastHitEnemy);
+        // The shell flies its 15 units and bursts on the tank (it goes back to its gunner) ...
+        Assert.True(run.Host.Until(() => !shell.Object.ActiveInHierarchy, 1.8f), "the shell never burst");
+        Assert.True(shell.Object.Position.Z < 2f, $"the shell burst at {shell.Object.Position}, not on the tank");
+        // ... but a won level's tank takes no damage, and no gunner is blamed.
+        Assert.Equal(100f, StaticValues.hp);
+        Assert.Null(run.Game.lastHitEnemy);
     }
 
     [Fact]

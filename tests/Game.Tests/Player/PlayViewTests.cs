@@ -79,13 +79,13 @@ public class PlayViewTests
     {
         using var run = Level0();
         var ui = UIController.Instance!;
-        Assert.Equal(Names.SpriteNames.DisplayShown, ui.hideUIBtn!.Sprite);
+        Assert.Equal(Gameplay.Names.SpriteNames.DisplayShown, ui.hideUIBtn!.Sprite);
         ui.OnHideUI_BtnClick();
         Assert.False(ui.gameUIPanel!.ActiveSelf);
-        Assert.Equal(Names.SpriteNames.DisplayHidden, ui.hideUIBtn.Sprite);
+        Assert.Equal(Gameplay.Names.SpriteNames.DisplayHidden, ui.hideUIBtn.Sprite);
         ui.OnHideUI_BtnClick();
         Assert.True(ui.gameUIPanel.ActiveSelf);
-        Assert.Equal(Names.SpriteNames.DisplayShown, ui.hideUIBtn.Sprite);
+        Assert.Equal(Gameplay.Names.SpriteNames.DisplayShown, ui.hideUIBtn.Sprite);
     }
 
     [Fact]

@@ -189,4 +189,34 @@ public class RewardPanelTests
         Assert.False(store.HasKey("unlockSkinId1"));
         Assert.False(store.HasKey("skinId"));
     }
+
+    [Fact]
+    public void AtAHundredPercentThePictureAndItsPercentShrinkAwayWithTheProgressDisplayAndNeverMeet()
+    {
+        using var run = Shown(4);
+        var r = RewardPanel.Instance!;
+        var screen = new System.Numerics.Vector2(1280f, 720f);
+        UiBounds Rect(Platform.Scenes.SceneObject o) => UiLayout.ScreenRect(o, screen);
+        var picture0 = Rect(r.tankBackground!.Object);
+        var text0 = Rect(r.progressText!.Object);
+        var display0 = Rect(r.progressObj!);
+        bool sawHalf = false;
+        for (float t = 0f; t < 3f && r.progressObj!.LocalScale.X > 0f; t += Frame)
+        {
+            run.Host.Step(Frame);
+            float k = r.progressObj.LocalScale.X;
+            if (k >= 1f) continue;
+            var picture = Rect(r.tankBackground.Object);
+            var text = Rect(r.progressText.Object);
+            var display = Rect(r.progressObj);
+            // The children shrink by the display's scale, about the display's centre.
+            Assert.True(MathF.Abs(picture.Width - picture0.Width * k) < 0.5f && MathF.Abs(text.Height - text0.Height * k) < 0.5f,
+                $"at scale {k:0.00} the picture is {picture.Width:0.0} wide (of {picture0.Width:0.0}) and the percent {text.Height:0.0} high (of {text0.Height:0.0})");
+            Assert.True(MathF.Abs(picture.Center.X - display.Center.X) < 0.5f, "the picture left the display's middle");
+            Assert.True(picture.Y >= text.Top - 0.5f || k < 0.02f, $"at scale {k:0.00} the percent ({text}) slid onto the picture ({picture})");
+            Assert.True(display.Width < display0.Width);
+            sawHalf |= k < 0.6f && k > 0.4f;
+        }
+        Assert.True(sawHalf, "the progress display never shrank through half its size");
+    }
 }

@@ -25,7 +25,7 @@ public class UpgradeTests
     {
         Assert.Equal(level, b.levelText!.Text);
         Assert.Equal(price, b.moneyText!.Text);
-        Assert.Equal(affordable ? Names.SpriteNames.UpgradeEnabled : Names.SpriteNames.UpgradeDisabled, b.button!.Sprite);
+        Assert.Equal(affordable ? Gameplay.Names.SpriteNames.UpgradeEnabled : Gameplay.Names.SpriteNames.UpgradeDisabled, b.button!.Sprite);
         Assert.Equal(!affordable, b.freeBtn!.ActiveSelf);
     }
 

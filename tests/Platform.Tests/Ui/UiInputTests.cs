@@ -92,6 +92,33 @@ public class UiInputTests
     }
 
     [Fact]
+    public void AButtonUnderAShrunkenPanelTakesPressesOnlyWhereItIsDrawn()
+    {
+        var clicks = new List<string>();
+        using var host = Host(e =>
+        {
+            var canvas = Canvas("canvas");
+            var panel = Rect("panel", canvas, new Vector2(800f, 400f));
+            panel.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            // 300 right of the panel's middle: drawn 150 right of it, half as wide.
+            Button("ok", panel, new Vector2(200f, 100f), new Vector2(300f, 0f), clicks);
+            e.Add(canvas);
+        });
+        void Tap(Vector2 at)
+        {
+            host.TouchDown(0, at);
+            host.Step();
+            host.TouchUp(0);
+            host.Step();
+        }
+        // Where the button would lie without the panel's scale: nothing.
+        Tap(Centre + new Vector2(380f, 0f));
+        Assert.Empty(clicks);
+        Tap(Centre + new Vector2(150f, 20f));
+        Assert.Equal(new[] { "ok" }, clicks);
+    }
+
+    [Fact]
     public void TheTopmostTargetTakesThePressAndNothingElseSeesIt()
     {
         var clicks = new List<string>();

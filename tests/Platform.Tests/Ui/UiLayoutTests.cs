@@ -71,6 +71,48 @@ public class UiLayoutTests
         Assert.Equal(default, UiLayout.ScreenRect(new SceneObject("outside"), 1920, 1080));
     }
 
+    // A panel of 400 x 200 centred at (960, 540) on the reference screen, scaled about its centre;
+    // a picture of 100 x 100 at its left (point anchor, 20 in), a label stretched along its bottom
+    // (30 high), and a badge of 20 x 20 on the picture's top-right corner.
+    // panel scale x, y | expected picture x, y, w, h | label x, y, w, h | badge x, y, w, h
+    [Theory]
+    [InlineData(1f, 1f, 780f, 490f, 100f, 100f, 760f, 440f, 400f, 30f, 870f, 580f, 20f, 20f)]
+    // half size: everything shrinks towards the panel's centre, the badge too
+    [InlineData(0.5f, 0.5f, 870f, 515f, 50f, 50f, 860f, 490f, 200f, 15f, 915f, 560f, 10f, 10f)]
+    // a pulse of 1.2
+    [InlineData(1.2f, 1.2f, 744f, 480f, 120f, 120f, 720f, 420f, 480f, 36f, 852f, 588f, 24f, 24f)]
+    // squeezed flat (the reward panel's bar shrinking away): nothing under it keeps its height
+    [InlineData(1f, 0f, 780f, 540f, 100f, 0f, 760f, 540f, 400f, 0f, 870f, 540f, 20f, 0f)]
+    public void AScaleOnAnObjectScalesEveryRectangleUnderItAboutItsPivot(float sx, float sy,
+        float px, float py, float pw, float ph, float lx, float ly, float lw, float lh, float bx, float by, float bw, float bh)
+    {
+        var canvas = CanvasObject(0.5f);
+        var panel = Element(canvas, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(400f, 200f), Vector2.Zero);
+        panel.LocalScale = new Vector3(sx, sy, 1f);
+        var picture = Element(panel, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(100f, 100f), new(20f, 0f));
+        var label = Element(panel, Vector2.Zero, new(1f, 0f), new(0.5f, 0f), new(0f, 30f), Vector2.Zero);
+        var badge = Element(picture, Vector2.One, Vector2.One, new(0.5f, 0.5f), new(20f, 20f), Vector2.Zero);
+
+        Near(new UiBounds(960f - 200f * sx, 540f - 100f * sy, 400f * sx, 200f * sy), UiLayout.ScreenRect(panel, 1920, 1080));
+        Near(new UiBounds(px, py, pw, ph), UiLayout.ScreenRect(picture, 1920, 1080));
+        Near(new UiBounds(lx, ly, lw, lh), UiLayout.ScreenRect(label, 1920, 1080));
+        Near(new UiBounds(bx, by, bw, bh), UiLayout.ScreenRect(badge, 1920, 1080));
+    }
+
+    [Fact]
+    public void ScalesOfNestedObjectsMultiplyAndAChildsOwnScaleWorksAboutItsOwnPivot()
+    {
+        var canvas = CanvasObject(0.5f);
+        var outer = Element(canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(400f, 400f), Vector2.Zero);
+        outer.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var inner = Element(outer, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100f, 100f), Vector2.Zero);
+        inner.LocalScale = new Vector3(2f, 2f, 1f);
+        var dot = Element(inner, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10f, 10f), Vector2.Zero);
+        // The outer's pivot is its corner at (0, 0): its centre moves to (100, 100).
+        Near(new UiBounds(50f, 50f, 100f, 100f), UiLayout.ScreenRect(inner, 1920, 1080));
+        Near(new UiBounds(50f, 50f, 10f, 10f), UiLayout.ScreenRect(dot, 1920, 1080));
+    }
+
     [Fact]
     public void AWorldCanvasGivesCanvasUnitsAndAMatrixIntoTheWorld()
     {

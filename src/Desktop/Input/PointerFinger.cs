@@ -1,0 +1,56 @@
+using Ironarc.Platform.Input;
+
+namespace Ironarc.Desktop.Input;
+
+/// <summary>
+/// The mouse as touch 0. Pressed on the turret stick, its touch carries the stick's deflection that
+/// holds the gun where it is, so gripping the stick again to fine-tune the turn keeps the range;
+/// dragging goes on from there, and the wheel moves that held range by small steps (up is farther).
+/// When a key's or pad's finger holds the turret stick already, that finger is let go first and
+/// the mouse lands a frame later, so the stick takes the mouse as its finger.
+/// </summary>
+internal sealed class PointerFinger() : VirtualFinger(DesktopInput.MouseFinger)
+{
+    /// <summary>The deflection of the turret stick one notch of the wheel moves.</summary>
+    public const float WheelStep = 0.03f;
+
+    /// <summary>The vertical deflection the touch carries on the turret stick (−1..1, negative raises the gun).</summary>
+    public float Lead { get; private set; }
+
+    /// <summary>Whether the mouse holds the turret stick.</summary>
+    public bool OnAim { get; private set; }
+
+    /// <summary>
+    /// One frame. <paramref name="pressed"/> is the button, <paramref name="at"/> the pointer in
+    /// game pixels (y up), <paramref name="notches"/> the wheel's turn this frame.
+    /// <paramref name="onAimStick"/> says whether a point lies on the turret stick;
+    /// <paramref name="restHeight"/> is the deflection that holds the gun's pitch, asked for when
+    /// the mouse lands on the stick; <paramref name="fullTravel"/> the drag of a full deflection.
+    /// <paramref name="liftAim"/> asks for the held aim finger to be let go this frame.
+    /// </summary>
+    public Touch? Step(bool pressed, Vector2 at, float notches, Func<Vector2, bool> onAimStick, bool aimHeld,
+        Func<float> restHeight, float fullTravel, out bool liftAim)
+    {
+        liftAim = false;
+        if (pressed && !Down)
+        {
+            bool aim = onAimStick(at);
+            if (aim && aimHeld) { liftAim = true; return null; }
+            OnAim = aim;
+            Lead = aim ? Math.Clamp(restHeight(), -1f, 1f) : 0f;
+            return Land(at);
+        }
+        if (!Down) return null;
+        if (!pressed) { OnAim = false; return Lift(); }
+        if (OnAim) Lead = Math.Clamp(Lead - notches * WheelStep, -1f, 1f);
+        return MoveTo(at + new Vector2(0f, Lead * fullTravel));
+    }
+
+    /// <summary>Lets go where it was (real touches took over the screen).</summary>
+    public Touch? Release()
+    {
+        if (!Down) return null;
+        OnAim = false;
+        return Lift();
+    }
+}
