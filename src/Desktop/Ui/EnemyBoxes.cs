@@ -38,10 +38,10 @@ internal static class EnemyBoxes
         foreach (var v in views)
         {
             if (v.Overlay || v.Unlit) continue;
-        parts++;
+            parts++;
             if (!colours.Contains(v.Color)) colours.Add(v.Color);
             var m = ShapeMeshes.WorldMatrix(v);
-        centre += Vector3.Transform(Vector3.Zero, m);
+            centre += Vector3.Transform(Vector3.Zero, m);
             for (int c = 0; c < 8; c++)
             {
                 var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
