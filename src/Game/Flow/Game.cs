@@ -225,7 +225,8 @@ public sealed class Game : Component
     public void OnPlayerHit(Enemy? hitEnemy, float damage)
     {
         // A shell still in the air when the level was won lands harmlessly: a win is never followed by a loss.
-        if (won) return;
+        // Nor is a loss by a second one: a shell landing on the wreck starts no second loss sequence.
+        if (won || gameState == GameState.over) return;
         VibroHeavy();
         PlaySound(SoundNames.TankHit);
         lastHitEnemy = hitEnemy;

@@ -24,6 +24,7 @@ internal sealed class PlayPanelLayout : Component
     private Vector2[] _sizes = Array.Empty<Vector2>();
     private int _width, _height;
     private float _scale;
+    private int _shown = -1;
     private ControlsLayout? _controls;
 
     protected override void OnStart()
@@ -40,10 +41,28 @@ internal sealed class PlayPanelLayout : Component
         int w = Input.ScreenWidth, h = Input.ScreenHeight;
         if (_controls is null || UiLayout.CanvasOf(Object) is not { } canvas) return;
         float scale = UiLayout.ScaleFactor(canvas, new Vector2(w, h));
-        if (w == _width && h == _height && scale == _scale) return;
-        _width = w; _height = h; _scale = scale;
+        int shown = ShownMask();
+        if (w == _width && h == _height && scale == _scale && shown == _shown) return;
+        _width = w; _height = h; _scale = scale; _shown = shown;
+        // Items shown together stack upward in the order listed, so two hints never cover each other.
+        float above = float.NegativeInfinity;
         for (int i = 0; i < items.Length; i++)
-            if (items[i].GetComponent<UiRect>() is { } r) Fit(r, _designed[i], _sizes[i], w / scale, scale);
+        {
+            if (items[i].GetComponent<UiRect>() is not { } r) continue;
+            var designed = _designed[i];
+            bool isShown = (shown & (1 << i)) != 0;
+            if (isShown && above > float.NegativeInfinity) designed.Y = MathF.Max(designed.Y, above + gap + _sizes[i].Y * 0.5f);
+            Fit(r, designed, _sizes[i], w / scale, scale);
+            if (isShown) above = r.AnchoredPosition.Y + r.Size.Y * 0.5f;
+        }
+    }
+
+    private int ShownMask()
+    {
+        int mask = 0;
+        for (int i = 0; i < items.Length && i < 31; i++)
+            if (items[i].ActiveSelf) mask |= 1 << i;
+        return mask;
     }
 
     /// <summary>

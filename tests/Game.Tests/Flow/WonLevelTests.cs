@@ -52,4 +52,20 @@ public class WonLevelTests
         run.Host.Seconds(2.1f);
         Assert.True(Gameplay.Ui.UIController.Instance!.revivePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void ASecondDeadlyShellOnTheWreckStartsNoSecondLoss()
+    {
+        using var run = new Run(GameFlowTests.AtLevel(2), TestLevels.Table(7));
+        run.Game.OnStartClick();
+        run.PastGuard();
+        run.Game.OnPlayerHit(run.Enemies()[0], 1000f);
+        run.Host.Seconds(1f);
+        run.Game.OnPlayerHit(run.Enemies()[0], 1000f);
+        run.Host.Seconds(2.1f);
+        var ui = Gameplay.Ui.UIController.Instance!;
+        Assert.True(ui.revivePanel!.ActiveSelf, "no revive offer after the first loss");
+        Assert.False(ui.losePanel!.ActiveSelf, "the second shell ran the final loss beside the revive offer");
+        Assert.DoesNotContain(run.Analytics.Events, e => e.Status == ProgressionStatus.Fail);
+    }
 }

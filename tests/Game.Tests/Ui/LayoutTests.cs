@@ -1,3 +1,4 @@
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Scenes;
 using Ironarc.Platform.Storage;
@@ -44,6 +45,49 @@ public class LayoutTests
         Check(ui.winPanel!.Find("Card")!, WinCard, width, height, faults);
         Check(ui.revivePanel!.Find("Card")!, ReviveCard, width, height, faults);
         Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    [InlineData(540, 960)]
+    public void HintsShownTogetherStackAndNeverCoverEachOther(int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", 1);
+        using var run = new Run(store);
+        run.Host.Input.ScreenWidth = width;
+        run.Host.Input.ScreenHeight = height;
+        var ui = UIController.Instance!;
+        ui.OnMenuStart_Click();
+        run.Host.Seconds(1f);
+        // The arc would show or hide the on-target hint by where it lies: hidden, the test alone decides which hints show.
+        foreach (var arc in run.Engine.All<Traectory>()) arc.Hide();
+        // The driving hint of the second level and the on-target hint, as they meet when the arc first lies on a target.
+        SceneObject[] hints = { ui.tutorial1!, ui.tutorial2!, ui.tutorial3! };
+        foreach (var h in hints) h.SetActive(false);
+        hints[2].SetActive(true);
+        run.Host.Step();
+        var alone = UiLayout.ScreenRect(hints[2], width, height);
+        foreach (var shown in new[] { new[] { 1, 2 }, new[] { 0, 1, 2 }, new[] { 0, 2 } })
+        {
+            for (int i = 0; i < hints.Length; i++) hints[i].SetActive(Array.IndexOf(shown, i) >= 0);
+            run.Host.Step();
+            run.Host.Step();
+            var boxes = shown.Select(i => UiLayout.ScreenRect(hints[i], width, height)).ToArray();
+            for (int a = 0; a < boxes.Length; a++)
+                for (int b = a + 1; b < boxes.Length; b++)
+                {
+                    var overlap = boxes[a].Intersect(boxes[b]);
+                    Assert.False(overlap.Width > 0.5f && overlap.Height > 0.5f,
+                        $"{hints[shown[a]].Name} {boxes[a]} covers {hints[shown[b]].Name} {boxes[b]} at {width}x{height}");
+                }
+        }
+        // Alone again, a hint goes back down to where it stood alone.
+        hints[0].SetActive(false); hints[1].SetActive(false);
+        run.Host.Step();
+        Assert.Equal(alone.Y, UiLayout.ScreenRect(hints[2], width, height).Y, 1);
     }
 
     private static void Check(SceneObject panel, string[] names, int width, int height, List<string> faults)
