@@ -183,7 +183,7 @@ internal sealed class DesktopHost : IDisposable
         if (_scene is not { IsGame: true, Levels: { } levels }) return store;
         // A bench run's START and health come from the bench, not from the devices: its record could not replay.
         if (_options.Bench) return store;
-        _recorder = new RunRecorder(Ironarc.Gameplay.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log);
+        _recorder = new RunRecorder(Ironarc.Gameplay.Replays.ReplaySetup.NewHeader(seed, _scene.DesignerLevel, levels, store.Values), Folders.Data, _options.RecordPath, _log, _scene.Hosted);
         if (services.Ads is { } ads) services.Ads = _recorder.Watch(ads);
         return store;
     }
@@ -259,7 +259,7 @@ internal sealed class DesktopHost : IDisposable
         // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
         float frameTime = Timed ? 1f / 60f : Ironarc.Platform.Replays.ReplayRecorder.Quantize(Raylib.GetFrameTime());
         _recorder?.Capture(engine.Input, frameTime);
-        _bench?.KeepPlaying();
+        _bench?.KeepPlaying(_scene.Hosted);
         frame.Run(frameTime);
         _recorder?.AfterFrame(engine);
         if (frame.SceneLoaded) _log.Debug($"Scene {engine.SceneIndex} loaded (load {engine.SceneLoads}).");
@@ -340,7 +340,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Close(int frames)
     {
-        _bench?.Print(_scene.Name, _options.Level ?? 0, _renderer!);
+        _bench?.Print(_scene.Name, _options.Level ?? 0, _renderer!, _scene.Hosted);
         _engine!.Store.Flush();
         if (_scene.IsGame) _recorder?.Close(_engine);
         _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");

@@ -41,15 +41,15 @@ internal sealed class RenderBench
     public bool WantsEmptyFrame => _frame > Warmup && _empty < _frame - Warmup;
 
     /// <summary>Presses START after the first frame and keeps the tank alive from then on, so that play is measured, not the menu.</summary>
-    public void KeepPlaying()
+    public void KeepPlaying(IHostedGame? game)
     {
+        if (game is null) return;
         if (_frame == 1 && !_played)
         {
             _played = true;
-            Ironarc.Gameplay.Ui.UIController.Instance?.OnMenuStart_Click();
+            game.PressStart();
         }
-        // Far above the maximum, so that a crowd's shells landing in one frame never end the run (the bar shows full).
-        if (_played) Ironarc.Gameplay.Flow.StaticValues.hp = Ironarc.Gameplay.Flow.StaticValues.maxHp * 1000f;
+        if (_played) game.KeepTankAlive();
     }
 
     /// <summary>One empty raylib frame, timed.</summary>
@@ -90,7 +90,7 @@ internal sealed class RenderBench
         _uiPrimitives += ui.Primitives;
     }
 
-    public void Print(string scene, int level, SceneRenderer renderer)
+    public void Print(string scene, int level, SceneRenderer renderer, IHostedGame? game)
     {
         // The empty frames between the measured ones allocate nothing of the game's.
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)Measured;
@@ -106,7 +106,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Format(inv, "empty raylib frame (begin, clear, end; one after each measured frame) ms: median {0:0.00}  p99 {1:0.00}",
             Median(sortedBase), P99(sortedBase)));
         Console.WriteLine(string.Format(inv, "play: {0}; frame over the empty frame: {1:0.00}x (aim on a boss level at 1280x720 with the shadow map: 3x or less)",
-            _played && Game.Instance is { gameState: Ironarc.Gameplay.Flow.GameState.game } ? "in play" : "not in play (no START on this scene)",
+            _played && game is { InPlay: true } ? "in play" : "not in play (no START on this scene)",
             Median(sorted) / Math.Max(1e-6, Median(sortedBase))));
         Console.WriteLine(string.Format(inv, "per frame: {0:0.0} mesh draw calls, {1:0} triangles, {2:0.0} interface primitives, {3} merged static chunks",
             _drawCalls / (double)Measured, _triangles / (double)Measured, _uiPrimitives / (double)Measured, renderer.StaticChunks));

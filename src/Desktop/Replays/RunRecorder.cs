@@ -27,12 +27,14 @@ internal sealed class RunRecorder
     private readonly string _folder;
     private readonly string? _recordPath;
     private readonly ILog _log;
+    private readonly IHostedGame _game;
     private HostAction _pending;
     private GameState? _state;
     private int _levelStart;
 
-    public RunRecorder(ReplayHeader header, string dataDir, string? recordPath, ILog log)
+    public RunRecorder(ReplayHeader header, string dataDir, string? recordPath, ILog log, IHostedGame? game = null)
     {
+        _game = game ?? new HostedGame();
         _recorder = new ReplayRecorder(header);
         _folder = Path.Combine(dataDir, FolderName);
         _recordPath = recordPath;
@@ -57,8 +59,7 @@ internal sealed class RunRecorder
     /// <summary>Follows the level's state after each frame: keeps the replay when a level ends.</summary>
     public void AfterFrame(Engine engine)
     {
-        if (Game.Instance is not { } game || game.gameState == _state) return;
-        var now = game.gameState;
+        if (_game.State is not { } now || now == _state) return;
         if (now == GameState.game) _levelStart = Math.Max(0, _recorder.FrameCount - LeadFrames);
         if (now == GameState.over && _state == GameState.game) KeepLevel(engine);
         _state = now;
@@ -66,7 +67,7 @@ internal sealed class RunRecorder
 
     private void KeepLevel(Engine engine)
     {
-        int level = StaticValues.level + 1;
+        int level = _game.Level + 1;
         Header.WatchFrom = _levelStart;
         Header.EndHash = StateHash.Of(engine);
         // Named by the time (so that names sort as the files were kept), the level and the frame.

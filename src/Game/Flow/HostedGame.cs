@@ -17,6 +17,14 @@ public sealed class HostedGame : IHostedGame
 
     public void WinLevel() => Game.Instance?.AutoWin_BtnClick();
 
+    public GameState? State => Game.Instance?.gameState;
+
+    public int Level => StaticValues.level;
+
+    public void PressStart() => UIController.Instance?.OnMenuStart_Click();
+
+    public void KeepTankAlive() => StaticValues.hp = StaticValues.maxHp * 1000f;
+
     /// <summary>The turret stick's vertical deflection that holds <paramref name="tank"/>'s gun at its current pitch.</summary>
     public static float HeightHolding(Tank? tank)
     {

@@ -20,4 +20,16 @@ public interface IHostedGame
 
     /// <summary>The designer's win key: the level is won at once.</summary>
     void WinLevel();
+
+    /// <summary>The level controller's state; null while no level controller is in the scene.</summary>
+    GameState? State { get; }
+
+    /// <summary>The stored level being played or offered (0-based).</summary>
+    int Level { get; }
+
+    /// <summary>Presses START, as its button on the menu does (the render benchmark measures play this way).</summary>
+    void PressStart();
+
+    /// <summary>Holds the tank's health far above its maximum, so that a benchmark's crowd can never end the run (the bar shows full).</summary>
+    void KeepTankAlive();
 }
