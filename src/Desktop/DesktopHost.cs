@@ -20,9 +20,10 @@ namespace Ironarc.Desktop;
 /// too, then the world and the interface drawn), pauses while the window is in the background,
 /// and saves at exit (the close button, QUIT on the pause screen or on the menu's question). The
 /// window's own screens (settings, the question before quitting) are <see cref="ShellScreens"/>,
-/// the window's settings <see cref="SettingsEffects"/>. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
+/// the window's settings <see cref="SettingsEffects"/>; the picture and layout files a timed run
+/// writes at its end are in <c>DesktopHost.Output.cs</c>. The <c>--bench</c> figures are <see cref="RenderBench"/>'s.
 /// </summary>
-internal sealed class DesktopHost : IDisposable
+internal sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Ironarc";
     /// <summary>The window does not shrink below this many pixels either way (a 640x360 or 360x640 window is the smallest laid out).</summary>
@@ -344,44 +345,6 @@ internal sealed class DesktopHost : IDisposable
         _engine!.Store.Flush();
         if (_scene.IsGame) _recorder?.Close(_engine);
         _log.Info($"Ran {frames} frames in {_started.Elapsed.TotalSeconds:0.0} s.");
-    }
-
-    private void Screenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var png = ScreenPicture.Png(image);
-            if (png is null) OutputFailed("screenshot", path, "the picture could not be encoded");
-            else File.WriteAllBytes(path, png);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            OutputFailed("screenshot", path, e.Message);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private void Layout(string path, Engine engine, int width, int height)
-    {
-        try { LayoutReport.Write(path, LayoutReport.Collect(engine, width, height), width, height, EnemyBoxes.Collect(engine, width, height)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            OutputFailed("layout", path, e.Message);
-        }
-    }
-
-    /// <summary>One line for a picture or layout that could not be written; the run ends with exit code 1.</summary>
-    private void OutputFailed(string what, string path, string reason)
-    {
-        _log.Error($"Could not write the {what} to {LogValue.Quote(path, LogValue.PathLength)} ({reason}).");
-        _outputFailed = true;
     }
 
     /// <summary>The interface font, built into the game.</summary>
