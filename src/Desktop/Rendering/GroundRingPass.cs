@@ -1,3 +1,5 @@
+using Ironarc.Platform.Geometry;
+
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>Every <see cref="GroundRing"/>: a flat band and its faint fill, drawn on top of the whole view by cameras that paint the sky.</summary>
@@ -23,7 +25,7 @@ internal sealed class GroundRingPass : IRenderPass, IDisposable
         float scale = MathF.Abs(o.LossyScale.X);
         var right = Vector3.Transform(Vector3.UnitX, o.Rotation) * scale;
         var forward = Vector3.Transform(Vector3.UnitZ, o.Rotation) * scale;
-        var up = Vector3.Transform(Vector3.UnitY, o.Rotation) * scale;
+        var up = Vector3.Transform(MathX.WorldUp, o.Rotation) * scale;
         float outer = ring.Radius, inner = MathF.Max(0f, ring.Radius - ring.Width);
         // The dark edges take a quarter of the band each side at most, inside the radius.
         float edge = ring.Outline.A > 0 ? MathF.Min(0.05f, ring.Width * 0.25f) : 0f;

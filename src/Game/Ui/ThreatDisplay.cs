@@ -142,6 +142,6 @@ internal sealed class ThreatDisplay : Component
             d = new Vector2(p.X, p.Y) - screen * 0.5f;
         else
             d = new Vector2(local.X, local.Y);
-        return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : -Vector2.UnitY;
+        return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : new Vector2(0f, -1f);
     }
 }

@@ -91,7 +91,7 @@ public class TelegraphTests
             if (side != 0) Assert.True(MathF.Sign(at.X) == side && MathF.Abs(at.X) > half.X - threats.edgeMargin - 1f, $"the arrow at {at} is not at the {(side > 0 ? "right" : "left")} edge");
             if (vertical != 0) Assert.True(MathF.Sign(at.Y) == vertical && MathF.Abs(at.Y) > half.Y - threats.edgeMargin - 1f, $"the arrow at {at} is not at the bottom edge");
             // The arrow's picture points down unturned: turned, it points away from the middle.
-            var points = Vector3.Transform(-Vector3.UnitY, marker.LocalRotation);
+            var points = Vector3.Transform(-MathX.WorldUp, marker.LocalRotation);
             Assert.True(Vector2.Dot(new Vector2(points.X, points.Y), Vector2.Normalize(at)) > 0.99f, "the arrow does not point outwards");
         }
         Assert.True(gunner.ShotsFired > 0, "the gunner never fired");

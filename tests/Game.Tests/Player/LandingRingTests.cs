@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironarc.Gameplay.Player;
+using Ironarc.Platform.Geometry;
 using Ironarc.Platform.Rendering;
 
 namespace Ironarc.Gameplay.Tests.Player;
@@ -31,7 +32,7 @@ public class LandingRingTests
         Assert.True(ring.Object.ActiveInHierarchy, "the ring is not shown while aiming");
         Assert.Equal(Bullet.BlastRadius, ring.Radius);
         Near.Equal(s.Arc.endPoint, ring.Object.Position, 1e-4f, "the ring's centre");
-        Assert.Equal(Vector3.UnitY, ring.Object.Up);
+        Assert.Equal(MathX.WorldUp, ring.Object.Up);
 
         Assert.Equal(inside, landing.OnTarget);
         Assert.Equal(inside ? landing.onTargetColor : landing.idleColor, ring.Color);
