@@ -12,6 +12,7 @@ namespace Ironarc.Desktop.Tests.Replays;
 /// At every level's end the run's replay is kept in the data folder's replays folder, the log names
 /// the file, only the newest few stay, and each kept file replays to the state it was kept in.
 /// </summary>
+[Collection(Ironarc.Desktop.Tests.Input.HeadlessGameCollection.Name)]
 public sealed class RunRecorderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ironarc-kept-").FullName;
