@@ -17,10 +17,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Changes whenever a query could answer differently: after every step that ran, every change
-    /// of a body, a collider or a layer rule, and every change of any object's layer. Equal
+    /// of a body, a collider or a layer rule, and every change of the layer of an object in this world's scene. Equal
     /// versions mean equal answers to equal queries.
     /// </summary>
-    public long QueryVersion => Math.Max(_queryStamp, ChangeClock.LayersChanged);
+    public long QueryVersion => Math.Max(_queryStamp, Engine.LayersChanged);
 
     /// <summary>Something may have changed for the physics: the next step runs.</summary>
     internal void Stir()

@@ -57,6 +57,9 @@ public sealed partial class Engine : IDisposable
 
     private static Engine? s_current;
 
+    /// <summary>The stamp of the last change of any layer of this engine's objects.</summary>
+    internal long LayersChanged { get; set; }
+
     /// <summary>
     /// The engine of the running game (the last one created or run). Only for the game's class-wide
     /// calls that have no component at hand; a component reaches its engine through its object, and

@@ -39,7 +39,9 @@ public sealed class SceneObject
         {
             if (_layer == value) return;
             _layer = value;
-            ChangeClock.LayerChanged();
+            // What rays see in this object's world may have changed; a template or removed object
+            // meets the physics again only by entering a scene, which stirs the world itself.
+            if (Engine is { } engine) engine.LayersChanged = ChangeClock.Next();
         }
     }
 

@@ -70,4 +70,21 @@ public class RestTests
         s.Frames(2);
         Assert.NotEqual(rest, s.Physics.QueryVersion);
     }
+
+    [Fact]
+    public void QueryVersionIgnoresLayerChangesInOtherScenes()
+    {
+        var (s, _, _) = CrateAtRest();
+        using var _s = s;
+        using var other = new PhysicsScene();
+        var elsewhere = other.StaticBox("Elsewhere", Vector3.Zero, Vector3.One);
+        long rest = s.Physics.QueryVersion;
+
+        elsewhere.Layer = Layers.IgnoreRaycast;
+        other.Frames(2);
+        s.Frames(2);
+
+        Assert.Equal(rest, s.Physics.QueryVersion);
+        Assert.NotEqual(rest, other.Physics.QueryVersion);
+    }
 }
