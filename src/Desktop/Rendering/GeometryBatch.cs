@@ -90,6 +90,17 @@ internal sealed unsafe class GeometryBatch : IDisposable
         VertexCount = v;
     }
 
+    /// <summary>Adds world-space triangles, three corners each, unlit and without colour (what a depth pass draws).</summary>
+    public void AddCorners(ReadOnlySpan<Vector3> corners)
+    {
+        Reserve(corners.Length);
+        int v = VertexCount;
+        corners.CopyTo(_positions.AsSpan(v));
+        _normals.AsSpan(v, corners.Length).Clear();
+        _colors.AsSpan(v, corners.Length).Clear();
+        VertexCount = v + corners.Length;
+    }
+
     /// <summary>Adds one lit triangle with its face normal (corners in the winding the shape meshes use).</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color)
     {
