@@ -6,6 +6,7 @@ using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Settings;
 using Ironarc.Desktop.Ui;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Services;
@@ -68,6 +69,9 @@ internal sealed partial class DesktopHost : IDisposable
         _log = new DesktopLog(options.DataDir);
     }
 
+    /// <summary>The settings files that older versions kept in the data folder, moved once into the config folder.</summary>
+    private static readonly string[] SettingsFiles = { InputSettings.FileName, ServiceSettings.FileName };
+
     /// <summary>Where the settings, the progress and the log live (see <see cref="GameFolders"/>).</summary>
     public GameFolders Folders { get; private set; } = GameFolders.InOne(".");
 
@@ -76,7 +80,7 @@ internal sealed partial class DesktopHost : IDisposable
 
     public int Run()
     {
-        Folders = DataFolder.Open(_options.DataDir, _log);
+        Folders = DataFolder.Open(_options.DataDir, SettingsFiles, _log);
         _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
@@ -175,7 +179,7 @@ internal sealed partial class DesktopHost : IDisposable
         {
             var replayServices = Ironarc.Gameplay.Replays.ReplaySetup.Services(replay, out var videos);
             services.Ads = replayServices.Ads;
-            services.Keys = replayServices.Keys;
+            services.With(ServiceKeys.Of(replayServices));
             _watch = new ReplayWatch(replay, videos, _log);
             return Ironarc.Gameplay.Replays.ReplaySetup.Store(replay);
         }

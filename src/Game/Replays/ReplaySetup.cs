@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
@@ -78,7 +79,7 @@ public static class ReplaySetup
     public static EngineServices Services(Replay replay, out ReplayVideoSdk videos)
     {
         videos = new ReplayVideoSdk(replay.Header.Videos);
-        return new EngineServices { Ads = videos, Keys = ServiceSettings.FreshKeys("the replay") };
+        return new EngineServices { Ads = videos }.With(ServiceSettings.FreshKeys("the replay"));
     }
 
     /// <summary>The scene builder of the replayed run.</summary>

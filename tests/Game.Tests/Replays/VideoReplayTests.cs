@@ -29,7 +29,7 @@ public class VideoReplayTests
         store.SetInt("level", 2);
         var recorder = new ReplayRecorder(ReplaySetup.NewHeader(9, null, GameScene.ShippedLevels, store.Values));
         var net = new SimulatedVideoNetwork(VideoNetworkMode.ready, new Platform.Diagnostics.MemoryLog());
-        var services = new EngineServices { Ads = new RecordingVideoSdk(net, recorder), Keys = ServiceSettings.FreshKeys("services.json") };
+        var services = new EngineServices { Ads = new RecordingVideoSdk(net, recorder) }.With(ServiceSettings.FreshKeys("services.json"));
         ulong hash;
         using (var host = new HeadlessHost(GameScene.With(GameScene.ShippedLevels), Frame, 9, store, services) { Recorder = recorder })
         {

@@ -1,10 +1,11 @@
 using System.Text;
 using CsCheck;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>
 /// Generated files thrown at the service settings reader and the analytics file: broken JSON,

@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 public class AnalyticsFileTests
 {
