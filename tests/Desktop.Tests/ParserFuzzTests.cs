@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Ironarc.Desktop.Input;
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
@@ -145,7 +146,7 @@ public sealed class ParserFuzzTests : IDisposable
         for (int f = 0; f < 40; f++)
         {
             input.SetTouches(f % 10 < 5 ? [new Touch(0, new Vector2(200 + f, 300 - f * 0.5f), f % 10 == 0 ? TouchPhase.Began : TouchPhase.Moved)] : []);
-            input.SetKeyBits(f % 3 == 0 ? 1UL << (int)Key.W : 0, 0);
+            input.SetKeyBits(f % 3 == 0 ? 1UL << GameKeys.W.Code : 0, 0);
             recorder.Capture(input, f % 7 == 0 ? ReplayRecorder.Quantize(0.0171f) : 1f / 60f, f == 3 ? HostAction.PauseResume : HostAction.None);
         }
         return recorder.Encode();

@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Gameplay.Tests.Flow;
@@ -63,7 +64,7 @@ public class ProgressTests
         StaticValues.coins = 500;
         StaticValues.upgradeLevelDamage = 3;
         StaticValues.hp = -20f;
-        run.Host.Input.PressKey(Platform.Input.Key.R);
+        run.Host.Input.PressKey(GameKeys.Reload);
         run.Host.Step();
         Assert.Equal(0, StaticValues.coins);
         Assert.Equal(0, StaticValues.upgradeLevelDamage);

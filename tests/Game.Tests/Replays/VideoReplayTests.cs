@@ -1,5 +1,6 @@
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
@@ -48,9 +49,9 @@ public class VideoReplayTests
             // The debug key takes 10 health a press: after nine the level's gunners' next hit loses it.
             for (int i = 0; i < 9; i++)
             {
-                host.Input.PressKey(Key.T);
+                host.Input.PressKey(GameKeys.LoseHealth);
                 Step();
-                host.Input.ReleaseKey(Key.T);
+                host.Input.ReleaseKey(GameKeys.LoseHealth);
                 Step();
             }
             var popup = UIController.Instance!.revivePanel!;

@@ -13,6 +13,9 @@ public class ReplayTests
 {
     private sealed record Frame(float Time, Touch[] Touches, ulong Held, ulong Down, int Width, int Height, InputDevice Device, HostAction Actions);
 
+    // Two keys of a game's own, by the codes the engine leaves free.
+    private static readonly Key Drive = Key.Of(10), Reload = Key.Of(1);
+
     private static readonly Frame[] Frames =
     {
         new(1f / 60f, [], 0, 0, 1280, 720, InputDevice.Touch, HostAction.OpenShop),
@@ -20,9 +23,9 @@ public class ReplayTests
         // A finger at fractions of a pixel (a key-driven one), and a second that went down later but is listed after.
         new(0.0167f, [new Touch(0, new Vector2(103, 190), TouchPhase.Moved), new Touch(101, new Vector2(900.37f, -0.0f), TouchPhase.Began)], 0, 0, 1280, 720, InputDevice.Keyboard, HostAction.None),
         new(0.0334f, [new Touch(0, new Vector2(103, 190), TouchPhase.Stationary), new Touch(101, new Vector2(910.5f, 3.25f), TouchPhase.Moved)],
-            (1UL << (int)Key.W) | (1UL << (int)Key.Space), 1UL << (int)Key.Space, 1280, 720, InputDevice.Keyboard, HostAction.PauseResume),
+            (1UL << Drive.Code) | (1UL << Key.Space.Code), 1UL << Key.Space.Code, 1280, 720, InputDevice.Keyboard, HostAction.PauseResume),
         // A key that went down and up within the frame, a resized window, a huge stall.
-        new(3.5f, [new Touch(0, new Vector2(-5, 1e9f), TouchPhase.Ended)], 1UL << (int)Key.W, 1UL << (int)Key.R, 640, 360, InputDevice.Gamepad, HostAction.Restart | HostAction.AutoWin),
+        new(3.5f, [new Touch(0, new Vector2(-5, 1e9f), TouchPhase.Ended)], 1UL << Drive.Code, 1UL << Reload.Code, 640, 360, InputDevice.Gamepad, HostAction.Restart | HostAction.AutoWin),
         new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, HostAction.None),
         new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, HostAction.None),
     };
