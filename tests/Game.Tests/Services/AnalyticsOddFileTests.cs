@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Gameplay.Services;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Tests.Storage;
 

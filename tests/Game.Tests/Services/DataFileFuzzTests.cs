@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Gameplay.Services;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Tests.Storage;
 

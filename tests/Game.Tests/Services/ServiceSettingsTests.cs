@@ -1,5 +1,5 @@
-using Ironarc.Platform.Diagnostics;
 using Ironarc.Gameplay.Services;
+using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Tests.Storage;
 
