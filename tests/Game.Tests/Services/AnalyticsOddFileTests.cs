@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
 namespace Ironarc.Gameplay.Tests.Services;
 

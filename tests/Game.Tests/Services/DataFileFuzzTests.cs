@@ -3,7 +3,6 @@ using CsCheck;
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
 namespace Ironarc.Gameplay.Tests.Services;
 

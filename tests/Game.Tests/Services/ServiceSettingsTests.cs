@@ -1,10 +1,10 @@
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
 namespace Ironarc.Gameplay.Tests.Services;
 
+/// <summary>The settings file of the outside services: fresh keys, the shapes of the keys, the network's modes, files that cannot be used.</summary>
 public class ServiceSettingsTests
 {
     [Fact]
