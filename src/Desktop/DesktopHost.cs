@@ -162,7 +162,7 @@ internal sealed partial class DesktopHost : IDisposable
         if (_options.Open == "shop")
         {
             _scene.Hosted?.OpenShop();
-            _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
+            _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.OpenShop);
         }
         if (_options.Open == "settings") _shell!.OpenSettings();
         return new HostFrame(_engine);
@@ -251,7 +251,7 @@ internal sealed partial class DesktopHost : IDisposable
     {
         var engine = frame.Engine;
         // A pause that ends as this frame runs is one the replay makes too.
-        if (engine.IsPaused && !paused && run) _recorder?.Note(Ironarc.Platform.Replays.HostAction.PauseResume);
+        if (engine.IsPaused && !paused && run) _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.PauseResume);
         engine.SetPaused(paused);
         if (!run) return;
         _input!.Update(engine, width, height);
@@ -259,7 +259,7 @@ internal sealed partial class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F9))
         {
             _scene.Hosted?.WinLevel();
-            _recorder?.Note(Ironarc.Platform.Replays.HostAction.AutoWin);
+            _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.AutoWin);
         }
         // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
         float frameTime = Timed ? 1f / 60f : Ironarc.Platform.Replays.ReplayRecorder.Quantize(Raylib.GetFrameTime());
@@ -314,7 +314,7 @@ internal sealed partial class DesktopHost : IDisposable
                 _pause.Close();
                 _log.Info("Restarting the level.");
                 engine.LoadScene(0);
-                _recorder?.Note(Ironarc.Platform.Replays.HostAction.Restart);
+                _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.Restart);
                 break;
             case PauseOverlay.Choice.Settings:
                 _shell!.OpenSettings();

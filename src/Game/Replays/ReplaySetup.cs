@@ -85,9 +85,19 @@ public static class ReplaySetup
     /// <summary>The scene builder of the replayed run.</summary>
     public static SceneBuilder Builder(Replay replay, IReadOnlyList<LevelData> table) => GameScene.With(table, replay.Header.DesignerLevel);
 
+    /// <summary>Every <see cref="HostAction"/> a replay may hold, as the byte of flags a replay keeps.</summary>
+    public const byte KnownActions = (byte)(HostAction.Restart | HostAction.AutoWin | HostAction.OpenShop | HostAction.PauseResume);
+
+    /// <summary>Reads a replay file of this game; null and the reason in one line when it cannot be played.</summary>
+    public static Replay? Load(string path, out string? error) => Replay.Load(path, KnownActions, out error);
+
+    /// <summary>Decodes a replay file's bytes; a <see cref="ReplayFormatException"/> says what is wrong.</summary>
+    public static Replay Decode(byte[] bytes) => Replay.Decode(bytes, KnownActions);
+
     /// <summary>Does what the host did before a frame (the same calls the desktop makes when the player asks).</summary>
-    public static void Apply(Engine engine, HostAction actions)
+    public static void Apply(Engine engine, byte recorded)
     {
+        var actions = (HostAction)recorded;
         if ((actions & HostAction.PauseResume) != 0)
         {
             engine.SetPaused(true);

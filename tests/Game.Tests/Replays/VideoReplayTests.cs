@@ -68,7 +68,7 @@ public class VideoReplayTests
         Assert.Contains(log.Events, e => e.Kind == VideoEventKind.Reward);
         Assert.Contains(true, log.Answers);
 
-        var replay = Replay.Decode(recorder.Encode());
+        var replay = ReplaySetup.Decode(recorder.Encode());
         var outcome = HeadlessReplay.Run(replay, GameScene.ShippedLevels, new List<string>(), out _, out _, out var error);
         Assert.True(outcome is not null, error);
         Assert.Equal(StateHash.Text(hash), StateHash.Text(outcome.Hash));
