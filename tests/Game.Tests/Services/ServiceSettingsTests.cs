@@ -1,6 +1,5 @@
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Services;
 
 namespace Ironarc.Gameplay.Tests.Services;
 
