@@ -196,6 +196,7 @@ internal sealed partial class DesktopHost : IDisposable
         _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
         int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
+        bool quit = false;
         // A terminate signal ends the run as closing the window does: the last frame's pictures are
         // written and the progress is saved on the way out.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _terminated = true; });
@@ -203,7 +204,7 @@ internal sealed partial class DesktopHost : IDisposable
         {
             // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose() || _terminated;
-            if (closing && _options.ScreenshotPath is null) break;
+            if (closing && _options.ScreenshotPath is null && _options.LayoutPath is null) break;
             if (_bench is { WantsEmptyFrame: true })
             {
                 _bench.EmptyFrame();
@@ -228,13 +229,15 @@ internal sealed partial class DesktopHost : IDisposable
                 // The window's own screens cover the game (and the pause screen) while open; the key that closes them is theirs.
                 bool screens = !background && !video && _shell!.IsOpen;
                 if (screens) _shell!.Frame(_input!, engine, width, height, Timed ? 1f / 60f : Raylib.GetFrameTime());
-                if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); break; }
-                if (!background && !video && !screens && Pause(engine, width, height)) break;
-                Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
+                if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); quit = true; }
+                else if (!background && !video && !screens && Pause(engine, width, height)) quit = true;
+                // A quit ends the run as closing the window does: the frame it was chosen in is drawn and kept when asked for.
+                if (quit && _options.ScreenshotPath is null && _options.LayoutPath is null) break;
+                if (!quit) Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
             }
             _bench?.Updated();
             count++;
-            bool last = count >= lastFrame || closing || _watch is { Ended: true } && _options.ScreenshotPath is not null;
+            bool last = count >= lastFrame || closing || quit || _watch is { Ended: true } && _options.ScreenshotPath is not null;
             Draw(engine, width, height, last);
             if (last) break;
             if (background) Raylib.WaitTime(0.05);

@@ -21,6 +21,26 @@ public class LevelFileTests
         }
     }
 
+    // A designer names a template to the bench's bot by its number or its file; anything else is refused, never thrown.
+    [Theory]
+    [InlineData("4", 4)]
+    [InlineData("level04.json", 4)]
+    [InlineData("level04", 4)]
+    [InlineData("LEVEL29.JSON", 29)]
+    [InlineData("0", 0)]
+    [InlineData("30", -1)]
+    [InlineData("-1", -1)]
+    [InlineData("level30.json", -1)]
+    [InlineData("4.5", -1)]
+    [InlineData("", -1)]
+    public void ATemplateIsFoundByItsNumberOrItsFileName(string name, int expected)
+    {
+        var levels = GameScene.ShippedLevels;
+        Assert.Equal(30, levels.Count);
+        Assert.Equal(expected >= 0, GameScene.TryFindTemplate(levels, name, out int index));
+        Assert.Equal(expected, index);
+    }
+
     [Fact]
     public void TheLevelsBuiltIntoTheGameAreTheFilesOfTheContentFolder()
     {
