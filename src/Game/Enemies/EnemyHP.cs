@@ -12,12 +12,6 @@ public sealed class EnemyHP : Component
 {
     public UiImage? hpLine;
 
-    // What the bar was last turned for: its own pose's version right after the turn, and where the
-    // camera stood. While neither changed the turn would come out the same, so it is not redone
-    // (most bars stand still, and a turn would mark the bar and all below it as moved).
-    [Runtime] private long _turnedAt = -1;
-    [Runtime] private Vector3 _turnedTo;
-
     protected override void OnStart()
     {
         var canvas = GetComponent<Canvas>();
@@ -29,14 +23,10 @@ public sealed class EnemyHP : Component
         if (!Tank.Instance.Exists()) return;
         var cam = Engine.ViewCamera;
         if (cam is null) return;
-        var o = Object;
+        var from = Object.Position;
         var to = cam.Object.Position;
-        if (o.TransformVersion == _turnedAt && to == _turnedTo) return;
-        var from = o.Position;
         if ((to - from).LengthSquared() < 1e-8f) return;
-        o.Rotation = MathX.LookAt(from, to);
-        _turnedAt = o.TransformVersion;
-        _turnedTo = to;
+        Object.Rotation = MathX.LookAt(from, to);
     }
 
     /// <summary>Sets the bar's fill to <paramref name="value"/> (limited to 0..1).</summary>
