@@ -49,6 +49,7 @@ internal sealed partial class DesktopHost : IDisposable
     private DesktopVideos? _videos;
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
+    private FontRaster? _font;
     private bool _windowOpen;
     private volatile bool _terminated;
     private bool _focusedOnce;
@@ -78,7 +79,11 @@ internal sealed partial class DesktopHost : IDisposable
     {
         Folders = DataFolder.Open(_options.DataDir, _log);
         _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
+        StartClock.Step("folders");
+        // The font's glyphs are drawn while the window opens.
+        _font = FontRaster.Start(ShippedFont);
         if (!OpenWindow()) return 1;
+        StartClock.Step("window");
         var frame = BuildEngine();
         int frames = Loop(frame);
         Close(frames);
@@ -137,12 +142,14 @@ internal sealed partial class DesktopHost : IDisposable
             Store = store,
             Services = services,
         });
+        StartClock.Step("sound, store, engine");
         _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
+        StartClock.Step("renderer");
         _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
+        // The skin pictures are rendered when the interface first shows one (see Draw).
         _skinPictures = new SkinPictureBaker();
-        _skinPictures.Bake(_renderer.Shader, new Sky());
-        _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
-        _ui = new UiPainter(ShippedFont(), _renderer.WorldCanvases);
+        _ui = new UiPainter(_font, _renderer.WorldCanvases);
+        StartClock.Step("font");
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -153,7 +160,9 @@ internal sealed partial class DesktopHost : IDisposable
         _shell = ShellScreens.For(_engine, _settings, _keys, _renderer.Shadows == ShadowMode.Map, _pause, _log, _sounds, offered: _watch is null);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
+        StartClock.Step("input, screens");
         _engine.LoadSceneNow(_scene.FirstIndex);
+        StartClock.Step("scene");
         _log.Debug($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop")
         {
@@ -193,7 +202,7 @@ internal sealed partial class DesktopHost : IDisposable
     private int Loop(HostFrame frame)
     {
         var engine = frame.Engine;
-        _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
+        _bench = _options.Bench ? new RenderBench { SkinPictures = _skinPictures! } : null;
         int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
         // A terminate signal ends the run as closing the window does: the last frame's pictures are
@@ -233,6 +242,7 @@ internal sealed partial class DesktopHost : IDisposable
                 Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
             }
             _bench?.Updated();
+            if (count == 0) StartClock.Step("first update");
             count++;
             bool last = count >= lastFrame || closing || _watch is { Ended: true } && _options.ScreenshotPath is not null;
             Draw(engine, width, height, last);
@@ -324,6 +334,8 @@ internal sealed partial class DesktopHost : IDisposable
 
     private void Draw(Engine engine, int width, int height, bool last)
     {
+        if (_skinPictures!.BakeWhenShown(engine, _renderer!.Shader))
+            _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms, for the first frame that shows one.");
         Raylib.BeginDrawing();
         _renderer!.Render(engine, width, height);
         _ui!.Draw(engine, width, height);

@@ -9,6 +9,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartClock.Step("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
@@ -16,6 +17,8 @@ internal static class Program
             Console.Error.WriteLine("ironarc: " + error);
             return 2;
         }
+        // The yardstick of the start, with nothing of the game loaded.
+        if (options.EmptyWindow) return EmptyWindow.Run(options.Width, options.Height);
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -27,6 +30,7 @@ internal static class Program
             return 0;
         }
         var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
+        StartClock.Step("levels");
         if (scene is null) return 1;
         using var host = new DesktopHost(options, scene);
         return host.Run();
