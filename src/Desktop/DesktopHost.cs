@@ -53,6 +53,8 @@ internal sealed partial class DesktopHost : IDisposable
     private bool _windowOpen;
     private volatile bool _terminated;
     private bool _focusedOnce;
+    /// <summary>Set once the first frame is on screen: the start is over.</summary>
+    private bool _shownOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
     private readonly SceneChoice _scene;
@@ -338,7 +340,9 @@ internal sealed partial class DesktopHost : IDisposable
             _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms, for the first frame that shows one.");
         Raylib.BeginDrawing();
         _renderer!.Render(engine, width, height);
+        if (!_shownOnce) StartClock.Step("world drawn");
         _ui!.Draw(engine, width, height);
+        if (!_shownOnce) StartClock.Step("interface drawn");
         _videos?.Draw(_ui!, width, height);
         bool screens = _shell!.IsOpen;
         if (_pause.IsOpen && !screens) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
@@ -348,6 +352,12 @@ internal sealed partial class DesktopHost : IDisposable
         if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, screens ? _shell.Engine : engine, width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
+        if (!_shownOnce)
+        {
+            _shownOnce = true;
+            StartClock.FirstFrame();
+            JitProfile.StartDone();
+        }
         _bench?.EndFrame(_renderer, _ui!);
     }
 

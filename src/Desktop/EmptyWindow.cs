@@ -57,7 +57,7 @@ internal static class EmptyWindow
         string? exe = Environment.ProcessPath;
         if (exe is null) return null;
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(EmptyWindow).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(EmptyWindow).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add(Option);
         start.ArgumentList.Add("--size");
         start.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));

@@ -32,6 +32,8 @@ internal static class Program
         var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
         StartClock.Step("levels");
         if (scene is null) return 1;
+        // From here on the run opens its window: the last start's compiled methods are compiled ahead of it.
+        JitProfile.Start(options.DataDir);
         using var host = new DesktopHost(options, scene);
         return host.Run();
     }

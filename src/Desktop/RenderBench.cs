@@ -76,7 +76,6 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
-        if (_frame == 1) StartClock.FirstFrame();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (_frame == Warmup) _allocatedAtStart = allocated;
         if (_frame > Warmup && allocated == _allocatedBefore) _framesWithout++;

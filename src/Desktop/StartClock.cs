@@ -26,10 +26,9 @@ internal static class StartClock
         Stamps[_count++] = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>The first frame is on screen: the last step, with the compiler's work so far.</summary>
+    /// <summary>The first frame is on screen (its last step, the present, is named "first frame"), with the compiler's work so far.</summary>
     public static void FirstFrame()
     {
-        if (_count > 0 && Names[_count - 1] == "first frame") return;
         Step("first frame");
         _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
         _jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
