@@ -57,17 +57,22 @@ internal sealed partial class DesktopHost : IDisposable
     private bool _shownOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
-    private readonly SceneChoice _scene;
+    /// <summary>The scene to run: known once <see cref="_choosing"/> is done, before the engine is built.</summary>
+    private SceneChoice _scene = null!;
+    private readonly Task<SceneChoice?> _choosing;
     /// <summary>The run's replay being kept (the game's scene, when not watching one).</summary>
     private RunRecorder? _recorder;
     /// <summary>The replay being watched, with <c>--replay</c>.</summary>
     private ReplayWatch? _watch;
 
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
-    public DesktopHost(DesktopOptions options, SceneChoice scene)
+    public DesktopHost(DesktopOptions options, SceneChoice scene) : this(options, Task.FromResult<SceneChoice?>(scene)) { }
+
+    /// <param name="choosing">The scene to run, still being read (the shipped levels, while the window opens); null ends the run with 1.</param>
+    public DesktopHost(DesktopOptions options, Task<SceneChoice?> choosing)
     {
         _options = options;
-        _scene = scene;
+        _choosing = choosing;
         _log = new DesktopLog(options.DataDir);
     }
 
@@ -86,6 +91,9 @@ internal sealed partial class DesktopHost : IDisposable
         _font = FontRaster.Start(ShippedFont);
         if (!OpenWindow()) return 1;
         StartClock.Step("window");
+        if (_choosing.GetAwaiter().GetResult() is not { } scene) return 1;
+        _scene = scene;
+        StartClock.Step("levels");
         var frame = BuildEngine();
         int frames = Loop(frame);
         Close(frames);

@@ -29,8 +29,15 @@ internal static class Program
             Console.WriteLine("Ironarc " + Version);
             return 0;
         }
+        // The shipped levels are built into the game and always load: they are read while the window
+        // opens. A folder of levels or a replay is read first, so that a bad one is one line before any window.
+        if (options.LevelsDir is null && options.ReplayPath is null && options.Scene == SceneChoice.Game)
+        {
+            JitProfile.Start(options.DataDir);
+            using var game = new DesktopHost(options, Task.Run(() => LoadGame(options)));
+            return game.Run();
+        }
         var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
-        StartClock.Step("levels");
         if (scene is null) return 1;
         // From here on the run opens its window: the last start's compiled methods are compiled ahead of it.
         JitProfile.Start(options.DataDir);
