@@ -18,6 +18,9 @@ internal static class JitProfile
 
     private static bool _recording;
 
+    /// <summary>Whether this start found the last start's record to compile ahead from.</summary>
+    public static bool Found { get; private set; }
+
     /// <summary>Where the profile lives for a state folder.</summary>
     public static string Folder(string stateFolder) => Path.Combine(stateFolder, FolderName);
 
@@ -27,6 +30,7 @@ internal static class JitProfile
         string folder = Folder(DataFolder.Find(dataDirOverride).State);
         DataFolder.CreateOwnerOnly(folder);
         if (!Directory.Exists(folder)) return;
+        Found = File.Exists(Path.Combine(folder, FileName));
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
         _recording = true;

@@ -124,7 +124,8 @@ internal sealed class RenderBench
     {
         double start = StartClock.ToFirstFrame ?? double.NaN;
         double? empty = EmptyWindow.Measure(EmptyRuns, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen", start));
+        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen ({1})", start,
+            JitProfile.Found ? "a record of the last start's compiled methods was found; one of another build is ignored" : "no record of a last start's compiled methods: a first start"));
         Console.WriteLine(empty is { } e
             ? string.Format(inv, "empty raylib program (a window of this size, one frame; median of {0} started after the run): {1:0} ms; start over it: {2:0.00}x (aim: 2x or less)", EmptyRuns, e, start / e)
             : "empty raylib program: could not be started (" + EmptyWindow.Option + ")");
