@@ -13,8 +13,6 @@ namespace Ironarc.Desktop.Ui;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private const int FontBaseSize = 64;
-
     private readonly List<Canvas> _canvases = new();
     private readonly TextRuns _runs = new();
     private readonly WorldCanvasLayout _worldCanvases;
@@ -26,14 +24,15 @@ internal sealed class UiPainter : IDisposable
     private float _subtree = 1f;
 
     /// <param name="worldCanvases">The world-space canvases as the renderer laid them out this frame.</param>
-    /// <param name="font">The bytes of a TrueType font (the one built into the game); null for raylib's own.</param>
-    public UiPainter(byte[]? font, WorldCanvasLayout worldCanvases)
+    /// <param name="font">The glyphs of a TrueType font (the one built into the game), drawn while the window opened; null for raylib's own.</param>
+    public UiPainter(FontRaster? font, WorldCanvasLayout worldCanvases)
     {
         _worldCanvases = worldCanvases;
-        if (font is not null)
+        if (font?.ToFont() is { } loaded)
         {
-            _font = Raylib.LoadFontFromMemory(".ttf", font, FontBaseSize, null!, 0);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
+            _font = loaded;
+            // The raster brings its smaller levels along; the driver makes them only where it could not.
+            if (_font.Texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _ownsFont = true;
         }
