@@ -9,6 +9,13 @@ internal readonly record struct ParticleSample(Vector3 Offset, float Size, Rgba 
 /// </summary>
 internal static class Particles
 {
+    /// <summary>Whether the kind's particles are drawn as balls (the fire and smoke kinds) or as cubes.</summary>
+    public static bool Round(EffectKind kind) => kind switch
+    {
+        EffectKind.Explosion or EffectKind.Smoke or EffectKind.MuzzleFlash => true,
+        EffectKind.Confetti or EffectKind.Sparks or EffectKind.CoinBurst => false,
+    };
+
     public static int Count(EffectKind kind) => kind switch
     {
         EffectKind.Explosion => 36,
