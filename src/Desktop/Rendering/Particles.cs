@@ -1,8 +1,5 @@
 namespace Ironarc.Desktop.Rendering;
 
-/// <summary>One particle at one moment: where it is, how big, what colour (alpha 0 = not shown).</summary>
-internal readonly record struct ParticleSample(Vector3 Offset, float Size, Rgba Color, bool Glows);
-
 /// <summary>
 /// The particles of an effect as a pure function of kind, seed, age and index: nothing is stored
 /// per particle, so an effect costs nothing between frames and replays identically.
