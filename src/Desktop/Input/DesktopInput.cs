@@ -100,12 +100,7 @@ internal sealed class DesktopInput
 
         _order.Sort(_frame.AsSpan(0, _frameCount));
         input.SetTouches(_frame.AsSpan(0, _frameCount));
-        Keys(input, back, menus);
-    }
 
-    /// <summary>The keys of this frame into the input state: back, the game's keys, and in the menus the pad's buttons as keys.</summary>
-    private void Keys(Platform.Input.InputState input, bool back, bool menus)
-    {
         if (back != _backHeld)
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
