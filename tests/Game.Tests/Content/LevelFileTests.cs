@@ -225,6 +225,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void AnEnemyWithoutAGunToldToFireIsToldWhichKindsHaveOne()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(Good.Replace("\"health\": 50", "\"fires\": true, \"health\": 50"), "level42.json"));
+        // The kinds the message names are the ones the templates give a gun, whatever kinds there are.
+        string named = e.Problem[e.Problem.IndexOf('(')..];
+        foreach (var kind in Enum.GetValues<Enemy.EnemyType>())
+            Assert.True(EnemyTemplates.HasGun(kind) == (named.Contains(kind + ",") || named.Contains(kind + " ")), $"{kind} in \"{named}\"");
+        Assert.Contains("staticFire, dynamicFire and dynamicTank have", e.Problem);
+    }
+
+    [Fact]
     public void ABrokenFileInTheFolderStopsTheSceneBuildWithItsName()
     {
         var dir = Directory.CreateTempSubdirectory("ironarc-levels-");
