@@ -59,10 +59,10 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.08f, s * 0.8f, s * 0.05f), Mul(tint, new Color(170, 190, 230, 255)));
                 return true;
             case SpriteNames.Boss:
-                Raylib.DrawCircleV(c + new Vector2(0f, -s * 0.06f), s * 0.36f, tint);
+                CircleSides.Circle(c + new Vector2(0f, -s * 0.06f), s * 0.36f, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.22f, c.Y + s * 0.16f, s * 0.44f, s * 0.24f), 0.3f, 4, tint);
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
-                Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(-s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(s * 0.14f, -s * 0.06f), s * 0.1f, Mul(tint, Ink));
                 Raylib.DrawTriangle(c + new Vector2(0f, s * 0.06f), c + new Vector2(-s * 0.05f, s * 0.16f), c + new Vector2(s * 0.05f, s * 0.16f), Mul(tint, Ink));
                 return true;
         }
@@ -79,8 +79,8 @@ internal static class MenuPictures
                 Raylib.DrawLineEx(c + new Vector2(0f, -s * 0.5f), c + new Vector2(0f, -s * 0.4f), MathF.Max(1f, s * 0.02f), tint);
                 return true;
             case SpriteNames.MapPoint:
-                Raylib.DrawCircleV(c, s * 0.5f, new Color(20, 20, 24, (int)tint.A));
-                Raylib.DrawCircleV(c, s * 0.38f, tint);
+                CircleSides.Circle(c, s * 0.5f, new Color(20, 20, 24, (int)tint.A));
+                CircleSides.Circle(c, s * 0.38f, tint);
                 return true;
             case SpriteNames.MapTank:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r.Width * 0.5f, c.Y - r.Height * 0.5f, r.Width, r.Height), 0.35f, 4, tint);
@@ -88,7 +88,7 @@ internal static class MenuPictures
                 Raylib.DrawRectangleRec(new Rectangle(c.X + r.Width * 0.32f, c.Y - r.Height * 0.5f, r.Width * 0.18f, r.Height), Mul(tint, Ink));
                 return true;
             case SpriteNames.MapGun:
-                Raylib.DrawCircleV(c, r.Width * 0.3f, tint);
+                CircleSides.Circle(c, r.Width * 0.3f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - r.Width * 0.08f, r.Y, r.Width * 0.16f, r.Height * 0.5f), tint);
                 return true;
         }
@@ -131,15 +131,15 @@ internal static class MenuPictures
     {
         var (sky, ground, feature) = Look(index);
         float rr = radius * 0.88f;
-        Raylib.DrawCircleV(c, radius, Mul(tint, Color.White));
-        Raylib.DrawCircleV(c, rr, Mul(tint, sky));
+        CircleSides.Circle(c, radius, Mul(tint, Color.White));
+        CircleSides.Circle(c, rr, Mul(tint, sky));
         Raylib.DrawCircleSector(c, rr, 0f, 180f, 24, Mul(tint, ground));
         var f = Mul(tint, feature);
         switch (index)
         {
             case 0 or 3:
                 Raylib.DrawRectangleRec(new Rectangle(c.X + rr * 0.18f, c.Y - rr * 0.15f, rr * 0.12f, rr * 0.3f), Mul(tint, new Color(100, 70, 40, 255)));
-                Raylib.DrawCircleV(c + new Vector2(rr * 0.24f, -rr * 0.3f), rr * 0.28f, f);
+                CircleSides.Circle(c + new Vector2(rr * 0.24f, -rr * 0.3f), rr * 0.28f, f);
                 break;
             case 1:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - rr * 0.11f, c.Y - rr * 0.62f, rr * 0.22f, rr * 0.72f), 1f, 6, f);
@@ -163,7 +163,7 @@ internal static class MenuPictures
                 break;
             case 6:
                 Raylib.DrawCircleSector(c + new Vector2(rr * 0.5f, rr * 0.05f), rr * 0.5f, 180f, 360f, 12, f);
-                Raylib.DrawCircleV(c + new Vector2(-rr * 0.35f, -rr * 0.4f), rr * 0.16f, Mul(tint, new Color(255, 230, 120, 255)));
+                CircleSides.Circle(c + new Vector2(-rr * 0.35f, -rr * 0.4f), rr * 0.16f, Mul(tint, new Color(255, 230, 120, 255)));
                 break;
         }
     }

@@ -24,16 +24,16 @@ internal static class ShopPictures
             case SpriteNames.PageOn or SpriteNames.PageOff:
                 {
                     var face = id == SpriteNames.PageOn ? tint : Mul(tint, Off);
-                    Raylib.DrawCircleV(c, s * 0.48f, new Color(0, 0, 0, face.A / 3));
+                    CircleSides.Circle(c, s * 0.48f, new Color(0, 0, 0, face.A / 3));
                     float h = s * 0.3f, w = s * 0.2f;
                     // A chevron: two thick strokes meeting at the point on the right.
                     Raylib.DrawLineEx(c + new Vector2(-w * 0.6f, -h), c + new Vector2(w * 0.8f, 0f), s * 0.12f, face);
                     Raylib.DrawLineEx(c + new Vector2(-w * 0.6f, h), c + new Vector2(w * 0.8f, 0f), s * 0.12f, face);
-                    Raylib.DrawCircleV(c + new Vector2(w * 0.8f, 0f), s * 0.06f, face);
+                    CircleSides.Circle(c + new Vector2(w * 0.8f, 0f), s * 0.06f, face);
                     return true;
                 }
             case SpriteNames.CircleOn:
-                Raylib.DrawCircleV(c, s * 0.5f, tint);
+                CircleSides.Circle(c, s * 0.5f, tint);
                 return true;
             case SpriteNames.CircleOff:
                 Raylib.DrawRing(c, s * 0.3f, s * 0.42f, 0f, 360f, 24, Mul(tint, Off));

@@ -61,7 +61,7 @@ internal static class Sprites
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.21f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.13f, c.Y - s * 0.14f, s * 0.08f, s * 0.1f), tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.06f, s * 0.6f, s * 0.42f), 0.25f, 4, tint);
-                Raylib.DrawCircleV(c + new Vector2(0f, s * 0.13f), s * 0.06f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(0f, s * 0.13f), s * 0.06f, Mul(tint, Ink));
                 break;
             case SpriteNames.Video:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.28f, s * 0.84f, s * 0.56f), 0.25f, 4, tint);
@@ -79,8 +79,8 @@ internal static class Sprites
                 }
                 break;
             case SpriteNames.Heart:
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.08f), s * 0.18f, tint);
-                Raylib.DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.08f), s * 0.18f, tint);
+                CircleSides.Circle(c + new Vector2(-s * 0.14f, -s * 0.08f), s * 0.18f, tint);
+                CircleSides.Circle(c + new Vector2(s * 0.14f, -s * 0.08f), s * 0.18f, tint);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.31f, -s * 0.02f), c + new Vector2(0f, s * 0.36f), c + new Vector2(s * 0.31f, -s * 0.02f), tint);
                 break;
             case SpriteNames.EnemyDestroyed:
@@ -101,17 +101,17 @@ internal static class Sprites
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.08f, s * 0.84f, s * 0.22f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.24f, s * 0.3f, s * 0.17f), tint);
                 Raylib.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.2f), c + new Vector2(s * 0.42f, -s * 0.3f), s * 0.06f, Mul(tint, Ink));
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
-                Raylib.DrawCircleV(c + new Vector2(s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(-s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(s * 0.25f, s * 0.16f), s * 0.11f, Mul(tint, Ink));
                 break;
             case SpriteNames.EnemyTarget:
-                Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(230, 60, 60, 255)));
-                Raylib.DrawCircleV(c, s * 0.34f, Mul(tint, Color.White));
-                Raylib.DrawCircleV(c, s * 0.2f, Mul(tint, new Color(230, 60, 60, 255)));
-                Raylib.DrawCircleV(c, s * 0.07f, Mul(tint, Color.White));
+                CircleSides.Circle(c, s * 0.48f, Mul(tint, new Color(230, 60, 60, 255)));
+                CircleSides.Circle(c, s * 0.34f, Mul(tint, Color.White));
+                CircleSides.Circle(c, s * 0.2f, Mul(tint, new Color(230, 60, 60, 255)));
+                CircleSides.Circle(c, s * 0.07f, Mul(tint, Color.White));
                 break;
             case SpriteNames.EnemyGunner:
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.08f, -s * 0.28f), s * 0.14f, tint);
+                CircleSides.Circle(c + new Vector2(-s * 0.08f, -s * 0.28f), s * 0.14f, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.1f, s * 0.34f, s * 0.5f), 0.4f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.05f, c.Y - s * 0.02f, s * 0.5f, s * 0.09f), Mul(tint, Ink));
                 break;
@@ -119,8 +119,8 @@ internal static class Sprites
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.25f, s * 0.55f, s * 0.38f), 0.2f, 4, tint);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X + s * 0.12f, c.Y - s * 0.12f, s * 0.32f, s * 0.25f), 0.3f, 4, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.2f, c.Y - s * 0.07f, s * 0.15f, s * 0.09f), Mul(tint, new Color(180, 220, 255, 255)));
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
-                Raylib.DrawCircleV(c + new Vector2(s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(-s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
+                CircleSides.Circle(c + new Vector2(s * 0.28f, s * 0.17f), s * 0.1f, Mul(tint, Ink));
                 break;
             case SpriteNames.EnemyTank:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y + s * 0.02f, s * 0.92f, s * 0.24f), 0.9f, 6, Mul(tint, Ink));
@@ -144,8 +144,8 @@ internal static class Sprites
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.25f), c + new Vector2(s * 0.36f, -s * 0.28f), s * 0.14f, tint);
                 break;
             case SpriteNames.Coin:
-                Raylib.DrawCircleV(c, s * 0.48f, Mul(tint, new Color(205, 140, 20, 255)));
-                Raylib.DrawCircleV(c, s * 0.4f, Mul(tint, new Color(255, 200, 45, 255)));
+                CircleSides.Circle(c, s * 0.48f, Mul(tint, new Color(205, 140, 20, 255)));
+                CircleSides.Circle(c, s * 0.4f, Mul(tint, new Color(255, 200, 45, 255)));
                 Raylib.DrawRing(c, s * 0.24f, s * 0.3f, 0f, 360f, 20, Mul(tint, new Color(225, 160, 25, 255)));
                 break;
             case SpriteNames.SoundOn:
@@ -197,8 +197,8 @@ internal static class Sprites
         if (open)
         {
             Raylib.DrawEllipse((int)c.X, (int)c.Y, s * 0.42f, s * 0.24f, tint);
-            Raylib.DrawCircleV(c, s * 0.15f, Mul(tint, Ink));
-            Raylib.DrawCircleV(c + new Vector2(-s * 0.05f, -s * 0.05f), s * 0.05f, tint);
+            CircleSides.Circle(c, s * 0.15f, Mul(tint, Ink));
+            CircleSides.Circle(c + new Vector2(-s * 0.05f, -s * 0.05f), s * 0.05f, tint);
             return;
         }
         Raylib.DrawRing(c + new Vector2(0f, -s * 0.18f), s * 0.38f, s * 0.45f, 30f, 150f, 12, tint);

@@ -258,9 +258,9 @@ internal sealed class UiPainter : IDisposable
         if (Sprites.IsKnown(img.Sprite))
         {
             Sprites.Draw(img.Sprite, win, new Color(tint.R / 3, tint.G / 3, tint.B / 3, tint.A / 2), corner);
-            Raylib.DrawRing(c, r * 0.82f, r, -90f, -90f + 360f * fill, 36, tint);
+            Raylib.DrawRing(c, r * 0.82f, r, -90f, -90f + 360f * fill, CircleSides.Sector(r, 360f * fill), tint);
         }
-        else Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * fill, 36, tint);
+        else Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * fill, CircleSides.Sector(r, 360f * fill), tint);
         return true;
     }
 
