@@ -37,14 +37,16 @@ public sealed class GameProcess : IDisposable
             })!;
             p.BeginErrorReadLine(); p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < until && !p.HasExited && !Serves(p, n)) Thread.Sleep(50);
+            if (!p.HasExited && Serves(p, n))
             {
                 _xvfb = p;
                 Display = $":{n}";
                 return;
             }
             if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            p.Dispose();
         }
         SkipReason = "Xvfb did not start";
     }
@@ -137,6 +139,21 @@ public sealed class GameProcess : IDisposable
             return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
         }
         catch (IOException) { return true; }
+    }
+
+    /// <summary>
+    /// Display n is this server's: the lock names its process and the socket is there. A server
+    /// started on the same number at the same moment (another test run, a fixture beside this one)
+    /// may have won it; the socket alone would then be the winner's, and the loser only exits.
+    /// </summary>
+    private static bool Serves(Process server, int n)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == server.Id;
+        }
+        catch (IOException) { return false; }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
