@@ -143,8 +143,14 @@ public sealed class SettingsWindowTests : IDisposable
         {
             _shots.WaitFor(w, name + "-menu", Menu);
             inMenu(w);
-            w.Tap(start.X, start.Y);
-            Thread.Sleep(3000);
+            // START, pressed again while a slow game has not taken it; the sticks show once the camera has glided into the play view.
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(Path.Combine(_shots.Dir, name + "-play.png"), PadLooks.ControlsShow, "the play view", act: () =>
+            {
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                w.Tap(start.X, start.Y);
+                pressedAt = DateTime.UtcNow;
+            });
             using var recording = audio.Record(wav);
             Thread.Sleep(700);
             fired = recording.Now;
