@@ -31,12 +31,12 @@ internal sealed class LiveWindow
         return null;
     }
 
-    /// <summary>Waits (at most 20 s) for the game's window to appear.</summary>
+    /// <summary>Waits for the game's window to appear (at most the least wait of a screen: a loaded machine starts the game slowly).</summary>
     public static LiveWindow Find(GameProcess game, Process process)
     {
         var xdotool = GameProcess.FindOnPath("xdotool")!;
         var import = GameProcess.FindOnPath("import")!;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(ScreenFolder.LeastWaitSeconds);
         while (DateTime.UtcNow < until)
         {
             Assert.False(process.HasExited, "the game exited before its window appeared");
@@ -44,7 +44,7 @@ internal sealed class LiveWindow
             if (id.Length > 0) return new LiveWindow(game, xdotool, import, id);
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the game window did not appear within 20 s");
+        throw new TimeoutException($"the game window did not appear within {ScreenFolder.LeastWaitSeconds} s");
     }
 
     public string Id { get; }
