@@ -269,6 +269,10 @@ internal static class Looks
 
     public static bool TitleOrange(Color c) => c.R > 220 && c.G > 110 && c.G < 170 && c.B < 80;
 
+    /// <summary>Sampled pixels of the pause screen's green RESUME button in the middle of the window (more than 800 while it shows).</summary>
+    public static int ResumeGreen(Picture p) =>
+        p.Centroid(p.Width / 3, p.Height / 3, p.Width * 2 / 3, p.Height * 2 / 3, c => Math.Abs(c.R - 80) < 20 && Math.Abs(c.G - 190) < 20 && Math.Abs(c.B - 90) < 20).Count;
+
     /// <summary>The green of an interface button.</summary>
     public static bool ButtonGreen(Color c) => c.G > 160 && c.R > 55 && c.R < 110 && c.B > 60 && c.B < 120 && c.G - c.R > 70;
 

@@ -19,10 +19,6 @@ public sealed class KeyboardWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The pause screen's green RESUME button in the middle of the window.</summary>
-    private static int ResumeGreen(Picture p) =>
-        p.Centroid(p.Width / 3, p.Height / 3, p.Width * 2 / 3, p.Height * 2 / 3, c => Math.Abs(c.R - 80) < 20 && Math.Abs(c.G - 190) < 20 && Math.Abs(c.B - 90) < 20).Count;
-
     private GameProcess.Result Play(string level, Action<LiveWindow> work) =>
         _game.Run(new[] { "--data-dir", Path.Combine(_dir, "data" + level), "--level", level, "--seed", "7" }, p =>
         {
@@ -71,25 +67,25 @@ public sealed class KeyboardWindowTests : IDisposable
         {
             Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "start.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(20)), "play did not start");
             using (var before = new Picture(Path.Combine(_dir, "start.png")))
-                Assert.True(ResumeGreen(before) < 200, "something RESUME-green shows before the pause");
+                Assert.True(Looks.ResumeGreen(before) < 200, "something RESUME-green shows before the pause");
             w.Key("Escape");
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)),
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused.png"), p => Looks.ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)),
                 "Esc brought up no pause screen");
             w.Key("Escape");
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed.png"), p => Looks.ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
                 "Esc did not leave the pause screen");
             // The pause screen's keys: Down to RESTART LEVEL, Enter chooses it.
             w.Key("Escape");
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused2.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no second pause");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused2.png"), p => Looks.ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no second pause");
             w.Key("Down");
             w.Key("Return");
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "restarted.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(8)),
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "restarted.png"), p => Looks.ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(8)),
                 "RESTART LEVEL did not bring play back");
             // RESUME chosen with Enter held a moment: the press that leaves the pause screen fires no shot.
             w.Key("Escape");
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused3.png"), p => ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no third pause");
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "paused3.png"), p => Looks.ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)), "no third pause");
             w.Key("Return", 300);
-            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed3.png"), p => ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+            Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "resumed3.png"), p => Looks.ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
                 "Enter on RESUME did not bring play back");
             SticksStay(w, "resumed3", "the Enter that chose RESUME fired a shot");
         });
