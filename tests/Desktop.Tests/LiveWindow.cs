@@ -116,8 +116,11 @@ internal sealed class LiveWindow
             }
         }, environment);
 
-    /// <summary>Polls a condition every 0.1 s for at most <paramref name="ms"/> milliseconds.</summary>
-    public static bool Until(Func<bool> condition, int ms = 5000)
+    /// <summary>
+    /// Polls a condition every 0.1 s for at most <paramref name="ms"/> milliseconds; by default as
+    /// long as a wait for a screen, since a loaded machine answers far slower than an idle one.
+    /// </summary>
+    public static bool Until(Func<bool> condition, int ms = ScreenFolder.LeastWaitSeconds * 1000)
     {
         var until = DateTime.UtcNow.AddMilliseconds(ms);
         while (DateTime.UtcNow < until)
