@@ -159,6 +159,12 @@ public sealed class GameProcess : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int pid, int signal);
 
+    /// <summary>Linux's stop and continue signals: a stopped game is a game whose frame takes long.</summary>
+    public const int Stop = 19, Continue = 18;
+
+    /// <summary>Sends a signal to a process the test started.</summary>
+    public static void Signal(Process process, int signal) => Assert.True(SendSignal(process.Id, signal) == 0, $"signal {signal} could not reach process {process.Id}");
+
     public void Dispose()
     {
         if (_xvfb is { HasExited: false })

@@ -83,11 +83,12 @@ internal sealed class DesktopInput
         bool fire = _fireFromMenu.Step(FireHeld(), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        bool backTapped = !back && FrameKeys.AnyTapped(_settings.Back);
         // The key that closed a video (Enter, Esc, the pad's A or B) is still down: it is not the game's until let go.
         if (_closingKeysHeld)
         {
             _closingKeysHeld = fire || back;
-            fire = back = false;
+            fire = back = backTapped = false;
         }
         // Up means farther: the held finger moves down the stick, which raises the gun.
         // The wheel's steps go to the mouse while it holds the turret stick, else to the held finger.
@@ -104,6 +105,11 @@ internal sealed class DesktopInput
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
             _backHeld = back;
+        }
+        else if (backTapped)
+        {
+            input.PressKey(Key.Back);
+            input.ReleaseKey(Key.Back);
         }
         Mirror(input, KeyboardKey.R, Key.R);
         Mirror(input, KeyboardKey.T, Key.T);
@@ -138,7 +144,7 @@ internal sealed class DesktopInput
     /// <summary>Which device the player used last: the hints name its keys or buttons.</summary>
     public void NoteDevice(Platform.Input.InputState input)
     {
-        if (Raylib.GetKeyPressed() != 0) input.LastDevice = InputDevice.Keyboard;
+        if (FrameKeys.Any) input.LastDevice = InputDevice.Keyboard;
         else if (Raylib.IsGamepadAvailable(0) && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||
                  MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) +
                  MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) > 2f * _settings.GamepadDeadZone))
@@ -173,7 +179,13 @@ internal sealed class DesktopInput
 
     private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key)
     {
-        if (Raylib.IsKeyPressed(device)) input.PressKey(key);
+        if (FrameKeys.Tapped(device))
+        {
+            // Down and up within the frame: it went down in this frame, and is not held.
+            input.PressKey(key);
+            input.ReleaseKey(key);
+        }
+        else if (FrameKeys.Pressed(device)) input.PressKey(key);
         else if (Raylib.IsKeyReleased(device)) input.ReleaseKey(key);
     }
 
@@ -244,12 +256,6 @@ internal sealed class DesktopInput
         return Vector2.Zero;
     }
 
-    private static bool AnyPressed(KeyboardKey[] keys)
-    {
-        foreach (var key in keys) if (Raylib.IsKeyPressed(key)) return true;
-        return false;
-    }
-
     private static bool AnyDown(KeyboardKey[] keys)
     {
         foreach (var key in keys) if (Raylib.IsKeyDown(key)) return true;
@@ -276,7 +282,7 @@ internal sealed class DesktopInput
         input.SetTouches(_frame.AsSpan(0, _frameCount));
         // Only a press made while the screens are open: the Esc that opened the question is not its answer.
         bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-        bool backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        bool backPressed = FrameKeys.Pressed(KeyboardKey.Escape) || FrameKeys.AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
         if (backPressed) input.PressKey(Key.Back);
         else if (!backDown) input.ReleaseKey(Key.Back);
         Mirror(input, KeyboardKey.Enter, Key.Enter); Mirror(input, KeyboardKey.Space, Key.Space);

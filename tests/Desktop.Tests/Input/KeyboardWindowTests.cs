@@ -37,6 +37,51 @@ public sealed class KeyboardWindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A key tapped while a frame takes long (a slow machine, a stall: here the game is stopped
+    /// around the tap) goes down and up before the game looks at the keys. It still counts, once:
+    /// Enter so tapped on the menu presses START, Esc brings up the pause screen, and Esc again leaves it.
+    /// </summary>
+    [SkippableFact]
+    public void AKeyTappedWithinOneLongFrameStillCountsOnce()
+    {
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
+        var result = _game.Run(new[] { "--data-dir", Path.Combine(_dir, "data-stall"), "--level", "2", "--seed", "7" }, p =>
+        {
+            try
+            {
+                var w = LiveWindow.Find(_game, p);
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-menu.png"), p => p.TextRows(0, 0, p.Width, p.Height) >= 4, TimeSpan.FromSeconds(20)),
+                    "the menu did not show");
+                TapWhileStopped(w, p, "Return");
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-play.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(8)),
+                    "Enter tapped within one long frame did not press START");
+                TapWhileStopped(w, p, "Escape");
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-paused.png"), p => Looks.ResumeGreen(p) > 800, TimeSpan.FromSeconds(5)),
+                    "Esc tapped within one long frame brought up no pause screen");
+                TapWhileStopped(w, p, "Escape");
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-resumed.png"), p => Looks.ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+                    "Esc tapped within one long frame did not leave the pause screen");
+            }
+            finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
+        }, null);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Stderr, @"Paused\."));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Stderr, @"Resumed\."));
+    }
+
+    /// <summary>The key pressed and let go while the game is stopped: the game sees both at its next frame.</summary>
+    private static void TapWhileStopped(LiveWindow w, System.Diagnostics.Process game, string key)
+    {
+        GameProcess.Signal(game, GameProcess.Stop);
+        try
+        {
+            w.Key(key, 120);
+            Thread.Sleep(200);
+        }
+        finally { GameProcess.Signal(game, GameProcess.Continue); }
+    }
+
     [SkippableFact]
     public void EnterPressesSTARTInTheMenu()
     {
