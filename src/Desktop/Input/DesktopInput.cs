@@ -101,6 +101,12 @@ internal sealed class DesktopInput
         _order.Sort(_frame.AsSpan(0, _frameCount));
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
+        MirrorKeys(input, back, backTapped, menus);
+    }
+
+    /// <summary>The keys the game reads from its input state: back (held, or tapped within the frame), the letters, arrows, Tab and Shift, and in menus the pad's.</summary>
+    private void MirrorKeys(Platform.Input.InputState input, bool back, bool backTapped, bool menus)
+    {
         if (back != _backHeld)
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
