@@ -16,7 +16,7 @@ internal static class ReplayBench
 
     public static int Play(string path)
     {
-        var replay = Replay.Load(path, out var error);
+        var replay = ReplaySetup.Load(path, out var error);
         if (replay is null)
         {
             Console.Error.WriteLine("replay: " + error);
@@ -66,7 +66,7 @@ internal static class ReplayBench
             }
             string name = Path.ChangeExtension(result.File, null) + Replay.FileExtension;
             recorder.Save(Path.Combine(folder, name));
-            var replay = Replay.Load(Path.Combine(folder, name), out var error) ?? throw new InvalidOperationException(error);
+            var replay = ReplaySetup.Load(Path.Combine(folder, name), out var error) ?? throw new InvalidOperationException(error);
             var outcome = HeadlessReplay.Run(replay, levels, new List<string>(), out _, out _, out error) ?? throw new InvalidOperationException(error);
             string line = $"{name} {outcome}";
             Console.WriteLine(line + $" ({new FileInfo(Path.Combine(folder, name)).Length} bytes)");

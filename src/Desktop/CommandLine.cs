@@ -89,7 +89,7 @@ internal static class CommandLine
         ["--scene"] = string.Join(", ", SceneChoice.Names),
         ["--size"] = $"WIDTHxHEIGHT, each from {MinSide} to {MaxSide}",
         ["--shadows"] = "map or ovals",
-        ["--ads"] = Ironarc.Platform.Services.VideoNetworkModes.Choices,
+        ["--ads"] = Ironarc.Gameplay.Services.VideoNetworkModes.Choices,
     };
 
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -236,7 +236,7 @@ internal static class CommandLine
     {
         var mode = r.Value();
         if (mode is null) return;
-        if (Ironarc.Platform.Services.VideoNetworkModes.TryParse(mode, out _)) o.Ads = mode;
+        if (Ironarc.Gameplay.Services.VideoNetworkModes.TryParse(mode, out _)) o.Ads = mode;
         else r.Error = $"--ads wants {Accepts["--ads"]}, not {Q(mode)}";
     }
 

@@ -6,6 +6,7 @@ using Ironarc.Desktop.Rendering;
 using Ironarc.Desktop.Replays;
 using Ironarc.Desktop.Settings;
 using Ironarc.Desktop.Ui;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
 using Ironarc.Platform.Services;
@@ -68,6 +69,9 @@ internal sealed partial class DesktopHost : IDisposable
         _log = new DesktopLog(options.DataDir);
     }
 
+    /// <summary>The settings files that older versions kept in the data folder, moved once into the config folder.</summary>
+    private static readonly string[] SettingsFiles = { InputSettings.FileName, ServiceSettings.FileName };
+
     /// <summary>Where the settings, the progress and the log live (see <see cref="GameFolders"/>).</summary>
     public GameFolders Folders { get; private set; } = GameFolders.InOne(".");
 
@@ -76,7 +80,7 @@ internal sealed partial class DesktopHost : IDisposable
 
     public int Run()
     {
-        Folders = DataFolder.Open(_options.DataDir, _log);
+        Folders = DataFolder.Open(_options.DataDir, SettingsFiles, _log);
         _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
         if (!OpenWindow()) return 1;
         var frame = BuildEngine();
@@ -158,7 +162,7 @@ internal sealed partial class DesktopHost : IDisposable
         if (_options.Open == "shop")
         {
             _scene.Hosted?.OpenShop();
-            _recorder?.Note(Ironarc.Platform.Replays.HostAction.OpenShop);
+            _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.OpenShop);
         }
         if (_options.Open == "settings") _shell!.OpenSettings();
         return new HostFrame(_engine);
@@ -175,7 +179,7 @@ internal sealed partial class DesktopHost : IDisposable
         {
             var replayServices = Ironarc.Gameplay.Replays.ReplaySetup.Services(replay, out var videos);
             services.Ads = replayServices.Ads;
-            services.Keys = replayServices.Keys;
+            services.With(ServiceKeys.Of(replayServices));
             _watch = new ReplayWatch(replay, videos, _log);
             return Ironarc.Gameplay.Replays.ReplaySetup.Store(replay);
         }
@@ -248,7 +252,7 @@ internal sealed partial class DesktopHost : IDisposable
     {
         var engine = frame.Engine;
         // A pause that ends as this frame runs is one the replay makes too.
-        if (engine.IsPaused && !paused && run) _recorder?.Note(Ironarc.Platform.Replays.HostAction.PauseResume);
+        if (engine.IsPaused && !paused && run) _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.PauseResume);
         engine.SetPaused(paused);
         if (!run) return;
         _input!.Update(engine, width, height);
@@ -256,7 +260,7 @@ internal sealed partial class DesktopHost : IDisposable
         if (FrameKeys.Pressed(KeyboardKey.F9))
         {
             _scene.Hosted?.WinLevel();
-            _recorder?.Note(Ironarc.Platform.Replays.HostAction.AutoWin);
+            _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.AutoWin);
         }
         // The desktop's frame times are whole ten-thousandths of a second, which the replay keeps in a byte or two.
         float frameTime = Timed ? 1f / 60f : Ironarc.Platform.Replays.ReplayRecorder.Quantize(Raylib.GetFrameTime());
@@ -311,7 +315,7 @@ internal sealed partial class DesktopHost : IDisposable
                 _pause.Close();
                 _log.Info("Restarting the level.");
                 engine.LoadScene(0);
-                _recorder?.Note(Ironarc.Platform.Replays.HostAction.Restart);
+                _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.Restart);
                 break;
             case PauseOverlay.Choice.Settings:
                 _shell!.OpenSettings();

@@ -42,7 +42,7 @@ internal sealed class DesktopVideos
         }
         var network = mode is { } m ? new SimulatedVideoNetwork(m, log) : null;
         services.Ads = network;
-        services.Keys = settings.Keys;
+        services.With(settings.Keys);
         services.Analytics = new JsonLinesAnalytics(folders.Data, log);
         services.Attribution = new LoggingAttribution(log);
         return new DesktopVideos(network);

@@ -73,7 +73,7 @@ internal static class Program
     /// <summary>The recorded run with the level table it was played on; a file that cannot be played is one line and null, and nothing is touched.</summary>
     private static SceneChoice? LoadReplay(string path, IReadOnlyList<LevelData> levels)
     {
-        var replay = Replay.Load(path, out var error);
+        var replay = ReplaySetup.Load(path, out var error);
         var notes = new List<string>();
         var table = replay is null ? null : ReplaySetup.Levels(replay, levels, notes, out error);
         if (replay is null || table is null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Ironarc.Desktop.Input;
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Input;
@@ -145,8 +146,8 @@ public sealed class ParserFuzzTests : IDisposable
         for (int f = 0; f < 40; f++)
         {
             input.SetTouches(f % 10 < 5 ? [new Touch(0, new Vector2(200 + f, 300 - f * 0.5f), f % 10 == 0 ? TouchPhase.Began : TouchPhase.Moved)] : []);
-            input.SetKeyBits(f % 3 == 0 ? 1UL << (int)Key.W : 0, 0);
-            recorder.Capture(input, f % 7 == 0 ? ReplayRecorder.Quantize(0.0171f) : 1f / 60f, f == 3 ? HostAction.PauseResume : HostAction.None);
+            input.SetKeyBits(f % 3 == 0 ? 1UL << GameKeys.W.Code : 0, 0);
+            recorder.Capture(input, f % 7 == 0 ? ReplayRecorder.Quantize(0.0171f) : 1f / 60f, f == 3 ? (byte)HostAction.PauseResume : (byte)0);
         }
         return recorder.Encode();
     }
@@ -164,7 +165,7 @@ public sealed class ParserFuzzTests : IDisposable
         {
             var bytes = i % 2 == 0 ? Mutated(r, good) : Replay.Pack(Mutated(r, content));
             File.WriteAllBytes(path, bytes);
-            var replay = Replay.Load(path, out var error);
+            var replay = ReplaySetup.Load(path, out var error);
             if (replay is null)
             {
                 Assert.False(string.IsNullOrWhiteSpace(error) || error.Contains('\n'), $"case {i}: refused without a one-line reason: {error}: {Show(bytes)}");
@@ -206,7 +207,7 @@ public sealed class ParserFuzzTests : IDisposable
                 File.WriteAllBytes(path, GoodReplay());
                 break;
         }
-        var replay = Replay.Load(path, out var error);
+        var replay = ReplaySetup.Load(path, out var error);
         if (replay is not null)
         {
             var levels = GameScene.ShippedLevels.Where(l => l.FileName != "level02.json").ToList();

@@ -1,16 +1,5 @@
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
-
-// Usage: Ironarc.StoreKillWriter analytics <folder> <level>
-// Appends one progression event to the analytics file of <folder> (the full-disk test runs it
-// under a file size limit) and exits 0.
-if (args.Length == 3 && args[0] == "analytics")
-{
-    var analytics = new JsonLinesAnalytics(args[1], new ConsoleLog());
-    analytics.ProgressionEvent(ProgressionStatus.Start, args[2]);
-    return 0;
-}
 
 // Usage: Ironarc.StoreKillWriter <folder> <padding keys>
 // Continues from the stored "counter": each round sets "counter" and every padding key to the next

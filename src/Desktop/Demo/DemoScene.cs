@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Effects;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Player;

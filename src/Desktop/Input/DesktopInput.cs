@@ -1,5 +1,6 @@
 using Ironarc.Desktop.Rendering;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Physics;
 using Raylib_cs;
@@ -117,12 +118,12 @@ internal sealed class DesktopInput
             input.PressKey(Key.Back);
             input.ReleaseKey(Key.Back);
         }
-        Mirror(input, KeyboardKey.R, Key.R);
-        Mirror(input, KeyboardKey.T, Key.T);
+        Mirror(input, KeyboardKey.R, GameKeys.Reload);
+        Mirror(input, KeyboardKey.T, GameKeys.LoseHealth);
         Mirror(input, KeyboardKey.Space, Key.Space);
         Mirror(input, KeyboardKey.Enter, Key.Enter);
-        Mirror(input, KeyboardKey.W, Key.W); Mirror(input, KeyboardKey.A, Key.A);
-        Mirror(input, KeyboardKey.S, Key.S); Mirror(input, KeyboardKey.D, Key.D);
+        Mirror(input, KeyboardKey.W, GameKeys.W); Mirror(input, KeyboardKey.A, GameKeys.A);
+        Mirror(input, KeyboardKey.S, GameKeys.S); Mirror(input, KeyboardKey.D, GameKeys.D);
         Mirror(input, KeyboardKey.Up, Key.Up); Mirror(input, KeyboardKey.Down, Key.Down);
         // The pad's shoulder buttons page like the arrow keys.
         Mirror(input, KeyboardKey.Left, Key.Left, GamepadButton.LeftTrigger1); Mirror(input, KeyboardKey.Right, Key.Right, GamepadButton.RightTrigger1);
@@ -165,13 +166,11 @@ internal sealed class DesktopInput
     /// </summary>
     public void Suspend(Engine engine)
     {
-        foreach (var key in AllKeys) engine.Input.ReleaseKey(key);
+        engine.Input.ReleaseAllKeys();
         _backHeld = false;
         _mouse.Forget();
         _closingKeysHeld = true;
     }
-
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     /// <summary>One log line when a gamepad comes or goes.</summary>
     private void NotePad()

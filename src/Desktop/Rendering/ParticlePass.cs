@@ -1,3 +1,5 @@
+using Ironarc.Gameplay.Effects;
+
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Ironarc.Gameplay.Effects;
+
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>One particle at one moment: where it is, how big, what colour (alpha 0 = not shown).</summary>

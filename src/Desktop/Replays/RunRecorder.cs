@@ -52,7 +52,7 @@ internal sealed class RunRecorder
     /// <summary>The frame about to run, just before it runs.</summary>
     public void Capture(InputState input, float frameTime)
     {
-        _recorder.Capture(input, frameTime, _pending);
+        _recorder.Capture(input, frameTime, (byte)_pending);
         _pending = HostAction.None;
     }
 

@@ -102,8 +102,8 @@ public sealed class Game : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.R)) Engine.LoadScene(0);
-        if (Input.GetKeyDown(Key.T))
+        if (Input.GetKeyDown(GameKeys.Reload)) Engine.LoadScene(0);
+        if (Input.GetKeyDown(GameKeys.LoseHealth))
         {
             StaticValues.hp -= 10f;
             UIController.Instance?.UpdateHPLine(MathX.Clamp01(StaticValues.hp / StaticValues.maxHp));

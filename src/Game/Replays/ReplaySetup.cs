@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Replays;
 using Ironarc.Platform.Services;
@@ -78,15 +79,25 @@ public static class ReplaySetup
     public static EngineServices Services(Replay replay, out ReplayVideoSdk videos)
     {
         videos = new ReplayVideoSdk(replay.Header.Videos);
-        return new EngineServices { Ads = videos, Keys = ServiceSettings.FreshKeys("the replay") };
+        return new EngineServices { Ads = videos }.With(ServiceSettings.FreshKeys("the replay"));
     }
 
     /// <summary>The scene builder of the replayed run.</summary>
     public static SceneBuilder Builder(Replay replay, IReadOnlyList<LevelData> table) => GameScene.With(table, replay.Header.DesignerLevel);
 
+    /// <summary>Every <see cref="HostAction"/> a replay may hold, as the byte of flags a replay keeps.</summary>
+    public const byte KnownActions = (byte)(HostAction.Restart | HostAction.AutoWin | HostAction.OpenShop | HostAction.PauseResume);
+
+    /// <summary>Reads a replay file of this game; null and the reason in one line when it cannot be played.</summary>
+    public static Replay? Load(string path, out string? error) => Replay.Load(path, KnownActions, out error);
+
+    /// <summary>Decodes a replay file's bytes; a <see cref="ReplayFormatException"/> says what is wrong.</summary>
+    public static Replay Decode(byte[] bytes) => Replay.Decode(bytes, KnownActions);
+
     /// <summary>Does what the host did before a frame (the same calls the desktop makes when the player asks).</summary>
-    public static void Apply(Engine engine, HostAction actions)
+    public static void Apply(Engine engine, byte recorded)
     {
+        var actions = (HostAction)recorded;
         if ((actions & HostAction.PauseResume) != 0)
         {
             engine.SetPaused(true);

@@ -50,7 +50,7 @@ internal sealed class MyAds : Component
     protected override void OnStart()
     {
         if (Instance != this) return;
-        var keys = Engine.Services.Keys;
+        var keys = ServiceKeys.Of(Engine.Services);
         _sdk = Engine.Services.Ads;
         if (_sdk is null) return; // the host runs without a video network and has said so
         if (keys.VideoKeysProblem() is { } problem)

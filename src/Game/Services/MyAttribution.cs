@@ -26,7 +26,7 @@ internal sealed class MyAttribution : Component
         }
         Instance = this;
         Engine.KeepAcrossLoads(Object);
-        var keys = Engine.Services.Keys;
+        var keys = ServiceKeys.Of(Engine.Services);
         if (Engine.Services.Attribution is not null && keys.AttributionKeyProblem() is { } problem)
         {
             _off = true;
@@ -44,7 +44,7 @@ internal sealed class MyAttribution : Component
     public void ConnectAttribution()
     {
         if (_off) return;
-        var key = Engine.Services.Keys.AttributionKey;
+        var key = ServiceKeys.Of(Engine.Services).AttributionKey;
         if (key is null) return;
         Engine.Services.Attribution?.GetClient(key).Connect();
     }

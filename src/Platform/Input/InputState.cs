@@ -8,8 +8,8 @@ namespace Ironarc.Platform.Input;
 public sealed class InputState
 {
     private readonly List<Touch> _touches = new(10);
-    private readonly HashSet<Key> _keysDown = new();
-    private readonly HashSet<Key> _keysHeld = new();
+    // One bit a key's code: held, and gone down in this frame.
+    private ulong _keysHeld, _keysDown;
     private readonly Dictionary<string, string> _keyNames = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Touch> Touches => _touches;
@@ -23,10 +23,10 @@ public sealed class InputState
     public int ScreenHeight { get; set; } = 720;
 
     /// <summary>True when the key went down in this frame.</summary>
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    public bool GetKeyDown(Key key) => (_keysDown & Bit(key)) != 0;
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => _keysHeld.Contains(key);
+    public bool GetKey(Key key) => (_keysHeld & Bit(key)) != 0;
 
     /// <summary>
     /// The names of the keys bound to the game's actions, as a hint writes them ("fire" to
@@ -56,41 +56,36 @@ public sealed class InputState
 
     public void PressKey(Key key)
     {
-        if (_keysHeld.Add(key)) _keysDown.Add(key);
+        ulong bit = Bit(key);
+        if ((_keysHeld & bit) != 0) return;
+        _keysHeld |= bit;
+        _keysDown |= bit;
     }
 
-    public void ReleaseKey(Key key) => _keysHeld.Remove(key);
+    public void ReleaseKey(Key key) => _keysHeld &= ~Bit(key);
 
-    /// <summary>The keys held, one bit a <see cref="Key"/> (what a replay keeps of them).</summary>
-    public ulong HeldKeyBits => Bits(_keysHeld);
+    /// <summary>Lets go of every held key, the engine's and the game's (the ones that went down in this frame still did).</summary>
+    public void ReleaseAllKeys() => _keysHeld = 0;
 
-    /// <summary>The keys that went down in this frame, one bit a <see cref="Key"/>.</summary>
-    public ulong DownKeyBits => Bits(_keysDown);
+    /// <summary>The keys held, one bit a <see cref="Key.Code"/> (what a replay keeps of them).</summary>
+    public ulong HeldKeyBits => _keysHeld;
+
+    /// <summary>The keys that went down in this frame, one bit a <see cref="Key.Code"/>.</summary>
+    public ulong DownKeyBits => _keysDown;
 
     /// <summary>Sets the held keys and the ones that went down exactly as given (a replay's frame).</summary>
     public void SetKeyBits(ulong held, ulong down)
     {
-        _keysHeld.Clear();
-        _keysDown.Clear();
-        for (int k = 0; k < 64; k++)
-        {
-            if ((held & (1UL << k)) != 0) _keysHeld.Add((Key)k);
-            if ((down & (1UL << k)) != 0) _keysDown.Add((Key)k);
-        }
+        _keysHeld = held;
+        _keysDown = down;
     }
 
-    private static ulong Bits(HashSet<Key> keys)
-    {
-        ulong bits = 0;
-        foreach (var k in keys)
-            if ((uint)k < 64) bits |= 1UL << (int)k;
-        return bits;
-    }
+    private static ulong Bit(Key key) => 1UL << key.Code;
 
     /// <summary>Forgets which keys went down, at the end of each frame.</summary>
     internal void EndFrame()
     {
-        _keysDown.Clear();
+        _keysDown = 0;
         // Touches that ended were reported for one frame: drop them; the rest are now stationary
         // until the host says they moved.
         for (int i = _touches.Count - 1; i >= 0; i--)

@@ -1,8 +1,8 @@
 namespace Ironarc.Platform.Rendering;
 
 /// <summary>
-/// Dark scorches on the ground where shells burst: each one a round mark of its own radius that
-/// fades over <see cref="Lifetime"/> seconds, as the treads' prints do; the host draws them. When
+/// Dark scorches on the ground where something burst: each one a round mark of its own radius that
+/// fades over <see cref="Lifetime"/> seconds; the host draws them. When
 /// full, a new scorch takes the place of the oldest.
 /// </summary>
 public sealed class Scorches : Component

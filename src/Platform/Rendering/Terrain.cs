@@ -3,7 +3,7 @@ namespace Ironarc.Platform.Rendering;
 /// <summary>
 /// The land of a level as the host draws it: flat ground over the rectangle where play happens,
 /// rising beyond it into hills and, farther out, a ring of higher ridges that make the horizon.
-/// Only a picture: what the tank drives on is the level's own ground collider.
+/// Only a picture: what play stands on is the level's own ground collider.
 /// </summary>
 public sealed class Terrain : Component
 {
@@ -20,7 +20,7 @@ public sealed class Terrain : Component
     /// <summary>A second ground colour that specks the flat ground.</summary>
     public Rgba Speck = new(98, 152, 64);
     public Rgba Hill = new(84, 140, 66);
-    /// <summary>The colour of the highest ground (snow caps, bare rock, glowing craters).</summary>
+    /// <summary>The colour of the highest ground (snow caps, bare rock, glowing lava).</summary>
     public Rgba Peak = new(120, 150, 96);
 
     /// <summary>The height of the land at a world point (0 on the flat ground).</summary>

@@ -7,8 +7,10 @@ namespace Ironarc.Platform.Replays;
 /// what changed (the frame time, the fingers in their order, the keys, the screen's size, the last
 /// device, the host's actions). Fingers at whole pixels, as the mouse gives them, take a byte or
 /// two a coordinate; others keep their exact bits. Writer and reader each keep one of these.
+/// The host's actions are a byte of flags the game names; a reader refuses a flag outside
+/// <paramref name="knownActions"/>.
 /// </summary>
-public sealed class FrameCodec
+public sealed class FrameCodec(byte knownActions = byte.MaxValue)
 {
     /// <summary>The most fingers a frame may hold.</summary>
     public const int MaxTouches = 64;
@@ -28,7 +30,7 @@ public sealed class FrameCodec
     private InputDevice _device;
 
     /// <summary>Writes the frame the game is about to run.</summary>
-    public void Write(ByteWriter w, InputState input, float frameTime, HostAction actions)
+    public void Write(ByteWriter w, InputState input, float frameTime, byte actions)
     {
         var flags = Changed.None;
         if (BitConverter.SingleToUInt32Bits(frameTime) != BitConverter.SingleToUInt32Bits(_time)) flags |= Changed.Time;
@@ -37,7 +39,7 @@ public sealed class FrameCodec
         if (held != _held || down != _down) flags |= Changed.Keys;
         if (input.ScreenWidth != _width || input.ScreenHeight != _height) flags |= Changed.Screen;
         if (input.LastDevice != _device) flags |= Changed.Device;
-        if (actions != HostAction.None) flags |= Changed.Actions;
+        if (actions != 0) flags |= Changed.Actions;
         w.Byte((byte)flags);
         if ((flags & Changed.Time) != 0) WriteTime(w, frameTime);
         if ((flags & Changed.Touches) != 0) WriteTouches(w, input);
@@ -48,11 +50,11 @@ public sealed class FrameCodec
             _width = input.ScreenWidth; _height = input.ScreenHeight;
         }
         if ((flags & Changed.Device) != 0) { w.Byte((byte)input.LastDevice); _device = input.LastDevice; }
-        if ((flags & Changed.Actions) != 0) w.Byte((byte)actions);
+        if ((flags & Changed.Actions) != 0) w.Byte(actions);
     }
 
     /// <summary>Reads the next frame into <paramref name="input"/>; its frame time and the host's actions come out.</summary>
-    public void Read(ByteReader r, InputState input, out float frameTime, out HostAction actions)
+    public void Read(ByteReader r, InputState input, out float frameTime, out byte actions)
     {
         var flags = (Changed)r.Byte();
         if ((flags & ~Changed.All) != 0) throw new ReplayFormatException($"a frame is malformed (flags {(byte)flags})");
@@ -70,9 +72,9 @@ public sealed class FrameCodec
             if (d > (byte)InputDevice.Gamepad) throw new ReplayFormatException($"a frame names an unknown device ({d})");
             _device = (InputDevice)d;
         }
-        actions = (flags & Changed.Actions) != 0 ? (HostAction)r.Byte() : HostAction.None;
-        if ((actions & ~(HostAction.Restart | HostAction.AutoWin | HostAction.OpenShop | HostAction.PauseResume)) != 0)
-            throw new ReplayFormatException($"a frame holds an unknown action ({(byte)actions})");
+        actions = (flags & Changed.Actions) != 0 ? r.Byte() : (byte)0;
+        if ((actions & ~knownActions) != 0)
+            throw new ReplayFormatException($"a frame holds an unknown action ({actions})");
         frameTime = _time;
         input.SetTouches(_touches.AsSpan(0, _touchCount));
         input.SetKeyBits(_held, _down);

@@ -24,16 +24,18 @@ public sealed class Replay
     private readonly byte[] _content;
     private readonly int _framesStart;
 
-    private Replay(ReplayHeader header, byte[] content, int framesStart, int frameCount)
+    private readonly byte _knownActions;
+
+    private Replay(ReplayHeader header, byte[] content, int framesStart, int frameCount, byte knownActions)
     {
-        Header = header; _content = content; _framesStart = framesStart; FrameCount = frameCount;
+        Header = header; _content = content; _framesStart = framesStart; FrameCount = frameCount; _knownActions = knownActions;
     }
 
     public ReplayHeader Header { get; }
     public int FrameCount { get; }
 
     /// <summary>A cursor over the frames from the first.</summary>
-    public ReplayPlayer Play() => new(new ByteReader(_content, _framesStart, _content.Length), FrameCount);
+    public ReplayPlayer Play() => new(new ByteReader(_content, _framesStart, _content.Length), FrameCount, _knownActions);
 
     /// <summary>The file's bytes for a header and the frames a recorder wrote.</summary>
     public static byte[] Encode(ReplayHeader header, ReadOnlySpan<byte> frames, int frameCount)
@@ -64,12 +66,15 @@ public sealed class Replay
     public static void Save(string path, ReplayHeader header, ReadOnlySpan<byte> frames, int frameCount) =>
         SafeFile.WriteAtomic(path, Encode(header, frames, frameCount));
 
-    /// <summary>Reads a replay file; null and the reason in one line when it cannot be played.</summary>
-    public static Replay? Load(string path, out string? error)
+    /// <summary>
+    /// Reads a replay file; null and the reason in one line when it cannot be played (a frame with a
+    /// host action outside <paramref name="knownActions"/>, the game's flags, among the reasons).
+    /// </summary>
+    public static Replay? Load(string path, byte knownActions, out string? error)
     {
         error = SafeFile.TryRead(path, out var bytes, out _, MaxFileBytes);
         if (error is not null) { error = $"the replay {path} cannot be read: {error}"; return null; }
-        try { return Decode(bytes); }
+        try { return Decode(bytes, knownActions); }
         catch (ReplayFormatException e)
         {
             error = $"the replay {path} cannot be played: {e.Message}";
@@ -78,7 +83,7 @@ public sealed class Replay
     }
 
     /// <summary>Decodes a file's bytes; a <see cref="ReplayFormatException"/> says what is wrong.</summary>
-    public static Replay Decode(byte[] bytes)
+    public static Replay Decode(byte[] bytes, byte knownActions)
     {
         int head = Marker.Length + 1 + 4 + 8;
         if (bytes.Length < head || !bytes.AsSpan(0, Marker.Length).SequenceEqual(Marker))
@@ -97,7 +102,7 @@ public sealed class Replay
         var header = ReadHeader(cr);
         ulong frames = cr.Varint();
         if (frames > (ulong)content.Length) throw new ReplayFormatException($"it claims {frames} frames in {content.Length} bytes");
-        var replay = new Replay(header, content, cr.Position, (int)frames);
+        var replay = new Replay(header, content, cr.Position, (int)frames, knownActions);
         replay.Check();
         return replay;
     }

@@ -6,12 +6,13 @@ namespace Ironarc.Platform.Replays;
 public sealed class ReplayPlayer
 {
     private readonly ByteReader _reader;
-    private readonly FrameCodec _codec = new();
+    private readonly FrameCodec _codec;
 
-    internal ReplayPlayer(ByteReader reader, int frameCount)
+    internal ReplayPlayer(ByteReader reader, int frameCount, byte knownActions)
     {
         _reader = reader;
         FrameCount = frameCount;
+        _codec = new FrameCodec(knownActions);
     }
 
     public int FrameCount { get; }
@@ -20,10 +21,13 @@ public sealed class ReplayPlayer
     public bool Finished => Frame >= FrameCount;
     internal bool AtEnd => _reader.AtEnd;
 
-    /// <summary>Writes the next frame's input into <paramref name="input"/>; false when the replay is over.</summary>
-    public bool Next(InputState input, out float frameTime, out HostAction actions)
+    /// <summary>
+    /// Writes the next frame's input into <paramref name="input"/>; false when the replay is over.
+    /// <paramref name="actions"/> are the host's actions before the frame, as the game's flags.
+    /// </summary>
+    public bool Next(InputState input, out float frameTime, out byte actions)
     {
-        if (Finished) { frameTime = 0f; actions = HostAction.None; return false; }
+        if (Finished) { frameTime = 0f; actions = 0; return false; }
         _codec.Read(_reader, input, out frameTime, out actions);
         Frame++;
         return true;

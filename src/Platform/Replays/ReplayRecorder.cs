@@ -20,7 +20,8 @@ public sealed class ReplayRecorder(ReplayHeader header)
     /// <summary>The frame time as a desktop host hands it to the game while recording: whole ten-thousandths of a second, which a replay keeps in a byte or two.</summary>
     public static float Quantize(float seconds) => MathF.Round(Math.Clamp(seconds, 0f, 999f) * 10000f) / 10000f;
 
-    public void Capture(InputState input, float frameTime, HostAction actions = HostAction.None)
+    /// <summary>Keeps the frame about to run; <paramref name="actions"/> are the host's actions before it, as the game's flags (0: none).</summary>
+    public void Capture(InputState input, float frameTime, byte actions = 0)
     {
         _codec.Write(_frames, input, frameTime, actions);
         FrameCount++;

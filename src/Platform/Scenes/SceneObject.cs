@@ -169,7 +169,7 @@ public sealed class SceneObject
 
     // Every change of a pose takes the next stamp of the change clock. An object's version is the
     // newest stamp on its chain of ancestors, so a change is one write however many objects hang
-    // below (a tank carries its every skin), and reading it walks up the few parents.
+    // below (a model may carry all its variants), and reading it walks up the few parents.
     private long _stamp;
 
     /// <summary>Changes (grows) on every change of this object's pose or of an ancestor's; lets views cache.</summary>

@@ -17,12 +17,14 @@ public static class DataFolder
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The three folders, made when missing, with the settings moved over once. One warning line
-    /// per folder (once per run) when an existing folder is open to other users.
+    /// The three folders, made when missing, with the settings files named in
+    /// <paramref name="settingsFiles"/> moved over once. One warning line per folder (once per run)
+    /// when an existing folder is open to other users.
     /// </summary>
-    public static GameFolders Open(string? overrideDir, ILog log) => Open(overrideDir, log, Environment.GetEnvironmentVariable);
+    public static GameFolders Open(string? overrideDir, IReadOnlyCollection<string> settingsFiles, ILog log) =>
+        Open(overrideDir, settingsFiles, log, Environment.GetEnvironmentVariable);
 
-    internal static GameFolders Open(string? overrideDir, ILog log, Func<string, string?> getEnv)
+    internal static GameFolders Open(string? overrideDir, IReadOnlyCollection<string> settingsFiles, ILog log, Func<string, string?> getEnv)
     {
         var folders = Locate(overrideDir, getEnv);
         foreach (var dir in new[] { folders.Config, folders.Data, folders.State }.Distinct())
@@ -31,7 +33,7 @@ public static class DataFolder
             CreateOwnerOnly(dir);
         }
         // Settings that could not be moved are read where they are, so that none is replaced by defaults.
-        if (folders.Config != folders.Data && !SettingsMove.Run(folders.Data, folders.Config, log))
+        if (folders.Config != folders.Data && !SettingsMove.Run(folders.Data, folders.Config, settingsFiles, log))
             return folders with { Config = folders.Data };
         return folders;
     }

@@ -2,9 +2,9 @@ namespace Ironarc.Platform.Storage;
 
 /// <summary>
 /// The three folders the game keeps its files in, the way a Linux desktop expects them:
-/// <see cref="Config"/> for settings a player may edit (<c>input.json</c>, <c>services.json</c>,
-/// any other settings file), <see cref="Data"/> for what the game keeps (progress, analytics,
-/// replays), <see cref="State"/> for the log. Each exists (made 0700) once
+/// <see cref="Config"/> for settings a player may edit (the keys, the window, any other settings
+/// file), <see cref="Data"/> for what the game keeps (progress, analytics, replays),
+/// <see cref="State"/> for the log. Each exists (made 0700) once
 /// <see cref="DataFolder.Open"/> has returned, where it could be made. With <c>--data-dir</c>
 /// all three are that one folder.
 /// </summary>

@@ -12,17 +12,18 @@ namespace Ironarc.Platform.Storage;
 /// </summary>
 public static class SettingsMove
 {
-    /// <summary>The files that belong in the config folder.</summary>
-    public static readonly string[] FileNames = { "input.json", "services.json" };
-
     /// <summary>Called after a copy has reached the config folder and before the old file is removed: tests cut the move off here.</summary>
     internal static readonly AsyncLocal<Action<string>?> AfterCopy = new();
 
-    /// <summary>Moves what is left to move; false when a file could not be moved and still waits in the data folder.</summary>
-    public static bool Run(string dataDir, string configDir, ILog log)
+    /// <summary>
+    /// Moves what is left to move of <paramref name="fileNames"/> (the game's settings files, which
+    /// belong in the config folder); false when a file could not be moved and still waits in the
+    /// data folder.
+    /// </summary>
+    public static bool Run(string dataDir, string configDir, IEnumerable<string> fileNames, ILog log)
     {
         bool all = true;
-        foreach (var name in FileNames) all &= MoveOne(Path.Combine(dataDir, name), Path.Combine(configDir, name), log);
+        foreach (var name in fileNames) all &= MoveOne(Path.Combine(dataDir, name), Path.Combine(configDir, name), log);
         return all;
     }
 

@@ -1,4 +1,5 @@
 using Ironarc.Desktop.Rendering;
+using Ironarc.Gameplay.Effects;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 

@@ -37,7 +37,7 @@ public sealed partial class ReplayWindowTests : IDisposable
 
     private static int FramesWithKeys(string path)
     {
-        var r = Ironarc.Platform.Replays.Replay.Load(path, out var error);
+        var r = Ironarc.Gameplay.Replays.ReplaySetup.Load(path, out var error);
         Assert.True(r is not null, error);
         var player = r.Play();
         var input = new Ironarc.Platform.Input.InputState();

@@ -52,7 +52,7 @@ public sealed class RunRecorderTests : IDisposable
         Assert.Equal(kept.TakeLast(RunRecorder.Kept).Order(StringComparer.Ordinal), files);
 
         // The newest replays the whole run up to that level's end, where its hash was taken.
-        var replay = Replay.Load(kept[^1], out var error);
+        var replay = ReplaySetup.Load(kept[^1], out var error);
         Assert.True(replay is not null, error);
         Assert.True(replay.Header.WatchFrom > 0, "a kept level's watcher starts near that level, not at the run's first frame");
         var outcome = HeadlessReplay.Run(replay, GameScene.ShippedLevels, new List<string>(), out _, out _, out error);

@@ -232,7 +232,7 @@ public class GunnerTests
         Assert.Equal(40f, StaticValues.hp);
         Assert.Single(run.Engine.All<EnemyBullet>().ToArray());
         // One muzzle flash and one burst, each shown four times, and out of sight once their 5 s are over.
-        var effects = run.Engine.All<Platform.Rendering.ParticleEffect>().ToArray().Where(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)).ToList();
+        var effects = run.Engine.All<Effects.ParticleEffect>().ToArray().Where(p => p.Object.Name.StartsWith("Enemy", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, effects.Count);
         Assert.All(effects, e => Assert.False(e.Object.ActiveSelf));
     }

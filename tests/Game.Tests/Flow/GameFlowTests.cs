@@ -1,5 +1,6 @@
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
@@ -226,9 +227,9 @@ public class GameFlowTests
         using var run = new Run();
         for (int i = 0; i < 11; i++)
         {
-            run.Host.Input.PressKey(Key.T);
+            run.Host.Input.PressKey(GameKeys.LoseHealth);
             run.Host.Step();
-            run.Host.Input.ReleaseKey(Key.T);
+            run.Host.Input.ReleaseKey(GameKeys.LoseHealth);
         }
         Assert.Equal(-10f, StaticValues.hp);
         Assert.Equal(GameState.game, run.Game.gameState);
@@ -249,7 +250,7 @@ public class GameFlowTests
         using var run = new Run(store);
         StaticValues.level = 4;
         int loads = run.Engine.SceneLoads;
-        run.Host.Input.PressKey(Key.R);
+        run.Host.Input.PressKey(GameKeys.Reload);
         run.Host.Step();
         Assert.Equal(loads + 1, run.Engine.SceneLoads);
         Assert.Equal(2, StaticValues.level);

@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Platform.Input;
 
 namespace Ironarc.Gameplay.Tests.Flow;
@@ -30,7 +31,7 @@ public class LevelRulesTests
     {
         using var run = new Run(GameFlowTests.AtLevel(2));
         var first = LevelRules.Instance!;
-        run.Host.Input.PressKey(Key.R);
+        run.Host.Input.PressKey(GameKeys.Reload);
         run.Host.Step();
         var again = LevelRules.Instance;
         Assert.NotNull(again);

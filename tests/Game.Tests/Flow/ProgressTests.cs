@@ -63,7 +63,7 @@ public class ProgressTests
         StaticValues.coins = 500;
         StaticValues.upgradeLevelDamage = 3;
         StaticValues.hp = -20f;
-        run.Host.Input.PressKey(Platform.Input.Key.R);
+        run.Host.Input.PressKey(Gameplay.Names.GameKeys.Reload);
         run.Host.Step();
         Assert.Equal(0, StaticValues.coins);
         Assert.Equal(0, StaticValues.upgradeLevelDamage);

@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Input;
 using Ironarc.Platform.Ui;
@@ -47,9 +48,9 @@ public class WinPayoutTests
         using var run = WonAt(0f);
         run.Host.Seconds(1.5f);
         int loads = run.Engine.SceneLoads;
-        run.Host.Input.PressKey(Key.R);
+        run.Host.Input.PressKey(GameKeys.Reload);
         run.Host.Step();
-        run.Host.Input.ReleaseKey(Key.R);
+        run.Host.Input.ReleaseKey(GameKeys.Reload);
         Assert.Equal(loads + 1, run.Engine.SceneLoads);
         run.Host.Seconds(3f);
         Assert.Equal(2, StaticValues.level);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Gameplay.Effects;
 using Ironarc.Gameplay.Enemies;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironarc.Gameplay.Effects;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Rendering;
 using Ironarc.Platform.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Gameplay.Cameras;
 using Ironarc.Gameplay.Content;
+using Ironarc.Gameplay.Effects;
 using Ironarc.Gameplay.Flow;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
@@ -82,7 +83,7 @@ public class TankSkinAndFiringTests
 
         var flash = muzzle.Find("Muzzle Flash");
         Assert.NotNull(flash);
-        Assert.Equal(Ironarc.Platform.Rendering.EffectKind.MuzzleFlash, flash!.GetComponent<Ironarc.Platform.Rendering.ParticleEffect>()!.Kind);
+        Assert.Equal(EffectKind.MuzzleFlash, flash!.GetComponent<ParticleEffect>()!.Kind);
         float made = s.Now;
         s.Host.Until(() => s.Now >= made + 4.95f);
         Assert.False(flash.IsRemoved);

@@ -25,7 +25,7 @@ public class RecordedRunTests
     [InlineData("level29.ironarc-replay")] // the last boss
     public void ABotsRecordedWinEndsAsItDidWhenRecorded(string file)
     {
-        var replay = Replay.Load(Path.Combine(Folder, file), out var error);
+        var replay = ReplaySetup.Load(Path.Combine(Folder, file), out var error);
         Assert.True(replay is not null, error);
         var notes = new List<string>();
         var outcome = HeadlessReplay.Run(replay, GameScene.ShippedLevels, notes, out double played, out _, out error);
@@ -50,7 +50,7 @@ public class RecordedRunTests
     [MemberData(nameof(Tables))]
     public void TheLevelTableIsTakenAsRecordedAndAGoneFileIsOneClearLine(string what, Func<IReadOnlyList<LevelData>, IReadOnlyList<LevelData>> change, string? error, string? note)
     {
-        var replay = Replay.Load(Path.Combine(Folder, "level02.ironarc-replay"), out var loadError)!;
+        var replay = ReplaySetup.Load(Path.Combine(Folder, "level02.ironarc-replay"), out var loadError)!;
         Assert.True(replay is not null, loadError);
         var notes = new List<string>();
         var table = ReplaySetup.Levels(replay, change(GameScene.ShippedLevels), notes, out var problem);
@@ -71,9 +71,9 @@ public class RecordedRunTests
     public void AReplayOfAnotherVersionSaysSoInOneLineAndPlays()
     {
         var bytes = File.ReadAllBytes(Path.Combine(Folder, "level00.ironarc-replay"));
-        var replay = Replay.Decode(bytes);
+        var replay = ReplaySetup.Decode(bytes);
         replay.Header.GameVersion = "0.9-old";
-        var again = Replay.Decode(Replay.Encode(replay.Header, FramesOf(bytes), replay.FrameCount));
+        var again = ReplaySetup.Decode(Replay.Encode(replay.Header, FramesOf(bytes), replay.FrameCount));
         var notes = new List<string>();
         var outcome = HeadlessReplay.Run(again, GameScene.ShippedLevels, notes, out _, out _, out var error);
         Assert.True(outcome is not null, error);
@@ -84,7 +84,7 @@ public class RecordedRunTests
     // The frames of a replay file, re-recorded through a recorder-free path: decode each into an input state and write it again.
     private static byte[] FramesOf(byte[] file)
     {
-        var replay = Replay.Decode(file);
+        var replay = ReplaySetup.Decode(file);
         var player = replay.Play();
         var codec = new FrameCodec();
         var w = new ByteWriter();

@@ -1,5 +1,6 @@
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
@@ -29,7 +30,7 @@ public class VideoReplayTests
         store.SetInt("level", 2);
         var recorder = new ReplayRecorder(ReplaySetup.NewHeader(9, null, GameScene.ShippedLevels, store.Values));
         var net = new SimulatedVideoNetwork(VideoNetworkMode.ready, new Platform.Diagnostics.MemoryLog());
-        var services = new EngineServices { Ads = new RecordingVideoSdk(net, recorder), Keys = ServiceSettings.FreshKeys("services.json") };
+        var services = new EngineServices { Ads = new RecordingVideoSdk(net, recorder) }.With(ServiceSettings.FreshKeys("services.json"));
         ulong hash;
         using (var host = new HeadlessHost(GameScene.With(GameScene.ShippedLevels), Frame, 9, store, services) { Recorder = recorder })
         {
@@ -48,9 +49,9 @@ public class VideoReplayTests
             // The debug key takes 10 health a press: after nine the level's gunners' next hit loses it.
             for (int i = 0; i < 9; i++)
             {
-                host.Input.PressKey(Key.T);
+                host.Input.PressKey(GameKeys.LoseHealth);
                 Step();
-                host.Input.ReleaseKey(Key.T);
+                host.Input.ReleaseKey(GameKeys.LoseHealth);
                 Step();
             }
             var popup = UIController.Instance!.revivePanel!;
@@ -67,7 +68,7 @@ public class VideoReplayTests
         Assert.Contains(log.Events, e => e.Kind == VideoEventKind.Reward);
         Assert.Contains(true, log.Answers);
 
-        var replay = Replay.Decode(recorder.Encode());
+        var replay = ReplaySetup.Decode(recorder.Encode());
         var outcome = HeadlessReplay.Run(replay, GameScene.ShippedLevels, new List<string>(), out _, out _, out var error);
         Assert.True(outcome is not null, error);
         Assert.Equal(StateHash.Text(hash), StateHash.Text(outcome.Hash));

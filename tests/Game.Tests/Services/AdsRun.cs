@@ -16,7 +16,7 @@ internal sealed class AdsRun : IDisposable
         {
             s.Ads = Sdk = new ScriptedVideoSdk(() => Run!.Engine.Time.Time);
             s.Attribution = Attribution = new LoggingAttribution(new Platform.Diagnostics.MemoryLog());
-            s.Keys = Keys;
+            s.With(Keys);
         });
         Run.Host.FrameTime = frameTime;
     }

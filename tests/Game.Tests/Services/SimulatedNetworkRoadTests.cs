@@ -25,7 +25,7 @@ public class SimulatedNetworkRoadTests
             Run = new Run(store, services: s =>
             {
                 s.Ads = Net = new SimulatedVideoNetwork(VideoNetworkMode.ready, NetLog);
-                s.Keys = Keys;
+                s.With(Keys);
             });
         }
 

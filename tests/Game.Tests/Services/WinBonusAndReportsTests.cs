@@ -1,4 +1,5 @@
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Services;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Services;
 using Ironarc.Platform.Ui;
@@ -87,7 +88,7 @@ public class WinBonusAndReportsTests
     [Fact]
     public void AMalformedAttributionKeyIsOneLineAndNoConnect()
     {
-        var good = Platform.Services.ServiceSettings.FreshKeys("services.json");
+        var good = ServiceSettings.FreshKeys("services.json");
         var keys = new ServiceKeys { SdkKey = good.SdkKey, RewardedAdUnitId = good.RewardedAdUnitId, AttributionKey = good.AttributionKey!.ToLowerInvariant(), Source = "services.json" };
         using var a = new AdsRun(keys: keys);
         var line = Assert.Single(a.Log.Lines, l => l.Level != Platform.Diagnostics.LogLevel.Info);

@@ -11,20 +11,26 @@ namespace Ironarc.Platform.Tests.Replays;
 /// </summary>
 public class ReplayTests
 {
-    private sealed record Frame(float Time, Touch[] Touches, ulong Held, ulong Down, int Width, int Height, InputDevice Device, HostAction Actions);
+    private sealed record Frame(float Time, Touch[] Touches, ulong Held, ulong Down, int Width, int Height, InputDevice Device, byte Actions);
+
+    // Two keys of a game's own, by the codes the engine leaves free.
+    private static readonly Key Drive = Key.Of(10), Reload = Key.Of(1);
+
+    // A game's four host actions, as flags, and the set it knows.
+    private const byte Action1 = 1, Action2 = 2, Action4 = 4, Action8 = 8, Known = Action1 | Action2 | Action4 | Action8;
 
     private static readonly Frame[] Frames =
     {
-        new(1f / 60f, [], 0, 0, 1280, 720, InputDevice.Touch, HostAction.OpenShop),
-        new(1f / 60f, [new Touch(0, new Vector2(100, 200), TouchPhase.Began)], 0, 0, 1280, 720, InputDevice.Touch, HostAction.None),
+        new(1f / 60f, [], 0, 0, 1280, 720, InputDevice.Touch, Action4),
+        new(1f / 60f, [new Touch(0, new Vector2(100, 200), TouchPhase.Began)], 0, 0, 1280, 720, InputDevice.Touch, 0),
         // A finger at fractions of a pixel (a key-driven one), and a second that went down later but is listed after.
-        new(0.0167f, [new Touch(0, new Vector2(103, 190), TouchPhase.Moved), new Touch(101, new Vector2(900.37f, -0.0f), TouchPhase.Began)], 0, 0, 1280, 720, InputDevice.Keyboard, HostAction.None),
+        new(0.0167f, [new Touch(0, new Vector2(103, 190), TouchPhase.Moved), new Touch(101, new Vector2(900.37f, -0.0f), TouchPhase.Began)], 0, 0, 1280, 720, InputDevice.Keyboard, 0),
         new(0.0334f, [new Touch(0, new Vector2(103, 190), TouchPhase.Stationary), new Touch(101, new Vector2(910.5f, 3.25f), TouchPhase.Moved)],
-            (1UL << (int)Key.W) | (1UL << (int)Key.Space), 1UL << (int)Key.Space, 1280, 720, InputDevice.Keyboard, HostAction.PauseResume),
+            (1UL << Drive.Code) | (1UL << Key.Space.Code), 1UL << Key.Space.Code, 1280, 720, InputDevice.Keyboard, Action8),
         // A key that went down and up within the frame, a resized window, a huge stall.
-        new(3.5f, [new Touch(0, new Vector2(-5, 1e9f), TouchPhase.Ended)], 1UL << (int)Key.W, 1UL << (int)Key.R, 640, 360, InputDevice.Gamepad, HostAction.Restart | HostAction.AutoWin),
-        new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, HostAction.None),
-        new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, HostAction.None),
+        new(3.5f, [new Touch(0, new Vector2(-5, 1e9f), TouchPhase.Ended)], 1UL << Drive.Code, 1UL << Reload.Code, 640, 360, InputDevice.Gamepad, Action1 | Action2),
+        new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, 0),
+        new(1f / 144f, [], 0, 0, 640, 360, InputDevice.Gamepad, 0),
     };
 
     private static void Write(InputState input, Frame f)
@@ -64,7 +70,7 @@ public class ReplayTests
     [Fact]
     public void EveryFrameComesBackExactlyAsItWasConsumed()
     {
-        var replay = Replay.Decode(Recorded());
+        var replay = Replay.Decode(Recorded(), Known);
         var h = replay.Header;
         Assert.Equal(("1.2.3+abc", -42, 7, 3, 0xfeedbeef12345678UL, true), (h.GameVersion, h.Seed, h.DesignerLevel, h.WatchFrom, h.EndHash, h.VideosSeen));
         Assert.Equal(Header().Levels, h.Levels);
@@ -111,14 +117,16 @@ public class ReplayTests
         { "damaged", b => { var c = (byte[])b.Clone(); c[^5] ^= 0x5a; return c; } },
         // Well packed, but a frame time no frame can have.
         { "a frame time is out of range", b => { var r = new ReplayRecorder(Header()); r.Capture(new InputState(), float.NaN); return r.Encode(); } },
-        { "bytes follow its last frame", b => { var d = Replay.Decode(b); return Replay.Encode(d.Header, [0, 0, 0], 1); } },
+        { "bytes follow its last frame", b => { var d = Replay.Decode(b, Known); return Replay.Encode(d.Header, [0, 0, 0], 1); } },
+        // Well packed, but an action the game does not know.
+        { "a frame holds an unknown action (16)", b => { var r = new ReplayRecorder(Header()); r.Capture(new InputState(), 1f / 60f, 16); return r.Encode(); } },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
     public void ADamagedFileIsRefusedWithItsReason(string reason, Func<byte[], byte[]> damage)
     {
-        var e = Assert.Throws<ReplayFormatException>(() => Replay.Decode(damage(Recorded())));
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Decode(damage(Recorded()), Known));
         Assert.Contains(reason, e.Message);
     }
 }

@@ -9,21 +9,6 @@ public class OddFileTests
 {
     public static TheoryData<string> OddThings() => new() { "pipe", "link to /dev/zero", "folder", "link to nothing" };
 
-    /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>.</summary>
-    internal static void Make(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "pipe":
-                using (var p = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!) p.WaitForExit();
-                Assert.True(File.Exists(path), "mkfifo made no pipe");
-                break;
-            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "folder": Directory.CreateDirectory(path); break;
-            case "link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
-        }
-    }
-
     [Theory]
     [MemberData(nameof(OddThings))]
     public async Task AnythingButAFileInThePlaceOfTheProgressStartsFromDefaultsAtOnceWithOneLine(string kind)
@@ -31,7 +16,7 @@ public class OddFileTests
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         string path = dir.File(FileStore.DefaultFileName);
-        Make(kind, path);
+        OddFiles.Make(kind, path);
 
         var log = new MemoryLog();
         var store = await Task.Run(() => new FileStore(dir.Path, log)).WaitAsync(TimeSpan.FromSeconds(5));
@@ -53,7 +38,7 @@ public class OddFileTests
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         string path = dir.File("x.json");
-        Make(kind, path);
+        OddFiles.Make(kind, path);
         var (fault, bytes, missing) = await Task.Run(() => (SafeFile.TryRead(path, out var b, out bool m), b, m)).WaitAsync(TimeSpan.FromSeconds(5));
         Assert.False(missing, kind);
         Assert.True(fault is not null || bytes.Length == 0, $"{kind}: read {bytes.Length} bytes");

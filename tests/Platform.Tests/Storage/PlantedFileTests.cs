@@ -1,5 +1,4 @@
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
 namespace Ironarc.Platform.Tests.Storage;
@@ -52,18 +51,6 @@ public class PlantedFileTests
         Assert.Equal(3, new FileStore(dir.Path, new MemoryLog()).GetInt("level"));
     }
 
-    [Fact]
-    public void AnotherUsersPremadeTemporaryOfTheServiceSettingsReceivesNoKeys()
-    {
-        using var dir = new TempFolder();
-        string premade = dir.File(ServiceSettings.FileName + ".tmp");
-        File.WriteAllText(premade, "");
-        var settings = ServiceSettings.Load(dir.Path, new MemoryLog());
-        Assert.NotNull(settings.Keys.SdkKey);
-        Assert.True(!File.Exists(premade) || new FileInfo(premade).Length == 0, "the keys went into a file made by someone else");
-        Assert.Contains(settings.Keys.SdkKey!, File.ReadAllText(dir.File(ServiceSettings.FileName)));
-    }
-
     public static TheoryData<string> Leftovers() => new() { "file", "folder", "link to a file", "link to a folder", "link to nothing", "pipe" };
 
     [Theory]
@@ -83,7 +70,7 @@ public class PlantedFileTests
                 case "link to a file": File.WriteAllText(aside, "kept"); File.CreateSymbolicLink(temp, aside); break;
                 case "link to a folder": Directory.CreateDirectory(aside); Directory.CreateSymbolicLink(temp, aside); break;
                 case "link to nothing": File.CreateSymbolicLink(temp, aside); break;
-                case "pipe": OddFileTests.Make("pipe", temp); break;
+                case "pipe": OddFiles.Make("pipe", temp); break;
             }
             // A fresh-named leftover of a writer killed before its rename goes too.
             File.WriteAllText(SafeFile.FreshTempPathFor(dir.File(FileStore.DefaultFileName)), "half");
@@ -111,7 +98,7 @@ public class PlantedFileTests
         using var home = new TempFolder();
         var env = new Dictionary<string, string?> { ["HOME"] = home.Path };
         var log = new MemoryLog();
-        var folders = DataFolder.Open(null, log, v => env.GetValueOrDefault(v));
+        var folders = DataFolder.Open(null, [], log, v => env.GetValueOrDefault(v));
         Assert.Empty(log.Lines);
         // The folders and the base folders made for them (~/.config, ~/.local, ~/.local/share...).
         foreach (var dir in new[] { folders.Config, folders.Data, folders.State, Path.GetDirectoryName(folders.Config)!, Path.GetDirectoryName(folders.Data)!, Path.GetDirectoryName(folders.State)!, Path.Combine(home.Path, ".local") })
@@ -126,11 +113,8 @@ public class PlantedFileTests
         var store = new FileStore(folders.Data, log);
         store.SetInt("level", 1);
         store.Flush();
-        ServiceSettings.Load(folders.Config, log);
-        var analytics = new JsonLinesAnalytics(folders.Data, log);
-        analytics.ProgressionEvent(ProgressionStatus.Start, "1");
-        foreach (var file in new[] { store.FilePath, folders.ConfigFile(ServiceSettings.FileName), analytics.FilePath })
-            Assert.Equal(Owner, File.GetUnixFileMode(file));
+        // The game's own settings and analytics files are checked with their writers in the Game tests.
+        Assert.Equal(Owner, File.GetUnixFileMode(store.FilePath));
     }
 
     [Fact]
@@ -140,8 +124,8 @@ public class PlantedFileTests
         using var dir = new TempFolder();
         File.SetUnixFileMode(dir.Path, DataFolder.FolderMode0700 | UnixFileMode.GroupRead | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         var log = new MemoryLog();
-        DataFolder.Open(dir.Path, log);
-        DataFolder.Open(dir.Path, log);
+        DataFolder.Open(dir.Path, [], log);
+        DataFolder.Open(dir.Path, [], log);
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(dir.Path, line.Message);
@@ -150,7 +134,7 @@ public class PlantedFileTests
         using var closed = new TempFolder();
         File.SetUnixFileMode(closed.Path, DataFolder.FolderMode0700);
         var quiet = new MemoryLog();
-        DataFolder.Open(closed.Path, quiet);
+        DataFolder.Open(closed.Path, [], quiet);
         Assert.Empty(quiet.Lines);
     }
 }

@@ -8,10 +8,13 @@ public class SettingsMoveTests
 {
     private sealed class CutOff : Exception;
 
+    /// <summary>The settings files an older version of the game kept beside the progress.</summary>
+    private static readonly string[] SettingsFiles = { "input.json", "services.json" };
+
     private static GameFolders Open(TempFolder home, ILog log)
     {
         var env = new Dictionary<string, string?> { ["HOME"] = home.Path };
-        return DataFolder.Open(null, log, v => env.GetValueOrDefault(v));
+        return DataFolder.Open(null, SettingsFiles, log, v => env.GetValueOrDefault(v));
     }
 
     /// <summary>An old data folder as an earlier version left it: settings beside the progress.</summary>
@@ -70,7 +73,7 @@ public class SettingsMoveTests
 
         // Cut off: every settings file is whole in one place or the other.
         var f = DataFolder.Locate(null, v => v == "HOME" ? home.Path : null);
-        foreach (var name in SettingsMove.FileNames)
+        foreach (var name in SettingsFiles)
         {
             string? found = File.Exists(f.ConfigFile(name)) ? File.ReadAllText(f.ConfigFile(name)) : File.Exists(f.DataFile(name)) ? File.ReadAllText(f.DataFile(name)) : null;
             Assert.Equal(files[name], found);
@@ -79,12 +82,12 @@ public class SettingsMoveTests
         var log = new MemoryLog();
         var done = Open(home, log);
         Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
-        foreach (var name in SettingsMove.FileNames)
+        foreach (var name in SettingsFiles)
         {
             Assert.Equal(files[name], File.ReadAllText(done.ConfigFile(name)));
             Assert.False(File.Exists(done.DataFile(name)), name + " stayed in the data folder");
         }
-        Assert.Equal(SettingsMove.FileNames.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(done.Config).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(SettingsFiles.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(done.Config).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

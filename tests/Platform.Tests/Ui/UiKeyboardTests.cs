@@ -62,9 +62,10 @@ public class UiKeyboardTests
         host.Step();
     }
 
+    public static TheoryData<Key> MainButtonKeys() => new() { Key.Enter, Key.Space };
+
     [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
+    [MemberData(nameof(MainButtonKeys))]
     public void EnterOrSpacePressesTheMainButton(Key key)
     {
         var (s, host) = Load();
@@ -76,12 +77,17 @@ public class UiKeyboardTests
 
     // Keys pressed before Enter, the button pressed: the first move shows the focus on the main
     // button, the next ones walk the reachable buttons in drawing order and wrap.
+    public static TheoryData<Key[], string> FocusMoves() => new()
+    {
+        { new[] { Key.Down }, "play" },
+        { new[] { Key.Tab, Key.Tab }, "shop" },
+        { new[] { Key.Right, Key.Right, Key.Right }, "close" },
+        { new[] { Key.Down, Key.Right, Key.Right, Key.Right }, "play" },
+        { new[] { Key.Down, Key.Left }, "close" },
+    };
+
     [Theory]
-    [InlineData(new[] { Key.Down }, "play")]
-    [InlineData(new[] { Key.Tab, Key.Tab }, "shop")]
-    [InlineData(new[] { Key.Right, Key.Right, Key.Right }, "close")]
-    [InlineData(new[] { Key.Down, Key.Right, Key.Right, Key.Right }, "play")]
-    [InlineData(new[] { Key.Down, Key.Left }, "close")]
+    [MemberData(nameof(FocusMoves))]
     public void TheFocusMovesOverTheReachableButtonsAndEnterPressesIt(Key[] moves, string pressed)
     {
         var (s, host) = Load();

@@ -1,6 +1,7 @@
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Services;
 
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>The desktop's attribution service: a client per key whose connect is one log line, the key masked.</summary>
 public sealed class LoggingAttribution : IAttribution

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// The settings of the game's outside services, from <see cref="FileName"/> in the data folder: the

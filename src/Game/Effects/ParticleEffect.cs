@@ -1,4 +1,4 @@
-namespace Ironarc.Platform.Rendering;
+namespace Ironarc.Gameplay.Effects;
 
 /// <summary>
 /// A particle effect. Its particles are a pure function of its kind, seed and age, so the model
@@ -22,5 +22,5 @@ public sealed class ParticleEffect : Component
     /// <summary>False once a burst that does not loop has played out.</summary>
     public bool IsPlaying => Loop || Age < Duration;
 
-    protected internal override void OnShown() => StartTime = Time.Time;
+    protected override void OnShown() => StartTime = Time.Time;
 }

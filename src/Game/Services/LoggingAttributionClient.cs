@@ -1,7 +1,9 @@
-namespace Ironarc.Platform.Services;
+using Ironarc.Platform.Services;
+
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>One client of <see cref="LoggingAttribution"/>, for one key.</summary>
-public sealed class LoggingAttributionClient : IAttributionClient
+internal sealed class LoggingAttributionClient : IAttributionClient
 {
     private readonly string _apiKey;
     private readonly LoggingAttribution _service;

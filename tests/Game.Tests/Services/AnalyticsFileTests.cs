@@ -1,9 +1,9 @@
 using System.Text.Json;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 public class AnalyticsFileTests
 {
@@ -42,6 +42,16 @@ public class AnalyticsFileTests
         a.ProgressionEvent(ProgressionStatus.Start, "100");
         Assert.Equal(fits * lineBytes, new FileInfo(a.OldFilePath).Length);
         Assert.Equal(lineBytes, new FileInfo(a.FilePath).Length);
+    }
+
+    [Fact]
+    public void TheFileIsThePlayersAlone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+        var a = new JsonLinesAnalytics(dir.Path, new MemoryLog(), new FixedClock(At));
+        a.ProgressionEvent(ProgressionStatus.Start, "1");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(a.FilePath));
     }
 
     [Fact]

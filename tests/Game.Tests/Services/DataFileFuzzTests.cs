@@ -1,10 +1,10 @@
 using System.Text;
 using CsCheck;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>
 /// Generated files thrown at the service settings reader and the analytics file: broken JSON,

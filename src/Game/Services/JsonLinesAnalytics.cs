@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Ironarc.Platform.Diagnostics;
+using Ironarc.Platform.Services;
 using Ironarc.Platform.Storage;
 
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// The desktop's analytics service: each progression event is one JSON line (time, status, level)

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
 /// <summary>What can lie where the analytics file should be, and what a cut-off write leaves in it.</summary>
 public class AnalyticsOddFileTests
@@ -27,9 +27,9 @@ public class AnalyticsOddFileTests
         int reader = -1;
         switch (kind)
         {
-            case "pipe": OddFileTests.Make("pipe", path); break;
+            case "pipe": OddFiles.Make("pipe", path); break;
             case "pipe with a reader":
-                OddFileTests.Make("pipe", path);
+                OddFiles.Make("pipe", path);
                 // The reader's end open before the game comes (a reader started in another process
                 // might not be there yet on a loaded machine); without waiting for a writer.
                 reader = open(path, ONonblock);
@@ -37,7 +37,7 @@ public class AnalyticsOddFileTests
                 break;
             case "folder": Directory.CreateDirectory(path); break;
             case "link to /dev/null": File.CreateSymbolicLink(path, "/dev/null"); break;
-            case "link to a pipe": OddFileTests.Make("pipe", other); File.CreateSymbolicLink(path, other); break;
+            case "link to a pipe": OddFiles.Make("pipe", other); File.CreateSymbolicLink(path, other); break;
             case "link to a folder": Directory.CreateDirectory(other); File.CreateSymbolicLink(path, other); break;
             case "link to another file": File.WriteAllText(other, "theirs\n"); File.CreateSymbolicLink(path, other); break;
             case "device":
@@ -114,9 +114,9 @@ public class AnalyticsOddFileTests
         File.WriteAllText(path, before);
         Assert.Equal(1004, new FileInfo(path).Length);
 
-        string dll = Path.Combine(AppContext.BaseDirectory, "Ironarc.StoreKillWriter.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "Ironarc.AnalyticsWriter.dll");
         var info = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-c", "ulimit -f 2 && exec \"$0\" \"$@\"", "dotnet", "exec", dll, "analytics", dir.Path, "7" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-c", "ulimit -f 2 && exec \"$0\" \"$@\"", "dotnet", "exec", dll, dir.Path, "7" }) info.ArgumentList.Add(a);
         // The runtime's double-mapped code memory is a file too: without it the runtime starts under the limit.
         info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         using var writer = Process.Start(info)!;

@@ -1,4 +1,4 @@
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
 /// <summary>
 /// The game's account keys with its video, analytics and attribution services: settings, never
@@ -24,6 +24,9 @@ public sealed class ServiceKeys
 
     /// <summary>No keys at all: every keyed service stays off, quietly.</summary>
     public static ServiceKeys None { get; } = new() { Unreadable = true };
+
+    /// <summary>The keys the host handed the game with its services (<see cref="Platform.Services.EngineServices.With"/>), or <see cref="None"/>.</summary>
+    public static ServiceKeys Of(Platform.Services.EngineServices services) => services.Get<ServiceKeys>() ?? None;
 
     public static bool IsSdkKey(string? s) => s is { Length: SdkKeyLength } && All(s, c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
     public static bool IsAdUnitId(string? s) => s is { Length: AdUnitIdLength } && All(s, c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');

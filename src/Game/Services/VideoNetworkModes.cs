@@ -1,12 +1,6 @@
-namespace Ironarc.Platform.Services;
+namespace Ironarc.Gameplay.Services;
 
-/// <summary>
-/// How the desktop's simulated video network behaves: videos load at once (<c>ready</c>), after a
-/// long wait (<c>slow</c>), never (<c>fail</c>: every load fails) or not at all (<c>none</c>: loads
-/// are never answered).
-/// </summary>
-public enum VideoNetworkMode { ready, slow, fail, none }
-
+/// <summary>The names of the <see cref="VideoNetworkMode"/>s, as the settings file and the command line write them.</summary>
 public static class VideoNetworkModes
 {
     public const string Choices = "ready, slow, fail or none";

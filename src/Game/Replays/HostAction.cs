@@ -1,8 +1,9 @@
-namespace Ironarc.Platform.Replays;
+namespace Ironarc.Gameplay.Replays;
 
 /// <summary>
 /// What the host did to the game between two frames besides writing the input state; a replay
-/// does the same before the same frame.
+/// does the same before the same frame (<see cref="ReplaySetup.Apply"/>). A replay keeps them as
+/// the byte of these flags; the values are what replays hold: keep them.
 /// </summary>
 [Flags]
 public enum HostAction : byte

@@ -1,9 +1,9 @@
+using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
-using Ironarc.Platform.Services;
-using Ironarc.Platform.Tests.Storage;
 
-namespace Ironarc.Platform.Tests.Services;
+namespace Ironarc.Gameplay.Tests.Services;
 
+/// <summary>The settings file of the outside services: fresh keys, the shapes of the keys, the network's modes, files that cannot be used.</summary>
 public class ServiceSettingsTests
 {
     [Fact]
@@ -174,5 +174,17 @@ public class ServiceSettingsTests
         Assert.True(line.Length < 400, $"{line.Length} characters");
         Assert.Contains("'network'", line);
         Assert.Contains("\"" + LogValue.Quote(value)[1..10], line);
+    }
+
+    [Fact]
+    public void AnotherUsersPremadeTemporaryOfTheServiceSettingsReceivesNoKeys()
+    {
+        using var dir = new TempFolder();
+        string premade = dir.File(ServiceSettings.FileName + ".tmp");
+        File.WriteAllText(premade, "");
+        var settings = ServiceSettings.Load(dir.Path, new MemoryLog());
+        Assert.NotNull(settings.Keys.SdkKey);
+        Assert.True(!File.Exists(premade) || new FileInfo(premade).Length == 0, "the keys went into a file made by someone else");
+        Assert.Contains(settings.Keys.SdkKey!, File.ReadAllText(dir.File(ServiceSettings.FileName)));
     }
 }

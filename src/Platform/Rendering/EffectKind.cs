@@ -1,3 +1,0 @@
-namespace Ironarc.Platform.Rendering;
-
-public enum EffectKind { Explosion, MuzzleFlash, Confetti, Smoke, Sparks, CoinBurst }
