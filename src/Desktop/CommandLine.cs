@@ -16,6 +16,8 @@ internal sealed class DesktopOptions
     /// <summary>Where to write the laid-out rectangles of the last frame's controls and interface (JSON).</summary>
     public string? LayoutPath { get; set; }
     public bool Bench { get; set; }
+    /// <summary>Only an empty window with one frame, timed from the process's start: the yardstick of <c>--bench</c>'s start.</summary>
+    public bool EmptyWindow { get; set; }
     /// <summary>A screen to open once the scene is loaded ("shop", "settings"), for looks and benchmarks.</summary>
     public string? Open { get; set; }
     public bool Help { get; set; }
@@ -53,6 +55,8 @@ internal static class CommandLine
           --screenshot PATH   write a PNG of the last frame to PATH (with --frames, or at exit)
           --layout PATH       write where the last frame laid out the controls and interface (JSON)
           --bench             play a fixed number of frames (START pressed, the tank kept alive) and print frame times beside an empty frame's
+          --empty-window      open an empty window (--size), draw one frame, print the time from the process's
+                              start to it and exit: the empty program --bench compares the game's start with
           --open SCREEN       shop or settings: open it once the level is loaded
           --scene NAME        game (default), demo, probe, effects or icon (the renderer's own pictures)
           --size WxH          window size in pixels, each side from 360 to 8192 (default 1280x720)
@@ -191,6 +195,7 @@ internal static class CommandLine
             case "--help" or "-h": o.Help = true; break;
             case "--version": o.Version = true; break;
             case "--bench": o.Bench = true; break;
+            case "--empty-window": o.EmptyWindow = true; break;
             case "--open":
                 o.Open = r.Value();
                 if (o.Open is not null and not "shop" and not "settings") r.Error = $"--open knows only 'shop' and 'settings', not {Q(o.Open)}";

@@ -50,22 +50,30 @@ internal sealed partial class DesktopHost : IDisposable
     private DesktopVideos? _videos;
     private RenderBench? _bench;
     private SkinPictureBaker? _skinPictures;
+    private FontRaster? _font;
     private bool _windowOpen;
     private volatile bool _terminated;
     private bool _focusedOnce;
+    /// <summary>Set once the first frame is on screen: the start is over.</summary>
+    private bool _shownOnce;
     private readonly Stopwatch _started = Stopwatch.StartNew();
 
-    private readonly SceneChoice _scene;
+    /// <summary>The scene to run: known once <see cref="_choosing"/> is done, before the engine is built.</summary>
+    private SceneChoice _scene = null!;
+    private readonly Task<SceneChoice?> _choosing;
     /// <summary>The run's replay being kept (the game's scene, when not watching one).</summary>
     private RunRecorder? _recorder;
     /// <summary>The replay being watched, with <c>--replay</c>.</summary>
     private ReplayWatch? _watch;
 
     /// <param name="scene">The scene to run, resolved from the command line (the game's with its level table already read).</param>
-    public DesktopHost(DesktopOptions options, SceneChoice scene)
+    public DesktopHost(DesktopOptions options, SceneChoice scene) : this(options, Task.FromResult<SceneChoice?>(scene)) { }
+
+    /// <param name="choosing">The scene to run, still being read (the shipped levels, while the window opens); null ends the run with 1.</param>
+    public DesktopHost(DesktopOptions options, Task<SceneChoice?> choosing)
     {
         _options = options;
-        _scene = scene;
+        _choosing = choosing;
         _log = new DesktopLog(options.DataDir);
     }
 
@@ -82,7 +90,14 @@ internal sealed partial class DesktopHost : IDisposable
     {
         Folders = DataFolder.Open(_options.DataDir, SettingsFiles, _log);
         _settings = new SettingsEffects(ConfigPath(DesktopSettings.FileName), _log, Timed) { KeepWindow = _options.Bench };
+        StartClock.Step("folders");
+        // The font's glyphs are drawn while the window opens.
+        _font = FontRaster.Start(ShippedFont);
         if (!OpenWindow()) return 1;
+        StartClock.Step("window");
+        if (_choosing.GetAwaiter().GetResult() is not { } scene) return 1;
+        _scene = scene;
+        StartClock.Step("levels");
         var frame = BuildEngine();
         int frames = Loop(frame);
         Close(frames);
@@ -141,12 +156,14 @@ internal sealed partial class DesktopHost : IDisposable
             Store = store,
             Services = services,
         });
+        StartClock.Step("sound, store, engine");
         _renderer = new SceneRenderer(_options.Shadows) { Fragments = fragments };
+        StartClock.Step("renderer");
         _log.Info(_renderer.Shadows == ShadowMode.Map ? $"Shadows: a {ShadowMapPass.Size}x{ShadowMapPass.Size} sun shadow map." : "Shadows: soft ovals (no shadow map here, or ovals asked for).");
+        // The skin pictures are rendered when the interface first shows one (see Draw).
         _skinPictures = new SkinPictureBaker();
-        _skinPictures.Bake(_renderer.Shader, new Sky());
-        _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms.");
-        _ui = new UiPainter(ShippedFont(), _renderer.WorldCanvases);
+        _ui = new UiPainter(_font, _renderer.WorldCanvases);
+        StartClock.Step("font");
         if (!_ui.FontLoaded) _log.Warn("The interface font was not found; using the built-in one.");
         var renderer = _renderer;
         _ui.LivePicture = (sprite, r) => renderer.DrawPicture(sprite, r.X, r.Y, r.Width, r.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -157,7 +174,9 @@ internal sealed partial class DesktopHost : IDisposable
         _shell = ShellScreens.For(_engine, _settings, _keys, _renderer.Shadows == ShadowMode.Map, _pause, _log, _sounds, offered: _watch is null);
 
         // The renderer's own scenes take the level as their variant; the game's scene builder carries its own.
+        StartClock.Step("input, screens");
         _engine.LoadSceneNow(_scene.FirstIndex);
+        StartClock.Step("scene");
         _log.Debug($"Scene {_engine.SceneIndex} loaded (load {_engine.SceneLoads}).");
         if (_options.Open == "shop")
         {
@@ -197,9 +216,10 @@ internal sealed partial class DesktopHost : IDisposable
     private int Loop(HostFrame frame)
     {
         var engine = frame.Engine;
-        _bench = _options.Bench ? new RenderBench { SkinPictures = (_skinPictures!.Count, _skinPictures.Milliseconds) } : null;
+        _bench = _options.Bench ? new RenderBench { SkinPictures = _skinPictures! } : null;
         int lastFrame = _options.Bench ? RenderBench.GameFrames : _options.Frames ?? int.MaxValue;
         int count = 0;
+        bool quit = false;
         // A terminate signal ends the run as closing the window does: the last frame's pictures are
         // written and the progress is saved on the way out.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _terminated = true; });
@@ -208,7 +228,7 @@ internal sealed partial class DesktopHost : IDisposable
             FrameKeys.Take();
             // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose() || _terminated;
-            if (closing && _options.ScreenshotPath is null) break;
+            if (closing && _options.ScreenshotPath is null && _options.LayoutPath is null) break;
             if (_bench is { WantsEmptyFrame: true })
             {
                 _bench.EmptyFrame();
@@ -233,13 +253,16 @@ internal sealed partial class DesktopHost : IDisposable
                 // The window's own screens cover the game (and the pause screen) while open; the key that closes them is theirs.
                 bool screens = !background && !video && _shell!.IsOpen;
                 if (screens) _shell!.Frame(_input!, engine, width, height, Timed ? 1f / 60f : Raylib.GetFrameTime());
-                if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); break; }
-                if (!background && !video && !screens && Pause(engine, width, height)) break;
-                Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
+                if (_shell!.QuitChosen) { _log.Info("Quit from the menu."); quit = true; }
+                else if (!background && !video && !screens && Pause(engine, width, height)) quit = true;
+                // A quit ends the run as closing the window does: the frame it was chosen in is drawn and kept when asked for.
+                if (quit && _options.ScreenshotPath is null && _options.LayoutPath is null) break;
+                if (!quit) Play(frame, width, height, background || _pause.IsOpen || screens, !background && !video && !_pause.IsOpen && !screens);
             }
             _bench?.Updated();
+            if (count == 0) StartClock.Step("first update");
             count++;
-            bool last = count >= lastFrame || closing || _watch is { Ended: true } && _options.ScreenshotPath is not null;
+            bool last = count >= lastFrame || closing || quit || _watch is { Ended: true } && _options.ScreenshotPath is not null;
             Draw(engine, width, height, last);
             if (last) break;
             if (background) Raylib.WaitTime(0.05);
@@ -329,9 +352,13 @@ internal sealed partial class DesktopHost : IDisposable
 
     private void Draw(Engine engine, int width, int height, bool last)
     {
+        if (_skinPictures!.BakeWhenShown(engine, _renderer!.Shader))
+            _log.Debug($"Skin pictures: {_skinPictures.Count} rendered from the models in {_skinPictures.Milliseconds:0.0} ms, for the first frame that shows one.");
         Raylib.BeginDrawing();
         _renderer!.Render(engine, width, height);
+        if (!_shownOnce) StartClock.Step("world drawn");
         _ui!.Draw(engine, width, height);
+        if (!_shownOnce) StartClock.Step("interface drawn");
         _videos?.Draw(_ui!, width, height);
         bool screens = _shell!.IsOpen;
         if (_pause.IsOpen && !screens) _pause.Draw(_ui!.Font, width, height, engine.Input.LastDevice);
@@ -341,6 +368,12 @@ internal sealed partial class DesktopHost : IDisposable
         if (last && _options.LayoutPath is not null) Layout(_options.LayoutPath, screens ? _shell.Engine : engine, width, height);
         _bench?.Drawn();
         Raylib.EndDrawing();
+        if (!_shownOnce)
+        {
+            _shownOnce = true;
+            StartClock.FirstFrame();
+            JitProfile.StartDone();
+        }
         _bench?.EndFrame(_renderer, _ui!);
     }
 

@@ -9,6 +9,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartClock.Step("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
@@ -16,6 +17,8 @@ internal static class Program
             Console.Error.WriteLine("ironarc: " + error);
             return 2;
         }
+        // The yardstick of the start, with nothing of the game loaded.
+        if (options.EmptyWindow) return EmptyWindow.Run(options.Width, options.Height);
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -26,8 +29,18 @@ internal static class Program
             Console.WriteLine("Ironarc " + Version);
             return 0;
         }
+        // The shipped levels are built into the game and always load: they are read while the window
+        // opens. A folder of levels or a replay is read first, so that a bad one is one line before any window.
+        if (options.LevelsDir is null && options.ReplayPath is null && options.Scene == SceneChoice.Game)
+        {
+            JitProfile.Start(options.DataDir);
+            using var game = new DesktopHost(options, Task.Run(() => LoadGame(options)));
+            return game.Run();
+        }
         var scene = SceneChoice.ForRenderer(options.Scene, options.Level) ?? LoadGame(options);
         if (scene is null) return 1;
+        // From here on the run opens its window: the last start's compiled methods are compiled ahead of it.
+        JitProfile.Start(options.DataDir);
         using var host = new DesktopHost(options, scene);
         return host.Run();
     }

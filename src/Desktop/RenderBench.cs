@@ -18,6 +18,8 @@ internal sealed class RenderBench
 {
     private const int Warmup = 60;
     private const int Measured = 300;
+    /// <summary>How many times the empty program is started for the start's yardstick.</summary>
+    private const int EmptyRuns = 3;
 
     private readonly double[] _frameTimes = new double[Measured];
     private readonly double[] _emptyTimes = new double[Measured];
@@ -27,12 +29,11 @@ internal sealed class RenderBench
     private double _updatedAt, _drawnAt;
     private long _allocatedAtStart, _allocatedBefore;
     private int _framesWithout;
-    private double _firstFrameAfterStart;
     private int _frame, _empty;
     private bool _played;
 
-    /// <summary>How many skin pictures were rendered at start, and in how many milliseconds.</summary>
-    public (int Count, double Milliseconds) SkinPictures { get; init; }
+    /// <summary>The skin pictures, rendered when the interface first shows one (the shop, the reward panel).</summary>
+    public required SkinPictureBaker SkinPictures { get; init; }
 
     /// <summary>Frames of the game the bench runs (the empty frames between them come on top).</summary>
     public static int GameFrames => Warmup + Measured;
@@ -75,7 +76,6 @@ internal sealed class RenderBench
     {
         double total = _clock.Elapsed.TotalMilliseconds;
         _frame++;
-        if (_frame == 1) _firstFrameAfterStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (_frame == Warmup) _allocatedAtStart = allocated;
         if (_frame > Warmup && allocated == _allocatedBefore) _framesWithout++;
@@ -113,8 +113,23 @@ internal sealed class RenderBench
         Console.WriteLine(string.Format(inv, "mean ms: game update {0:0.00}, draw submission {1:0.00}, present (rasterise and swap) {2:0.00}",
             _updateMs / Measured, _drawMs / Measured, _presentMs / Measured));
         Console.WriteLine(string.Format(inv, "managed bytes allocated per frame: {0:0} ({1} of {2} frames with 0 B)", bytesPerFrame, _framesWithout, Measured));
-        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen", _firstFrameAfterStart));
-        Console.WriteLine(string.Format(inv, "skin pictures at start: {0} rendered from the models in {1:0.0} ms", SkinPictures.Count, SkinPictures.Milliseconds));
+        StartFigures(inv);
+        Console.WriteLine(SkinPictures.Baked
+            ? string.Format(inv, "skin pictures: {0} rendered from the models in {1:0.0} ms, for the first frame that showed one", SkinPictures.Count, SkinPictures.Milliseconds)
+            : "skin pictures: none shown in this run, none rendered (they are rendered for the first frame that shows one)");
+    }
+
+    /// <summary>The start beside an empty raylib program's (this executable with <see cref="EmptyWindow.Option"/>, started after the run), and where the time went.</summary>
+    private static void StartFigures(CultureInfo inv)
+    {
+        double start = StartClock.ToFirstFrame ?? double.NaN;
+        double? empty = EmptyWindow.Measure(EmptyRuns, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Console.WriteLine(string.Format(inv, "start to first frame: {0:0} ms from the process's start to the first frame on screen ({1})", start,
+            JitProfile.Found ? "a record of the last start's compiled methods was found; one of another build is ignored" : "no record of a last start's compiled methods: a first start"));
+        Console.WriteLine(empty is { } e
+            ? string.Format(inv, "empty raylib program (a window of this size, one frame; median of {0} started after the run): {1:0} ms; start over it: {2:0.00}x (aim: 2x or less)", EmptyRuns, e, start / e)
+            : "empty raylib program: could not be started (" + EmptyWindow.Option + ")");
+        Console.WriteLine("start steps, ms: " + StartClock.Describe());
     }
 
     private static double Median(double[] sorted) => sorted[sorted.Length / 2];

@@ -30,8 +30,10 @@ public sealed class FoldersWindowTests(GameProcess game)
             Assert.Equal(keys, File.ReadAllText(Path.Combine(config, "input.json")));
             Assert.False(File.Exists(Path.Combine(data, "input.json")));
             // The new folders are the player's alone; the old one is left as it is, with one warning.
-            foreach (var dir in new[] { config, state })
+            foreach (var dir in new[] { config, state, Path.Combine(state, JitProfile.FolderName) })
                 Assert.Equal(Folder0700, File.GetUnixFileMode(dir));
+            // The record of what the start compiled, for the next start (the runtime keeps none on one core).
+            if (Environment.ProcessorCount > 1) Assert.True(File.Exists(Path.Combine(state, JitProfile.FolderName, JitProfile.FileName)), "no record of the start's compiled methods");
             Assert.Single((r.Stdout + r.Stderr).Split('\n'), l => l.Contains("open to other users", StringComparison.Ordinal) && l.Contains(data, StringComparison.Ordinal));
             foreach (var file in new[] { Path.Combine(config, "services.json"), Path.Combine(config, "input.json"), Path.Combine(data, "analytics.jsonl") })
                 Assert.True(File.Exists(file) && File.GetUnixFileMode(file) == File0600, $"{file}: {(File.Exists(file) ? File.GetUnixFileMode(file) : "missing")}");

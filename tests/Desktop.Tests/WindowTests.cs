@@ -251,6 +251,10 @@ public sealed class WindowTests
         // A handful of merged meshes and batches, however many views the level holds.
         Assert.InRange(double.Parse(calls.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.0, 12.0);
         Assert.Contains("managed bytes allocated per frame:", r.Stdout);
+        // The start beside the empty program's, which it started itself, and where the start's time went.
+        Assert.Matches(@"start to first frame: \d+ ms", r.Stdout);
+        Assert.Matches(@"empty raylib program \(.*\): \d+ ms; start over it: \d+\.\d\dx", r.Stdout);
+        Assert.Matches(@"start steps, ms: runtime \d+, .*window \d+, .*first frame \d+; compiled by the JIT before it: \d+ methods", r.Stdout);
     }
 
     /// <summary>Presses R on the drawn game until its log shows the level loaded a second time.</summary>

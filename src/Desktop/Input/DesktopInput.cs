@@ -40,6 +40,7 @@ internal sealed class DesktopInput
     private readonly MenuHeldKey _fireFromMenu = new();
     private readonly FingerOrder _order = new();
     private readonly Func<float> _gunHeight;
+    private readonly TurretAim? _turret;
     private readonly Func<Vector2?> _movePoint, _aimPoint, _firePoint;
     private Engine? _engine;
     private int _width, _height;
@@ -56,6 +57,7 @@ internal sealed class DesktopInput
         _aimPoint = () => PointOf(_controls.AimStick);
         _firePoint = () => PointOf(_controls.FireButton);
         _gunHeight = game is null ? static () => 0f : () => game.AimHeightHoldingGun;
+        _turret = game is null ? null : new TurretAim(() => game.TurretYaw, game.TurretDeflectionFor);
         _onAimStick = at => _engine?.PickObject(at) is { } hit && _controls.AimStick is { } stick && (hit == stick || hit.IsDescendantOf(stick));
     }
 
@@ -216,7 +218,7 @@ internal sealed class DesktopInput
         var pos = RaylibConvert.ToGameScreen(Raylib.GetMousePosition(), screenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         Report(_mouse.Step(down, pos, sticks ? _wheel : 0f, sticks ? _onAimStick : NoStick, _aim.Down, _gunHeight,
-            HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim));
+            HeldFinger.FullTravel(_controls.AimStick, screenWidth), out _liftAim, sticks ? _turret : null, Math.Clamp(Raylib.GetFrameTime(), 1f / 240f, 0.1f)));
     }
 
     private void RealTouches(int count, int screenHeight)

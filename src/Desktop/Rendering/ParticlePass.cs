@@ -19,7 +19,7 @@ internal sealed class ParticlePass : IRenderPass
             var origin = fx.Object.Position;
             var rot = fx.Object.Rotation;
             int n = Particles.Count(fx.Kind);
-            var mesh = fx.Kind is EffectKind.Explosion or EffectKind.Smoke or EffectKind.MuzzleFlash ? ball : cube;
+            var mesh = Particles.Round(fx.Kind) ? ball : cube;
             float age = fx.Age;
             for (int i = 0; i < n; i++)
             {

@@ -2,15 +2,19 @@ using Ironarc.Gameplay.Effects;
 
 namespace Ironarc.Desktop.Rendering;
 
-/// <summary>One particle at one moment: where it is, how big, what colour (alpha 0 = not shown).</summary>
-internal readonly record struct ParticleSample(Vector3 Offset, float Size, Rgba Color, bool Glows);
-
 /// <summary>
 /// The particles of an effect as a pure function of kind, seed, age and index: nothing is stored
 /// per particle, so an effect costs nothing between frames and replays identically.
 /// </summary>
 internal static class Particles
 {
+    /// <summary>Whether the kind's particles are drawn as balls (the fire and smoke kinds) or as cubes.</summary>
+    public static bool Round(EffectKind kind) => kind switch
+    {
+        EffectKind.Explosion or EffectKind.Smoke or EffectKind.MuzzleFlash => true,
+        EffectKind.Confetti or EffectKind.Sparks or EffectKind.CoinBurst => false,
+    };
+
     public static int Count(EffectKind kind) => kind switch
     {
         EffectKind.Explosion => 36,

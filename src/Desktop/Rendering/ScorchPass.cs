@@ -8,11 +8,17 @@ internal sealed class ScorchPass : IRenderPass
     private const int Corners = 14;
     /// <summary>The dark core's share of the radius; the rim beyond it is half as dark.</summary>
     private const float Core = 0.7f;
+    /// <summary>
+    /// A low bank of thrown earth around the edge, its top this high (units) and this far in: from
+    /// behind the gun the ground is seen at a grazing angle, and a flat disc alone is a thin line there.
+    /// </summary>
+    private const float BankHeight = 0.22f, BankTop = 0.8f;
 
     public void Collect(RenderView view)
     {
         if (!view.ClearsSky) return;
         Span<Vector3> disc = stackalloc Vector3[Corners];
+        Span<Vector3> bank = stackalloc Vector3[Corners];
         foreach (var scorches in view.Engine.All<Scorches>())
         {
             if (!scorches.IsActiveAndEnabled || !view.Camera.Sees(scorches.Object.Layer)) continue;
@@ -26,6 +32,13 @@ internal sealed class ScorchPass : IRenderPass
                 int seed = (int)(p.X * 7.3f) ^ (int)(p.Z * 13.1f);
                 Disc(disc, centre, r, seed);
                 view.SeeThrough.AddPolygon(disc, scorches.Color.WithAlpha((byte)(scorches.Color.A * strength * 0.5f)));
+                Disc(bank, centre + new Vector3(0f, BankHeight, 0f), r * BankTop, seed);
+                var earth = scorches.Color.WithAlpha((byte)(scorches.Color.A * strength * 0.85f));
+                for (int k = 0; k < Corners; k++)
+                {
+                    int next = (k + 1) % Corners;
+                    view.SeeThrough.AddQuad(disc[k], disc[next], bank[next], bank[k], earth);
+                }
                 Disc(disc, centre + new Vector3(0f, 0.001f, 0f), r * Core, seed);
                 view.SeeThrough.AddPolygon(disc, scorches.Color.WithAlpha((byte)(scorches.Color.A * strength)));
             }

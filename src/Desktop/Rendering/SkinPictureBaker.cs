@@ -3,14 +3,16 @@ using Ironarc.Desktop.Ui;
 using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Player;
 using Ironarc.Platform.Geometry;
+using Ironarc.Platform.Ui;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;
 
 /// <summary>
-/// Renders every skin's model (the same model the tank wears) into a texture when the game
-/// starts: three-quarter view from the front, lit by the default sky, on a see-through
-/// background. The shop's cards and the reward panel show them by name.
+/// Renders every skin's model (the same model the tank wears) into a texture before the first
+/// frame that shows one of them (the shop's cards, the reward panel), so that the start does not
+/// wait for pictures the menu never shows: three-quarter view from the front, lit by the default
+/// sky, on a see-through background. The interface shows them by name.
 /// </summary>
 internal sealed class SkinPictureBaker : IDisposable
 {
@@ -25,6 +27,26 @@ internal sealed class SkinPictureBaker : IDisposable
     public double Milliseconds { get; private set; }
 
     public int Count => _textures.Count;
+
+    /// <summary>True once the pictures are rendered.</summary>
+    public bool Baked { get; private set; }
+
+    /// <summary>
+    /// Renders the pictures if the coming frame's interface shows one of them (an active image
+    /// that names a skin's picture or its silhouette) and they are not rendered yet; true when it did.
+    /// Call it before the frame's drawing begins.
+    /// </summary>
+    public bool BakeWhenShown(Engine engine, WorldShader shader)
+    {
+        if (Baked) return false;
+        foreach (var image in engine.All<UiImage>())
+        {
+            if (!image.Sprite.StartsWith("skin_", StringComparison.Ordinal) || !image.IsActiveAndEnabled || !SpriteNames.IsSkinPicture(image.Sprite, out _, out _)) continue;
+            Bake(shader, new Sky());
+            return true;
+        }
+        return false;
+    }
 
     public void Bake(WorldShader shader, Sky sky)
     {
@@ -67,6 +89,7 @@ internal sealed class SkinPictureBaker : IDisposable
         }
         GlNative.Finish();
         Milliseconds = clock.Elapsed.TotalMilliseconds;
+        Baked = true;
     }
 
     public void Dispose()

@@ -2,9 +2,6 @@ using Ironarc.Platform.Ui;
 
 namespace Ironarc.Desktop.Ui;
 
-/// <summary>One piece of laid-out text: a run of one colour on one line.</summary>
-internal readonly record struct TextPiece(string Text, Rgba Color, int Line);
-
 /// <summary>
 /// A text's colour runs (as the interface model parses its tags) cut at line breaks into pieces,
 /// kept per text element until its text or colour changes, so a frame that draws the same texts

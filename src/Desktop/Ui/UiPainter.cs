@@ -13,8 +13,6 @@ namespace Ironarc.Desktop.Ui;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private const int FontBaseSize = 64;
-
     private readonly List<Canvas> _canvases = new();
     private readonly TextRuns _runs = new();
     private readonly WorldCanvasLayout _worldCanvases;
@@ -26,14 +24,15 @@ internal sealed class UiPainter : IDisposable
     private float _subtree = 1f;
 
     /// <param name="worldCanvases">The world-space canvases as the renderer laid them out this frame.</param>
-    /// <param name="font">The bytes of a TrueType font (the one built into the game); null for raylib's own.</param>
-    public UiPainter(byte[]? font, WorldCanvasLayout worldCanvases)
+    /// <param name="font">The glyphs of a TrueType font (the one built into the game), drawn while the window opened; null for raylib's own.</param>
+    public UiPainter(FontRaster? font, WorldCanvasLayout worldCanvases)
     {
         _worldCanvases = worldCanvases;
-        if (font is not null)
+        if (font?.ToFont() is { } loaded)
         {
-            _font = Raylib.LoadFontFromMemory(".ttf", font, FontBaseSize, null!, 0);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
+            _font = loaded;
+            // The raster brings its smaller levels along; the driver makes them only where it could not.
+            if (_font.Texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _ownsFont = true;
         }
@@ -215,47 +214,54 @@ internal sealed class UiPainter : IDisposable
         float corner = img.CornerRadius * _scale * _subtree;
         float fill = img.ClampedFill;
         Primitives++;
-        switch (img.Fill)
+        // A partial fill is drawn by its method; an empty fill method or a full fill is the whole picture.
+        bool partial = img.Fill switch
         {
-            case FillMethod.Horizontal or FillMethod.Vertical when fill < 0.999f:
-                {
-                    if (fill <= 0.001f) return;
-                    var part = img.Fill == FillMethod.Horizontal
-                        ? new Rectangle(win.X, win.Y, win.Width * fill, win.Height)
-                        : new Rectangle(win.X, win.Y + win.Height * (1f - fill), win.Width, win.Height * fill);
-                    if (!Sprites.IsKnown(img.Sprite))
-                    {
-                        // A bar: round the filled part itself so its end stays tidy.
-                        Sprites.Panel(part, tint, MathF.Min(corner, MathF.Min(part.Width, part.Height) * 0.5f));
-                        return;
-                    }
-                    Scissor(_clip is { } c0 ? Intersect(c0, part) : part);
-                    Sprites.Draw(img.Sprite, win, tint, corner);
-                    RestoreClip();
-                    return;
-                }
-            case FillMethod.Radial when fill < 0.999f:
-                {
-                    if (fill <= 0.001f) return;
-                    var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
-                    float r = MathF.Min(win.Width, win.Height) * 0.5f;
-                    if (Sprites.IsKnown(img.Sprite))
-                    {
-                        Sprites.Draw(img.Sprite, win, new Color(tint.R / 3, tint.G / 3, tint.B / 3, tint.A / 2), corner);
-                        Raylib.DrawRing(c, r * 0.82f, r, -90f, -90f + 360f * fill, 36, tint);
-                    }
-                    else Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * fill, 36, tint);
-                    return;
-                }
-            default:
-                if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win))
-                {
-                    RestoreClip(); // the camera's drawing ends with the scissor off
-                    return;
-                }
-                Sprites.Draw(img.Sprite, win, tint, corner);
-                return;
+            FillMethod.None => false,
+            FillMethod.Horizontal or FillMethod.Vertical => fill < 0.999f && DrawBar(img, win, tint, corner, fill),
+            FillMethod.Radial => fill < 0.999f && DrawDial(img, win, tint, corner, fill),
+        };
+        if (partial) return;
+        if (img.Sprite.Length > 0 && LivePicture is { } live && live(img.Sprite, win))
+        {
+            RestoreClip(); // the camera's drawing ends with the scissor off
+            return;
         }
+        Sprites.Draw(img.Sprite, win, tint, corner);
+    }
+
+    /// <summary>A picture filled from the left or from the bottom; true (it is drawn).</summary>
+    private bool DrawBar(UiImage img, Rectangle win, Color tint, float corner, float fill)
+    {
+        if (fill <= 0.001f) return true;
+        var part = img.Fill == FillMethod.Horizontal
+            ? new Rectangle(win.X, win.Y, win.Width * fill, win.Height)
+            : new Rectangle(win.X, win.Y + win.Height * (1f - fill), win.Width, win.Height * fill);
+        if (!Sprites.IsKnown(img.Sprite))
+        {
+            // A bar: round the filled part itself so its end stays tidy.
+            Sprites.Panel(part, tint, MathF.Min(corner, MathF.Min(part.Width, part.Height) * 0.5f));
+            return true;
+        }
+        Scissor(_clip is { } c0 ? Intersect(c0, part) : part);
+        Sprites.Draw(img.Sprite, win, tint, corner);
+        RestoreClip();
+        return true;
+    }
+
+    /// <summary>A picture filled round from the top, clockwise: a dimmed picture with a ring over it, or a pie; true (it is drawn).</summary>
+    private static bool DrawDial(UiImage img, Rectangle win, Color tint, float corner, float fill)
+    {
+        if (fill <= 0.001f) return true;
+        var c = new Vector2(win.X + win.Width * 0.5f, win.Y + win.Height * 0.5f);
+        float r = MathF.Min(win.Width, win.Height) * 0.5f;
+        if (Sprites.IsKnown(img.Sprite))
+        {
+            Sprites.Draw(img.Sprite, win, new Color(tint.R / 3, tint.G / 3, tint.B / 3, tint.A / 2), corner);
+            Raylib.DrawRing(c, r * 0.82f, r, -90f, -90f + 360f * fill, 36, tint);
+        }
+        else Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * fill, 36, tint);
+        return true;
     }
 
     private void DrawText(UiText text, Rectangle win)

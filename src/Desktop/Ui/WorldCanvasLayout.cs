@@ -98,8 +98,13 @@ internal sealed class WorldCanvasLayout
     {
         float x0 = r.X, x1 = r.Right, y0 = r.Y, y1 = r.Top;
         float fill = img.ClampedFill;
-        if (img.Fill == FillMethod.Horizontal) x1 = x0 + (x1 - x0) * fill;
-        else if (img.Fill is FillMethod.Vertical or FillMethod.Radial) y1 = y0 + (y1 - y0) * fill;
+        (x1, y1) = img.Fill switch
+        {
+            FillMethod.None => (x1, y1),
+            FillMethod.Horizontal => (x0 + (x1 - x0) * fill, y1),
+            // A world canvas draws flat quads: a radial fill shows as a vertical one.
+            FillMethod.Vertical or FillMethod.Radial => (x1, y0 + (y1 - y0) * fill),
+        };
         if (x1 <= x0 || y1 <= y0) return;
         var lift = f.Toward * ++order;
         _pictures.Add(new Picture(f.Camera, f.At(x0, y0) + lift, f.At(x1, y0) + lift, f.At(x1, y1) + lift, f.At(x0, y1) + lift, img.Color));

@@ -22,6 +22,31 @@ public static class GameScene
     /// <summary>The level files shipped inside the game (loaded once per run of the app).</summary>
     public static IReadOnlyList<LevelData> ShippedLevels => _shipped ??= LevelFiles.Shipped();
 
+    /// <summary>
+    /// The template a designer names: its number in the table ("4") or its file's name, with or
+    /// without ".json" ("level04.json", "level04"). False for anything else.
+    /// </summary>
+    public static bool TryFindTemplate(IReadOnlyList<LevelData> levels, string name, out int index)
+    {
+        index = -1;
+        if (int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        {
+            if (n >= levels.Count) return false;
+            index = n;
+            return true;
+        }
+        for (int i = 0; i < levels.Count; i++)
+        {
+            string file = levels[i].FileName;
+            if (string.Equals(file, name, StringComparison.OrdinalIgnoreCase) || string.Equals(Path.GetFileNameWithoutExtension(file), name, StringComparison.OrdinalIgnoreCase))
+            {
+                index = i;
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The scene with the shipped levels.</summary>
     public static void Build(Engine engine, int sceneIndex) => Build(engine, ShippedLevels);
 

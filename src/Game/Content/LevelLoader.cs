@@ -36,6 +36,10 @@ public static class LevelLoader
     private static readonly string[] ZoneFields = { "position", "size" };
     private static readonly string[] TruckFields = { "position", "rotationY", "torque" };
     private static readonly string[] CoinFields = { "position" };
+    /// <summary>"staticFire, dynamicFire and dynamicTank": the kinds with a gun, as the enemies' templates say, for the loader's messages.</summary>
+    private static readonly string GunKinds = Phrase(Enum.GetValues<Enemy.EnemyType>().Where(EnemyTemplates.HasGun).Select(k => k.ToString()).ToArray());
+
+    private static string Phrase(string[] words) => words.Length < 2 ? string.Concat(words) : string.Join(", ", words[..^1]) + " and " + words[^1];
 
     /// <summary>The folder of the level files copied beside the game's assemblies (the game itself plays the ones built into it: <see cref="LevelFiles.Shipped"/>).</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -197,7 +201,7 @@ public static class LevelLoader
         r.OnGround(pose, p);
         bool? fires = e.TryGetProperty("fires", out var fe) ? r.Bool(fe, p + ".fires") : null;
         if (fires == true && !EnemyTemplates.HasGun(kind))
-            throw new LevelFormatException(fileName, p + ".fires", $"a {kindName} has no gun to fire (staticFire, dynamicFire and dynamicTank have)");
+            throw new LevelFormatException(fileName, p + ".fires", $"a {kindName} has no gun to fire ({GunKinds} have)");
         float? damage = null, torque = null;
         if (e.TryGetProperty("damage", out var de))
         {

@@ -132,25 +132,48 @@ internal static class PlantTemplates
 
     public static void Rock(SceneObject o, Location l, bool still, int seed)
     {
-        var stone = l.Stone;
-        switch (l.Rock)
+        // A switch expression, so that a new look stops the build here until it has a model.
+        Action<SceneObject, Location, bool, int> build = l.Rock switch
         {
-            case RockLook.Layered:
-                for (int i = 0; i < 3; i++)
-                    Mesh(o, MeshShape.Box, new Vector3(2.0f - i * 0.4f, 0.5f, 1.8f - i * 0.35f), new Vector3(0.1f * i, 0.25f + i * 0.5f, 0f), i % 2 == 0 ? stone : Darker(stone, 0.82f), still,
-                        MathX.Euler(0f, seed % 30 + i * 11f, 0f));
-                return;
-            case RockLook.Basalt:
-                Mesh(o, MeshShape.Rock, new Vector3(2.0f, 1.5f, 1.8f), new Vector3(0f, 0.65f, 0f), stone, still, seed: seed);
-                var ember = Mesh(o, MeshShape.Rock, new Vector3(0.5f, 0.3f, 0.5f), new Vector3(0.8f, 0.12f, 0.7f), new Rgba(255, 110, 30), still, seed: seed + 2);
-                ember.Unlit = true;
-                return;
-        }
+            RockLook.Layered => Layered,
+            RockLook.Basalt => Basalt,
+            RockLook.Boulder => static (o, l, still, seed) => Boulder(o, l.Stone, still, seed),
+            RockLook.SnowCapped => SnowCapped,
+            RockLook.Mossy => Mossy,
+        };
+        build(o, l, still, seed);
+    }
+
+    private static void Layered(SceneObject o, Location l, bool still, int seed)
+    {
+        var stone = l.Stone;
+        for (int i = 0; i < 3; i++)
+            Mesh(o, MeshShape.Box, new Vector3(2.0f - i * 0.4f, 0.5f, 1.8f - i * 0.35f), new Vector3(0.1f * i, 0.25f + i * 0.5f, 0f), i % 2 == 0 ? stone : Darker(stone, 0.82f), still,
+                MathX.Euler(0f, seed % 30 + i * 11f, 0f));
+    }
+
+    private static void Basalt(SceneObject o, Location l, bool still, int seed)
+    {
+        Mesh(o, MeshShape.Rock, new Vector3(2.0f, 1.5f, 1.8f), new Vector3(0f, 0.65f, 0f), l.Stone, still, seed: seed);
+        var ember = Mesh(o, MeshShape.Rock, new Vector3(0.5f, 0.3f, 0.5f), new Vector3(0.8f, 0.12f, 0.7f), new Rgba(255, 110, 30), still, seed: seed + 2);
+        ember.Unlit = true;
+    }
+
+    private static void SnowCapped(SceneObject o, Location l, bool still, int seed)
+    {
+        Boulder(o, l.Stone, still, seed);
+        Mesh(o, MeshShape.Rock, new Vector3(1.6f, 0.5f, 1.4f), new Vector3(0f, 1.15f, 0f), new Rgba(246, 250, 255), still, seed: seed + 3);
+    }
+
+    private static void Mossy(SceneObject o, Location l, bool still, int seed)
+    {
+        Boulder(o, l.Stone, still, seed);
+        Mesh(o, MeshShape.Rock, new Vector3(1.5f, 0.45f, 1.3f), new Vector3(-0.1f, 1.1f, 0.05f), Darker(l.Leaves, 0.8f), still, seed: seed + 3);
+    }
+
+    private static void Boulder(SceneObject o, Rgba stone, bool still, int seed)
+    {
         Mesh(o, MeshShape.Rock, new Vector3(2.0f, 1.4f, 1.8f), new Vector3(0f, 0.6f, 0f), stone, still, seed: seed);
         Mesh(o, MeshShape.Rock, new Vector3(1.0f, 0.8f, 1.0f), new Vector3(0.9f, 0.3f, 0.5f), Darker(stone, 0.85f), still, seed: seed + 1);
-        if (l.Rock == RockLook.SnowCapped)
-            Mesh(o, MeshShape.Rock, new Vector3(1.6f, 0.5f, 1.4f), new Vector3(0f, 1.15f, 0f), new Rgba(246, 250, 255), still, seed: seed + 3);
-        else if (l.Rock == RockLook.Mossy)
-            Mesh(o, MeshShape.Rock, new Vector3(1.5f, 0.45f, 1.3f), new Vector3(-0.1f, 1.1f, 0.05f), Darker(l.Leaves, 0.8f), still, seed: seed + 3);
     }
 }

@@ -36,8 +36,10 @@ internal sealed class AimTelegraph : Component
         if (!show || laser is null) return;
         var muzzle = laser.Object.Parent ?? laser.Object;
         float length = MathF.Min(MaxLength, Vector3.Distance(muzzle.Position, tank!.Object.Position + new Vector3(0f, ShootEnemy.TurretAimHeight, 0f)));
-        laser.Size = new Vector3(LaserWidth, LaserWidth, length);
-        laser.Offset = new Vector3(0f, 0f, length * 0.5f);
+        // The line is drawn in the muzzle's units: a larger gunner (the boss) must not draw it past the tank.
+        float units = MathF.Max(1e-3f, muzzle.LossyScale.Z);
+        laser.Size = new Vector3(LaserWidth, LaserWidth, length) / units;
+        laser.Offset = new Vector3(0f, 0f, length * 0.5f / units);
         if (glint is not null)
         {
             float pulse = 0.5f + 0.5f * MathF.Sin(Time.Time * 18f);

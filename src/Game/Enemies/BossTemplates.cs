@@ -16,9 +16,16 @@ internal static class BossTemplates
     /// <summary>Most guns one enemy carries.</summary>
     public const int MaxGuns = 4;
 
+    /// <summary>
+    /// The boss is built larger than the enemy of its kind, colliders and all, so that it reads as
+    /// the boss from the tank's start and stands above the 2-unit walls it hides behind.
+    /// </summary>
+    public const float Scale = 1.6f;
+
     public static SceneObject Create(EnemyData data)
     {
         var root = EnemyTemplates.Create(data);
+        root.LocalScale = new Vector3(Scale);
         for (int i = 1; i < data.Guns; i++)
         {
             // The extra guns sit on the sides, left and right in turn, one behind the other.

@@ -11,6 +11,12 @@ namespace Ironarc.Gameplay.Enemies;
 /// </summary>
 public sealed class Enemy : Component
 {
+    /// <summary>
+    /// The kinds, by the words the level files use. A new kind stops the build at every switch that
+    /// must decide for it (its model, drive and gun in <see cref="EnemyTemplates"/>, its icon in
+    /// <see cref="EnemyIcon"/>); its picture in the row of icons is a <c>SpriteNames</c> name set in
+    /// <c>UiTemplates.EnemyIcon</c> and drawn by the desktop's <c>Sprites</c>.
+    /// </summary>
     public enum EnemyType { staticObject = 0, staticFire = 1, dynamicTruck = 2, dynamicFire = 3, dynamicTank = 4 }
 
     /// <summary>Hits closer together than this count once.</summary>

@@ -9,7 +9,7 @@ namespace Ironarc.Gameplay.Enemies;
 public sealed class EnemyIcon : Component
 {
     public UiImage? icon;
-    // One picture per kind; the field names match the kinds.
+    // One picture per kind; the field names match the kinds. UiTemplates.EnemyIcon sets them to SpriteNames names.
     public string staticObject = "";
     public string staticFire = "";
     public string dynamicTruck = "";

@@ -45,6 +45,8 @@ public sealed class ShootEnemy : Component
 
     [Runtime] private readonly List<EnemyBullet> _spareShells = new();
     [Runtime] private readonly List<PooledEffect> _effects = new();
+    // The earliest end of an effect's 5 s that has not been looked at yet: until then none is spent.
+    [Runtime] private float _nextSpent = float.PositiveInfinity;
 
     /// <summary>Shells fired by this gunner so far.</summary>
     public int ShotsFired { get; private set; }
@@ -84,18 +86,24 @@ public sealed class ShootEnemy : Component
     protected override void OnFrame()
     {
         if (_aimStepping) AimStep();
-        if (_effects.Count > 0) HideSpentEffects();
+        if (_effects.Count > 0 && Time.Time >= _nextSpent) HideSpentEffects();
     }
 
     // An effect that has had its 5 s goes out of sight until its next use.
     private void HideSpentEffects()
     {
         float now = Time.Time;
+        float next = float.PositiveInfinity;
         for (int i = 0; i < _effects.Count; i++)
         {
             var e = _effects[i];
-            if (now >= e.FreeAt && e.Object.ActiveSelf) e.Object.SetActive(false);
+            if (now >= e.FreeAt)
+            {
+                if (e.Object.ActiveSelf) e.Object.SetActive(false);
+            }
+            else next = MathF.Min(next, e.FreeAt);
         }
+        _nextSpent = next;
     }
 
     // An aim stops with its object, as a routine would.
@@ -180,10 +188,12 @@ public sealed class ShootEnemy : Component
             e.Object.SetPositionAndRotation(position, Quaternion.Identity);
             e.Object.SetActive(true);
             _effects[i] = e with { FreeAt = now + EffectSeconds };
+            _nextSpent = MathF.Min(_nextSpent, now + EffectSeconds);
             return;
         }
         var copy = Engine.Copy(template, position, Quaternion.Identity);
         _effects.Add(new PooledEffect(template, copy, now + EffectSeconds));
+        _nextSpent = MathF.Min(_nextSpent, now + EffectSeconds);
     }
 
     private readonly record struct PooledEffect(SceneObject Template, SceneObject Object, float FreeAt);

@@ -13,6 +13,17 @@ public sealed class HostedGame : IHostedGame
 
     public float AimHeightHoldingGun => HeightHolding(Tank.Instance);
 
+    public float TurretYaw => Tank.Instance is { turret: { } t } ? MathX.DeltaAngle(0f, t.LocalEulerAngles.Y) : 0f;
+
+    public float TurretDeflectionFor(float degrees, float seconds) => DeflectionTurning(Tank.Instance, degrees, seconds);
+
+    /// <summary>The sideways deflection that turns <paramref name="tank"/>'s turret by <paramref name="degrees"/> in <paramref name="seconds"/> (clamped to the stick's −1..1).</summary>
+    public static float DeflectionTurning(Tank? tank, float degrees, float seconds)
+    {
+        if (tank is null || tank.rotateTurretSpeed <= 0f || seconds <= 0f) return 0f;
+        return MathX.Clamp(degrees / (tank.rotateTurretSpeed * seconds), -1f, 1f);
+    }
+
     public void OpenShop() => UIController.Instance?.OnShop_BtnClick();
 
     public void WinLevel() => Game.Instance?.AutoWin_BtnClick();

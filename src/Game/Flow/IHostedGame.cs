@@ -15,6 +15,12 @@ public interface IHostedGame
     /// <summary>The turret stick's vertical deflection (−1..1) that holds the tank's gun at its current pitch; 0 without a tank.</summary>
     float AimHeightHoldingGun { get; }
 
+    /// <summary>The turret's yaw on the hull in degrees (−90..90, 0 straight ahead); 0 without a tank.</summary>
+    float TurretYaw { get; }
+
+    /// <summary>The turret stick's sideways deflection (−1..1) that turns the turret by <paramref name="degrees"/> in <paramref name="seconds"/>, as near as the stick allows; 0 without a tank.</summary>
+    float TurretDeflectionFor(float degrees, float seconds);
+
     /// <summary>Opens the shop, as its button on the menu does.</summary>
     void OpenShop();
 

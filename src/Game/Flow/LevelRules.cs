@@ -9,7 +9,8 @@ namespace Ironarc.Gameplay.Flow;
 /// the level's root object, so each copy of a level carries its own; play components read it
 /// here (<see cref="Instance"/>) rather than reaching into the flow controller's level object.
 /// A new level-wide setting of the files (a wind, a time limit) is one more field here: the
-/// loader reads it into <c>LevelData</c>, the builder sets it, play reads it.
+/// loader reads it into <c>LevelData</c> (a new top-level field goes into its <c>TopFields</c>), the
+/// builder sets it, play reads it, and <c>content/levels/README.md</c> describes it.
 /// </summary>
 internal sealed class LevelRules : Component
 {

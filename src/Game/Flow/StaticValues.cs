@@ -7,7 +7,9 @@ namespace Ironarc.Gameplay.Flow;
 /// <summary>
 /// The player's progress and settings for the whole run of the app. Callers read and write the
 /// fields directly. The seven stored fields are read back from the store at every level start
-/// (<see cref="Load"/>) and written only by <see cref="Game.SaveGame"/>.
+/// (<see cref="Load"/>) and written only by <see cref="Game.SaveGame"/>. A setting that is not
+/// progress keeps a key of its own in the same store, read and written where it is used, as
+/// <see cref="SkinKeys"/> does.
 /// Fixed names: its public fields (the saved games' keys are spelled after them) are what the saved
 /// games, the level files, the designers' data and the tests are written against: keep them as they
 /// are, even where they read like slips (see the README's layout).

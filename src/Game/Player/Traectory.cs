@@ -80,7 +80,8 @@ public sealed class Traectory : Component
         var forward = muzzle.Forward;
         long version = Physics.QueryVersion;
         // The same muzzle pose and nothing changed that rays see: the arc is the one of the last
-        // frame, so only what it drives is laid out again (up to 200 rays a frame saved).
+        // frame, so only what it drives is laid out again (up to 200 rays a frame saved). A new
+        // input of the path (an argument of BallisticPath.Step that can change) belongs in this test.
         if (version == _tracedVersion && from == _tracedFrom && forward == _tracedForward && pointsPos.Count > 0)
         {
             if (_tracedHit is not null) Ended(_tracedHit);

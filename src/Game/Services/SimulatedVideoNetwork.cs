@@ -174,18 +174,16 @@ public sealed class SimulatedVideoNetwork : IRewardedVideoSdk
         if (Rewarded && Elapsed >= VideoSeconds + EndCardSeconds) Close();
     }
 
-    private void Raise(Pending e)
+    // A switch expression, so that a new kind of event stops the build here until it is raised.
+    private void Raise(Pending e) => _ = e.Kind switch
     {
-        switch (e.Kind)
-        {
-            case EventKind.Loaded: AdLoaded?.Invoke(e.Unit); break;
-            case EventKind.LoadFailed: AdLoadFailed?.Invoke(e.Unit, e.Code); break;
-            case EventKind.DisplayFailed: AdDisplayFailed?.Invoke(e.Unit, e.Code); break;
-            case EventKind.Displayed: AdDisplayed?.Invoke(e.Unit); break;
-            case EventKind.Clicked: AdClicked?.Invoke(e.Unit); break;
-            case EventKind.Hidden: AdHidden?.Invoke(e.Unit); break;
-            case EventKind.Reward: AdRewardReceived?.Invoke(e.Unit); break;
-            case EventKind.Revenue: AdRevenuePaid?.Invoke(e.Unit, 0.01); break;
-        }
-    }
+        EventKind.Loaded => SdkEvent.Fire(AdLoaded, e.Unit),
+        EventKind.LoadFailed => SdkEvent.Fire(AdLoadFailed, e.Unit, e.Code),
+        EventKind.DisplayFailed => SdkEvent.Fire(AdDisplayFailed, e.Unit, e.Code),
+        EventKind.Displayed => SdkEvent.Fire(AdDisplayed, e.Unit),
+        EventKind.Clicked => SdkEvent.Fire(AdClicked, e.Unit),
+        EventKind.Hidden => SdkEvent.Fire(AdHidden, e.Unit),
+        EventKind.Reward => SdkEvent.Fire(AdRewardReceived, e.Unit),
+        EventKind.Revenue => SdkEvent.Fire(AdRevenuePaid, e.Unit, 0.01),
+    };
 }

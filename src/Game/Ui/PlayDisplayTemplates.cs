@@ -110,11 +110,14 @@ internal static class PlayDisplayTemplates
         return o;
     }
 
-    /// <summary>The bonus level's hint at its start, on a pill above the middle, clear of the first levels' hints at the bottom.</summary>
+    /// <summary>
+    /// The bonus level's hint at its start, on a pill just under the timer: held to the top of the
+    /// screen it stays over the sky in a tall window too, where the middle is the field with the truck.
+    /// </summary>
     private static void BonusHint(SceneObject game)
     {
         var holder = Stretch("Bonus Hint", game);
-        var pill = Rect("Pill", holder, UiAnchor.Centre, new Vector2(1100f, 110f), at: new Vector2(0f, 280f));
+        var pill = Rect("Pill", holder, UiAnchor.Top, new Vector2(1100f, 110f), at: new Vector2(0f, -230f));
         Image(pill, Panel, 30f).RaycastTarget = false;
         Text(Rect("Text", pill, UiAnchor.Fill, new Vector2(-90f, -30f)), Ui.BonusHint.Text, 54f, Gold);
         pill.SetActive(false);

@@ -374,7 +374,8 @@ public sealed class UIController : Component
     /// </summary>
     public void ShowRewardPanel()
     {
-        if (rewardPanel is not null) rewardPanel.SetActive(true);
+        // Straight after the first level's win no win panel came to hide the play display: it goes now.
+        if (rewardPanel is not null) { gamePanel?.SetActive(false); rewardPanel.SetActive(true); }
         else Game.Instance?.OnRewardContinue_BtnClick();
     }
 

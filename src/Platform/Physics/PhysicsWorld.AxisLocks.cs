@@ -10,9 +10,10 @@ public sealed partial class PhysicsWorld
 
     private void RememberSubstepStart(TimeStep step)
     {
-        for (int i = 0; i < _owners.Count; i++)
+        var owners = BodyOwners();
+        for (int i = 0; i < owners.Count; i++)
         {
-            var o = _owners[i];
+            var o = owners[i];
             if (o.PartlyLocked) o.SubstepStart = o.JBody.Data.Orientation;
         }
     }
@@ -23,9 +24,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void KeepToFreeAxes(TimeStep step)
     {
-        for (int i = 0; i < _owners.Count; i++)
+        var owners = BodyOwners();
+        for (int i = 0; i < owners.Count; i++)
         {
-            var o = _owners[i];
+            var o = owners[i];
             if (!o.PartlyLocked || o.Kind == BodyKind.Static) continue;
             ref RigidBodyData data = ref o.JBody.Data;
             if (!data.IsActive) continue;
@@ -81,9 +83,10 @@ public sealed partial class PhysicsWorld
             if (!_triggersLast.ContainsKey(kv.Key)) _triggerEvents.Add(kv.Value);
         (_triggersLast, _triggersNow) = (_triggersNow, _triggersLast);
 
-        for (int i = 0; i < _owners.Count; i++)
+        var owners = BodyOwners();
+        for (int i = 0; i < owners.Count; i++)
         {
-            var o = _owners[i];
+            var o = owners[i];
             if (o.Body is not { } body || o.Kind == BodyKind.Static) continue;
             var jb = o.JBody;
             var pos = jb.Position.ToNumerics();
@@ -104,9 +107,10 @@ public sealed partial class PhysicsWorld
     internal void AfterSteps(float alpha)
     {
         if (_disposed) return;
-        for (int i = 0; i < _owners.Count; i++)
+        var owners = BodyOwners();
+        for (int i = 0; i < owners.Count; i++)
         {
-            var o = _owners[i];
+            var o = owners[i];
             if (o.Body is not { Interpolate: true } || o.Kind == BodyKind.Static) continue;
             // Code moved the object since the last step: its pose wins.
             if (o.Object.TransformVersion != o.Version) continue;

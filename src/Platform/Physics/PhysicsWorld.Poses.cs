@@ -27,12 +27,16 @@ public sealed partial class PhysicsWorld
         {
             var o = _owners[i];
             if (o.Body is not null) ApplySettings(o, force: false);
-            if (o.Object.TransformVersion != o.Version) Teleport(o);
+            // A teleport moves the body, not the object: the version read here holds for the
+            // owner's colliders on the same object (a lone static collider's own).
+            long version = o.Object.TransformVersion;
+            if (version != o.Version) Teleport(o);
             var colliders = o.Colliders;
             for (int colliderIndex = 0; colliderIndex < colliders.Count; colliderIndex++)
             {
                 var c = colliders[colliderIndex];
-                if (c.Binding.Dirty || c.Object.TransformVersion != c.Binding.SyncedVersion || c.Center != c.Binding.SyncedCenter ||
+                long colliderVersion = c.Object == o.Object ? version : c.Object.TransformVersion;
+                if (c.Binding.Dirty || colliderVersion != c.Binding.SyncedVersion || c.Center != c.Binding.SyncedCenter ||
                     c.IsTrigger != c.Binding.SyncedTrigger || c.ShapeParams != c.Binding.SyncedParams)
                     SyncCollider(c, o);
             }

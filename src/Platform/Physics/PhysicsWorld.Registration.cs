@@ -135,6 +135,18 @@ public sealed partial class PhysicsWorld
         Stir();
         owner.Index = _owners.Count;
         _owners.Add(owner);
+        if (owner.Body is not null) _bodyOwnersStale = true;
+    }
+
+    /// <summary>The owners that have a Body, in the order of all owners.</summary>
+    private List<PhysicsOwner> BodyOwners()
+    {
+        if (!_bodyOwnersStale) return _bodyOwners;
+        _bodyOwners.Clear();
+        for (int i = 0; i < _owners.Count; i++)
+            if (_owners[i].Body is not null) _bodyOwners.Add(_owners[i]);
+        _bodyOwnersStale = false;
+        return _bodyOwners;
     }
 
     private void Attach(Collider c, PhysicsOwner owner)
@@ -188,5 +200,7 @@ public sealed partial class PhysicsWorld
             _owners[i].Index = i;
         }
         _owners.RemoveAt(last);
+        // The swap moved an owner: the body owners' order follows (a static one moved keeps theirs).
+        if (owner.Body is not null || _owners.Count > i && _owners[i].Body is not null) _bodyOwnersStale = true;
     }
 }

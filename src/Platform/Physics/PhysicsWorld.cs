@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly World _world;
     private readonly List<PhysicsOwner> _owners = new();
+    // The owners that have a Body, in the order of _owners: only they move, lock axes or
+    // interpolate, so the passes of a step walk these and skip the static scenery (most owners).
+    private readonly List<PhysicsOwner> _bodyOwners = new();
+    private bool _bodyOwnersStale;
     private readonly uint[] _ignoredLayers = new uint[32];
     private int _nextOwnerId = 1;
     private int _nextColliderId = 1;
@@ -102,6 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed) return;
         for (int i = _owners.Count - 1; i >= 0; i--) ReleaseOwner(_owners[i]);
         _owners.Clear();
+        _bodyOwners.Clear();
         _shapePairs.Clear();
         _ownerPairs.Clear();
         _contactEvents.Clear();

@@ -21,21 +21,19 @@ public sealed class ReplayVideoSdk(VideoLog log) : IRewardedVideoSdk
         while (_nextEvent < events.Count && events[_nextEvent].Frame <= frame) Raise(events[_nextEvent++]);
     }
 
-    private void Raise(VideoEvent e)
+    // A switch expression, so that a new kind of event stops the build here until it is raised.
+    private void Raise(VideoEvent e) => _ = e.Kind switch
     {
-        switch (e.Kind)
-        {
-            case VideoEventKind.Initialized: _onInitialized?.Invoke(); break;
-            case VideoEventKind.Loaded: AdLoaded?.Invoke(Unit); break;
-            case VideoEventKind.LoadFailed: AdLoadFailed?.Invoke(Unit, e.Code); break;
-            case VideoEventKind.DisplayFailed: AdDisplayFailed?.Invoke(Unit, e.Code); break;
-            case VideoEventKind.Displayed: AdDisplayed?.Invoke(Unit); break;
-            case VideoEventKind.Clicked: AdClicked?.Invoke(Unit); break;
-            case VideoEventKind.Hidden: AdHidden?.Invoke(Unit); break;
-            case VideoEventKind.Reward: AdRewardReceived?.Invoke(Unit); break;
-            case VideoEventKind.Revenue: AdRevenuePaid?.Invoke(Unit, e.Revenue); break;
-        }
-    }
+        VideoEventKind.Initialized => SdkEvent.Fire(_onInitialized),
+        VideoEventKind.Loaded => SdkEvent.Fire(AdLoaded, Unit),
+        VideoEventKind.LoadFailed => SdkEvent.Fire(AdLoadFailed, Unit, e.Code),
+        VideoEventKind.DisplayFailed => SdkEvent.Fire(AdDisplayFailed, Unit, e.Code),
+        VideoEventKind.Displayed => SdkEvent.Fire(AdDisplayed, Unit),
+        VideoEventKind.Clicked => SdkEvent.Fire(AdClicked, Unit),
+        VideoEventKind.Hidden => SdkEvent.Fire(AdHidden, Unit),
+        VideoEventKind.Reward => SdkEvent.Fire(AdRewardReceived, Unit),
+        VideoEventKind.Revenue => SdkEvent.Fire(AdRevenuePaid, Unit, e.Revenue),
+    };
 
     public void SetSdkKey(string sdkKey) { }
     public void Initialize(Action onInitialized) => _onInitialized = onInitialized;

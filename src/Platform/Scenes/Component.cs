@@ -43,6 +43,9 @@ public abstract class Component
     internal bool IsCreated;
     internal bool IsStarted;
     internal bool StartQueued;
+    // The engine's own record of IsActiveAndEnabled, kept by every change of activity, enabling,
+    // parent, entry and removal (it is what decides OnShown and OnHidden). The frame loops read it
+    // rather than walk every component's chain of parents each frame.
     internal bool IsShown;
     internal bool IsRemoved;
     internal ComponentHooks Hooks;

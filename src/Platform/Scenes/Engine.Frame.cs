@@ -29,7 +29,7 @@ public sealed partial class Engine
         for (int i = 0, n = _frameList.Count; i < n; i++)
         {
             var c = _frameList[i];
-            if (c.IsActiveAndEnabled)
+            if (c.IsShown)
             {
                 try { c.OnFrame(); } catch (Exception e) { ReportError(c, "a frame update", e); }
             }
@@ -38,7 +38,7 @@ public sealed partial class Engine
         for (int i = 0, n = _afterList.Count; i < n; i++)
         {
             var c = _afterList[i];
-            if (c.IsActiveAndEnabled)
+            if (c.IsShown)
             {
                 try { c.OnAfterFrame(); } catch (Exception e) { ReportError(c, "an after-frame update", e); }
             }
@@ -83,7 +83,7 @@ public sealed partial class Engine
             for (int i = 0, n = _physicsList.Count; i < n; i++)
             {
                 var c = _physicsList[i];
-                if (c.IsActiveAndEnabled)
+                if (c.IsShown)
                 {
                     try { c.OnPhysicsStep(); } catch (Exception e) { ReportError(c, "a physics step", e); }
                 }

@@ -6,7 +6,9 @@ namespace Ironarc.Platform.Ui;
 /// (see <see cref="UiKeyboard"/>). The value runs from <see cref="Min"/> to <see cref="Max"/>,
 /// kept on whole steps; <see cref="FillBar"/> shows it as a fill and <see cref="Handle"/> sits on
 /// it. <see cref="OnChanged"/> is called when the value changes, <see cref="OnReleased"/> when
-/// the finger lets go (the moment to save).
+/// the finger lets go (the moment to save). The desktop's settings screen builds one in
+/// <c>SettingsScreen.SliderRow</c>: a row with the button that takes the keys' focus, and in it the
+/// track with this component, its fill and its handle.
 /// </summary>
 public sealed class UiSlider : Component, IUiPointerHandler
 {

@@ -124,7 +124,8 @@ public sealed class HeldFingerTests : IDisposable
         var touches = new List<Touch>();
         float travel = HeldFinger.FullTravel(_stick, Width);
         bool OnStick(Vector2 p) => _host.Engine.PickObject(p) is { } hit && (hit == _stick || hit.IsDescendantOf(_stick));
-        if (mouse.Step(pressed, at, notches, OnStick, _finger.Down, () => HostedGame.HeightHolding(Tank), travel, out bool liftAim) is { } m) touches.Add(m);
+        var turret = new TurretAim(() => new HostedGame().TurretYaw, (degrees, seconds) => HostedGame.DeflectionTurning(Tank, degrees, seconds));
+        if (mouse.Step(pressed, at, notches, OnStick, _finger.Down, () => HostedGame.HeightHolding(Tank), travel, out bool liftAim, turret) is { } m) touches.Add(m);
         var held = _finger.Step(0f, 0f, liftAim, 1f / 60f, () => ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height),
             () => HostedGame.HeightHolding(Tank), travel, 0.15f * Width, 0.2f, mouse.OnAim ? 0f : notches * PointerFinger.WheelStep);
         if (held is { } h) touches.Add(h);
@@ -183,6 +184,39 @@ public sealed class HeldFingerTests : IDisposable
         Near(lowered, Pitch, 0.3f, "pitch after gripping the stick again");
         Frames(20, mouse, order, false, stick);
         Near(lowered, Pitch, 0.3f, "pitch after letting go");
+    }
+
+    // A sideways drag of the mouse on the turret stick, in pixels at 1280x720: the turret follows it and stays where the mouse stays.
+    [Theory]
+    [InlineData(7f)]      // one degree: a fine correction
+    [InlineData(-50f)]
+    [InlineData(300f)]
+    [InlineData(900f)]    // beyond the turret's stop at 90°
+    public void TheTurretFollowsTheMouseDraggedSidewaysAndHoldsWhereTheMouseIsHeld(float drag)
+    {
+        var mouse = new PointerFinger();
+        var order = new FingerOrder();
+        var stick = ScreenControls.ScreenPoint(_host.Engine, _stick, Width, Height)!.Value;
+        float travel = HeldFinger.FullTravel(_stick, Width);
+        Frames(10, mouse, order, true, stick);
+        Assert.True(mouse.OnAim, "the mouse did not take the turret stick");
+        float pitch = Pitch, yaw0 = Yaw;
+        float want = Math.Clamp(yaw0 + drag / travel * PointerFinger.DegreesPerTravel, -90f, 90f);
+        // Held still after the drag: within two seconds (the turret turns at most 60° a second) it has
+        // reached the mouse, and a second more does not slide it on past.
+        Frames(120, mouse, order, true, stick + new Vector2(drag, 0f));
+        Near(want, Yaw, 0.1f, $"yaw two seconds after a drag of {drag} px");
+        Frames(60, mouse, order, true, stick + new Vector2(drag, 0f));
+        Near(want, Yaw, 0.1f, $"yaw three seconds after a drag of {drag} px");
+        Near(pitch, Pitch, 0.3f, "pitch while turning");
+        // Back to where it gripped: the turret comes back to where it stood.
+        Frames(120, mouse, order, true, stick);
+        Near(yaw0, Yaw, 0.1f, "yaw after the mouse came back to its grip");
+        // Let go and grip again: a new grip starts from the turret as it stands.
+        Frames(5, mouse, order, false, stick);
+        Frames(30, mouse, order, true, stick + new Vector2(-30f, 0f));
+        Near(yaw0, Yaw, 0.1f, "yaw after a new grip");
+        Frames(5, mouse, order, false, stick);
     }
 
     private static void Near(float expected, float actual, float tolerance, string what) =>

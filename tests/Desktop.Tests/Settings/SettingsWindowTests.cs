@@ -260,7 +260,9 @@ public sealed class SettingsWindowTests : IDisposable
         Skip.If(skip is not null, skip);
         var data = Data("quit");
         var quit = MenuButton("Quit Button");
-        var r = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7" }, (w, p) =>
+        // The last frame's picture and layout are written on a quit as on a closed window.
+        string shot = Path.Combine(data, "last.png"), layout = Path.Combine(data, "last.json");
+        var r = LiveWindow.Play(_game, new[] { "--data-dir", data, "--seed", "7", "--screenshot", shot, "--layout", layout }, (w, p) =>
         {
             _shots.WaitFor(w, "menu", Menu);
             w.Key("Escape");
@@ -280,6 +282,9 @@ public sealed class SettingsWindowTests : IDisposable
         });
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("Quit from the menu.", r.Stderr + r.Stdout);
+        Assert.True(File.Exists(shot) && new FileInfo(shot).Length > 0, "no screenshot written on QUIT");
+        Assert.NotEmpty(LaidOut.Read(layout, out int laidWidth, out _));
+        Assert.Equal(1280, laidWidth);
         Assert.Equal(2, LiveWindow.StoredLevel(data));
         _shots.Passed = true;
     }

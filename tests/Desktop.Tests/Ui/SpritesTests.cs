@@ -26,7 +26,11 @@ public sealed class SpritesTests
         Assert.NotEmpty(tracks);
         foreach (var t in tracks) names.AddRange(t.locationIcons);
         var kinds = icon.GetComponent<EnemyIcon>()!;
-        names.AddRange(new[] { kinds.staticObject, kinds.staticFire, kinds.dynamicTruck, kinds.dynamicFire, kinds.dynamicTank });
+        foreach (var kind in Enum.GetValues<Enemy.EnemyType>())
+        {
+            kinds.Init(kind);
+            names.Add(kinds.icon!.Sprite);
+        }
         return names;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironarc.Gameplay.Content;
 using Ironarc.Gameplay.Flow;
+using Ironarc.Gameplay.Player;
 using Ironarc.Gameplay.Ui;
 using Ironarc.Platform.Storage;
 using Ironarc.Platform.Ui;
@@ -48,5 +49,40 @@ public class BonusHintTests
         panel.SetActive(true);
         run.Host.Step();
         Assert.False(hint.pill.ActiveInHierarchy, "the hint came back");
+    }
+
+    // The shipped bonus level as it opens in windows of every shape: the hint covers neither the truck it names nor the timer.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1080)]
+    public void TheHintLeavesTheTruckAndTheTimerInSight(int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt("level", 3);
+        using var run = new Run(store);
+        run.Host.Input.ScreenWidth = width;
+        run.Host.Input.ScreenHeight = height;
+        var hint = run.Engine.All<BonusHint>().ToArray().Single();
+        var truck = run.Engine.All<BonusTruck>().ToArray().Single();
+        run.Game.OnStartClick();
+        Assert.True(run.Host.Until(() => hint.pill!.ActiveInHierarchy, 5f), "no hint at the start of the bonus level");
+        var camera = Gameplay.Cameras.Cam.Instance!.GetComponent<Platform.Rendering.Camera>()!;
+        var timer = UIController.Instance!.bonusPanel!;
+        int frames = 0;
+        while (hint.pill!.ActiveInHierarchy)
+        {
+            var pill = UiLayout.ScreenRect(hint.pill, width, height);
+            var over = pill.Intersect(UiLayout.ScreenRect(timer, width, height));
+            Assert.False(over.Width > 0.5f && over.Height > 0.5f, $"the hint {pill} covers the timer at {width}x{height}");
+            // The truck's cab and bed, from its wheels to its roof.
+            foreach (float up in new[] { 0.3f, 1.2f, 2f })
+                if (camera.WorldToScreenPoint(truck.Object.Position + new Vector3(0f, up, 0f), width, height) is { } p)
+                    Assert.False(pill.Contains(new Vector2(p.X, p.Y)), $"the hint {pill} covers the truck at {p} at {width}x{height}");
+            run.Host.Step();
+            frames++;
+        }
+        Assert.True(frames > 60, "the hint went at once");
     }
 }

@@ -21,6 +21,26 @@ public class LevelFileTests
         }
     }
 
+    // A designer names a template to the bench's bot by its number or its file; anything else is refused, never thrown.
+    [Theory]
+    [InlineData("4", 4)]
+    [InlineData("level04.json", 4)]
+    [InlineData("level04", 4)]
+    [InlineData("LEVEL29.JSON", 29)]
+    [InlineData("0", 0)]
+    [InlineData("30", -1)]
+    [InlineData("-1", -1)]
+    [InlineData("level30.json", -1)]
+    [InlineData("4.5", -1)]
+    [InlineData("", -1)]
+    public void ATemplateIsFoundByItsNumberOrItsFileName(string name, int expected)
+    {
+        var levels = GameScene.ShippedLevels;
+        Assert.Equal(30, levels.Count);
+        Assert.Equal(expected >= 0, GameScene.TryFindTemplate(levels, name, out int index));
+        Assert.Equal(expected, index);
+    }
+
     [Fact]
     public void TheLevelsBuiltIntoTheGameAreTheFilesOfTheContentFolder()
     {
@@ -202,6 +222,17 @@ public class LevelFileTests
         Assert.Contains(problem, e.Problem);
         Assert.Contains("level42.json", e.Message);
         Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void AnEnemyWithoutAGunToldToFireIsToldWhichKindsHaveOne()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(Good.Replace("\"health\": 50", "\"fires\": true, \"health\": 50"), "level42.json"));
+        // The kinds the message names are the ones the templates give a gun, whatever kinds there are.
+        string named = e.Problem[e.Problem.IndexOf('(')..];
+        foreach (var kind in Enum.GetValues<Enemy.EnemyType>())
+            Assert.True(EnemyTemplates.HasGun(kind) == (named.Contains(kind + ",") || named.Contains(kind + " ")), $"{kind} in \"{named}\"");
+        Assert.Contains("staticFire, dynamicFire and dynamicTank have", e.Problem);
     }
 
     [Fact]

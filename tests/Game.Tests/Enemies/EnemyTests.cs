@@ -146,6 +146,21 @@ public class EnemyTests
     }
 
     [Fact]
+    public void EveryKindHasAPictureOfItsOwnInTheRowOfIcons()
+    {
+        // A new kind whose icon nobody set would show the template's picture (or none) without a word.
+        var kinds = Enum.GetValues<Enemy.EnemyType>();
+        var pictures = kinds.Select(kind =>
+        {
+            var icon = Gameplay.Ui.UiTemplates.EnemyIcon().GetComponent<EnemyIcon>()!;
+            icon.Init(kind);
+            return icon.icon!.Sprite;
+        }).ToArray();
+        Assert.All(pictures, p => Assert.Contains(p, Gameplay.Names.SpriteNames.All));
+        Assert.Equal(kinds.Length, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void AnIconOfAnUnknownKindKeepsTheTemplatePictureAndStillMatches()
     {
         using var run = WithEnemies(Of(staticObject, 50f, 20f), Of(staticObject, 50f, 30f));

@@ -39,6 +39,8 @@ public class PlaythroughTests
         run.Host.Seconds(2.1f);
         Assert.True(UIController.Instance!.rewardPanel!.ActiveSelf);
         Assert.False(UIController.Instance!.winPanel!.ActiveSelf);
+        // The play display goes as it does for the win panel: its enemy row peeked out above the card.
+        Assert.False(UIController.Instance!.gamePanel!.ActiveSelf, "the play display stays under the reward panel");
         run.Host.Seconds(1.1f);
         Assert.Contains("25%", UiQuery.VisibleTexts(run.Engine));
         Assert.True(UiQuery.Click(run.Host, RewardPanel.Instance!.continueBtn!));

@@ -54,6 +54,8 @@ internal sealed class SceneSetup
 /// <summary>
 /// A small level for the shot's road: ground, the real tank, the real cameras and controls, the
 /// flow controller and the interface, and whatever boxes a test asks for. Runs headless at 60 fps.
+/// It is built by code, not from a level file, so it has no <c>LevelRules</c>: a rule of the level
+/// (a wind, say) is tested on a <see cref="Run"/> of a <see cref="TestLevels"/> table.
 /// </summary>
 internal sealed class ShotScene : IDisposable
 {
