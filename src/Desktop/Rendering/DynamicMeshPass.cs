@@ -20,6 +20,7 @@ internal sealed class DynamicMeshPass : IRenderPass
     public void Collect(RenderView view)
     {
         var cam = view.Camera;
+        var eye = cam.Object.Position;
         foreach (var v in view.Engine.All<MeshView>())
         {
             if (!v.IsActiveAndEnabled || !cam.Sees(v.Object.Layer) || _statics.IsMerged(v)) continue;
@@ -29,7 +30,8 @@ internal sealed class DynamicMeshPass : IRenderPass
             ShapeMeshes.WorldBox(mesh, world, out var min, out var max);
             if (!view.Sees(min, max)) continue;
             if (v.Unlit && v.Shape == MeshShape.Sphere && AddDisc(target, world, v.Color, view.Rotation, cam.Object.Position)) continue;
-            target.Add(mesh, world, v.Color, !v.Unlit);
+            // The camera culls back faces (both batches are drawn so): they are not sent.
+            target.AddFacing(mesh, world, v.Color, !v.Unlit, eye);
         }
     }
 

@@ -54,7 +54,17 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private static uint Pack(Rgba c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 
     /// <summary>Adds a unit mesh transformed by a (row-vector) world matrix, lit or unlit (an unlit triangle carries a zero normal).</summary>
-    public void Add(Vector3[] unitMesh, in Matrix4x4 world, Rgba color, bool lit = true)
+    public void Add(Vector3[] unitMesh, in Matrix4x4 world, Rgba color, bool lit = true) => Add(unitMesh, world, color, lit, cull: false, default);
+
+    /// <summary>
+    /// Adds the triangles of a unit mesh that face an eye: those whose outward side (the side their
+    /// corners wind towards) the eye sees. A camera that culls back faces draws exactly these of the
+    /// mesh, so the rest need not be sent (a software rasteriser pays for every corner it is given,
+    /// culled or not).
+    /// </summary>
+    public void AddFacing(Vector3[] unitMesh, in Matrix4x4 world, Rgba color, bool lit, Vector3 eye) => Add(unitMesh, world, color, lit, cull: true, eye);
+
+    private void Add(Vector3[] unitMesh, in Matrix4x4 world, Rgba color, bool lit, bool cull, Vector3 eye)
     {
         Reserve(unitMesh.Length);
         uint packed = Pack(color);
@@ -65,11 +75,12 @@ internal sealed unsafe class GeometryBatch : IDisposable
             var b = Vector3.Transform(unitMesh[i + 1], world);
             var c = Vector3.Transform(unitMesh[i + 2], world);
             var n = Vector3.Zero;
-            if (lit)
+            if (lit || cull)
             {
                 n = Vector3.Cross(b - a, c - a);
+                if (cull && Vector3.Dot(n, eye - a) <= 0f) continue;
                 float len = n.Length();
-                n = len > 1e-12f ? n / len : MathX.WorldUp;
+                n = !lit ? Vector3.Zero : len > 1e-12f ? n / len : MathX.WorldUp;
             }
             _positions[v] = a; _positions[v + 1] = b; _positions[v + 2] = c;
             _normals[v] = n; _normals[v + 1] = n; _normals[v + 2] = n;
@@ -77,6 +88,17 @@ internal sealed unsafe class GeometryBatch : IDisposable
             v += 3;
         }
         VertexCount = v;
+    }
+
+    /// <summary>Adds world-space triangles, three corners each, unlit and without colour (what a depth pass draws).</summary>
+    public void AddCorners(ReadOnlySpan<Vector3> corners)
+    {
+        Reserve(corners.Length);
+        int v = VertexCount;
+        corners.CopyTo(_positions.AsSpan(v));
+        _normals.AsSpan(v, corners.Length).Clear();
+        _colors.AsSpan(v, corners.Length).Clear();
+        VertexCount = v + corners.Length;
     }
 
     /// <summary>Adds one lit triangle with its face normal (corners in the winding the shape meshes use).</summary>

@@ -186,16 +186,12 @@ internal sealed class SceneRenderer : IDisposable
         // What is collected casts sun shadows but takes none: the map is a frame old, and a model
         // that moved would shade itself with its own last pose. Only the land and the merged
         // scenery read the map.
-        bool world = cam.Clear == CameraClear.Sky;
+        // The whole camera goes to the rasteriser as one piece, when the frame is presented: a
+        // software rasteriser loads and stores every screen tile once for each piece it is handed
+        // (on a loaded machine handing the passes over one by one cost a third of the frame).
         _view.Draw(opaque);
-        HandOver(world);
         _view.SunShadows = shadows;
-        foreach (var pass in _passes)
-        {
-            int drawn = _view.DrawCalls;
-            pass.DrawOpaque(_view);
-            if (_view.DrawCalls != drawn) HandOver(world);
-        }
+        foreach (var pass in _passes) pass.DrawOpaque(_view);
         _view.SunShadows = false;
         seeThrough.Upload();
 
@@ -209,16 +205,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var pass in _passes) pass.DrawOnTop(_view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>
-    /// Hands what a world camera has drawn so far to the rasteriser, which shades it while the
-    /// rest of the frame is still being handed over (a software rasteriser otherwise starts only
-    /// when the frame is presented).
-    /// </summary>
-    private static void HandOver(bool world)
-    {
-        if (world) GlNative.Flush();
     }
 
     /// <summary>The camera's viewport in window pixels from the bottom-left corner.</summary>

@@ -100,7 +100,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         int draw = _turn, read = _drawn[1 - _turn] ? 1 - _turn : _turn;
         _turn = 1 - _turn;
         var box = LightBox(focus.Value, sun);
-        _casters.Collect(engine, box, focus.Value, HalfBox * 1.6f);
+        _casters.Collect(engine, box, sun, focus.Value, HalfBox * 1.6f);
         bool still = !_casters.Changed && box == _matrix[1 - draw] && _statics.Version == _staticsVersion && _drawn[1 - draw];
         _stillFrames = still ? _stillFrames + 1 : 0;
         _staticsVersion = _statics.Version;

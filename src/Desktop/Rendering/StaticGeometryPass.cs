@@ -17,7 +17,12 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
         public readonly GeometryBatch Batch = new(4096, dynamic: false);
         /// <summary>Soft shadows the scenery casts on the ground, baked with it.</summary>
         public readonly GeometryBatch Shadows = new(1024, dynamic: false);
+        /// <summary>What the sun's depth pass draws of the chunk: every triangle of it that can face the sun.</summary>
+        public readonly GeometryBatch Casters = new(4096, dynamic: false);
     }
+
+    private Vector3[] _scratch = new Vector3[256];
+    private Vector3 _sun;
 
     public int ChunkCount => _chunks.Count;
 
@@ -31,7 +36,7 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
     public void DrawCasters(Raylib_cs.Material material)
     {
         foreach (var chunk in _chunks)
-            if (chunk.Layer != Platform.Physics.Layers.Ui) chunk.Batch.Draw(material);
+            if (chunk.Layer != Platform.Physics.Layers.Ui) chunk.Casters.Draw(material);
     }
 
     /// <summary>Whether a view is drawn from the merged meshes (the moving-mesh pass then skips it).</summary>
@@ -41,21 +46,42 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public void Prepare(Engine engine, Sky sky)
     {
-        if (!Changed(engine)) return;
+        var sun = SunOf(sky);
+        if (!Changed(engine) && sun == _sun) return;
         _sceneLoads = engine.SceneLoads;
+        _sun = sun;
         Version++;
         _merged.Clear();
-        foreach (var chunk in _chunks) { chunk.Batch.Clear(); chunk.Shadows.Clear(); }
+        foreach (var chunk in _chunks) { chunk.Batch.Clear(); chunk.Shadows.Clear(); chunk.Casters.Clear(); }
         foreach (var v in engine.All<MeshView>())
         {
             if (!Mergeable(v)) continue;
             _merged.Add(v);
             var chunk = ChunkFor(v.Object.Layer);
             var m = ShapeMeshes.WorldMatrix(v);
-            chunk.Batch.Add(ShapeMeshes.For(v.Shape, v.Seed), m, v.Color, !v.Unlit);
+            var mesh = ShapeMeshes.For(v.Shape, v.Seed);
+            chunk.Batch.Add(mesh, m, v.Color, !v.Unlit);
+            AddCaster(chunk.Casters, v.Shape, mesh, m, sun);
             if (!v.Unlit && v.Color.A == 255 && v.Shape != MeshShape.Plane) SoftShadows.AddCast(chunk.Shadows, m, sky);
         }
-        foreach (var chunk in _chunks) { chunk.Batch.Upload(); chunk.Shadows.Upload(); }
+        foreach (var chunk in _chunks) { chunk.Batch.Upload(); chunk.Shadows.Upload(); chunk.Casters.Upload(); }
+    }
+
+    /// <summary>The way the sun's light travels.</summary>
+    private static Vector3 SunOf(Sky sky) =>
+        sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -Platform.Geometry.MathX.WorldUp;
+
+    /// <summary>A view into the depth pass's batch: a plane whole (either side may face the sun), a closed mesh by its sun-facing triangles.</summary>
+    private void AddCaster(GeometryBatch casters, MeshShape shape, Vector3[] mesh, in Matrix4x4 world, Vector3 sun)
+    {
+        if (shape == MeshShape.Plane)
+        {
+            casters.Add(mesh, world, default, lit: false);
+            return;
+        }
+        if (_scratch.Length < mesh.Length) _scratch = new Vector3[mesh.Length];
+        int kept = ShadowCasters.SunFacing(mesh, world, sun, _scratch);
+        casters.AddCorners(_scratch.AsSpan(0, kept));
     }
 
     private bool Changed(Engine engine)
@@ -94,6 +120,6 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public void Dispose()
     {
-        foreach (var c in _chunks) { c.Batch.Dispose(); c.Shadows.Dispose(); }
+        foreach (var c in _chunks) { c.Batch.Dispose(); c.Shadows.Dispose(); c.Casters.Dispose(); }
     }
 }
