@@ -89,13 +89,27 @@ public sealed class GameProcess : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        whileRunning?.Invoke(p);
+        try { whileRunning?.Invoke(p); }
+        catch (Exception e) when (p.HasExited)
+        {
+            // The game ended under the test's feet: say how, with its last words, or the failure
+            // reads only as the test's own complaint (a window that never came, a screen never shown).
+            throw new InvalidOperationException($"{e.Message}\nThe game had ended with exit code {p.ExitCode}; its last output:\n{LastLines(stdout, stderr)}", e);
+        }
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not exit within two minutes");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string LastLines(Task<string> stdout, Task<string> stderr)
+    {
+        Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(5));
+        string Done(Task<string> t) => t.IsCompletedSuccessfully ? t.Result : "";
+        var lines = (Done(stdout) + Done(stderr)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join("\n", lines.TakeLast(15));
     }
 
     /// <summary>
