@@ -225,6 +225,7 @@ internal sealed partial class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _terminated = true; });
         while (true)
         {
+            FrameKeys.Take();
             // Closing the window (or a terminate signal) ends the run; with --screenshot the closing frame is drawn and kept first.
             bool closing = Raylib.WindowShouldClose() || _terminated;
             if (closing && _options.ScreenshotPath is null && _options.LayoutPath is null) break;
@@ -279,7 +280,7 @@ internal sealed partial class DesktopHost : IDisposable
         if (!run) return;
         _input!.Update(engine, width, height);
         // F9: the designer's win button, for looking at the win panel without playing the level.
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        if (FrameKeys.Pressed(KeyboardKey.F9))
         {
             _scene.Hosted?.WinLevel();
             _recorder?.Note(Ironarc.Gameplay.Replays.HostAction.AutoWin);
@@ -296,7 +297,7 @@ internal sealed partial class DesktopHost : IDisposable
     /// <summary>Full screen on F11; pauses the game while the window is in the background. True while it is.</summary>
     private bool FollowWindow(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (FrameKeys.Pressed(KeyboardKey.F11))
         {
             _settings!.ToggleFullScreen();
             _shell!.Settings.Show();
@@ -317,14 +318,14 @@ internal sealed partial class DesktopHost : IDisposable
     {
         if (!_pause.IsOpen)
         {
-            bool esc = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            bool esc = FrameKeys.Pressed(KeyboardKey.Escape) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
             if (esc && InPlay && !engine.UiKeys.HasCancel)
             {
                 _pause.Open();
                 _log.Info("Paused.");
             }
             // Esc on the menu asks whether to quit.
-            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) && _scene.Hosted is { InMenu: true } && !engine.UiKeys.HasCancel) _shell!.AskQuit();
+            else if (FrameKeys.Pressed(KeyboardKey.Escape) && _scene.Hosted is { InMenu: true } && !engine.UiKeys.HasCancel) _shell!.AskQuit();
             return false;
         }
         switch (_pause.Update(width, height))

@@ -119,8 +119,16 @@ public sealed class BonusWindowTests : IDisposable
         Play(data, Array.Empty<string>(), w =>
         {
             _shots.Keep(_shots.WaitFor(w, "boss-menu", pic => Count(pic, start.Box, Green) > 2000), "boss-1-menu.png");
-            w.Tap(start.Centre.X, start.Centre.Y);
-            Thread.Sleep(2500);
+            // START, pressed again while a slow game has not taken it; the sticks show once the camera has glided into the play view.
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(Path.Combine(_shots.Dir, "boss-play.png"), PadLooks.ControlsShow, "the boss level's play view", act: () =>
+            {
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                w.Tap(start.Centre.X, start.Centre.Y);
+                pressedAt = DateTime.UtcNow;
+            });
+            // The sticks show while the camera still glides down behind the tank; the kept picture is of the settled view.
+            Thread.Sleep(2000);
             _shots.Keep(w.Grab(Path.Combine(_shots.Dir, "boss-play.png")), "boss-2-play.png");
             w.Key("F9");
             _shots.Keep(_shots.WaitFor(w, "boss-win", pic => Count(pic, noThanks.Box, Green) > 2000, seconds: 15), "boss-3-win.png");

@@ -37,14 +37,16 @@ public sealed class GameProcess : IDisposable
             })!;
             p.BeginErrorReadLine(); p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < until && !p.HasExited && !Serves(p, n)) Thread.Sleep(50);
+            if (!p.HasExited && Serves(p, n))
             {
                 _xvfb = p;
                 Display = $":{n}";
                 return;
             }
             if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            p.Dispose();
         }
         SkipReason = "Xvfb did not start";
     }
@@ -87,13 +89,27 @@ public sealed class GameProcess : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        whileRunning?.Invoke(p);
+        try { whileRunning?.Invoke(p); }
+        catch (Exception e) when (p.HasExited)
+        {
+            // The game ended under the test's feet: say how, with its last words, or the failure
+            // reads only as the test's own complaint (a window that never came, a screen never shown).
+            throw new InvalidOperationException($"{e.Message}\nThe game had ended with exit code {p.ExitCode}; its last output:\n{LastLines(stdout, stderr)}", e);
+        }
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not exit within two minutes");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string LastLines(Task<string> stdout, Task<string> stderr)
+    {
+        Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(5));
+        string Done(Task<string> t) => t.IsCompletedSuccessfully ? t.Result : "";
+        var lines = (Done(stdout) + Done(stderr)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join("\n", lines.TakeLast(15));
     }
 
     /// <summary>
@@ -139,8 +155,29 @@ public sealed class GameProcess : IDisposable
         catch (IOException) { return true; }
     }
 
+    /// <summary>
+    /// Display n is this server's: the lock names its process and the socket is there. A server
+    /// started on the same number at the same moment (another test run, a fixture beside this one)
+    /// may have won it; the socket alone would then be the winner's, and the loser only exits.
+    /// </summary>
+    private static bool Serves(Process server, int n)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == server.Id;
+        }
+        catch (IOException) { return false; }
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>Linux's stop and continue signals: a stopped game is a game whose frame takes long.</summary>
+    public const int Stop = 19, Continue = 18;
+
+    /// <summary>Sends a signal to a process the test started.</summary>
+    public static void Signal(Process process, int signal) => Assert.True(SendSignal(process.Id, signal) == 0, $"signal {signal} could not reach process {process.Id}");
 
     public void Dispose()
     {

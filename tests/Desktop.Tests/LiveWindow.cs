@@ -31,12 +31,12 @@ internal sealed class LiveWindow
         return null;
     }
 
-    /// <summary>Waits (at most 20 s) for the game's window to appear.</summary>
+    /// <summary>Waits for the game's window to appear (at most the least wait of a screen: a loaded machine starts the game slowly).</summary>
     public static LiveWindow Find(GameProcess game, Process process)
     {
         var xdotool = GameProcess.FindOnPath("xdotool")!;
         var import = GameProcess.FindOnPath("import")!;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(ScreenFolder.LeastWaitSeconds);
         while (DateTime.UtcNow < until)
         {
             Assert.False(process.HasExited, "the game exited before its window appeared");
@@ -44,7 +44,7 @@ internal sealed class LiveWindow
             if (id.Length > 0) return new LiveWindow(game, xdotool, import, id);
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the game window did not appear within 20 s");
+        throw new TimeoutException($"the game window did not appear within {ScreenFolder.LeastWaitSeconds} s");
     }
 
     public string Id { get; }
@@ -116,8 +116,11 @@ internal sealed class LiveWindow
             }
         }, environment);
 
-    /// <summary>Polls a condition every 0.1 s for at most <paramref name="ms"/> milliseconds.</summary>
-    public static bool Until(Func<bool> condition, int ms = 5000)
+    /// <summary>
+    /// Polls a condition every 0.1 s for at most <paramref name="ms"/> milliseconds; by default as
+    /// long as a wait for a screen, since a loaded machine answers far slower than an idle one.
+    /// </summary>
+    public static bool Until(Func<bool> condition, int ms = ScreenFolder.LeastWaitSeconds * 1000)
     {
         var until = DateTime.UtcNow.AddMilliseconds(ms);
         while (DateTime.UtcNow < until)
@@ -268,6 +271,10 @@ internal static class Looks
     public static bool OfferCard(Color c) => Math.Abs(c.R - 16) < 6 && Math.Abs(c.G - 22) < 6 && Math.Abs(c.B - 34) < 6;
 
     public static bool TitleOrange(Color c) => c.R > 220 && c.G > 110 && c.G < 170 && c.B < 80;
+
+    /// <summary>Sampled pixels of the pause screen's green RESUME button in the middle of the window (more than 800 while it shows).</summary>
+    public static int ResumeGreen(Picture p) =>
+        p.Centroid(p.Width / 3, p.Height / 3, p.Width * 2 / 3, p.Height * 2 / 3, c => Math.Abs(c.R - 80) < 20 && Math.Abs(c.G - 190) < 20 && Math.Abs(c.B - 90) < 20).Count;
 
     /// <summary>The green of an interface button.</summary>
     public static bool ButtonGreen(Color c) => c.G > 160 && c.R > 55 && c.R < 110 && c.B > 60 && c.B < 120 && c.G - c.R > 70;

@@ -297,7 +297,7 @@ public sealed class SkinWindowTests : IDisposable
             }
             _shots.Keep(fillPath, "screenshot-reward-75.png");
             w.Tap(next.Centre.X, next.Centre.Y);
-            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "level") == 3, 5000));
+            Assert.True(LiveWindow.Until(() => LiveWindow.Stored(data, "level") == 3));
 
             // The fourth: full, then the skin revealed on the turntable with the get-it button, lose-it 3 s later.
             Win("fourth");

@@ -61,7 +61,7 @@ public sealed class VirtualPadTests
             {
                 var w = LiveWindow.Find(_game, p);
                 Assert.True(PadLooks.WaitFor(w, Path.Combine(dir, "start.png"), PadLooks.ControlsShow, TimeSpan.FromSeconds(20)),
-                    "the sticks did not show within 20 s");
+                    "the sticks did not show");
                 pad.Plug();
                 Thread.Sleep(500);
                 pad.Tap(VirtualPad.BtnA);
@@ -185,10 +185,14 @@ internal static class PadLooks
     public static bool ControlsShow(Picture p) =>
         p.Centroid(p.Width * 3 / 4, p.Height * 3 / 5, p.Width, p.Height, Looks.OrangeKnob).Count > 100;
 
-    /// <summary>Screenshots until one matches or the time is up.</summary>
+    /// <summary>
+    /// Screenshots until one matches or the time is up. The time given is what an idle machine
+    /// needs; a wait is never shorter than <see cref="ScreenFolder.LeastWaitSeconds"/>, which only
+    /// ends a hopeless one (a loaded machine draws and answers far slower).
+    /// </summary>
     public static bool WaitFor(LiveWindow w, string path, Func<Picture, bool> match, TimeSpan most)
     {
-        var until = DateTime.UtcNow + most;
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(Math.Max(most.TotalSeconds, ScreenFolder.LeastWaitSeconds));
         do
         {
             if (w.TryGrab(path, out _))

@@ -151,25 +151,28 @@ public sealed class WindowTests
     [SkippableFact]
     public void TheGameStartsDrawsItsLevelAndRReloadsIt()
     {
-        Skip.If(_game.SkipReason is not null, _game.SkipReason);
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var skip = LiveWindow.SkipReason(_game);
+        Skip.If(skip is not null, skip);
         var shot = Path.Combine(ShotDir, "game-reloaded.png");
         File.Delete(shot);
         var data = Path.Combine(ShotDir, "game-data");
-        var r = _game.Run(new[] { "--data-dir", data, "--level", "3", "--frames", "900", "--screenshot", shot }, _ =>
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        var logPath = Path.Combine(data, "ironarc.log");
+        var r = _game.Run(new[] { "--data-dir", data, "--level", "3", "--frames", "900", "--screenshot", shot }, p =>
         {
-            var window = WaitForWindow(xdotool!);
-            Thread.Sleep(1000);
-            // Focus the window and type through the server, as a keyboard would; hold the key across a few frames.
-            Xdo(xdotool!, $"windowfocus {window}");
-            Xdo(xdotool!, "keydown r");
-            Thread.Sleep(400);
-            Xdo(xdotool!, "keyup r");
+            try
+            {
+                ReloadWithR(p, logPath);
+            }
+            catch
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                throw;
+            }
         });
         Assert.True(r.ExitCode == 0, r.Stderr);
         // The scene loads are engine details: the log file has them, the console does not.
-        var log = File.ReadAllText(Path.Combine(data, "ironarc.log"));
+        var log = File.ReadAllText(logPath);
         Assert.Contains("debug Scene 0 loaded (load 1)", log);
         Assert.Contains("debug Scene 0 loaded (load 2)", log);
         Assert.DoesNotContain("loaded (load", r.Stderr);
@@ -254,16 +257,40 @@ public sealed class WindowTests
         Assert.Matches(@"start steps, ms: runtime \d+, .*window \d+, .*first frame \d+; compiled by the JIT before it: \d+ methods", r.Stdout);
     }
 
-    private string WaitForWindow(string xdotool)
+    /// <summary>Presses R on the drawn game until its log shows the level loaded a second time.</summary>
+    private void ReloadWithR(Process p, string logPath)
     {
-        string? window = null;
-        for (int i = 0; i < 150 && string.IsNullOrWhiteSpace(window); i++)
+        var xdotool = GameProcess.FindOnPath("xdotool")!;
+        var window = LiveWindow.Find(_game, p);
+        window.WaitUntilDrawn(Path.Combine(ShotDir, "game-drawn.png"));
+        // Focus the window and type through the server, as a keyboard would; hold the key across a
+        // few frames. A slow frame can take in both the press and the release, and the press is
+        // then lost: the key is let go and pressed again every 2 s until the log shows the reload.
+        var pressedAt = DateTime.MinValue;
+        bool reloaded = LiveWindow.Until(() =>
         {
-            window = Xdo(xdotool, "search --name ^Ironarc$").Split('\n')[0].Trim();
-            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(100);
+            if (ReadShared(logPath).Contains("debug Scene 0 loaded (load 2)")) return true;
+            Assert.False(p.HasExited, "the game ended its frames before it took R");
+            if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(2)) return false;
+            Xdo(xdotool, $"windowfocus {window.Id}");
+            Xdo(xdotool, "keydown r");
+            Thread.Sleep(400);
+            Xdo(xdotool, "keyup r");
+            pressedAt = DateTime.UtcNow;
+            return false;
+        }, 60_000);
+        Assert.True(reloaded, "R did not reload the level within 60 s");
+    }
+
+    /// <summary>What the game's log holds so far (the game still writes it); empty before it is made.</summary>
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(f).ReadToEnd();
         }
-        Assert.False(string.IsNullOrWhiteSpace(window), "the game window did not appear");
-        return window!;
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return ""; }
     }
 
     private string Xdo(string xdotool, string args) =>

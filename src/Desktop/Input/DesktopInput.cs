@@ -86,11 +86,12 @@ internal sealed class DesktopInput
         bool fire = _fireFromMenu.Step(FireHeld(), menus);
         Report(_move.Step(moveDir, _movePoint, _settings.MoveTravel * screenWidth));
         bool back = AnyDown(_settings.Back) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        bool backTapped = !back && FrameKeys.AnyTapped(_settings.Back);
         // The key that closed a video (Enter, Esc, the pad's A or B) is still down: it is not the game's until let go.
         if (_closingKeysHeld)
         {
             _closingKeysHeld = fire || back;
-            fire = back = false;
+            fire = back = backTapped = false;
         }
         // Up means farther: the held finger moves down the stick, which raises the gun.
         // The wheel's steps go to the mouse while it holds the turret stick, else to the held finger.
@@ -103,10 +104,21 @@ internal sealed class DesktopInput
         _order.Sort(_frame.AsSpan(0, _frameCount));
         input.SetTouches(_frame.AsSpan(0, _frameCount));
 
+        MirrorKeys(input, back, backTapped, menus);
+    }
+
+    /// <summary>The keys the game reads from its input state: back (held, or tapped within the frame), the letters, arrows, Tab and Shift, and in menus the pad's.</summary>
+    private void MirrorKeys(Platform.Input.InputState input, bool back, bool backTapped, bool menus)
+    {
         if (back != _backHeld)
         {
             if (back) input.PressKey(Key.Back); else input.ReleaseKey(Key.Back);
             _backHeld = back;
+        }
+        else if (backTapped)
+        {
+            input.PressKey(Key.Back);
+            input.ReleaseKey(Key.Back);
         }
         Mirror(input, KeyboardKey.R, GameKeys.Reload);
         Mirror(input, KeyboardKey.T, GameKeys.LoseHealth);
@@ -141,7 +153,7 @@ internal sealed class DesktopInput
     /// <summary>Which device the player used last: the hints name its keys or buttons.</summary>
     public void NoteDevice(Platform.Input.InputState input)
     {
-        if (Raylib.GetKeyPressed() != 0) input.LastDevice = InputDevice.Keyboard;
+        if (FrameKeys.Any) input.LastDevice = InputDevice.Keyboard;
         else if (Raylib.IsGamepadAvailable(0) && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||
                  MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) +
                  MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) + MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) > 2f * _settings.GamepadDeadZone))
@@ -174,7 +186,13 @@ internal sealed class DesktopInput
 
     private static void Mirror(Platform.Input.InputState input, KeyboardKey device, Key key)
     {
-        if (Raylib.IsKeyPressed(device)) input.PressKey(key);
+        if (FrameKeys.Tapped(device))
+        {
+            // Down and up within the frame: it went down in this frame, and is not held.
+            input.PressKey(key);
+            input.ReleaseKey(key);
+        }
+        else if (FrameKeys.Pressed(device)) input.PressKey(key);
         else if (Raylib.IsKeyReleased(device)) input.ReleaseKey(key);
     }
 
@@ -245,12 +263,6 @@ internal sealed class DesktopInput
         return Vector2.Zero;
     }
 
-    private static bool AnyPressed(KeyboardKey[] keys)
-    {
-        foreach (var key in keys) if (Raylib.IsKeyPressed(key)) return true;
-        return false;
-    }
-
     private static bool AnyDown(KeyboardKey[] keys)
     {
         foreach (var key in keys) if (Raylib.IsKeyDown(key)) return true;
@@ -277,7 +289,7 @@ internal sealed class DesktopInput
         input.SetTouches(_frame.AsSpan(0, _frameCount));
         // Only a press made while the screens are open: the Esc that opened the question is not its answer.
         bool backDown = Raylib.IsKeyDown(KeyboardKey.Escape) || AnyDown(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-        bool backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        bool backPressed = FrameKeys.Pressed(KeyboardKey.Escape) || FrameKeys.AnyPressed(_settings.Back) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
         if (backPressed) input.PressKey(Key.Back);
         else if (!backDown) input.ReleaseKey(Key.Back);
         Mirror(input, KeyboardKey.Enter, Key.Enter); Mirror(input, KeyboardKey.Space, Key.Space);

@@ -1,3 +1,4 @@
+using Ironarc.Desktop.Input;
 using Ironarc.Gameplay.Replays;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Hosting;
@@ -41,10 +42,10 @@ internal sealed class ReplayWatch
     public void Run(HostFrame frame)
     {
         if (_ended) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) _paused = !_paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) _speed = 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) _speed = 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) _speed = 4;
+        if (FrameKeys.Pressed(KeyboardKey.Space) || FrameKeys.Pressed(KeyboardKey.P)) _paused = !_paused;
+        if (FrameKeys.Pressed(KeyboardKey.One)) _speed = 1;
+        if (FrameKeys.Pressed(KeyboardKey.Two)) _speed = 2;
+        if (FrameKeys.Pressed(KeyboardKey.Four)) _speed = 4;
         int count = _paused ? 0 : _speed;
         // The frames before the kept level run unseen, as fast as they go.
         if (_player.Frame < _replay.Header.WatchFrom) count = _replay.Header.WatchFrom - _player.Frame;

@@ -94,7 +94,7 @@ internal sealed class SettingsScreen
     public bool CaptureKey()
     {
         if (_waiting < 0) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (FrameKeys.Pressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _waiting = -1;
             Show();
@@ -102,7 +102,7 @@ internal sealed class SettingsScreen
         }
         foreach (var key in AllKeys)
         {
-            if (key == KeyboardKey.Null || !Raylib.IsKeyPressed(key)) continue;
+            if (key == KeyboardKey.Null || !FrameKeys.Pressed(key)) continue;
             Bind(KeyRows[_waiting].Action, key);
             break;
         }

@@ -1,3 +1,4 @@
+using Ironarc.Desktop.Input;
 using Ironarc.Platform.Input;
 using Raylib_cs;
 
@@ -123,13 +124,9 @@ internal sealed class PauseOverlay
         Raylib.DrawTextEx(font, text, at, size, size * 0.05f, color);
     }
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    private static bool Pressed(KeyboardKey key) => FrameKeys.Pressed(key);
 
-    private static bool AnyPressed(KeyboardKey[] keys)
-    {
-        foreach (var k in keys) if (Raylib.IsKeyPressed(k)) return true;
-        return false;
-    }
+    private static bool AnyPressed(KeyboardKey[] keys) => FrameKeys.AnyPressed(keys);
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 }

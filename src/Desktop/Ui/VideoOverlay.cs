@@ -1,3 +1,4 @@
+using Ironarc.Desktop.Input;
 using Ironarc.Desktop.Rendering;
 using Ironarc.Gameplay.Names;
 using Ironarc.Gameplay.Services;
@@ -65,8 +66,8 @@ internal sealed class VideoOverlay
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = _mouseWasDown && !down;
         _mouseWasDown = down;
-        bool back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        bool back = FrameKeys.Pressed(KeyboardKey.Escape) || FrameKeys.Pressed(KeyboardKey.Backspace) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        bool enter = FrameKeys.Pressed(KeyboardKey.Enter) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
         if (back || (enter && net.Rewarded)) { net.Close(); return; }
         if (!released) return;
         var at = RaylibConvert.ToGameScreen(Raylib.GetMousePosition(), screenHeight);

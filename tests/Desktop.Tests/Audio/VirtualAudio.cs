@@ -28,7 +28,9 @@ public sealed class VirtualAudio : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "home"));
         var (code, output) = Tool(_pulseaudio, "-D", "-n", "--exit-idle-time=-1", "--load=module-native-protocol-unix",
             "--load=module-null-sink sink_name=v norewinds=1");
-        var until = DateTime.UtcNow.AddSeconds(10);
+        // A loaded machine starts the daemon far slower than an idle one; a limit only ends a hopeless wait
+        // (passing it turns the sound tests into skips).
+        var until = DateTime.UtcNow.AddSeconds(ScreenFolder.LeastWaitSeconds);
         while (Tool(_pactl, "info").Code != 0)
         {
             if (DateTime.UtcNow > until) { SkipReason = $"the PulseAudio daemon did not start (exit {code}): {output.Trim()}"; return; }

@@ -55,7 +55,8 @@ public sealed partial class ReplayWindowTests : IDisposable
         var recorded = _game.Run(new[] { "--data-dir", Path.Combine(_dir, "player"), "--level", "2", "--seed", "11", "--frames", "1500", "--record", replay, "--screenshot", played }, p =>
         {
             var w = LiveWindow.Find(_game, p);
-            Thread.Sleep(700);
+            // Keys that come before the game runs its frames are lost (a slow machine maps the window well before it draws).
+            w.WaitUntilDrawn(Path.Combine(_dir, "drawn.png"));
             w.Key("Return", 300);  // START
             Thread.Sleep(600);
             w.Key("w", 900);       // drive

@@ -143,8 +143,14 @@ public sealed class SettingsWindowTests : IDisposable
         {
             _shots.WaitFor(w, name + "-menu", Menu);
             inMenu(w);
-            w.Tap(start.X, start.Y);
-            Thread.Sleep(3000);
+            // START, pressed again while a slow game has not taken it; the sticks show once the camera has glided into the play view.
+            var pressedAt = DateTime.MinValue;
+            w.WaitToShow(Path.Combine(_shots.Dir, name + "-play.png"), PadLooks.ControlsShow, "the play view", act: () =>
+            {
+                if (DateTime.UtcNow - pressedAt < TimeSpan.FromSeconds(3)) return;
+                w.Tap(start.X, start.Y);
+                pressedAt = DateTime.UtcNow;
+            });
             using var recording = audio.Record(wav);
             Thread.Sleep(700);
             fired = recording.Now;
@@ -272,7 +278,7 @@ public sealed class SettingsWindowTests : IDisposable
                 var (x, y, _) = pic.Centroid(pic.Width / 4, pic.Height / 2, pic.Width / 2, pic.Height * 3 / 4, Looks.ButtonGreen);
                 w.Tap(x, y);
             }
-            Assert.True(p.WaitForExit(8000), "QUIT on the question did not end the game");
+            Assert.True(p.WaitForExit(ScreenFolder.LeastWaitSeconds * 1000), "QUIT on the question did not end the game");
         });
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("Quit from the menu.", r.Stderr + r.Stdout);
@@ -300,7 +306,8 @@ public sealed class SettingsWindowTests : IDisposable
             pad.Tap(VirtualPad.BtnA, 300); // START
             _shots.WaitFor(w, "play", PadLooks.ControlsShow, seconds: 8);
             pad.Tap(VirtualPad.BtnStart);
-            Thread.Sleep(300);
+            // The d-pad works the pause screen once it is up (a slow game brings it up late).
+            _shots.WaitFor(w, "paused", p => Looks.ResumeGreen(p) > 800);
             DPad(pad, x: 0, y: 1);
             DPad(pad, x: 0, y: 1);
             pad.Tap(VirtualPad.BtnA); // SETTINGS
@@ -311,7 +318,7 @@ public sealed class SettingsWindowTests : IDisposable
             Assert.True(LiveWindow.Until(() => Stored(data, "volume") == 80),
                 $"four presses left on the pad left the volume at {Stored(data, "volume")?.ToString() ?? "100 (no settings file)"}");
             pad.Tap(VirtualPad.BtnB); // back to the pause screen
-            Thread.Sleep(300);
+            _shots.WaitFor(w, "paused-again", p => Looks.ResumeGreen(p) > 800);
             pad.Tap(VirtualPad.BtnB); // and on into play
             _shots.WaitFor(w, "resumed", PadLooks.ControlsShow, seconds: 8);
         }, pad.Environment);

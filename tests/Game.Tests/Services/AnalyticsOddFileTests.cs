@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Ironarc.Gameplay.Services;
 using Ironarc.Platform.Diagnostics;
 using Ironarc.Platform.Services;
@@ -23,14 +24,16 @@ public class AnalyticsOddFileTests
         using var dir = new TempFolder();
         string path = dir.File(JsonLinesAnalytics.FileName);
         string other = dir.File("other");
-        Process? reader = null;
+        int reader = -1;
         switch (kind)
         {
             case "pipe": OddFiles.Make("pipe", path); break;
             case "pipe with a reader":
                 OddFiles.Make("pipe", path);
-                reader = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 3<'{path}'; sleep 30"]) { UseShellExecute = false })!;
-                Thread.Sleep(200);
+                // The reader's end open before the game comes (a reader started in another process
+                // might not be there yet on a loaded machine); without waiting for a writer.
+                reader = open(path, ONonblock);
+                Assert.True(reader >= 0, $"no reader could open the pipe: errno {Marshal.GetLastPInvokeError()}");
                 break;
             case "folder": Directory.CreateDirectory(path); break;
             case "link to /dev/null": File.CreateSymbolicLink(path, "/dev/null"); break;
@@ -62,10 +65,17 @@ public class AnalyticsOddFileTests
         }
         finally
         {
-            reader?.Kill();
-            reader?.Dispose();
+            if (reader >= 0) close(reader);
         }
     }
+
+    private const int ONonblock = 0x800; // O_RDONLY | O_NONBLOCK on Linux
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 
     public static TheoryData<string, string> TornFiles() => new()
     {
