@@ -90,11 +90,16 @@ public sealed class GameProcess : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try { whileRunning?.Invoke(p); }
-        catch (Exception e) when (p.HasExited)
+        catch (Exception e)
         {
             // The game ended under the test's feet: say how, with its last words, or the failure
             // reads only as the test's own complaint (a window that never came, a screen never shown).
-            throw new InvalidOperationException($"{e.Message}\nThe game had ended with exit code {p.ExitCode}; its last output:\n{LastLines(stdout, stderr)}", e);
+            if (p.HasExited)
+                throw new InvalidOperationException($"{e.Message}\nThe game had ended with exit code {p.ExitCode}; its last output:\n{LastLines(stdout, stderr)}", e);
+            // A failed test leaves no game behind: the next test must not meet its window on the display.
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(30_000);
+            throw;
         }
         if (!p.WaitForExit(120_000))
         {

@@ -40,7 +40,8 @@ internal sealed class LiveWindow
         while (DateTime.UtcNow < until)
         {
             Assert.False(process.HasExited, "the game exited before its window appeared");
-            var id = Tool(game, xdotool, "search", "--name", "^Ironarc$").Split('\n')[0].Trim();
+            // This game's own window: a window of another run's game (one still closing) is never taken for it.
+            var id = Tool(game, xdotool, "search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Ironarc$").Split('\n')[0].Trim();
             if (id.Length > 0) return new LiveWindow(game, xdotool, import, id);
             Thread.Sleep(100);
         }

@@ -92,12 +92,15 @@ public sealed class ShotRoadTests : IDisposable
                 Console.WriteLine($"level 0 aim: fire hint from a drag of {first} px, held at {drag} px; arc end {startGap:0} px below the target's rings at the start, {gap:0} px after; target {targetBefore} px");
 
                 w.Tap(fire.X, fire.Y);
-                // Screenshots until the level is stored as won; a press that fired nothing leaves the sticks on screen.
+                var tapped = DateTime.UtcNow;
+                // Screenshots until the level is stored as won; a press that fired nothing leaves the sticks
+                // on screen. That is judged by time, not by the count of screenshots: on a quiet machine five
+                // come within the 0.3 s before the shell leaves and the follow camera takes over.
                 int withoutControls = 0;
                 var flight = Record(w, "flight", TimeSpan.FromSeconds(8), (i, f) =>
                 {
                     if (!ControlsShow(f)) withoutControls++;
-                    return LiveWindow.StoredLevel(data) >= 1 || (i >= 4 && withoutControls == 0);
+                    return LiveWindow.StoredLevel(data) >= 1 || (DateTime.UtcNow - tapped > TimeSpan.FromSeconds(2) && withoutControls == 0);
                 }, afterDone: 1);
                 Assert.True(withoutControls > 0, $"the fire button did not fire while the fire hint showed (stick held {drag} px down)");
                 if (LiveWindow.StoredLevel(data) is not >= 1)
