@@ -95,7 +95,7 @@ internal sealed class ShadowMapPass : IRenderPass, IDisposable
         Active = false;
         if (engine.SceneLoads != _sceneLoads) { _sceneLoads = engine.SceneLoads; _drawn[0] = _drawn[1] = false; _stillFrames = 0; }
         var focus = Mode == ShadowMode.Map && !OvalsChosen ? Focus(engine) : null;
-        var sun = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
+        var sun = sky.Light;
         if (focus is null || sun.Y > -0.05f) { _world.SetShadows(false, default, 0); return; }
         int draw = _turn, read = _drawn[1 - _turn] ? 1 - _turn : _turn;
         _turn = 1 - _turn;

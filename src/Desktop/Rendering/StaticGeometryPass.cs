@@ -46,7 +46,7 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
 
     public void Prepare(Engine engine, Sky sky)
     {
-        var sun = SunOf(sky);
+        var sun = sky.Light;
         if (!Changed(engine) && sun == _sun) return;
         _sceneLoads = engine.SceneLoads;
         _sun = sun;
@@ -66,10 +66,6 @@ internal sealed class StaticGeometryPass : IRenderPass, IDisposable
         }
         foreach (var chunk in _chunks) { chunk.Batch.Upload(); chunk.Shadows.Upload(); chunk.Casters.Upload(); }
     }
-
-    /// <summary>The way the sun's light travels.</summary>
-    private static Vector3 SunOf(Sky sky) =>
-        sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -Platform.Geometry.MathX.WorldUp;
 
     /// <summary>A view into the depth pass's batch: a plane whole (either side may face the sun), a closed mesh by its sun-facing triangles.</summary>
     private void AddCaster(GeometryBatch casters, MeshShape shape, Vector3[] mesh, in Matrix4x4 world, Vector3 sun)

@@ -1,4 +1,3 @@
-using Ironarc.Platform.Geometry;
 using Raylib_cs;
 
 namespace Ironarc.Desktop.Rendering;
@@ -174,7 +173,7 @@ internal sealed class WorldShader : IDisposable
 
         public void SetSky(Sky sky)
         {
-            var dir = sky.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.SunDirection) : -MathX.WorldUp;
+            var dir = sky.Light;
             Raylib.SetShaderValue(Shader, SunDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, SunColor, RaylibConvert.ToVector(sky.SunColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, Ambient, RaylibConvert.ToVector(sky.Ambient), ShaderUniformDataType.Vec3);

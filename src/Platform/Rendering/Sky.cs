@@ -11,6 +11,9 @@ public sealed class Sky : Component
     public float FogStart = 60f, FogEnd = 220f;
     /// <summary>The direction sunlight travels (pointing from the sun).</summary>
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    /// <summary>The way the sunlight travels as a unit vector: straight down when no direction is set.</summary>
+    public Vector3 Light => SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(SunDirection) : -Geometry.MathX.WorldUp;
     public Rgba SunColor = new(255, 245, 230);
     public Rgba Ambient = new(110, 120, 140);
 }
