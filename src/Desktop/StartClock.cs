@@ -54,10 +54,5 @@ internal static class StartClock
     }
 
     /// <summary>Milliseconds from the process's start to step <paramref name="i"/>.</summary>
-    private static double At(int i)
-    {
-        using var self = Process.GetCurrentProcess();
-        double sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        return sinceStart - Stopwatch.GetElapsedTime(Stamps[i]).TotalMilliseconds;
-    }
+    private static double At(int i) => EmptyWindow.SinceProcessStart() - Stopwatch.GetElapsedTime(Stamps[i]).TotalMilliseconds;
 }
