@@ -142,7 +142,8 @@ internal sealed class DesktopInput
     /// <summary>A frame in which a screen over the game (the pause screen) has the keys and the game reads none.</summary>
     public void Covered() => _fireFromMenu.Step(FireHeld(), menus: true);
 
-    private bool FireHeld() => AnyDown(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+    // A fire key tapped within one frame (a quick tap on a slow frame) presses the button for that frame: the finger lands and lifts at the next.
+    private bool FireHeld() => AnyDown(_settings.Fire) || FrameKeys.AnyTapped(_settings.Fire) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 
     private static void MirrorPad(Platform.Input.InputState input, GamepadButton button, Key key)
     {

@@ -63,6 +63,10 @@ public sealed class KeyboardWindowTests : IDisposable
                 TapWhileStopped(w, p, "Escape");
                 Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-resumed.png"), p => Looks.ResumeGreen(p) < 200 && PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
                     "Esc tapped within one long frame did not leave the pause screen");
+                // The fire key too: the shell flies and the follow camera takes the sticks off the screen.
+                TapWhileStopped(w, p, "space");
+                Assert.True(PadLooks.WaitFor(w, Path.Combine(_dir, "stall-fired.png"), p => !PadLooks.ControlsShow(p), TimeSpan.FromSeconds(5)),
+                    "Space tapped within one long frame fired no shell");
             }
             finally { if (!p.HasExited) p.Kill(entireProcessTree: true); }
         }, null);
